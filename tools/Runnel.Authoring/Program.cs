@@ -1,0 +1,6 @@
+namespace Runnel.Authoring;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
