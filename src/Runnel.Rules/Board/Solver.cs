@@ -49,6 +49,9 @@ public sealed class Solver
         gameStateQueue.Enqueue(startState);
     }
 
+    /// <summary>Positions queued so far (the initial one and every new position found).</summary>
+    public long StoredPositions => walkedStates.Count + 1;
+
     /// <summary>Positions taken from the queue so far.</summary>
     public long ExaminedPositions { get; private set; }
 
