@@ -47,6 +47,7 @@ public static class HeadlessRun
         }
 
         GameLauncher.ReportCommon(report, frames);
+        report.Set("audio", "silent");
         GameLauncher.LogRunEnd("headless", frames);
         return ExitCodes.Ok;
     }

@@ -25,6 +25,7 @@ public static class WindowRun
             return ExitCodes.Failure;
         }
 
+        using var audio = AudioStartup.Open(options);
         IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
         var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
         var renderer = new SceneRenderer(host.Backend);
@@ -33,6 +34,7 @@ public static class WindowRun
 
         var result = host.Run(world.RunFrame);
         GameLauncher.ReportCommon(report, result.Frames);
+        report.Set("audio", AudioStartup.Describe(audio));
         GameLauncher.LogRunEnd("window", result.Frames);
         return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
