@@ -23,7 +23,9 @@ public sealed class RealWindowTests(XvfbDisplay display)
         // cleared-only frame gives one or two.
         Assert.True(picture.DistinctColours > 200, $"only {picture.DistinctColours} colours");
         Assert.True(picture.LargestColourShare < 0.8, $"one colour covers {picture.LargestColourShare:P0}");
-        Assert.Contains("\"frames\": 30", File.ReadAllText(state));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("silent", json.RootElement.GetProperty("audio").GetString()); // --mute opened no device
     }
 
     [Fact]
