@@ -1,7 +1,6 @@
 using System.Numerics;
 using Runnel.App;
 using Runnel.Engine;
-using Runnel.Engine.Physics;
 using Runnel.Engine.Rendering;
 using Runnel.Rules;
 using Runnel.Run;
@@ -96,7 +95,7 @@ public sealed partial class BrickController : Component
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         topSprite = node.FindChild("topSprite")!.GetComponent<SpriteRenderer>()!;
         bottomSprite = node.FindChild("bottomSprite")!.GetComponent<SpriteRenderer>()!;

@@ -12,7 +12,6 @@ using Runnel.Services.Ads;
 using Runnel.Sound;
 using Runnel.Services.Analytics;
 using Runnel.Ui.Screens;
-using Runnel.Ui.Window;
 
 namespace Runnel.Board;
 
@@ -47,6 +46,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     private Node? ball;
     private float centerOffsetXY;
     private bool isReturnBall;
+
+    /// <summary>True when the ball is on its way back from a one-way tile (set by the ball run).</summary>
+    public bool IsReturnBall => isReturnBall;
     private bool isCollectStar;
     private List<StarController> starCtrlList = [];
     private int starCollectCnt;
@@ -119,7 +121,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     public void EnterGame(LevelData level, bool hinting)
     {
         Log.Info("will enter level :" + level.LevelId.ToString(CultureInfo.InvariantCulture));
-        WindowManger.Instance?.ShowWindow(WindowConstants.WINDOW_GAME, new ParameterMap { [WindowConstants.KEY_LEVEL] = level });
+        showGameWindow(level);
         currLevel = level;
         resetGame(hinting);
         StatisticsController.Instance?.LogEventWithParam(
@@ -141,10 +143,18 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     /// <summary>Adds a star of the attempt (each star tile registers its star when it is built).</summary>
     public void SetStarPos(StarController starCtrl) => starCtrlList.Add(starCtrl);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         checkStarCollect();
     }
+
+    private static void showGameWindow(LevelData level)
+    {
+        GameWindowShow?.Invoke(level);
+    }
+
+    /// <summary>Shows the in-level window for a level (set by the scene until the window manager is wired).</summary>
+    public static Action<LevelData>? GameWindowShow { get; set; }
 
     private void resetGame(bool hinting)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Input;
-using Runnel.Engine.Physics;
 using Runnel.Sound;
 
 namespace Runnel.Board;
@@ -63,7 +62,7 @@ public sealed class InputController : SceneSingleton<InputController>
     /// <summary>True when the pointer is over a control of the user interface (a press there is not the board's).</summary>
     public bool checkPointOnSomeBtn() => Pointer.IsOverUi;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isCanInput)
         {

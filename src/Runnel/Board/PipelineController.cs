@@ -22,7 +22,7 @@ public sealed class PipelineController : Component
     /// <summary>The picture name now shown.</summary>
     public string? PipelineName { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         pipelineSprite = node.FindChild("pipeline")!.GetComponent<SpriteRenderer>()!;
         rotateSprite = node.FindChild("rotate")!.GetComponent<SpriteRenderer>()!;

@@ -15,7 +15,7 @@ public sealed class ShooterController : Component
 
     public Animator? Animator => animator;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         animator = GetComponent<Animator>();
         if (animator is not null)

@@ -20,7 +20,7 @@ public sealed class BallController : Component
     public float speed;
     private Transform? scaler;
     private Transform? ballBody;
-    private Vector3 currMoveDir;
+    private Vector3 currMoveDir = Vector3.Zero;
 
     public static BallController? Instance => World.HasCurrent ? Registry.Get(World.Current) : null;
 
@@ -28,7 +28,7 @@ public sealed class BallController : Component
 
     public Transform? BallBody => ballBody;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is { } existing && existing != this && !existing.IsDestroyed)
         {
@@ -43,7 +43,7 @@ public sealed class BallController : Component
         ballSprite ??= ballBody?.GetComponent<SpriteRenderer>();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {

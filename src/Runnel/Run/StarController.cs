@@ -14,7 +14,7 @@ public sealed class StarController : Component
     public Action? OnScaleEnd;
     public float speed;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         starSprite ??= node.FindChild("starSprite")?.GetComponent<SpriteRenderer>();
         shadowSprite ??= node.FindChild("shadowSprite")?.GetComponent<SpriteRenderer>();
