@@ -52,6 +52,9 @@ public sealed class World
 
     public Tweening.TweenManager Tweens { get; }
 
+    /// <summary>The generator behind <see cref="Rand"/>.</summary>
+    public System.Random Random { get; set; } = new();
+
     public Resources.ResourceStore Resources { get; } = new();
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
@@ -177,6 +180,47 @@ public sealed class World
         }
     }
 
+    /// <summary>Name of the scene last loaded through <see cref="SceneManager"/>.</summary>
+    public string ActiveSceneName { get; private set; } = string.Empty;
+
+    internal Dictionary<string, Action> SceneBuilders { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Destroys the old scene's roots at once and builds the new scene, awaking it as a whole.</summary>
+    internal void ReplaceScene(string name, Action build)
+    {
+        foreach (var root in Roots.ToArray())
+        {
+            if (!root.Persistent)
+            {
+                Node.Destroy(root);
+            }
+        }
+
+        // Compaction waits for the frame's end: a component's Update may be what loads the scene.
+        ApplyDestroys(compact: false);
+        var before = Roots.ToArray();
+        SuspendLifecycle();
+        try
+        {
+            build();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{name}' failed: {e}");
+        }
+        finally
+        {
+            ResumeLifecycle();
+        }
+
+        ActiveSceneName = name;
+        TimeState.MarkSceneLoaded();
+        foreach (var root in Roots.Except(before).ToArray())
+        {
+            root.RefreshActiveTree();
+        }
+    }
+
     /// <summary>Live components in creation order (transforms excluded); for renderers and finders.</summary>
     internal List<Component> ComponentsInOrder => components;
 
@@ -294,7 +338,7 @@ public sealed class World
         }
     }
 
-    private void ApplyDestroys()
+    private void ApplyDestroys(bool compact = true)
     {
         // OnDestroy may destroy more; keep going until nothing is left.
         while (nodeDestroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
@@ -330,6 +374,10 @@ public sealed class World
         if (componentsNeedCompaction)
         {
             Tweens.KillDestroyedOwners();
+        }
+
+        if (componentsNeedCompaction && compact)
+        {
             componentsNeedCompaction = false;
             components.RemoveAll(static c => c.Destroyed);
             startQueue.RemoveAll(static c => c.Destroyed);
