@@ -19,6 +19,7 @@ public sealed class HeadlessHost
         Backend = backend;
         if (backend is not null)
         {
+            World.Resources.Sprites.Backend = backend;
             Renderer = new SceneRenderer(backend);
             World.AddDrawer(Renderer);
         }

@@ -31,6 +31,7 @@ public sealed class World
         Clock = clock ?? new RealClock();
         InputSource = input ?? new NoInput();
         Coroutines = new CoroutineScheduler(this);
+        Tweens = new Tweening.TweenManager(this);
         current = this;
     }
 
@@ -48,6 +49,8 @@ public sealed class World
     public PointerState Pointer { get; } = new();
 
     public CoroutineScheduler Coroutines { get; }
+
+    public Tweening.TweenManager Tweens { get; }
 
     public Resources.ResourceStore Resources { get; } = new();
 
@@ -107,7 +110,7 @@ public sealed class World
         SamplePointer();
         UpdateComponents();
         Coroutines.ResumeAll();
-        AdvanceTweens?.Invoke(TimeState.DeltaTime);
+        Tweens.Advance(TimeState.DeltaTime);
         RunCallbacks();
         ApplyDestroys();
         foreach (var drawer in drawers)
@@ -176,12 +179,6 @@ public sealed class World
 
     /// <summary>Live components in creation order (transforms excluded); for renderers and finders.</summary>
     internal List<Component> ComponentsInOrder => components;
-
-    /// <summary>The tween pass; set by the tween engine when it is first used.</summary>
-    internal Action<double>? AdvanceTweens { get; set; }
-
-    /// <summary>Called for every destroyed node, so other systems (tweens) can drop what they hold for it.</summary>
-    internal event Action<Node>? NodeDestroyed;
 
     internal long NextId() => ++nextId;
 
@@ -332,6 +329,7 @@ public sealed class World
 
         if (componentsNeedCompaction)
         {
+            Tweens.KillDestroyedOwners();
             componentsNeedCompaction = false;
             components.RemoveAll(static c => c.Destroyed);
             startQueue.RemoveAll(static c => c.Destroyed);
@@ -346,7 +344,6 @@ public sealed class World
         }
 
         node.MarkDestroyed();
-        NodeDestroyed?.Invoke(node);
         foreach (var child in node.children.ToArray())
         {
             DestroySubtree(child);
