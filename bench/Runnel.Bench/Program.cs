@@ -1,6 +1,29 @@
 namespace Runnel.Bench;
 
+/// <summary>Runs one named benchmark: dotnet run -c Release --project bench/Runnel.Bench -- NAME [ARGS].</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Every benchmark by name; each lives in its own file.</summary>
+    private static readonly (string Name, string Summary, Func<string[], int> Run)[] benchmarks =
+    [
+        ("solver", "reference and compact solver on hard 5x5 and 6x6 boards: positions/s, bytes/position, ratio", SolverBenchmark.Run),
+        ("frame", "headless frame loop, 300 sprites and 100 running tweens: bytes allocated and time per frame", FrameBenchmark.Run),
+    ];
+
+    public static int Main(string[] args)
+    {
+        var chosen = args.Length > 0 ? benchmarks.FirstOrDefault(b => b.Name == args[0]) : default;
+        if (chosen.Run is null)
+        {
+            Console.Error.WriteLine("usage: Runnel.Bench NAME [ARGS]");
+            foreach (var (name, summary, _) in benchmarks)
+            {
+                Console.Error.WriteLine($"  {name,-10} {summary}");
+            }
+
+            return args.Length == 0 || args[0] is "--help" or "-h" ? 0 : 1;
+        }
+
+        return chosen.Run(args[1..]);
+    }
 }

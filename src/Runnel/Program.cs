@@ -1,10 +1,8 @@
+using Runnel.App;
+
 namespace Runnel;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Runnel: the game arrives with the engine layer.");
-        return 0;
-    }
+    public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error);
 }

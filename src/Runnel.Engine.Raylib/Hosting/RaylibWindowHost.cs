@@ -1,0 +1,221 @@
+using Raylib_cs;
+using Runnel.Engine.Raylib.Input;
+using Runnel.Engine.Raylib.Rendering;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.Engine.Raylib.Hosting;
+
+/// <summary>How the window opens and how long it runs.</summary>
+public sealed record WindowHostOptions
+{
+    public string Title { get; init; } = "Runnel";
+
+    /// <summary>Explicit size (from the command line); null opens at the remembered or default size.</summary>
+    public WindowSize? Size { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where the window size is remembered between runs; null remembers nothing.</summary>
+    public WindowSizeMemory? SizeMemory { get; init; }
+
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Save the last frame here as PNG.</summary>
+    public string? ScreenshotFile { get; init; }
+}
+
+/// <summary>What a window run ended with.</summary>
+public readonly record struct WindowRunResult(int Frames, bool ScreenshotSaved);
+
+/// <summary>
+/// The desktop window: opens it, then calls the game's frame step once per frame until the
+/// player closes the window or the frame limit is reached. The frame step runs the engine loop,
+/// which draws through <see cref="Backend"/> and reads <see cref="Input"/>.
+/// </summary>
+public sealed class RaylibWindowHost : IDisposable
+{
+    private readonly WindowHostOptions options;
+    private WindowSize windowedSize;
+    private bool disposed;
+
+    private RaylibWindowHost(WindowHostOptions options, WindowSize windowedSize)
+    {
+        this.options = options;
+        this.windowedSize = windowedSize;
+        Backend = new RaylibRenderBackend();
+        Input = new RaylibInputSource();
+    }
+
+    public RaylibRenderBackend Backend { get; }
+
+    public RaylibInputSource Input { get; }
+
+    /// <summary>
+    /// Opens the window, or returns null with <paramref name="error"/> set when it cannot
+    /// (no display, no OpenGL). Never lets raylib crash on a machine without a screen.
+    /// </summary>
+    public static RaylibWindowHost? TryOpen(WindowHostOptions options, out string? error)
+    {
+        error = DisplayCheck.MissingDisplayReason();
+        if (error is not null)
+        {
+            return null;
+        }
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // High-DPI framebuffers only behave on macOS; elsewhere the layout works in window pixels.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (OperatingSystem.IsMacOS())
+        {
+            flags |= ConfigFlags.HighDpiWindow;
+        }
+
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        var first = options.Size ?? WindowSizing.Preferred;
+        Raylib_cs.Raylib.InitWindow(first.Width, first.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened (no usable OpenGL 3.3 display).";
+            return null;
+        }
+
+        // Only now are the monitor and its density known; size the hidden window before showing it.
+        var size = options.Size ?? ChooseSize(options.SizeMemory?.Load());
+        Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
+        if (size != first)
+        {
+            Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+        }
+
+        CenterOnMonitor(size);
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        // Esc is the game's back key and F12 is not a screenshot key here.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
+
+        var host = new RaylibWindowHost(options, size);
+        Log.Info($"window {size} open, text font: {host.Backend.FontSource}");
+        if (options.Fullscreen)
+        {
+            host.ToggleFullscreen();
+        }
+
+        return host;
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes or the frame limit is reached. The last frame is the
+    /// one captured for <see cref="WindowHostOptions.ScreenshotFile"/>; when the player closes the
+    /// window, one more frame is drawn so it can be captured too.
+    /// </summary>
+    public WindowRunResult Run(Action frame)
+    {
+        var frames = 0;
+        var screenshotSaved = options.ScreenshotFile is null;
+        while (true)
+        {
+            var closing = Raylib_cs.Raylib.WindowShouldClose();
+            var last = closing || (options.MaxFrames is { } max && frames + 1 >= max);
+            if (last && options.ScreenshotFile is { } file)
+            {
+                Backend.RequestScreenshot(file);
+            }
+
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                ToggleFullscreen();
+            }
+
+            RememberWindowedSize();
+            var drawnBefore = Backend.FramesEnded;
+            try
+            {
+                frame();
+            }
+            catch (Exception e)
+            {
+                // One bad frame must not take the window down; the frame is closed so the next starts clean.
+                Log.Error($"frame {frames + 1} failed: {e}");
+                Backend.EndFrame();
+            }
+
+            // Input arrives with the buffer swap, so a step that drew nothing still has to present.
+            if (Backend.FramesEnded == drawnBefore)
+            {
+                Backend.BeginFrame(Engine.Rendering.Color.Black);
+                Backend.EndFrame();
+            }
+
+            frames++;
+            if (last)
+            {
+                if (options.ScreenshotFile is not null)
+                {
+                    screenshotSaved = Backend.LastScreenshotSaved;
+                }
+
+                return new WindowRunResult(frames, screenshotSaved);
+            }
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        RememberWindowedSize();
+
+        // Borderless full-screen keeps the desktop's video mode, so leaving it is instant and safe.
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        RememberWindowedSize();
+        options.SizeMemory?.Save(windowedSize);
+        Backend.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private static WindowSize ChooseSize(WindowSize? remembered)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var dpi = Raylib_cs.Raylib.GetWindowScaleDPI();
+        return WindowSizing.Choose(remembered, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor), dpi.Y);
+    }
+
+    private static void CenterOnMonitor(WindowSize size)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        var mw = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0)
+        {
+            Raylib_cs.Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - size.Width) / 2), (int)origin.Y + Math.Max(0, (mh - size.Height) / 2));
+        }
+    }
+
+    private void RememberWindowedSize()
+    {
+        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen())
+        {
+            return;
+        }
+
+        var current = new WindowSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (current.IsUsable)
+        {
+            windowedSize = current;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Remembers the window size between runs in a small JSON file in the data folder. A missing or
+/// damaged file just means the default size; it never stops the game from starting.
+/// </summary>
+public sealed class WindowSizeMemory(string file)
+{
+    public const string FileName = "window.json";
+
+    public string File { get; } = file;
+
+    public static WindowSizeMemory InDataFolder(string dataDir) => new(Path.Combine(dataDir, FileName));
+
+    public WindowSize? Load()
+    {
+        try
+        {
+            if (!System.IO.File.Exists(File))
+            {
+                return null;
+            }
+
+            var record = JsonSerializer.Deserialize(System.IO.File.ReadAllText(File), WindowSizeJson.Default.SavedWindow);
+            var size = record is null ? (WindowSize?)null : new WindowSize(record.width, record.height);
+            if (size is { IsUsable: true })
+            {
+                return size;
+            }
+
+            Log.Warning($"window size in {File} is out of range; using the default size");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"window size in {File} could not be read ({e.Message}); using the default size");
+        }
+
+        return null;
+    }
+
+    public void Save(WindowSize size)
+    {
+        if (!size.IsUsable)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(File))!);
+            var temp = File + ".tmp";
+            System.IO.File.WriteAllText(temp, JsonSerializer.Serialize(new SavedWindow { width = size.Width, height = size.Height }, WindowSizeJson.Default.SavedWindow));
+            System.IO.File.Move(temp, File, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"window size could not be saved to {File}: {e.Message}");
+        }
+    }
+}
+
+#pragma warning disable IDE1006 // JSON field names as stored
+internal sealed class SavedWindow
+{
+    public int width { get; set; }
+
+    public int height { get; set; }
+}
+#pragma warning restore IDE1006
+
+[JsonSerializable(typeof(SavedWindow))]
+internal sealed partial class WindowSizeJson : JsonSerializerContext;

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Runnel.Engine.Raylib.Rendering;
+
+/// <summary>Where one glyph sits in its atlas and how it is placed on the line, in atlas pixels.</summary>
+internal readonly record struct GlyphMetrics(float Advance, float OffsetX, float OffsetY, float Width, float Height, Vector2 UvMin, Vector2 UvMax);
+
+/// <summary>
+/// One rasterised size of a font: an atlas texture (premultiplied, bilinear) and the glyph
+/// metrics copied out of raylib so drawing reads managed arrays only.
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    private readonly Font font;
+    private readonly bool ownsFont;
+    private readonly uint atlasTextureId;
+
+    private FontFace(Font font, bool ownsFont, uint atlasTextureId, GlyphMetrics[] glyphs, int[] codepoints, float spacingPerPixel)
+    {
+        this.font = font;
+        this.ownsFont = ownsFont;
+        this.atlasTextureId = atlasTextureId;
+        Glyphs = glyphs;
+        Codepoints = codepoints;
+        SpacingPerPixel = spacingPerPixel;
+    }
+
+    public int BaseSize => font.BaseSize;
+
+    public uint AtlasTextureId => atlasTextureId;
+
+    public GlyphMetrics[] Glyphs { get; }
+
+    /// <summary>The codepoint of each glyph, index for index.</summary>
+    public int[] Codepoints { get; }
+
+    /// <summary>Extra gap between letters per pixel of font size (raylib's bitmap font needs one).</summary>
+    public float SpacingPerPixel { get; }
+
+    /// <summary>Rasterises a TrueType file at one size; null when the data is not a usable font.</summary>
+    public static unsafe FontFace? FromTrueType(byte[] fileData, int size, IReadOnlyList<int> codepoints)
+    {
+        const int padding = 4;
+        var wanted = codepoints.ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* data = fileData)
+        fixed (int* cps = wanted)
+        {
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, fileData.Length, size, cps, wanted.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, wanted.Length, size, padding, 0);
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib_cs.Raylib.UnloadFontData(glyphs, wanted.Length);
+            return null;
+        }
+
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = wanted.Length,
+            GlyphPadding = padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = UploadPremultiplied(ref atlas),
+        };
+        Raylib_cs.Raylib.UnloadImage(atlas);
+        return Describe(font, ownsFont: true, font.Texture, spacingPerPixel: 0f);
+    }
+
+    /// <summary>raylib's small built-in bitmap font, for machines without any TrueType font.</summary>
+    public static unsafe FontFace BuiltIn()
+    {
+        var font = Raylib_cs.Raylib.GetFontDefault();
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
+        var texture = UploadPremultiplied(ref image);
+        Raylib_cs.Raylib.UnloadImage(image);
+
+        // The built-in font belongs to raylib; only the premultiplied copy of its atlas is ours.
+        var copy = font;
+        copy.Texture = texture;
+        return Describe(copy, ownsFont: false, texture, spacingPerPixel: 0.1f);
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont)
+        {
+            Raylib_cs.Raylib.UnloadFont(font);
+        }
+        else
+        {
+            Raylib_cs.Raylib.UnloadTexture(font.Texture);
+        }
+    }
+
+    private static unsafe FontFace Describe(Font font, bool ownsFont, Texture2D atlas, float spacingPerPixel)
+    {
+        var count = font.GlyphCount;
+        var metrics = new GlyphMetrics[count];
+        var codepoints = new int[count];
+        float pad = font.GlyphPadding;
+        var texW = (float)Math.Max(1, atlas.Width);
+        var texH = (float)Math.Max(1, atlas.Height);
+        for (var i = 0; i < count; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            codepoints[i] = g.Value;
+
+            // Same placement rules as raylib's own text drawing, padding included so that the
+            // anti-aliased rim around each glyph is sampled too.
+            var advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width + g.OffsetX;
+            metrics[i] = new GlyphMetrics(
+                advance,
+                g.OffsetX - pad,
+                g.OffsetY - pad,
+                r.Width + (2 * pad),
+                r.Height + (2 * pad),
+                new Vector2((r.X - pad) / texW, (r.Y - pad) / texH),
+                new Vector2((r.X + r.Width + pad) / texW, (r.Y + r.Height + pad) / texH));
+        }
+
+        return new FontFace(font, ownsFont, atlas.Id, metrics, codepoints, spacingPerPixel);
+    }
+
+    private static unsafe Texture2D UploadPremultiplied(ref Image image)
+    {
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = (byte*)image.Data;
+        var length = image.Width * image.Height * 4;
+        for (var i = 0; i < length; i += 4)
+        {
+            int a = pixels[i + 3];
+            pixels[i] = (byte)(((pixels[i] * a) + 127) / 255);
+            pixels[i + 1] = (byte)(((pixels[i + 1] * a) + 127) / 255);
+            pixels[i + 2] = (byte)(((pixels[i + 2] * a) + 127) / 255);
+        }
+
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Raylib_cs;
+using Runnel.Engine.Rendering;
+using Runnel.Engine.Resources;
+using Runnel.Rules.Diagnostics;
+using EngineColor = Runnel.Engine.Rendering.Color;
+
+namespace Runnel.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The drawing device over raylib. Coordinates are render pixels (top-left origin, y down).
+/// Everything is drawn with premultiplied alpha in one blend mode, so sprites, rectangles and
+/// text share raylib's batch and a frame costs a handful of draw calls.
+/// Create it after the window is open; it needs the GL context.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly TextureStore textures = new();
+    private readonly ClipStack clips = new();
+    private readonly FontSet fonts;
+    private readonly uint whiteTextureId;
+    private bool inFrame;
+    private string? screenshotFile;
+
+    public RaylibRenderBackend()
+        : this(FontFiles.Candidates)
+    {
+    }
+
+    internal RaylibRenderBackend(IReadOnlyList<string> fontCandidates)
+    {
+        fonts = FontSet.Load(fontCandidates, GameCodepoints.All);
+        whiteTextureId = Rlgl.GetTextureIdDefault();
+    }
+
+    /// <summary>The font file the text comes from ("built-in" when no TrueType font was found).</summary>
+    public string FontSource => fonts.Source;
+
+    /// <summary>Textures currently alive on the GPU.</summary>
+    public int TextureCount => textures.LiveCount;
+
+    /// <summary>Frames ended so far; lets the host see whether a loop step drew anything.</summary>
+    public long FramesEnded { get; private set; }
+
+    /// <summary>False after a requested screenshot could not be saved.</summary>
+    public bool LastScreenshotSaved { get; private set; } = true;
+
+    public Vector2 ScreenSize => new(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+
+    public TextureHandle CreateTexture(PixelImage image) => textures.Upload(image);
+
+    public void DestroyTexture(TextureHandle texture) => textures.Destroy(texture);
+
+    public void BeginFrame(EngineColor clearColor)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(QuadWriter.Straight(clearColor with { A = 1f }));
+
+        // Mirrored sprites arrive with their corners in the other winding; culling would drop them.
+        Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        inFrame = true;
+    }
+
+    public void DrawQuad(TextureHandle texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector2 uvMin, Vector2 uvMax, EngineColor tint)
+    {
+        var id = textures.GlId(texture);
+        if (id == 0 || tint.A <= 0f)
+        {
+            return;
+        }
+
+        QuadWriter.Draw(id, topLeft, topRight, bottomRight, bottomLeft, uvMin, uvMax, QuadWriter.Premultiplied(tint));
+    }
+
+    public void FillRect(Vector2 topLeft, Vector2 size, EngineColor color)
+    {
+        if (color.A <= 0f || size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        var br = topLeft + size;
+        QuadWriter.Draw(whiteTextureId, topLeft, new Vector2(br.X, topLeft.Y), br, new Vector2(topLeft.X, br.Y), Vector2.Zero, Vector2.One, QuadWriter.Premultiplied(color));
+    }
+
+    public Vector2 MeasureText(string text, float fontSize) => fonts.Measure(text, fontSize);
+
+    public void DrawText(string text, Vector2 topLeft, float fontSize, EngineColor color) => fonts.Draw(text, topLeft, fontSize, color);
+
+    public void PushClip(Vector2 topLeft, Vector2 size)
+    {
+        var rect = clips.Push(topLeft, size);
+        ApplyClip(rect);
+    }
+
+    public void PopClip()
+    {
+        if (!clips.Pop())
+        {
+            Log.Warning("PopClip without a matching PushClip");
+            return;
+        }
+
+        if (clips.Current is { } outer)
+        {
+            ApplyClip(outer);
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>
+    /// Saves the next frame as PNG when it ends. Reading happens before the buffers swap, the one
+    /// moment the back buffer holds exactly that frame at its real pixel size.
+    /// </summary>
+    public void RequestScreenshot(string file) => screenshotFile = file;
+
+    public void EndFrame()
+    {
+        if (!inFrame)
+        {
+            return;
+        }
+
+        if (clips.Depth > 0)
+        {
+            Log.Warning($"{clips.Depth} clip(s) still pushed at the end of the frame");
+            clips.Clear();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+
+        if (screenshotFile is not null)
+        {
+            LastScreenshotSaved = FrameCapture.SaveBackBuffer(screenshotFile);
+            screenshotFile = null;
+        }
+
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndDrawing();
+        inFrame = false;
+        FramesEnded++;
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+
+    /// <summary>
+    /// Sets the GL scissor in render pixels. raylib's own scissor call rescales by the desktop
+    /// scale on some platforms, but these rectangles are already in render pixels.
+    /// </summary>
+    private static void ApplyClip(PixelRect rect)
+    {
+        // What was batched so far was meant for the previous clip.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        var framebufferHeight = Raylib_cs.Raylib.GetRenderHeight();
+        Rlgl.Scissor(rect.X, framebufferHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+
+namespace Runnel.Engine.Net;
+
+public enum NetworkReachability
+{
+    NotReachable,
+
+    /// <summary>Through a mobile data link (a WWAN adapter).</summary>
+    ReachableViaCarrierDataNetwork,
+
+    ReachableViaLocalAreaNetwork,
+}
+
+/// <summary>
+/// Tells from the machine's network interfaces, without sending anything, whether any network is
+/// there: an interface that is up (or reports no state), is not loopback or a tunnel, and has an address beyond
+/// link-local counts.
+/// </summary>
+public static class Reachability
+{
+    public static NetworkReachability Current
+    {
+        get
+        {
+            try
+            {
+                return Classify(NetworkInterface.GetAllNetworkInterfaces().Select(Describe));
+            }
+            catch (NetworkInformationException)
+            {
+                return NetworkReachability.NotReachable;
+            }
+        }
+    }
+
+    /// <summary>What the classification looks at for one interface.</summary>
+    public readonly record struct InterfaceFacts(NetworkInterfaceType Type, OperationalStatus Status, IReadOnlyList<IPAddress> Addresses);
+
+    public static NetworkReachability Classify(IEnumerable<InterfaceFacts> interfaces)
+    {
+        var usable = interfaces.Where(IsUsable).ToList();
+        if (usable.Count == 0)
+        {
+            return NetworkReachability.NotReachable;
+        }
+
+        return usable.All(i => i.Type is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2)
+            ? NetworkReachability.ReachableViaCarrierDataNetwork
+            : NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
+    private static bool IsUsable(InterfaceFacts facts) =>
+        facts.Status is OperationalStatus.Up or OperationalStatus.Unknown
+        && facts.Type is not (NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel)
+        && facts.Addresses.Any(IsRoutable);
+
+    private static bool IsRoutable(IPAddress address)
+    {
+        if (IPAddress.IsLoopback(address))
+        {
+            return false;
+        }
+
+        if (address.AddressFamily == AddressFamily.InterNetworkV6)
+        {
+            return !address.IsIPv6LinkLocal;
+        }
+
+        var bytes = address.GetAddressBytes();
+        return !(bytes[0] == 169 && bytes[1] == 254);
+    }
+
+    private static InterfaceFacts Describe(NetworkInterface nic)
+    {
+        IReadOnlyList<IPAddress> addresses;
+        try
+        {
+            addresses = nic.GetIPProperties().UnicastAddresses.Select(a => a.Address).ToList();
+        }
+        catch (NetworkInformationException)
+        {
+            addresses = [];
+        }
+
+        return new InterfaceFacts(nic.NetworkInterfaceType, nic.OperationalStatus, addresses);
+    }
+}

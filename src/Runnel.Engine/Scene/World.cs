@@ -1,0 +1,433 @@
+using Runnel.Engine.Input;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.Engine;
+
+/// <summary>
+/// The loaded scene and its frame loop. One world is current per thread (tests make a fresh one
+/// each; creating a world makes it current). A frame runs in this fixed order:
+/// sample pointer → Start/Update of components (creation order) → resume timed sequences →
+/// advance tweens → run queued callbacks → apply deferred destroys → draw.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic]
+    private static World? current;
+
+    private readonly List<Component> components = [];
+    private readonly List<Component> startQueue = [];
+    private readonly Queue<Action> callbacks = new();
+    private readonly List<Node> nodeDestroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<IPointerConsumer> pointerConsumers = [];
+    private readonly List<IFrameDrawer> drawers = [];
+    private System.Numerics.Vector2 screenSize = new(1080, 1920);
+    private long nextId;
+    private int lifecycleSuspension;
+    private bool componentsNeedCompaction;
+
+    public World(IFrameClock? clock = null, IInputSource? input = null)
+    {
+        Clock = clock ?? new RealClock();
+        InputSource = input ?? new NoInput();
+        Coroutines = new CoroutineScheduler(this);
+        Tweens = new Tweening.TweenManager(this);
+        current = this;
+    }
+
+    /// <summary>The world of this thread; throws when none was created.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is loaded: create a World first.");
+
+    public static bool HasCurrent => current is not null;
+
+    public IFrameClock Clock { get; }
+
+    public IInputSource InputSource { get; set; }
+
+    public TimeState TimeState { get; } = new();
+
+    public PointerState Pointer { get; } = new();
+
+    public CoroutineScheduler Coroutines { get; }
+
+    public Tweening.TweenManager Tweens { get; }
+
+    /// <summary>The generator behind <see cref="Rand"/>.</summary>
+    public System.Random Random { get; set; } = new();
+
+    public Resources.ResourceStore Resources { get; } = new();
+
+    /// <summary>Window size in pixels; the host keeps it current.</summary>
+    public System.Numerics.Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            screenSize = value;
+            Viewport = Rendering.ScreenRect.FromSize(value);
+        }
+    }
+
+    /// <summary>The part of the window the game is laid out in (letterboxed); the cameras map onto it.</summary>
+    public Rendering.ScreenRect Viewport { get; set; } = new(0, 0, 1080, 1920);
+
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>Root nodes in order.</summary>
+    public IReadOnlyList<Node> RootNodes => Roots;
+
+    /// <summary>Number of live components (transforms excluded).</summary>
+    public int ComponentCount => components.Count;
+
+    internal List<Node> Roots { get; } = [];
+
+    internal bool LifecycleSuspended => lifecycleSuspension > 0;
+
+    /// <summary>Makes a fresh empty world current (the test-friendly reset).</summary>
+    public static World Reset(IFrameClock? clock = null, IInputSource? input = null) => new(clock, input);
+
+    /// <summary>Makes this world the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Queues a callback for this frame's callback phase (or the next one, if that has passed).</summary>
+    public void Enqueue(Action callback) => callbacks.Enqueue(callback);
+
+    public void AddPointerConsumer(IPointerConsumer consumer)
+    {
+        pointerConsumers.Add(consumer);
+        pointerConsumers.Sort(static (a, b) => b.InputOrder.CompareTo(a.InputOrder));
+    }
+
+    public void RemovePointerConsumer(IPointerConsumer consumer) => pointerConsumers.Remove(consumer);
+
+    /// <summary>Adds what the draw phase calls (the scene renderer).</summary>
+    public void AddDrawer(IFrameDrawer drawer) => drawers.Add(drawer);
+
+    public void RemoveDrawer(IFrameDrawer drawer) => drawers.Remove(drawer);
+
+    /// <summary>Runs one whole frame.</summary>
+    public void RunFrame()
+    {
+        current = this;
+        TimeState.Advance(Clock.NextFrameDelta());
+        SamplePointer();
+        UpdateComponents();
+        Coroutines.ResumeAll();
+        Tweens.Advance(TimeState.DeltaTime);
+        RunCallbacks();
+        ApplyDestroys();
+        foreach (var drawer in drawers)
+        {
+            drawer.DrawFrame(this);
+        }
+    }
+
+    /// <summary>Finds an active node by name or by a "/"-separated path.</summary>
+    public Node? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var anchored = nameOrPath.StartsWith('/');
+            var parts = nameOrPath.Trim('/');
+            var slash = parts.IndexOf('/');
+            var first = slash < 0 ? parts : parts[..slash];
+            var rest = slash < 0 ? string.Empty : parts[(slash + 1)..];
+            foreach (var start in anchored ? Roots.Where(r => r.name == first) : AllNodes().Where(n => n.name == first))
+            {
+                var hit = rest.Length == 0 ? start : start.FindChild(rest);
+                if (hit is not null && hit.activeInHierarchy && !hit.IsDestroyed)
+                {
+                    return hit;
+                }
+            }
+
+            return null;
+        }
+
+        return AllNodes().FirstOrDefault(n => n.name == nameOrPath && n.activeInHierarchy);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.Destroyed && (includeInactive || c.isActiveAndEnabled))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every node, depth first in sibling order.</summary>
+    public IEnumerable<Node> AllNodes()
+    {
+        var stack = new Stack<Node>();
+        for (var i = Roots.Count - 1; i >= 0; i--)
+        {
+            stack.Push(Roots[i]);
+        }
+
+        while (stack.Count > 0)
+        {
+            var n = stack.Pop();
+            yield return n;
+            for (var i = n.children.Count - 1; i >= 0; i--)
+            {
+                stack.Push(n.children[i]);
+            }
+        }
+    }
+
+    /// <summary>Name of the scene last loaded through <see cref="SceneManager"/>.</summary>
+    public string ActiveSceneName { get; private set; } = string.Empty;
+
+    internal Dictionary<string, Action> SceneBuilders { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Destroys the old scene's roots at once and builds the new scene, awaking it as a whole.</summary>
+    internal void ReplaceScene(string name, Action build)
+    {
+        foreach (var root in Roots.ToArray())
+        {
+            if (!root.Persistent)
+            {
+                Node.Destroy(root);
+            }
+        }
+
+        // Compaction waits for the frame's end: a component's Update may be what loads the scene.
+        ApplyDestroys(compact: false);
+        var before = Roots.ToArray();
+        SuspendLifecycle();
+        try
+        {
+            build();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{name}' failed: {e}");
+        }
+        finally
+        {
+            ResumeLifecycle();
+        }
+
+        ActiveSceneName = name;
+        TimeState.MarkSceneLoaded();
+        foreach (var root in Roots.Except(before).ToArray())
+        {
+            root.RefreshActiveTree();
+        }
+    }
+
+    /// <summary>Live components in creation order (transforms excluded); for renderers and finders.</summary>
+    internal List<Component> ComponentsInOrder => components;
+
+    internal long NextId() => ++nextId;
+
+    internal void Register(Component c)
+    {
+        if (c.HasLifecycle)
+        {
+            components.Add(c);
+            startQueue.Add(c);
+        }
+    }
+
+    internal void SuspendLifecycle() => lifecycleSuspension++;
+
+    internal void ResumeLifecycle() => lifecycleSuspension--;
+
+    internal void QueueDestroy(Node node) => nodeDestroyQueue.Add(node);
+
+    internal void QueueDestroy(Component component) => componentDestroyQueue.Add(component);
+
+    private void SamplePointer()
+    {
+        InputSample sample;
+        try
+        {
+            sample = InputSource.Sample();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Input sampling failed: {e.Message}");
+            sample = default;
+        }
+
+        Pointer.Apply(sample);
+        foreach (var consumer in pointerConsumers)
+        {
+            bool taken;
+            try
+            {
+                taken = consumer.ConsumePointer(Pointer);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Pointer consumer {consumer.GetType().Name} failed: {e}");
+                taken = false;
+            }
+
+            if (taken)
+            {
+                Pointer.IsOverUi = true;
+                break;
+            }
+        }
+    }
+
+    private void UpdateComponents()
+    {
+        // Start runs once, right before a component's first Update; components added during this
+        // phase wait for the next frame.
+        if (startQueue.Count > 0)
+        {
+            var pending = startQueue.ToArray();
+            startQueue.Clear();
+            foreach (var c in pending)
+            {
+                if (c.Destroyed || c.Started)
+                {
+                    continue;
+                }
+
+                if (!c.isActiveAndEnabled || !c.EnabledNow)
+                {
+                    startQueue.Add(c);
+                    continue;
+                }
+
+                c.Started = true;
+                c.SafeCall(c.Start, nameof(Component.Start));
+            }
+        }
+
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.EnabledNow && !c.Destroyed)
+            {
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{c.GetType().Name}.Update on \"{c.owner?.name}\" failed: {e}");
+                }
+            }
+        }
+    }
+
+    private void RunCallbacks()
+    {
+        // Callbacks queued by callbacks run in the same pass, in order.
+        while (callbacks.TryDequeue(out var callback))
+        {
+            try
+            {
+                callback();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Callback failed: {e}");
+            }
+        }
+    }
+
+    private void ApplyDestroys(bool compact = true)
+    {
+        // OnDestroy may destroy more; keep going until nothing is left.
+        while (nodeDestroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            if (componentDestroyQueue.Count > 0)
+            {
+                var batch = componentDestroyQueue.ToArray();
+                componentDestroyQueue.Clear();
+                foreach (var c in batch)
+                {
+                    DestroyComponent(c);
+                    c.owner?.components.Remove(c);
+                }
+            }
+
+            if (nodeDestroyQueue.Count > 0)
+            {
+                var batch = nodeDestroyQueue.ToArray();
+                nodeDestroyQueue.Clear();
+                foreach (var node in batch)
+                {
+                    if (node.IsDestroyed)
+                    {
+                        continue;
+                    }
+
+                    node.DetachForDestroy();
+                    DestroySubtree(node);
+                }
+            }
+        }
+
+        if (componentsNeedCompaction)
+        {
+            Tweens.KillDestroyedOwners();
+        }
+
+        if (componentsNeedCompaction && compact)
+        {
+            componentsNeedCompaction = false;
+            components.RemoveAll(static c => c.Destroyed);
+            startQueue.RemoveAll(static c => c.Destroyed);
+        }
+    }
+
+    private void DestroySubtree(Node node)
+    {
+        foreach (var c in node.components.ToArray())
+        {
+            DestroyComponent(c);
+        }
+
+        node.MarkDestroyed();
+        foreach (var child in node.children.ToArray())
+        {
+            DestroySubtree(child);
+        }
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.Destroyed)
+        {
+            return;
+        }
+
+        if (c.HasLifecycle)
+        {
+            if (c.EnabledNow)
+            {
+                c.EnabledNow = false;
+                c.SafeCall(c.OnDisable, nameof(Component.OnDisable));
+            }
+
+            if (c.Awoken)
+            {
+                c.SafeCall(c.OnDestroy, nameof(Component.OnDestroy));
+            }
+
+            Coroutines.StopAll(c);
+        }
+
+        c.Destroyed = true;
+        componentsNeedCompaction = true;
+    }
+}
+
+/// <summary>What the draw phase of a frame calls.</summary>
+public interface IFrameDrawer
+{
+    void DrawFrame(World world);
+}

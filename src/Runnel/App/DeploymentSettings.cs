@@ -1,0 +1,187 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.App;
+
+/// <summary>Which ad backend serves the placements.</summary>
+public enum AdBackendKind
+{
+    /// <summary>House ads painted by the game itself; no network.</summary>
+    Demo,
+
+    /// <summary>Every placement not ready, banners do nothing.</summary>
+    None,
+}
+
+/// <summary>
+/// Deployment data read from "settings.json" in the data folder: the ad backend, the analytics
+/// file name, the tracker endpoint and app id, the connectivity probe page, the support address
+/// and the review link. Network endpoints are unset by default, so a plain install sends nothing.
+/// A missing or damaged file gives the defaults with a log line and is never rewritten; each value
+/// that fails its check falls back to its default on its own.
+/// </summary>
+public sealed partial record DeploymentSettings
+{
+    public const string FileName = "settings.json";
+    public const string DefaultAnalyticsFile = "analytics.jsonl";
+
+    public AdBackendKind Ads { get; init; } = AdBackendKind.Demo;
+
+    /// <summary>A plain file name inside the data folder.</summary>
+    public string AnalyticsFile { get; init; } = DefaultAnalyticsFile;
+
+    /// <summary>Scheme and host in front of "/tracker/firstopen/"; empty means no first-open report is sent.</summary>
+    public string TrackerEndpoint { get; init; } = "";
+
+    /// <summary>The app id of the first-open report; empty means not configured.</summary>
+    public string AppId { get; init; } = "";
+
+    /// <summary>The page fetched by the connectivity probe; empty means no probe is sent.</summary>
+    public string ProbePage { get; init; } = "";
+
+    public string SupportAddress { get; init; } = "";
+
+    public string ReviewLink { get; init; } = "";
+
+    public static DeploymentSettings Defaults { get; } = new();
+
+    public static DeploymentSettings Load(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path))
+        {
+            Log.Info("settings.json not found, using default settings");
+            return Defaults;
+        }
+
+        try
+        {
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("settings.json could not be read (" + error.Message + "), using default settings");
+            return Defaults;
+        }
+    }
+
+    /// <summary>Reads settings text; anything unreadable gives defaults with a warning, never an exception.</summary>
+    public static DeploymentSettings Parse(string text)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            });
+        }
+        catch (JsonException error)
+        {
+            Log.Warning("settings.json is not valid JSON (" + error.Message + "), using default settings");
+            return Defaults;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("settings.json is not a JSON object, using default settings");
+                return Defaults;
+            }
+
+            var defaults = Defaults;
+            var ads = ReadText(root, "ads");
+            return new DeploymentSettings
+            {
+                Ads = ads is null ? defaults.Ads : ParseAds(ads, "settings.json") ?? defaults.Ads,
+                AnalyticsFile = Checked(root, "analyticsFile", IsPlainFileName, defaults.AnalyticsFile),
+                TrackerEndpoint = Checked(root, "trackerEndpoint", IsWebAddress, "").TrimEnd('/'),
+                AppId = Checked(root, "appId", value => AppIdPattern().IsMatch(value), ""),
+                ProbePage = Checked(root, "probePage", IsWebAddress, ""),
+                SupportAddress = Checked(root, "supportAddress", value => MailPattern().IsMatch(value), ""),
+                ReviewLink = Checked(root, "reviewLink", IsWebAddress, ""),
+            };
+        }
+    }
+
+    /// <summary>The command line's --ads switch wins over the file; an unknown value keeps the current backend.</summary>
+    public DeploymentSettings WithAdsOverride(string? value)
+    {
+        if (string.IsNullOrEmpty(value))
+        {
+            return this;
+        }
+
+        var kind = ParseAds(value, "--ads");
+        return kind is null ? this : this with { Ads = kind.Value };
+    }
+
+    public static AdBackendKind? ParseAds(string value, string source)
+    {
+        switch (value.Trim().ToLowerInvariant())
+        {
+            case "demo":
+                return AdBackendKind.Demo;
+            case "none":
+                return AdBackendKind.None;
+            default:
+                Log.Warning(source + ": unknown ad backend \"" + value + "\" (use demo or none)");
+                return null;
+        }
+    }
+
+    private static string? ReadText(JsonElement root, string key)
+    {
+        if (!root.TryGetProperty(key, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            Log.Warning("settings.json: \"" + key + "\" must be text, default used");
+            return null;
+        }
+
+        return value.GetString();
+    }
+
+    private static string Checked(JsonElement root, string key, Func<string, bool> isValid, string fallback)
+    {
+        var value = ReadText(root, key)?.Trim();
+        if (string.IsNullOrEmpty(value))
+        {
+            return fallback;
+        }
+
+        if (!isValid(value))
+        {
+            Log.Warning("settings.json: \"" + key + "\" has an unusable value, default used");
+            return fallback;
+        }
+
+        return value;
+    }
+
+    /// <summary>No folders, no parent steps: the analytics log must stay inside the data folder.</summary>
+    private static bool IsPlainFileName(string value) =>
+        value == Path.GetFileName(value)
+        && value.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && value is not ("." or "..")
+        && !value.Contains('\\');
+
+    private static bool IsWebAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        && !string.IsNullOrEmpty(uri.Host);
+
+    [GeneratedRegex("^[A-Za-z0-9_-]{5,64}$")]
+    private static partial Regex AppIdPattern();
+
+    [GeneratedRegex("^[A-Za-z0-9._%+-]+@[A-Za-z0-9.-]+\\.[A-Za-z]{2,}$")]
+    private static partial Regex MailPattern();
+}

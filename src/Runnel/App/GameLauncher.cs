@@ -1,0 +1,79 @@
+using System.Reflection;
+using Runnel.Engine.Raylib.Hosting;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.App;
+
+/// <summary>Turns the command line into a run: help, version, art sheet, headless or windowed play.</summary>
+public static class GameLauncher
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var parsed = LaunchOptionsParser.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            stderr.WriteLine($"runnel: {parsed.Error}");
+            stderr.WriteLine("Run with --help for the list of options.");
+            return ExitCodes.Usage;
+        }
+
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(LaunchOptionsParser.Usage);
+            return ExitCodes.Ok;
+        }
+
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine($"Runnel {Version}");
+            return ExitCodes.Ok;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            stderr.WriteLine($"runnel: the data folder {options.DataDir} cannot be created: {e.Message}");
+            return ExitCodes.Failure;
+        }
+
+        if (options.ArtSheet is { } sheet)
+        {
+            return ArtSheetCommand.Run(sheet, stdout, stderr);
+        }
+
+        var report = new StateReport();
+        var code = options.Headless ? HeadlessRun.Run(options, report) : WindowRun.Run(options, report, stderr);
+        if (options.StateOut is { } stateFile && !report.WriteTo(stateFile))
+        {
+            code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
+        }
+
+        return code;
+    }
+
+    /// <summary>The product version without the build's source-revision suffix.</summary>
+    public static string Version
+    {
+        get
+        {
+            var informational = typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? typeof(GameLauncher).Assembly.GetName().Version?.ToString()
+                ?? "0";
+            var plus = informational.IndexOf('+');
+            return plus < 0 ? informational : informational[..plus];
+        }
+    }
+
+    /// <summary>The fields every run reports, whatever else the game adds.</summary>
+    internal static void ReportCommon(StateReport report, int frames)
+    {
+        // No window manager yet: the current window is unknown rather than guessed.
+        report.Set("window", (string?)null);
+        report.Set("frames", frames);
+    }
+
+    internal static void LogRunEnd(string mode, int frames) => Log.Info($"{mode} run ended after {frames} frames");
+}

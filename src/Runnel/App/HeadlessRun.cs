@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Runnel.Engine.Hosting;
+
+namespace Runnel.App;
+
+/// <summary>
+/// Runs the game's frames without a window (logic and timing only) through the engine's headless
+/// host. Frames always advance by the fixed step; without --fixed-step they are paced to the wall
+/// clock, so a headless run lasts as long as the same run in a window would.
+/// </summary>
+public static class HeadlessRun
+{
+    public static int Run(LaunchOptions options, StateReport report)
+    {
+        var host = new HeadlessHost();
+        PlaceholderScene.Build(host.World, renderer: null);
+
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // Finish the frame and write the state instead of dying mid-frame.
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        var frames = 0;
+        var pace = Stopwatch.StartNew();
+        try
+        {
+            while (!stop.IsCancellationRequested && (options.Frames is not { } max || frames < max))
+            {
+                host.Step();
+                frames++;
+                if (!options.FixedStep)
+                {
+                    var ahead = TimeSpan.FromSeconds(frames * host.Clock.Step) - pace.Elapsed;
+                    if (ahead > TimeSpan.Zero)
+                    {
+                        Thread.Sleep(ahead);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+
+        GameLauncher.ReportCommon(report, frames);
+        report.Set("audio", "silent");
+        GameLauncher.LogRunEnd("headless", frames);
+        return ExitCodes.Ok;
+    }
+}

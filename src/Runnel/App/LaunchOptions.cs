@@ -1,0 +1,59 @@
+namespace Runnel.App;
+
+/// <summary>Which ad backend the game talks to.</summary>
+public enum AdBackendChoice
+{
+    /// <summary>House ads drawn by the game itself; no network.</summary>
+    Demo,
+
+    /// <summary>No ads at all.</summary>
+    None,
+}
+
+/// <summary>Everything the command line can ask for, already checked.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Where preferences, settings and the analytics log live (absolute).</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Window size in pixels; null opens at the remembered or default size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Advance every frame by exactly 1/60 s instead of the wall clock.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame here as PNG.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>No window: logic and timing only.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Open no audio device.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>At exit, write the game's state as JSON here.</summary>
+    public string? StateOut { get; init; }
+
+    /// <summary>Paint every registered sprite onto one labelled PNG here and exit.</summary>
+    public string? ArtSheet { get; init; }
+
+    /// <summary>Star level to enter right after start-up.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Challenge level to enter right after start-up.</summary>
+    public int? Challenge { get; init; }
+
+    /// <summary>Play the entered level along its stored solution through the real pointer path.</summary>
+    public bool Autoplay { get; init; }
+
+    public AdBackendChoice Ads { get; init; } = AdBackendChoice.Demo;
+
+    public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+}

@@ -1,0 +1,258 @@
+using System.Globalization;
+
+namespace Runnel.App;
+
+/// <summary>The outcome of reading the command line: options, or a message for the player.</summary>
+public sealed record LaunchParseResult(LaunchOptions? Options, string? Error)
+{
+    public bool Ok => Options is not null;
+}
+
+/// <summary>
+/// Reads the game's command line. Switches take their value as the next argument or after '='
+/// (--frames 30, --frames=30); the last of a repeated switch wins. Every bad value gets a message
+/// that names the switch and shows what was expected.
+/// </summary>
+public static class LaunchOptionsParser
+{
+    public const int MaxWindowSide = Engine.Raylib.Hosting.WindowSize.MaxSide;
+    public const int MinWindowWidth = Engine.Raylib.Hosting.WindowSize.MinWidth;
+    public const int MinWindowHeight = Engine.Raylib.Hosting.WindowSize.MinHeight;
+
+    public const string Usage = """
+        Usage: Runnel [options]
+          --data-dir DIR           where preferences, settings and the analytics log live
+                                   (default: $XDG_DATA_HOME/runnel or ~/.local/share/runnel)
+          --window WxH             window size in pixels (default: a 9:16 window fitted to the screen)
+          --fullscreen             start full-screen (F11 toggles)
+          --level N                enter star level N right after start-up
+          --challenge N            enter challenge level N right after start-up
+          --autoplay               play the entered level along its stored solution
+          --fixed-step             advance every frame by exactly 1/60 s
+          --frames N               quit after N frames
+          --screenshot FILE        save the last frame as PNG
+          --headless               no window (logic and timing only)
+          --mute                   open no audio device
+          --ads demo|none          the ad backend (default: demo, house ads without network)
+          --art-sheet FILE         paint every sprite onto one labelled PNG and exit
+          --state-out FILE         at exit, write the game's state as JSON
+          --help                   show this text
+          --version                show the version
+        """;
+
+    public static LaunchParseResult Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable);
+
+    public static LaunchParseResult Parse(IReadOnlyList<string> args, Func<string, string?> getEnvironment)
+    {
+        string? dataDir = null;
+        var options = new LaunchOptions { DataDir = "" };
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (IsFlag(name))
+            {
+                if (inlineValue is not null)
+                {
+                    return Fail($"{name} takes no value");
+                }
+
+                options = name switch
+                {
+                    "--fullscreen" => options with { Fullscreen = true },
+                    "--fixed-step" => options with { FixedStep = true },
+                    "--headless" => options with { Headless = true },
+                    "--mute" => options with { Mute = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--help" or "-h" => options with { ShowHelp = true },
+                    _ => options with { ShowVersion = true },
+                };
+                continue;
+            }
+
+            if (!TakesValue(name))
+            {
+                return Fail(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
+            }
+
+            var value = inlineValue;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return Fail($"{name} needs a value ({ValueHint(name)})");
+                }
+
+                value = args[++i];
+            }
+
+            if (value.Length == 0)
+            {
+                return Fail($"{name} needs a value ({ValueHint(name)})");
+            }
+
+            switch (name)
+            {
+                case "--data-dir":
+                    dataDir = value;
+                    break;
+                case "--window":
+                    if (ParseWindowSize(value) is not { } size)
+                    {
+                        return Fail($"--window expects WxH with W from {MinWindowWidth} and H from {MinWindowHeight} up to {MaxWindowSide} (for example 540x960), got '{value}'");
+                    }
+
+                    options = options with { WindowSize = size };
+                    break;
+                case "--frames":
+                    if (ParsePositive(value) is not { } frames)
+                    {
+                        return Fail($"--frames expects a whole number of at least 1, got '{value}'");
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--level":
+                    if (ParsePositive(value) is not { } level)
+                    {
+                        return Fail($"--level expects a level number of at least 1, got '{value}'");
+                    }
+
+                    options = options with { Level = level };
+                    break;
+                case "--challenge":
+                    if (ParsePositive(value) is not { } challenge)
+                    {
+                        return Fail($"--challenge expects a level number of at least 1, got '{value}'");
+                    }
+
+                    options = options with { Challenge = challenge };
+                    break;
+                case "--ads":
+                    AdBackendChoice? ads = value switch
+                    {
+                        "demo" => AdBackendChoice.Demo,
+                        "none" => AdBackendChoice.None,
+                        _ => null,
+                    };
+                    if (ads is null)
+                    {
+                        return Fail($"--ads expects demo or none, got '{value}'");
+                    }
+
+                    options = options with { Ads = ads.Value };
+                    break;
+                case "--screenshot":
+                    if (FullPath(value) is not { } screenshot)
+                    {
+                        return Fail($"--screenshot is not a usable file name: '{value}'");
+                    }
+
+                    options = options with { Screenshot = screenshot };
+                    break;
+                case "--state-out":
+                    if (FullPath(value) is not { } stateout)
+                    {
+                        return Fail($"--state-out is not a usable file name: '{value}'");
+                    }
+
+                    options = options with { StateOut = stateout };
+                    break;
+                case "--art-sheet":
+                    if (FullPath(value) is not { } artsheet)
+                    {
+                        return Fail($"--art-sheet is not a usable file name: '{value}'");
+                    }
+
+                    options = options with { ArtSheet = artsheet };
+                    break;
+            }
+        }
+
+        if (options.Level is not null && options.Challenge is not null)
+        {
+            return Fail("--level and --challenge cannot be used together");
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+        {
+            return Fail("--screenshot needs a window; it cannot be used with --headless");
+        }
+
+        if (options.Headless && options.Fullscreen)
+        {
+            return Fail("--fullscreen needs a window; it cannot be used with --headless");
+        }
+
+        string resolved;
+        try
+        {
+            resolved = Path.GetFullPath(dataDir ?? DataFolders.DefaultDataDir(getEnvironment));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Fail($"--data-dir is not a usable folder name: {e.Message}");
+        }
+
+        return new LaunchParseResult(options with { DataDir = resolved }, null);
+    }
+
+    /// <summary>"540x960" (or "540X960") within the window limits; null otherwise.</summary>
+    public static (int Width, int Height)? ParseWindowSize(string text)
+    {
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == text.Length - 1)
+        {
+            return null;
+        }
+
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            return null;
+        }
+
+        return w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide ? (w, h) : null;
+    }
+
+    private static int? ParsePositive(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null;
+
+    private static string? FullPath(string value)
+    {
+        try
+        {
+            return Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsFlag(string name) =>
+        name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--help" or "-h" or "--version";
+
+    private static bool TakesValue(string name) =>
+        name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet"
+            or "--level" or "--challenge" or "--ads";
+
+    private static string ValueHint(string name) => name switch
+    {
+        "--data-dir" => "a folder",
+        "--window" => "WxH, for example 540x960",
+        "--frames" or "--level" or "--challenge" => "a whole number",
+        "--ads" => "demo or none",
+        _ => "a file name",
+    };
+
+    private static LaunchParseResult Fail(string message) => new(null, message);
+}

@@ -1,0 +1,24 @@
+namespace Runnel.App;
+
+/// <summary>Preference-store keys of the player's progress and settings.</summary>
+public static class PrefsConstants
+{
+    public const string KEY_STAR_CNT = "star_cnt";
+    public const string KEY_COIN_CNT = "coin_cnt";
+    public const string KEY_MUSIC = "music";
+    public const string KEY_SOUND = "sound";
+    public const string KEY_SHOCK = "shock";
+    public const string KEY_FIRST_OPEN = "first_open_game";
+    public const string KEY_STAR_LEVEL = "star_level";
+    public const string KEY_CHALLENGE_LEVEL = "challenge_level";
+    public const string KEY_CHALLENGE_LEVEL_MAX = "challenge_level_max";
+    public const string KEY_HINT_CNT = "hint_cnt";
+    public const string KEY_STAR_COLLECT_CNT = "star_collect_cnt";
+    public const string KEY_STAR_COIN_INDEX = "star_coin_index";
+    public const string KEY_CHALLENGE_LOCK_INDEX = "challenge_lock_index";
+    public const string KEY_CHALLENGE_REWARD_INDEX = "challenge_reward_index";
+    public const string KEY_CHALLENGE_REWARD_PROGRESS = "challenge_reward_progress";
+    public const string KEY_SHOP_BALL_SELECT_INDEX = "shop_ball_select_index";
+    public const string KEY_SHOP_BALL_LOCK_STATE = "shop_ball_lock_state";
+    public const string KEY_LAST_SHOW_INTER_TIME = "last_show_inter_time";
+}

@@ -1,0 +1,53 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.App;
+
+/// <summary>
+/// The JSON object --state-out writes at exit. Each part of the game adds its own fields;
+/// a field set twice keeps the last value. Tests and tools read it to check a run's outcome.
+/// </summary>
+public sealed class StateReport
+{
+    private readonly JsonObject root = [];
+
+    public StateReport Set(string key, JsonNode? value)
+    {
+        root[key] = value;
+        return this;
+    }
+
+    public StateReport Set(string key, int value) => Set(key, JsonValue.Create(value));
+
+    public StateReport Set(string key, string? value) => Set(key, value is null ? null : JsonValue.Create(value));
+
+    public StateReport Set(string key, bool value) => Set(key, JsonValue.Create(value));
+
+    public bool Has(string key) => root.ContainsKey(key);
+
+    public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+
+    /// <summary>Writes the report atomically (temp file, then rename) so a reader never sees half of it.</summary>
+    public bool WriteTo(string file)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var temp = file + ".tmp";
+            File.WriteAllText(temp, ToJson() + "\n");
+            File.Move(temp, file, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"state could not be written to {file}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Runnel.Engine;
+using Runnel.Engine.Raylib.Hosting;
+using Runnel.Engine.Rendering;
+
+namespace Runnel.App;
+
+/// <summary>Plays in a desktop window.</summary>
+public static class WindowRun
+{
+    public static int Run(LaunchOptions options, StateReport report, TextWriter stderr)
+    {
+        var hostOptions = new WindowHostOptions
+        {
+            Size = options.WindowSize is { } s ? new WindowSize(s.Width, s.Height) : null,
+            Fullscreen = options.Fullscreen,
+            SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir),
+            MaxFrames = options.Frames,
+            ScreenshotFile = options.Screenshot,
+        };
+
+        using var host = RaylibWindowHost.TryOpen(hostOptions, out var error);
+        if (host is null)
+        {
+            stderr.WriteLine($"runnel: {error}");
+            return ExitCodes.Failure;
+        }
+
+        using var audio = AudioStartup.Open(options);
+        IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
+        var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
+        var renderer = new SceneRenderer(host.Backend);
+        world.AddDrawer(renderer);
+        PlaceholderScene.Build(world, renderer);
+
+        var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
+        var result = host.Run(() =>
+        {
+            repaint.Check();
+            world.RunFrame();
+        });
+        GameLauncher.ReportCommon(report, result.Frames);
+        report.Set("audio", AudioStartup.Describe(audio));
+        GameLauncher.LogRunEnd("window", result.Frames);
+        return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+}

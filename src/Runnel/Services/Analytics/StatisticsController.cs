@@ -1,0 +1,71 @@
+using Runnel.App;
+using Runnel.Base;
+using Runnel.Engine.Prefs;
+
+namespace Runnel.Services.Analytics;
+
+/// <summary>
+/// The analytics sink of the game, a scene singleton. Its work is done by an
+/// <see cref="AnalyticsService"/> made when the singleton is created (which ends with the
+/// first-open report); start-up sets <see cref="Setup"/> to say how. Without a setup the sink keeps
+/// events in memory only, so a headless run or a test writes no file.
+/// </summary>
+public sealed class StatisticsController : SceneSingleton<StatisticsController>, IAnalytics
+{
+    private AnalyticsService? service;
+
+    // Per thread, like the current world, so parallel headless runs each keep their own.
+    [ThreadStatic]
+    private static Func<AnalyticsService>? setup;
+
+    /// <summary>Builds the service; read once, when the singleton is created on this thread's world.</summary>
+    public static Func<AnalyticsService>? Setup
+    {
+        get => setup;
+        set => setup = value;
+    }
+
+    public AnalyticsService Service => service ??= CreateService();
+
+    public void LogEventWithParam(string eventId, IReadOnlyDictionary<string, object> attributes) =>
+        Service.LogEventWithParam(eventId, attributes);
+
+    public void LogEvent(string eventId, IReadOnlyDictionary<string, object> attributes) =>
+        Service.LogEvent(eventId, attributes);
+
+    public void SetUserProperty(string key, string value) => Service.SetUserProperty(key, value);
+
+    public void LogAdNetstate(string state, double delay) => Service.LogAdNetstate(state, delay);
+
+    public void logFirstOpen() => Service.logFirstOpen();
+
+    public void logFirstOpenATT(string idfa) => Service.logFirstOpenATT(idfa);
+
+    /// <summary>Writes everything recorded so far (exit path).</summary>
+    public bool Flush(TimeSpan? timeout = null) => Service.Flush(timeout);
+
+    protected override void SingletonAwakened()
+    {
+        _ = Service;
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+    }
+
+    protected override void SingletonDestroyed()
+    {
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        service?.Dispose();
+    }
+
+    private void OnProcessExit(object? sender, EventArgs e) => service?.Dispose();
+
+    private static AnalyticsService CreateService()
+    {
+        if (Setup is { } setup)
+        {
+            return setup();
+        }
+
+        var store = ApplicationModel.IsInitialized ? ApplicationModel.Store : new InMemoryPreferenceStore();
+        return new AnalyticsService(store, DeploymentSettings.Defaults, file: null);
+    }
+}

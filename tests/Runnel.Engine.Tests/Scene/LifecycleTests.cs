@@ -1,0 +1,211 @@
+using System.Collections;
+using Runnel.Engine.Hosting;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.Engine.Tests.Scene;
+
+public sealed class LifecycleTests
+{
+    private sealed class Probe : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        public Action<Probe>? OnUpdate { get; set; }
+
+        protected internal override void Awake() => Calls.Add("Awake");
+
+        protected internal override void OnEnable() => Calls.Add("OnEnable");
+
+        protected internal override void Start() => Calls.Add("Start");
+
+        protected internal override void Update()
+        {
+            Calls.Add("Update");
+            OnUpdate?.Invoke(this);
+        }
+
+        protected internal override void OnDisable() => Calls.Add("OnDisable");
+
+        protected internal override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
+    private sealed class Recorder(List<string> log, string tag) : Component
+    {
+        protected internal override void Update() => log.Add(tag);
+    }
+
+    [Fact]
+    public void Hooks_run_in_order_and_destroy_waits_for_the_end_of_the_frame()
+    {
+        var host = new HeadlessHost();
+        var node = new Node("a");
+        var probe = node.AddComponent<Probe>();
+        Assert.Equal(["Awake", "OnEnable"], probe.Calls);
+
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update"], probe.Calls);
+
+        var seenDuringFrame = false;
+        probe.OnUpdate = p =>
+        {
+            Node.Destroy(p.node);
+            seenDuringFrame = Node.Find("a") is not null && !p.node.IsDestroyed;
+        };
+        host.Step();
+        Assert.True(seenDuringFrame);
+        Assert.True(node.IsDestroyed);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "Update", "OnDisable", "OnDestroy"], probe.Calls);
+        Assert.Null(Node.Find("a"));
+
+        host.Step();
+        Assert.Equal(7, probe.Calls.Count);
+    }
+
+    [Fact]
+    public void Inactive_node_delays_awake_and_deactivation_disables()
+    {
+        var host = new HeadlessHost();
+        var parent = new Node("parent");
+        parent.SetActive(false);
+        var child = new Node("child", parent.transform);
+        var probe = child.AddComponent<Probe>();
+        host.Step();
+        Assert.Empty(probe.Calls);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+
+        parent.SetActive(true);
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update"], probe.Calls);
+
+        parent.SetActive(false);
+        host.Step();
+        probe.enabled = false;
+        parent.SetActive(true);
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "OnDisable"], probe.Calls);
+    }
+
+    [Fact]
+    public void Updates_follow_creation_order_and_newcomers_start_next_frame()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var second = new Node("second");
+        var first = new Node("first");
+        second.AddComponent(new Recorder(log, "A"));
+        first.AddComponent(new Recorder(log, "B"));
+        var spawner = first.AddComponent<Probe>();
+        spawner.OnUpdate = p =>
+        {
+            p.OnUpdate = null;
+            new Node("late").AddComponent(new Recorder(log, "C"));
+        };
+
+        host.Step();
+        Assert.Equal(["A", "B"], log);
+        host.Step();
+        Assert.Equal(["A", "B", "A", "B", "C"], log);
+    }
+
+    [Fact]
+    public void A_failing_update_is_logged_and_the_frame_goes_on()
+    {
+        var host = new HeadlessHost();
+        var lines = new List<string>();
+        using var _ = Log.Listen((level, text) =>
+        {
+            if (level == LogLevel.Error && text.Contains("boom-update"))
+            {
+                lines.Add(text);
+            }
+        });
+        new Node("bad").AddComponent<Probe>().OnUpdate = _ => throw new InvalidOperationException("boom-update");
+        var after = new Node("good").AddComponent<Probe>();
+
+        host.Step(2);
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(2, after.Calls.Count(c => c == "Update"));
+    }
+
+    [Fact]
+    public void Destroy_takes_the_whole_subtree_and_survives_destroys_from_OnDestroy()
+    {
+        var host = new HeadlessHost();
+        var root = new Node("root");
+        var child = new Node("child", root.transform);
+        var grandchild = new Node("grandchild", child.transform);
+        var other = new Node("other");
+        var probe = grandchild.AddComponent<Probe>();
+        var chained = child.AddComponent<ChainDestroy>();
+        chained.Next = other;
+
+        Node.Destroy(root);
+        Node.Destroy(root);
+        host.Step();
+
+        Assert.True(root.IsDestroyed && child.IsDestroyed && grandchild.IsDestroyed && other.IsDestroyed);
+        Assert.Equal(1, probe.Calls.Count(c => c == "OnDestroy"));
+        Assert.Empty(host.World.RootNodes);
+        Assert.Equal(0, host.World.ComponentCount);
+    }
+
+    private sealed class ChainDestroy : Component
+    {
+        public Node? Next { get; set; }
+
+        protected internal override void OnDestroy() => Destroy(Next);
+    }
+
+    [Fact]
+    public void Template_components_awake_after_the_tree_is_built_and_parented()
+    {
+        var host = new HeadlessHost();
+        var holder = new Node("holder");
+        var template = new NodeTemplate("tile", () =>
+        {
+            var n = new Node("Tile");
+            n.AddComponent<ChildCounter>();
+            new Node("Top", n.transform);
+            new Node("Shadow", n.transform);
+            return n;
+        });
+
+        var made = Node.Instantiate(template, holder.transform);
+        Assert.Equal(holder, made.parent);
+        Assert.Equal(2, made.GetComponent<ChildCounter>()!.ChildrenAtAwake);
+        Assert.True(made.GetComponent<ChildCounter>()!.HadParentAtAwake);
+        Assert.NotNull(holder.transform.Find("Tile/Shadow"));
+        Assert.Equal(made, Node.Find("holder/Tile"));
+        host.Step();
+    }
+
+    private sealed class ChildCounter : Component
+    {
+        public int ChildrenAtAwake { get; private set; } = -1;
+
+        public bool HadParentAtAwake { get; private set; }
+
+        protected internal override void Awake()
+        {
+            ChildrenAtAwake = transform.childCount;
+            HadParentAtAwake = transform.parent is not null;
+        }
+    }
+
+    [Fact]
+    public void Find_sees_active_nodes_by_name_and_path_only()
+    {
+        _ = new HeadlessHost();
+        var ui = new Node("UI");
+        var panel = new Node("Panel", ui.transform);
+        var button = new Node("Button", panel.transform);
+        Assert.Equal(button, Node.Find("Button"));
+        Assert.Equal(button, Node.Find("UI/Panel/Button"));
+        Assert.Equal(button, Node.Find("/UI/Panel/Button"));
+        Assert.Null(Node.Find("/Panel/Button"));
+        panel.SetActive(false);
+        Assert.Null(Node.Find("Button"));
+        Assert.Equal(button.transform, ui.transform.Find("Panel/Button"));
+    }
+}

@@ -1,0 +1,74 @@
+namespace Runnel.Window.Tests;
+
+/// <summary>Runs of the built game that need no display.</summary>
+public sealed class CommandLineRunTests
+{
+    [Fact]
+    public void WithoutADisplayTheGameExplainsAndExitsNonZero()
+    {
+        var run = GameProcess.Run(
+            ["--frames", "5", "--mute", "--data-dir", TempDir()],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("no display found", run.Stderr);
+        Assert.Contains("--headless", run.Stderr);
+    }
+
+    [Fact]
+    public void HeadlessRunCountsItsFramesIntoTheStateFile()
+    {
+        var dir = TempDir();
+        var state = Path.Combine(dir, "out", "state.json");
+        var run = GameProcess.Run(
+            ["--headless", "--fixed-step", "--frames", "7", "--data-dir", dir, "--state-out", state],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal(7, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, json.RootElement.GetProperty("window").ValueKind);
+    }
+
+    [Fact]
+    public void AStateFileThatCannotBeWrittenFailsTheRun()
+    {
+        var dir = TempDir();
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        var run = GameProcess.Run(["--headless", "--fixed-step", "--frames", "1", "--data-dir", dir, "--state-out", Path.Combine(blocker, "state.json")]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("state could not be written", run.Stderr);
+    }
+
+    [Fact]
+    public void ABadCommandLineExitsWithTheUsageCodeBeforeOpeningAnything()
+    {
+        var run = GameProcess.Run(["--window", "abc"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--window expects WxH", run.Stderr);
+        Assert.Contains("--help", run.Stderr);
+    }
+
+    [Fact]
+    public void HelpAndVersionPrintAndExitCleanly()
+    {
+        var help = GameProcess.Run(["--help"]);
+        var version = GameProcess.Run(["--version"]);
+
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--screenshot FILE", help.Stdout);
+        Assert.Equal(0, version.ExitCode);
+        Assert.Matches(@"^Runnel \d+\.\d+\.\d+", version.Stdout);
+    }
+
+    private static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

@@ -1,0 +1,89 @@
+namespace Runnel.Window.Tests;
+
+/// <summary>End-to-end runs of the built game in a real window (under Xvfb when no display is set).</summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class RealWindowTests(XvfbDisplay display)
+{
+    private static readonly string ArtefactFolder = Path.Combine(AppContext.BaseDirectory, "artefacts", "window");
+
+    [Fact]
+    public void ScreenshotOfAFixedStepRunHasTheWindowSizeAndRealContent()
+    {
+        var dataDir = NewDataDir();
+        var shot = Artefact("placeholder-360x640.png");
+        var state = Path.Combine(dataDir, "state.json");
+
+        var run = RunInWindow("--fixed-step", "--frames", "30", "--screenshot", shot, "--mute", "--data-dir", dataDir, "--window", "360x640", "--state-out", state);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((360, 640), (picture.Width, picture.Height));
+
+        // Sprites with shading, anti-aliased edges and text give hundreds of colours; a blank or
+        // cleared-only frame gives one or two.
+        Assert.True(picture.DistinctColours > 200, $"only {picture.DistinctColours} colours");
+        Assert.True(picture.LargestColourShare < 0.8, $"one colour covers {picture.LargestColourShare:P0}");
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("silent", json.RootElement.GetProperty("audio").GetString()); // --mute opened no device
+    }
+
+    [Fact]
+    public void FixedStepRunsDrawTheSameLastFrame()
+    {
+        var first = Artefact("repeat-a.png");
+        var second = Artefact("repeat-b.png");
+        foreach (var shot in new[] { first, second })
+        {
+            var run = RunInWindow("--fixed-step", "--frames", "12", "--screenshot", shot, "--mute", "--data-dir", NewDataDir(), "--window", "270x480");
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        }
+
+        Assert.Equal(PngPicture.Load(first).Pixels, PngPicture.Load(second).Pixels);
+    }
+
+    [Fact]
+    public void TheWindowReopensAtTheSizeItHadLastTime()
+    {
+        var dataDir = NewDataDir();
+        var firstRun = RunInWindow("--fixed-step", "--frames", "2", "--mute", "--data-dir", dataDir, "--window", "300x560");
+        Assert.True(firstRun.ExitCode == 0, firstRun.Stderr);
+
+        var shot = Artefact("remembered-size.png");
+        var secondRun = RunInWindow("--fixed-step", "--frames", "2", "--mute", "--data-dir", dataDir, "--screenshot", shot);
+        Assert.True(secondRun.ExitCode == 0, secondRun.Stderr);
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((300, 560), (picture.Width, picture.Height));
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        var dataDir = NewDataDir();
+        var blocker = Path.Combine(dataDir, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the screenshot folder should be");
+
+        var run = RunInWindow("--fixed-step", "--frames", "2", "--mute", "--data-dir", dataDir, "--screenshot", Path.Combine(blocker, "shot.png"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("screenshot", run.Stderr);
+    }
+
+    private GameRunResult RunInWindow(params string[] args) =>
+        GameProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+
+    private static string Artefact(string name)
+    {
+        Directory.CreateDirectory(ArtefactFolder);
+        var file = Path.Combine(ArtefactFolder, name);
+        File.Delete(file);
+        return file;
+    }
+
+    private static string NewDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

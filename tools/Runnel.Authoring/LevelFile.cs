@@ -1,0 +1,72 @@
+using Runnel.Rules.Data;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.Authoring;
+
+/// <summary>Reads a level file (a JSON array of level records) and finds sound levels in it, with messages that name the file.</summary>
+internal static class LevelFile
+{
+    /// <summary>The records of <paramref name="file"/>, or null with the reason written to <paramref name="errors"/>.</summary>
+    public static List<LevelData>? Read(string file, TextWriter errors)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"{file}: cannot read the file: {e.Message}");
+            return null;
+        }
+
+        string? parseError = null;
+        List<LevelData>? levels;
+        using (Log.Listen((level, line) => parseError ??= level == LogLevel.Error ? line : null))
+        {
+            var echo = Log.WriteToConsole;
+            Log.WriteToConsole = false;
+            try
+            {
+                levels = DataManager.ParseLevelList(text, file);
+            }
+            finally
+            {
+                Log.WriteToConsole = echo;
+            }
+        }
+
+        if (levels is null)
+        {
+            errors.WriteLine($"{file}: not a JSON array of level records ({parseError})");
+        }
+
+        return levels;
+    }
+
+    /// <summary>The level with id <paramref name="idText"/>, checked playable; null with the reason written to <paramref name="errors"/>.</summary>
+    public static LevelData? Find(List<LevelData> levels, string file, string idText, TextWriter errors)
+    {
+        if (!int.TryParse(idText, out var id))
+        {
+            errors.WriteLine($"{file}: level id '{idText}' is not a number");
+            return null;
+        }
+
+        var matches = levels.Where(l => l.LevelId == id).ToList();
+        if (matches.Count != 1)
+        {
+            errors.WriteLine(matches.Count == 0 ? $"{file}: there is no level {id}" : $"{file}: level {id} occurs {matches.Count} times");
+            return null;
+        }
+
+        var problem = matches[0].Validate();
+        if (problem is not null)
+        {
+            errors.WriteLine($"{file} level {id}: {problem}");
+            return null;
+        }
+
+        return matches[0];
+    }
+}

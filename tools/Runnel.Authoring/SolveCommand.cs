@@ -1,0 +1,92 @@
+using System.Globalization;
+using Runnel.Rules;
+using Runnel.Rules.Board;
+using Runnel.Rules.Data;
+
+namespace Runnel.Authoring;
+
+/// <summary>
+/// solve FILE ID: prints the stored-solution JSON of one level (the first shortest sequence of slides).
+/// Uses the compact solver; --reference runs the frame-budgeted reference search instead (same answer, much slower).
+/// </summary>
+internal sealed class SolveCommand : IAuthoringCommand
+{
+    public string Name => "solve";
+
+    public string Usage => "solve FILE ID [--reference] [--max-positions N]";
+
+    public string Summary => "print the stored-solution JSON (LevelType, LevelId, movement) of level ID in level file FILE";
+
+    public int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var positional = new List<string>();
+        var useReference = false;
+        var maxPositions = FastSolver.MaxStoredPositions;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--reference":
+                    useReference = true;
+                    break;
+                case "--max-positions" when i + 1 < args.Length
+                    && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out maxPositions) && maxPositions > 0:
+                    i++;
+                    break;
+                default:
+                    if (args[i].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        errors.WriteLine($"solve: bad option '{args[i]}'");
+                        errors.WriteLine("usage: " + Usage);
+                        return ExitCodes.Usage;
+                    }
+
+                    positional.Add(args[i]);
+                    break;
+            }
+        }
+
+        if (positional.Count != 2)
+        {
+            errors.WriteLine("usage: " + Usage);
+            return ExitCodes.Usage;
+        }
+
+        var (file, idText) = (positional[0], positional[1]);
+        var levels = LevelFile.Read(file, errors);
+        var level = levels is null ? null : LevelFile.Find(levels, file, idText, errors);
+        if (level is null)
+        {
+            return ExitCodes.BadInput;
+        }
+
+        var limitHit = false;
+        var solution = useReference ? SolveWithReference(level) : SolveFast(level, maxPositions, out limitHit);
+        if (solution is null)
+        {
+            errors.WriteLine(limitHit
+                ? $"{file} level {level.LevelId}: no solution within {maxPositions} positions (search stopped by --max-positions)"
+                : $"{file} level {level.LevelId}: no sequence of slides connects the start tile to the end tile"
+                    + (level.GetPlayType() == EnumPlayType.Star ? " through three stars" : string.Empty));
+            return ExitCodes.NoSolution;
+        }
+
+        output.WriteLine(solution.ToJson());
+        return ExitCodes.Ok;
+    }
+
+    private static Solution? SolveWithReference(LevelData level)
+    {
+        var solved = new Solver(level).RunToEnd();
+        return solved is null ? null : Solution.FromSolvedState(solved, level);
+    }
+
+    private static Solution? SolveFast(LevelData level, int maxPositions, out bool limitHit)
+    {
+        var result = new FastSolver().Solve(level.Board!, level.GetRowCnt(), level.GetColCnt(), level.GetPlayType(), new FastSolveLimits(maxPositions));
+        limitHit = result.Status == FastSolveStatus.LimitReached;
+        return result.Solved
+            ? new Solution { LevelType = level.LevelTypeStr, LevelId = level.LevelId, movement = [.. result.Movements] }
+            : null;
+    }
+}
