@@ -73,7 +73,7 @@ public sealed class BoardBackgroundPainter : SkiaSpritePainter
         canvas.Save();
         canvas.ClipPath(socket, SKClipOperation.Intersect, true);
         var big = r;
-        big.Inflate(tile, tile);
+        big.Inflate(tile * 0.2f, tile * 0.2f);
         using (var frame = Paths.Rect(big))
         using (var moved = Paths.Translated(socket, tile * 0.03f, tile * 0.05f))
         using (var edge = Paths.Minus(frame, moved))

@@ -96,7 +96,7 @@ internal static class Groove
         canvas.Save();
         canvas.ClipPath(grooveShape, SKClipOperation.Intersect, true);
         var bounds = grooveShape.Bounds;
-        bounds.Inflate(tile, tile);
+        bounds.Inflate(tile * 0.25f, tile * 0.25f);
         InnerEdge(canvas, grooveShape, bounds, new SKPoint(tile * 0.045f, tile * 0.07f), tile * 0.03f, new SKColor(0, 0, 0, 190));
         InnerEdge(canvas, grooveShape, bounds, new SKPoint(-tile * 0.03f, -tile * 0.05f), tile * 0.02f, new SKColor(255, 226, 190, 90));
 
