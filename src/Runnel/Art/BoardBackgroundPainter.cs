@@ -66,7 +66,7 @@ public sealed class BoardBackgroundPainter : SkiaSpritePainter
         using (var floor = new SKPaint { IsAntialias = true })
         {
             floor.Shader = SKShader.CreateLinearGradient(new SKPoint(r.Left, r.Top), new SKPoint(r.Right, r.Bottom),
-                [new SKColor(0x6A, 0x4C, 0x36), new SKColor(0x7A, 0x5A, 0x42)], [0f, 1f], SKShaderTileMode.Clamp);
+                [new SKColor(0x4E, 0x36, 0x26), new SKColor(0x62, 0x46, 0x32)], [0f, 1f], SKShaderTileMode.Clamp);
             canvas.DrawPath(socket, floor);
         }
 
