@@ -31,6 +31,19 @@ public sealed class CommandLineRunTests
     }
 
     [Fact]
+    public void AStateFileThatCannotBeWrittenFailsTheRun()
+    {
+        var dir = TempDir();
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        var run = GameProcess.Run(["--headless", "--fixed-step", "--frames", "1", "--data-dir", dir, "--state-out", Path.Combine(blocker, "state.json")]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("state could not be written", run.Stderr);
+    }
+
+    [Fact]
     public void ABadCommandLineExitsWithTheUsageCodeBeforeOpeningAnything()
     {
         var run = GameProcess.Run(["--window", "abc"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });

@@ -23,7 +23,9 @@ public sealed class RealWindowTests(XvfbDisplay display)
         // cleared-only frame gives one or two.
         Assert.True(picture.DistinctColours > 200, $"only {picture.DistinctColours} colours");
         Assert.True(picture.LargestColourShare < 0.8, $"one colour covers {picture.LargestColourShare:P0}");
-        Assert.Contains("\"frames\": 30", File.ReadAllText(state));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("silent", json.RootElement.GetProperty("audio").GetString()); // --mute opened no device
     }
 
     [Fact]
@@ -52,6 +54,19 @@ public sealed class RealWindowTests(XvfbDisplay display)
         Assert.True(secondRun.ExitCode == 0, secondRun.Stderr);
         var picture = PngPicture.Load(shot);
         Assert.Equal((300, 560), (picture.Width, picture.Height));
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        var dataDir = NewDataDir();
+        var blocker = Path.Combine(dataDir, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the screenshot folder should be");
+
+        var run = RunInWindow("--fixed-step", "--frames", "2", "--mute", "--data-dir", dataDir, "--screenshot", Path.Combine(blocker, "shot.png"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("screenshot", run.Stderr);
     }
 
     private GameRunResult RunInWindow(params string[] args) =>

@@ -71,6 +71,22 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return sounds.Count - 1;
     }
 
+    public void UnloadSound(int sound)
+    {
+        if (sound <= 0 || sound >= sounds.Count || sounds[sound] is not { } loaded)
+        {
+            return;
+        }
+
+        foreach (var voice in voices.Where(v => v.Value.Sound == sound).Select(v => v.Key).ToArray())
+        {
+            StopVoice(voice);
+        }
+
+        loaded.Unload();
+        sounds[sound] = null;
+    }
+
     public int PlayVoice(int sound, float volume, float pitch, bool loop)
     {
         if (sound <= 0 || sound >= sounds.Count || sounds[sound] is not { } loaded)

@@ -133,7 +133,16 @@ public sealed class RaylibWindowHost : IDisposable
 
             RememberWindowedSize();
             var drawnBefore = Backend.FramesEnded;
-            frame();
+            try
+            {
+                frame();
+            }
+            catch (Exception e)
+            {
+                // One bad frame must not take the window down; the frame is closed so the next starts clean.
+                Log.Error($"frame {frames + 1} failed: {e}");
+                Backend.EndFrame();
+            }
 
             // Input arrives with the buffer swap, so a step that drew nothing still has to present.
             if (Backend.FramesEnded == drawnBefore)

@@ -119,7 +119,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else
         {
-            Raylib_cs.Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
         }
     }
 
@@ -140,7 +141,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Log.Warning($"{clips.Depth} clip(s) still pushed at the end of the frame");
             clips.Clear();
-            Raylib_cs.Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
         }
 
         if (screenshotFile is not null)
@@ -161,6 +163,16 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         fonts.Dispose();
     }
 
-    private static void ApplyClip(PixelRect rect) =>
-        Raylib_cs.Raylib.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
+    /// <summary>
+    /// Sets the GL scissor in render pixels. raylib's own scissor call rescales by the desktop
+    /// scale on some platforms, but these rectangles are already in render pixels.
+    /// </summary>
+    private static void ApplyClip(PixelRect rect)
+    {
+        // What was batched so far was meant for the previous clip.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        var framebufferHeight = Raylib_cs.Raylib.GetRenderHeight();
+        Rlgl.Scissor(rect.X, framebufferHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
+    }
 }

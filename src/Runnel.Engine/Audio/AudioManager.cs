@@ -54,7 +54,15 @@ public sealed class AudioManager : IDisposable
             throw new ArgumentException("a sound needs at least one variation", nameof(variations));
         }
 
-        Stop(name);
+        if (sounds.TryGetValue(name, out var previous))
+        {
+            Stop(name);
+            foreach (var handle in previous.Variations)
+            {
+                Backend.UnloadSound(handle);
+            }
+        }
+
         var handles = variations.Select(Backend.LoadSound).ToArray();
         sounds[name] = new SoundEntry(handles, loop, volume, pitch);
     }

@@ -12,6 +12,9 @@ public interface IAudioBackend : IDisposable
     /// <summary>Takes a PCM buffer in; the backend may copy it.</summary>
     int LoadSound(PcmBuffer pcm);
 
+    /// <summary>Frees a loaded sound; its voices must have been stopped.</summary>
+    void UnloadSound(int sound);
+
     /// <summary>Starts one more instance of a loaded sound and returns its voice handle.</summary>
     int PlayVoice(int sound, float volume, float pitch, bool loop);
 

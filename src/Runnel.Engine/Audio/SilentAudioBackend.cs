@@ -23,9 +23,17 @@ public sealed class SilentAudioBackend : IAudioBackend
         return soundDurations.Count - 1;
     }
 
+    public void UnloadSound(int sound)
+    {
+        if (sound > 0 && sound < soundDurations.Count)
+        {
+            soundDurations[sound] = float.NaN;
+        }
+    }
+
     public int PlayVoice(int sound, float volume, float pitch, bool loop)
     {
-        if (sound <= 0 || sound >= soundDurations.Count)
+        if (sound <= 0 || sound >= soundDurations.Count || float.IsNaN(soundDurations[sound]))
         {
             return 0;
         }

@@ -6,7 +6,7 @@ namespace Runnel.Engine.Rendering;
 /// Draws a sprite centred on its node. World sprites draw by <see cref="sortingOrder"/>, then by z
 /// (smaller z is nearer and drawn later), then by creation order.
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, Tweening.IHasAlpha, ISpriteTarget
 {
     private Vector2? explicitSize;
 

@@ -7,14 +7,19 @@ namespace Runnel.Engine.Resources;
 /// Resources by path: texts from the packaged folder (path + ".json"), templates as registered
 /// factories, sprites from the art registry. Lookups that miss log a warning and return null.
 /// </summary>
-public sealed partial class ResourceStore
+public sealed class ResourceStore
 {
     private readonly Dictionary<string, NodeTemplate> templates = new(StringComparer.Ordinal);
 
     /// <summary>Where texts come from; the game points this at its Resources folder.</summary>
     public ITextResources Texts { get; set; } = new FolderTextResources(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
+    /// <summary>The art registry: painters by sprite path, painted textures cached by path.</summary>
+    public SpriteRegistry Sprites { get; } = new();
+
     public string? LoadText(string path) => Texts.LoadText(path);
+
+    public Rendering.Sprite? LoadSprite(string path) => Sprites.Load(path);
 
     public void RegisterTemplate(string path, Func<Node> factory) => templates[path] = new NodeTemplate(path, factory);
 

@@ -31,6 +31,7 @@ public sealed class World
         Clock = clock ?? new RealClock();
         InputSource = input ?? new NoInput();
         Coroutines = new CoroutineScheduler(this);
+        Tweens = new Tweening.TweenManager(this);
         current = this;
     }
 
@@ -49,6 +50,11 @@ public sealed class World
 
     public CoroutineScheduler Coroutines { get; }
 
+    public Tweening.TweenManager Tweens { get; }
+
+    /// <summary>The generator behind <see cref="Rand"/>.</summary>
+    public System.Random Random { get; set; } = new();
+
     public Resources.ResourceStore Resources { get; } = new();
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
@@ -57,10 +63,21 @@ public sealed class World
         get => screenSize;
         set
         {
+            var changed = screenSize != value;
             screenSize = value;
             Viewport = Rendering.ScreenRect.FromSize(value);
+            if (changed)
+            {
+                ScreenResized?.Invoke(value);
+            }
         }
     }
+
+    /// <summary>
+    /// Raised when the window size changes (the viewport has just been reset to the whole window):
+    /// screen adaptation re-applies its letterbox here, the art repaints after a large change.
+    /// </summary>
+    public event Action<System.Numerics.Vector2>? ScreenResized;
 
     /// <summary>The part of the window the game is laid out in (letterboxed); the cameras map onto it.</summary>
     public Rendering.ScreenRect Viewport { get; set; } = new(0, 0, 1080, 1920);
@@ -110,7 +127,7 @@ public sealed class World
         SamplePointer();
         UpdateComponents();
         Coroutines.ResumeAll();
-        AdvanceTweens?.Invoke(TimeState.DeltaTime);
+        Tweens.Advance(TimeState.DeltaTime);
         RunCallbacks();
         ApplyDestroys();
         foreach (var drawer in drawers)
@@ -177,14 +194,49 @@ public sealed class World
         }
     }
 
+    /// <summary>Name of the scene last loaded through <see cref="SceneManager"/>.</summary>
+    public string ActiveSceneName { get; private set; } = string.Empty;
+
+    internal Dictionary<string, Action> SceneBuilders { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Destroys the old scene's roots at once and builds the new scene, awaking it as a whole.</summary>
+    internal void ReplaceScene(string name, Action build)
+    {
+        foreach (var root in Roots.ToArray())
+        {
+            if (!root.Persistent)
+            {
+                Node.Destroy(root);
+            }
+        }
+
+        // Compaction waits for the frame's end: a component's Update may be what loads the scene.
+        ApplyDestroys(compact: false);
+        var before = Roots.ToArray();
+        SuspendLifecycle();
+        try
+        {
+            build();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{name}' failed: {e}");
+        }
+        finally
+        {
+            ResumeLifecycle();
+        }
+
+        ActiveSceneName = name;
+        TimeState.MarkSceneLoaded();
+        foreach (var root in Roots.Except(before).ToArray())
+        {
+            root.RefreshActiveTree();
+        }
+    }
+
     /// <summary>Live components in creation order (transforms excluded); for renderers and finders.</summary>
     internal List<Component> ComponentsInOrder => components;
-
-    /// <summary>The tween pass; set by the tween engine when it is first used.</summary>
-    internal Action<double>? AdvanceTweens { get; set; }
-
-    /// <summary>Called for every destroyed node, so other systems (tweens) can drop what they hold for it.</summary>
-    internal event Action<Node>? NodeDestroyed;
 
     internal long NextId() => ++nextId;
 
@@ -300,7 +352,7 @@ public sealed class World
         }
     }
 
-    private void ApplyDestroys()
+    private void ApplyDestroys(bool compact = true)
     {
         // OnDestroy may destroy more; keep going until nothing is left.
         while (nodeDestroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
@@ -335,6 +387,11 @@ public sealed class World
 
         if (componentsNeedCompaction)
         {
+            Tweens.KillDestroyedOwners();
+        }
+
+        if (componentsNeedCompaction && compact)
+        {
             componentsNeedCompaction = false;
             components.RemoveAll(static c => c.Destroyed);
             startQueue.RemoveAll(static c => c.Destroyed);
@@ -349,7 +406,6 @@ public sealed class World
         }
 
         node.MarkDestroyed();
-        NodeDestroyed?.Invoke(node);
         foreach (var child in node.children.ToArray())
         {
             DestroySubtree(child);

@@ -1,11 +1,20 @@
+using System.Diagnostics;
+using Runnel.Engine.Hosting;
+
 namespace Runnel.App;
 
-/// <summary>Runs the game's frames without a window (logic and timing only).</summary>
+/// <summary>
+/// Runs the game's frames without a window (logic and timing only) through the engine's headless
+/// host. Frames always advance by the fixed step; without --fixed-step they are paced to the wall
+/// clock, so a headless run lasts as long as the same run in a window would.
+/// </summary>
 public static class HeadlessRun
 {
     public static int Run(LaunchOptions options, StateReport report)
     {
-        var clock = FrameClocks.Create(options.FixedStep);
+        var host = new HeadlessHost();
+        PlaceholderScene.Build(host.World, renderer: null);
+
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -15,12 +24,21 @@ public static class HeadlessRun
         };
         Console.CancelKeyPress += onCancel;
         var frames = 0;
+        var pace = Stopwatch.StartNew();
         try
         {
             while (!stop.IsCancellationRequested && (options.Frames is not { } max || frames < max))
             {
-                clock.Advance();
+                host.Step();
                 frames++;
+                if (!options.FixedStep)
+                {
+                    var ahead = TimeSpan.FromSeconds(frames * host.Clock.Step) - pace.Elapsed;
+                    if (ahead > TimeSpan.Zero)
+                    {
+                        Thread.Sleep(ahead);
+                    }
+                }
             }
         }
         finally
@@ -29,6 +47,7 @@ public static class HeadlessRun
         }
 
         GameLauncher.ReportCommon(report, frames);
+        report.Set("audio", "silent");
         GameLauncher.LogRunEnd("headless", frames);
         return ExitCodes.Ok;
     }

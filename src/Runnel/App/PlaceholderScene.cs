@@ -1,72 +1,107 @@
 using System.Numerics;
+using Runnel.Engine;
 using Runnel.Engine.Rendering;
 
 namespace Runnel.App;
 
 /// <summary>
-/// What the window shows until the game's own scenes exist: a board of tiles, a ball rolling
-/// round it, a few stars and a title, so a screenshot proves that textures, blending and text work.
+/// What start-up shows until the game's own scenes exist: a board of tiles, a ball circling it,
+/// three turning stars and a title. It runs through the real engine (nodes, sprites, camera,
+/// frame loop, overlay), so a screenshot proves the whole drawing path works.
 /// </summary>
-public sealed class PlaceholderScene
+public static class PlaceholderScene
 {
-    private static readonly Color Background = new(0.16f, 0.11f, 0.08f);
-    private readonly IRenderBackend backend;
-    private readonly TextureHandle tile;
-    private readonly TextureHandle ball;
-    private readonly TextureHandle star;
-    private readonly float cell;
+    /// <summary>Half the visible height in world units; 9:16 portrait shows 9 × 16 units.</summary>
+    public const float OrthographicSize = 8f;
 
-    public PlaceholderScene(IRenderBackend backend)
+    private const float Cell = 1.9f;
+    private const string TilePath = "Placeholder/Tile";
+    private const string FramePath = "Placeholder/Frame";
+    private const string BallPath = "Placeholder/Ball";
+    private const string StarPath = "Placeholder/Star";
+
+    /// <summary>Builds the scene into <paramref name="world"/>; with no renderer, sprites have no pixels (headless).</summary>
+    public static void Build(World world, SceneRenderer? renderer)
     {
-        this.backend = backend;
-        var screen = backend.ScreenSize;
-        cell = MathF.Floor(MathF.Min(screen.X, screen.Y * 9f / 16f) / 5.5f);
-        var px = Math.Max(8, (int)cell);
-        tile = backend.CreateTexture(new PlaceholderPainter(PlaceholderShape.Tile, new Color(0.93f, 0.72f, 0.45f), new Color(0.62f, 0.38f, 0.18f)).Paint(px, px));
-        ball = backend.CreateTexture(new PlaceholderPainter(PlaceholderShape.Ball, new Color(1f, 1f, 1f), new Color(0.2f, 0.45f, 0.95f)).Paint(px / 2, px / 2));
-        star = backend.CreateTexture(new PlaceholderPainter(PlaceholderShape.Star, new Color(1f, 0.95f, 0.5f), new Color(0.95f, 0.6f, 0.05f)).Paint(px / 2, px / 2));
-    }
+        world.MakeCurrent();
+        var cameraNode = new Node("Main Camera");
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.orthographicSize = OrthographicSize;
+        camera.backgroundColor = new Color(0.16f, 0.11f, 0.08f);
+        camera.MakeMain();
 
-    public int SpritesPerFrame => 16 + 3 + 1;
+        // Painted through the engine's sprite registry, at the window's pixels per unit.
+        var sprites = world.Resources.Sprites;
+        sprites.Backend = renderer?.Backend;
+        sprites.PixelsPerUnit = camera.PixelsPerUnit;
+        sprites.Register(TilePath, new PlaceholderPainter(PlaceholderShape.Tile, new Color(0.93f, 0.72f, 0.45f), new Color(0.62f, 0.38f, 0.18f), Cell * 0.96f));
+        sprites.Register(FramePath, new PlaceholderPainter(PlaceholderShape.Tile, new Color(0.36f, 0.24f, 0.16f), new Color(0.26f, 0.17f, 0.11f), (Cell * 4f) + 0.5f));
+        sprites.Register(BallPath, new PlaceholderPainter(PlaceholderShape.Ball, Color.White, new Color(0.2f, 0.45f, 0.95f), Cell * 0.5f));
+        sprites.Register(StarPath, new PlaceholderPainter(PlaceholderShape.Star, new Color(1f, 0.95f, 0.5f), new Color(0.95f, 0.6f, 0.05f), Cell * 0.6f));
+        sprites.PaintAll();
+        var tile = sprites.Load(TilePath)!;
+        var frame = sprites.Load(FramePath)!;
+        var ball = sprites.Load(BallPath)!;
+        var star = sprites.Load(StarPath)!;
 
-    /// <summary>Draws one frame at <paramref name="time"/> seconds since start.</summary>
-    public void Draw(float time)
-    {
-        var screen = backend.ScreenSize;
-        backend.BeginFrame(Background);
-        var board = new Vector2(cell * 4f);
-        var origin = ((screen - board) * 0.5f) + new Vector2(0f, cell * 0.5f);
-        backend.FillRect(origin - new Vector2(cell * 0.15f), board + new Vector2(cell * 0.3f), new Color(0.3f, 0.2f, 0.14f));
+        var board = new Node("Board");
+        board.transform.position = new Vector3(0f, -1f, 0f);
+        AddSprite("Frame", board, frame, Vector3.Zero, -1, Color.White);
         for (var row = 0; row < 4; row++)
         {
             for (var col = 0; col < 4; col++)
             {
                 var tint = (row + col) % 2 == 0 ? Color.White : new Color(0.85f, 0.85f, 0.9f);
-                Sprite(tile, origin + (new Vector2(col + 0.5f, row + 0.5f) * cell), cell * 0.96f, 0f, tint);
+                AddSprite($"Tile_{row}_{col}", board, tile, new Vector3((col - 1.5f) * Cell, (1.5f - row) * Cell, 0f), 0, tint);
             }
         }
 
-        // The ball circles the board's middle; the stars sit above it and turn slowly.
-        var centre = origin + (board * 0.5f);
-        var angle = time * 1.5f;
-        Sprite(ball, centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * cell * 1.2f), cell * 0.5f, angle, Color.White);
+        var orbit = new Node("Orbit", board.transform);
+        orbit.AddComponent<Spin>().DegreesPerSecond = 86f;
+        AddSprite("Ball", orbit, ball, new Vector3(Cell * 1.2f, 0f, 0f), 2, Color.White);
+
         for (var i = 0; i < 3; i++)
         {
-            Sprite(star, new Vector2((screen.X * 0.5f) + ((i - 1) * cell * 0.8f), origin.Y - (cell * 0.8f)), cell * 0.6f, time * 0.5f, Color.White);
+            var s = AddSprite($"Star{i}", null, star, new Vector3((i - 1) * Cell * 0.8f, 4.4f, 0f), 3, Color.White);
+            s.node.AddComponent<Spin>().DegreesPerSecond = 29f;
         }
 
-        const string title = "Runnel ★ ∞";
-        var size = MathF.Max(16f, cell * 0.6f);
-        var measured = backend.MeasureText(title, size);
-        backend.DrawText(title, new Vector2((screen.X - measured.X) * 0.5f, origin.Y - (cell * 2f)), size, new Color(1f, 0.92f, 0.8f));
-        backend.EndFrame();
+        renderer?.AddOverlay(new TitleOverlay("Runnel ★ ∞"));
     }
 
-    private void Sprite(TextureHandle texture, Vector2 centre, float size, float rotation, Color tint)
+    private static SpriteRenderer AddSprite(string name, Node? parent, Sprite sprite, Vector3 localPosition, int order, Color tint)
     {
-        var (s, c) = MathF.SinCos(rotation);
-        var h = size * 0.5f;
-        Vector2 Corner(float x, float y) => centre + new Vector2((x * c) - (y * s), (x * s) + (y * c));
-        backend.DrawQuad(texture, Corner(-h, -h), Corner(h, -h), Corner(h, h), Corner(-h, h), Vector2.Zero, Vector2.One, tint);
+        var node = new Node(name, parent?.transform);
+        node.transform.localPosition = localPosition;
+        var r = node.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingOrder = order;
+        r.color = tint;
+        return r;
+    }
+
+    /// <summary>Turns its node at a steady rate.</summary>
+    private sealed class Spin : Component
+    {
+        public float DegreesPerSecond { get; set; }
+
+        protected override void Update() => transform.Rotate(new Vector3(0f, 0f, DegreesPerSecond * Time.deltaTime));
+    }
+
+    /// <summary>The title line drawn over the world.</summary>
+    private sealed class TitleOverlay(string title) : IOverlayLayer
+    {
+        public int OverlayOrder => 0;
+
+        public bool OverlayVisible => true;
+
+        public void DrawOverlay(IRenderBackend backend, World world)
+        {
+            var viewport = world.Viewport;
+            var size = MathF.Max(16f, viewport.Height / 22f);
+            var measured = backend.MeasureText(title, size);
+            var topLeft = new Vector2(viewport.Center.X - (measured.X / 2f), viewport.Y + (viewport.Height * 0.12f));
+            backend.DrawText(title, topLeft, size, new Color(1f, 0.92f, 0.8f));
+        }
     }
 }

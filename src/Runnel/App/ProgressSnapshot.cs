@@ -39,4 +39,8 @@ public sealed record ProgressSnapshot(
         ApplicationModel.IsSoundOn,
         ApplicationModel.IsShockOn,
         ApplicationModel.FirstOpen);
+
+    /// <summary>Adds the progress values to the --state-out report under "progress".</summary>
+    public void AddTo(StateReport report) =>
+        report.Set("progress", System.Text.Json.JsonSerializer.SerializeToNode(this));
 }

@@ -1,4 +1,6 @@
+using Runnel.Engine;
 using Runnel.Engine.Raylib.Hosting;
+using Runnel.Engine.Rendering;
 
 namespace Runnel.App;
 
@@ -23,10 +25,21 @@ public static class WindowRun
             return ExitCodes.Failure;
         }
 
-        var clock = FrameClocks.Create(options.FixedStep);
-        var scene = new PlaceholderScene(host.Backend);
-        var result = host.Run(() => scene.Draw((float)clock.Advance()));
+        using var audio = AudioStartup.Open(options);
+        IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
+        var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
+        var renderer = new SceneRenderer(host.Backend);
+        world.AddDrawer(renderer);
+        PlaceholderScene.Build(world, renderer);
+
+        var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
+        var result = host.Run(() =>
+        {
+            repaint.Check();
+            world.RunFrame();
+        });
         GameLauncher.ReportCommon(report, result.Frames);
+        report.Set("audio", AudioStartup.Describe(audio));
         GameLauncher.LogRunEnd("window", result.Frames);
         return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }

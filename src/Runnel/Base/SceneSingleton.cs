@@ -48,7 +48,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
 
     /// <summary>
     /// The instance: the one already known, else the first active one in the scene, else a new
-    /// object "__T (Singleton)". None once the instance has been destroyed.
+    /// object "__T (Singleton)". None once the instance has been destroyed, and when no world is current.
     /// </summary>
     public static T? Instance
     {
@@ -59,7 +59,8 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
                 return _instance;
             }
 
-            if (IsDestroyed)
+            // Without a world (a tool, or after the run) there is nothing to find or create in.
+            if (IsDestroyed || !World.HasCurrent)
             {
                 return null;
             }

@@ -83,6 +83,19 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void RegisteringANameAgainStopsAndReplacesTheOldSound()
+    {
+        audio.Register("win", [Clip(5f)]);
+        audio.Play("win", 1, 1);
+        audio.Register("win", [Clip(0.1f)]);
+        Assert.False(audio.IsPlaying("win"));
+
+        audio.Play("win", 1, 1);
+        Run(0.2f);
+        Assert.False(audio.IsPlaying("win"), "the new, shorter clip plays");
+    }
+
+    [Fact]
     public void UnknownNamesAreHarmlessAndReportedOnce()
     {
         using var log = new LogCapture();
@@ -183,6 +196,8 @@ public sealed class AudioManagerTests
         public float MusicVolume { get => inner.MusicVolume; set => inner.MusicVolume = value; }
 
         public int LoadSound(PcmBuffer pcm) => inner.LoadSound(pcm);
+
+        public void UnloadSound(int sound) => inner.UnloadSound(sound);
 
         public int PlayVoice(int sound, float volume, float pitch, bool loop)
         {

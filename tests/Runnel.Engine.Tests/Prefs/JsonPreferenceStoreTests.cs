@@ -132,9 +132,15 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         store.Save();
         store.SetInt("star_level", 2);
         store.Save();
-
         Assert.Contains("\"star_level\":1", File.ReadAllText(store.BackupPath));
         Assert.Contains("\"star_level\":2", File.ReadAllText(store.FilePath));
+
+        // With a backup already there, it is replaced by the copy just superseded.
+        store.SetInt("star_level", 3);
+        store.Save();
+        Assert.Contains("\"star_level\":2", File.ReadAllText(store.BackupPath));
+        Assert.Contains("\"star_level\":3", File.ReadAllText(store.FilePath));
+        Assert.False(File.Exists(store.TempPath));
     }
 
     public static TheoryData<string, byte[]> CorruptContents()

@@ -124,7 +124,7 @@ public sealed class DemoAdBackend : IAdBackend
 
     public void Update(float deltaSeconds)
     {
-        var step = Math.Max(0f, deltaSeconds);
+        var step = float.IsFinite(deltaSeconds) ? Math.Max(0f, deltaSeconds) : 0f;
         if (adBreakPending)
         {
             adBreakLeft -= step;

@@ -1,0 +1,183 @@
+using System.Collections.Concurrent;
+using Runnel.Engine.Rendering;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.Engine.Resources;
+
+/// <summary>
+/// Sprites by path, painted by registered <see cref="ISpritePainter"/>s at the window's pixel
+/// scale. Painting runs in parallel off the main thread; uploads happen once, on the main thread,
+/// through the drawing device. A sprite object stays the same across repaints, so renderers that
+/// hold it show the new pixels after a resize. Without a drawing device sprites have their sizes
+/// but no texture (headless runs skip painting).
+/// </summary>
+public sealed class SpriteRegistry
+{
+    private readonly Dictionary<string, ISpritePainter> painters = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> paintedScale = new(StringComparer.Ordinal);
+
+    /// <summary>Where textures go; null in headless runs.</summary>
+    public IRenderBackend? Backend { get; set; }
+
+    /// <summary>Window pixels per world unit that sprites are painted for.</summary>
+    public float PixelsPerUnit { get; set; } = 100f;
+
+    public IReadOnlyCollection<string> Paths => painters.Keys;
+
+    public void Register(string path, ISpritePainter painter)
+    {
+        painters[path] = painter;
+        paintedScale.Remove(path);
+    }
+
+    public bool Has(string path) => painters.ContainsKey(path);
+
+    public ISpritePainter? PainterOf(string path) => painters.GetValueOrDefault(path);
+
+    /// <summary>The sprite at <paramref name="path"/>, painted on first use; null (with a warning) when none is registered.</summary>
+    public Sprite? Load(string path)
+    {
+        if (!painters.TryGetValue(path, out var painter))
+        {
+            Log.Warning($"No sprite registered at \"{path}\".");
+            return null;
+        }
+
+        var sprite = GetOrCreate(path, painter);
+        if (Backend is not null && (!sprite.Texture.IsValid || paintedScale.GetValueOrDefault(path) != PixelsPerUnit))
+        {
+            var image = PaintOne(path, painter, PixelsPerUnit);
+            if (image is not null)
+            {
+                Upload(path, sprite, image);
+            }
+        }
+
+        return sprite;
+    }
+
+    /// <summary>
+    /// Starts painting every registered sprite that is not painted at the current scale, in parallel
+    /// on worker threads. Poll <see cref="PaintJob.Progress"/> from a timed sequence and call
+    /// <see cref="Finish"/> on the main thread once it is done.
+    /// </summary>
+    public PaintJob StartPainting()
+    {
+        var scale = PixelsPerUnit;
+        var todo = painters.Where(p => Backend is not null && paintedScale.GetValueOrDefault(p.Key) != scale).ToArray();
+        return new PaintJob(todo, scale);
+    }
+
+    /// <summary>Uploads what a finished job painted. Waits for the job if it is still running.</summary>
+    public void Finish(PaintJob job)
+    {
+        job.Wait();
+        foreach (var (path, image) in job.Results)
+        {
+            if (painters.TryGetValue(path, out var painter))
+            {
+                Upload(path, GetOrCreate(path, painter), image);
+            }
+        }
+    }
+
+    /// <summary>Paints and uploads everything now (start-up and after a large resize).</summary>
+    public void PaintAll() => Finish(StartPainting());
+
+    /// <summary>Drops every texture (when the window closes).</summary>
+    public void Release()
+    {
+        foreach (var s in sprites.Values)
+        {
+            if (s.Texture.IsValid)
+            {
+                Backend?.DestroyTexture(s.Texture);
+                s.Texture = default;
+            }
+        }
+
+        paintedScale.Clear();
+    }
+
+    internal static int PixelsFor(float units, float pixelsPerUnit) => Math.Max(1, (int)MathF.Ceiling((units * pixelsPerUnit) - 0.01f));
+
+    internal static PixelImage? PaintOne(string path, ISpritePainter painter, float pixelsPerUnit)
+    {
+        try
+        {
+            return painter.Paint(PixelsFor(painter.UnitSize.X, pixelsPerUnit), PixelsFor(painter.UnitSize.Y, pixelsPerUnit));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Painting sprite \"{path}\" failed: {e.Message}");
+            return null;
+        }
+    }
+
+    private Sprite GetOrCreate(string path, ISpritePainter painter)
+    {
+        if (!sprites.TryGetValue(path, out var sprite))
+        {
+            sprites[path] = sprite = new Sprite(path, default, painter.UnitSize, 0, 0);
+        }
+
+        return sprite;
+    }
+
+    private void Upload(string path, Sprite sprite, PixelImage image)
+    {
+        if (Backend is null)
+        {
+            return;
+        }
+
+        var old = sprite.Texture;
+        sprite.Texture = Backend.CreateTexture(image);
+        sprite.PixelWidth = image.Width;
+        sprite.PixelHeight = image.Height;
+        if (old.IsValid)
+        {
+            Backend.DestroyTexture(old);
+        }
+
+        paintedScale[path] = PixelsPerUnit;
+    }
+}
+
+/// <summary>Sprites being painted in the background.</summary>
+public sealed class PaintJob
+{
+    private readonly ConcurrentDictionary<string, PixelImage> results = new(StringComparer.Ordinal);
+    private readonly Task task;
+    private readonly int total;
+    private int done;
+
+    internal PaintJob(KeyValuePair<string, ISpritePainter>[] todo, float pixelsPerUnit)
+    {
+        total = todo.Length;
+        task = total == 0
+            ? Task.CompletedTask
+            : Task.Run(() => Parallel.ForEach(todo, item =>
+            {
+                var image = SpriteRegistry.PaintOne(item.Key, item.Value, pixelsPerUnit);
+                if (image is not null)
+                {
+                    results[item.Key] = image;
+                }
+
+                Interlocked.Increment(ref done);
+            }));
+    }
+
+    /// <summary>Share of the sprites painted, 0..1.</summary>
+    public float Progress => total == 0 ? 1f : Volatile.Read(ref done) / (float)total;
+
+    public bool IsDone => task.IsCompleted;
+
+    public int Count => total;
+
+    internal IEnumerable<KeyValuePair<string, PixelImage>> Results => results;
+
+    internal void Wait() => task.Wait();
+}

@@ -1,0 +1,35 @@
+using Runnel.Engine.Prefs;
+using Runnel.Services.Ads;
+using Runnel.Services.Analytics;
+
+namespace Runnel.App;
+
+/// <summary>
+/// Start-up wiring of the progress model and the two outside services: reads the deployment
+/// settings from the data folder, lets the command line's ad choice win, and tells the ad and
+/// analytics singletons how to build themselves when the main scene first asks for them.
+/// </summary>
+public static class ServiceWiring
+{
+    /// <param name="adsOverride">The --ads choice when it was given on the command line.</param>
+    /// <param name="presenter">Draws the house ads; a headless run passes a <see cref="HeadlessHouseAdPresenter"/>.</param>
+    /// <param name="firstOpenReporter">Sends the first-open report; none until the network layer exists.</param>
+    public static DeploymentSettings Configure(
+        string dataFolder,
+        IPreferenceStore store,
+        AdBackendKind? adsOverride,
+        IHouseAdPresenter presenter,
+        IFirstOpenReporter? firstOpenReporter = null)
+    {
+        var settings = DeploymentSettings.Load(dataFolder);
+        if (adsOverride is { } ads)
+        {
+            settings = settings with { Ads = ads };
+        }
+
+        StatisticsController.Setup = () => AnalyticsService.Create(dataFolder, store, settings, firstOpenReporter);
+        KOVAADManager.Setup = () => AdService.Create(settings.Ads, presenter, store);
+        ApplicationModel.Initialize(store, new SceneAnalytics());
+        return settings;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text.Json;
+using Runnel.App;
+using Runnel.Engine.Hosting;
+using Runnel.Engine.Prefs;
+using Runnel.Game.Tests.Base;
+using Runnel.Services.Ads;
+using Runnel.Services.Analytics;
+
+namespace Runnel.Game.Tests.App;
+
+[Collection(ProgressCollection.Name)]
+public sealed class ServiceWiringTests : IDisposable
+{
+    private readonly ScratchFolder folder = new();
+
+    public void Dispose()
+    {
+        ApplicationModel.Reset();
+        KOVAADManager.Setup = null;
+        StatisticsController.Setup = null;
+        folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(AdBackendKind.Demo, true)]
+    public void SettingsFileChoosesTheBackendsAndTheSwitchWins(AdBackendKind? adsOverride, bool rewardReady)
+    {
+        File.WriteAllText(folder.File("settings.json"), "{\"ads\":\"none\",\"analyticsFile\":\"events.jsonl\"}");
+        _ = new HeadlessHost();
+        using var store = new JsonPreferenceStore(folder.Path, Timeout.InfiniteTimeSpan);
+
+        ServiceWiring.Configure(folder.Path, store, adsOverride, new HeadlessHouseAdPresenter());
+        ApplicationModel.CoinCnt = 75;
+        var sink = StatisticsController.Instance!;
+        Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
+        sink.Service.Dispose();
+
+        Assert.Equal(rewardReady, KOVAADManager.Instance!.IsRewardReady(PositionConstants.Reward_Main, "default"));
+        var line = JsonDocument.Parse(File.ReadAllLines(folder.File("events.jsonl")).Single()).RootElement;
+        Assert.Equal("coins", line.GetProperty("name").GetString());
+        Assert.Equal("75", line.GetProperty("attributes").GetProperty("value").GetString());
+    }
+
+    [Fact]
+    public void StateReportCarriesTheProgressValues()
+    {
+        ApplicationModel.Initialize(new InMemoryPreferenceStore());
+        ApplicationModel.CoinCnt = 9;
+        ApplicationModel.HintHaveCnt = 1;
+        ApplicationModel.CurrStarLevelId = 3;
+        var report = new StateReport();
+
+        ProgressSnapshot.Capture().AddTo(report);
+
+        var progress = JsonDocument.Parse(report.ToJson()).RootElement.GetProperty("progress");
+        Assert.Equal(9, progress.GetProperty("coins").GetInt32());
+        Assert.Equal(1, progress.GetProperty("hints").GetInt32());
+        Assert.Equal(3, progress.GetProperty("currentStarLevel").GetInt32());
+        Assert.Equal(0, progress.GetProperty("starTotal").GetInt32());
+    }
+}
