@@ -116,6 +116,9 @@ public sealed class World
 
     public void RemoveDrawer(IFrameDrawer drawer) => drawers.Remove(drawer);
 
+    /// <summary>What the draw phase calls, in order (the UI finds the scene renderer here to draw its canvases).</summary>
+    public IReadOnlyList<IFrameDrawer> Drawers => drawers;
+
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
     {
