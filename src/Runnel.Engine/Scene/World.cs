@@ -63,10 +63,21 @@ public sealed class World
         get => screenSize;
         set
         {
+            var changed = screenSize != value;
             screenSize = value;
             Viewport = Rendering.ScreenRect.FromSize(value);
+            if (changed)
+            {
+                ScreenResized?.Invoke(value);
+            }
         }
     }
+
+    /// <summary>
+    /// Raised when the window size changes (the viewport has just been reset to the whole window):
+    /// screen adaptation re-applies its letterbox here, the art repaints after a large change.
+    /// </summary>
+    public event Action<System.Numerics.Vector2>? ScreenResized;
 
     /// <summary>The part of the window the game is laid out in (letterboxed); the cameras map onto it.</summary>
     public Rendering.ScreenRect Viewport { get; set; } = new(0, 0, 1080, 1920);
@@ -104,6 +115,9 @@ public sealed class World
     public void AddDrawer(IFrameDrawer drawer) => drawers.Add(drawer);
 
     public void RemoveDrawer(IFrameDrawer drawer) => drawers.Remove(drawer);
+
+    /// <summary>What the draw phase calls, in order (the UI finds the scene renderer here to draw its canvases).</summary>
+    public IReadOnlyList<IFrameDrawer> Drawers => drawers;
 
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
