@@ -42,6 +42,9 @@ public sealed class MainScene
 
     public GameWindow Window { get; }
 
+    /// <summary>The window now current: the in-level window once a level has been entered.</summary>
+    public string? CurrentWindowName => Game.CurrLevel is null ? null : "game";
+
     /// <summary>
     /// Builds the scene. <paramref name="registerArt"/> registers the painted sprites (none in logic-only
     /// tests); with no renderer the sprites have sizes but no pixels. Level data must already be loaded.

@@ -30,7 +30,7 @@ public static class WindowRun
         var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
         var renderer = new SceneRenderer(host.Backend);
         world.AddDrawer(renderer);
-        PlaceholderScene.Build(world, renderer);
+        using var game = MainSceneStartup.Start(world, renderer, options, audio);
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
         var result = host.Run(() =>
@@ -42,6 +42,7 @@ public static class WindowRun
             world.RunFrame();
         });
         GameLauncher.ReportCommon(report, result.Frames);
+        game.Report(report);
         report.Set("audio", AudioStartup.Describe(audio));
         GameLauncher.LogRunEnd("window", result.Frames);
         return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;
