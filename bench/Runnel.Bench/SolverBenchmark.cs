@@ -18,13 +18,20 @@ internal static class SolverBenchmark
     public static int Run(string[] args)
     {
         var resumes = IntOption(args, "--reference-resumes", 2);
+        var repeat = IntOption(args, "--fast-repeat", 1);
         var fastPositions = IntOption(args, "--fast-positions", 12_000_000);
         var boards = HardBoards().ToList();
         Log.WriteToConsole = false;
 
         var reference = RunReference(boards, resumes);
         Console.WriteLine(reference.Line("reference"));
+
         var fast = RunFast(boards, fastPositions, out var allocatedPerPosition);
+        for (var i = 1; i < repeat; i++)
+        {
+            Console.WriteLine(RunFast(boards, fastPositions, out _).Line("fast core again"));
+        }
+
         Console.WriteLine(fast.Line("fast core"));
         Console.WriteLine($"fast core allocation during a warmed solve: {allocatedPerPosition.ToString("F4", CultureInfo.InvariantCulture)} bytes/position");
         Console.WriteLine($"solver ratio: {(fast.PerSecond / reference.PerSecond).ToString("F1", CultureInfo.InvariantCulture)}");

@@ -31,6 +31,33 @@ public sealed class CommandLineRunTests
     }
 
     [Fact]
+    public void ArtSheetPaintsEverySpriteWithoutADisplay()
+    {
+        var dir = TempDir();
+        var sheet = Path.Combine(dir, "sheets", "art.png");
+        var run = GameProcess.Run(["--art-sheet", sheet, "--data-dir", dir], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Matches(@"art sheet with \d+ sprites written to", run.Stdout);
+        var picture = PngPicture.Load(sheet);
+        Assert.True(picture.Width >= 1000 && picture.Height >= 1000, $"{picture.Width}x{picture.Height}");
+        Assert.True(picture.DistinctColours > 1000, $"only {picture.DistinctColours} colours");
+    }
+
+    [Fact]
+    public void AStateFileThatCannotBeWrittenFailsTheRun()
+    {
+        var dir = TempDir();
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        var run = GameProcess.Run(["--headless", "--fixed-step", "--frames", "1", "--data-dir", dir, "--state-out", Path.Combine(blocker, "state.json")]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("state could not be written", run.Stderr);
+    }
+
+    [Fact]
     public void ABadCommandLineExitsWithTheUsageCodeBeforeOpeningAnything()
     {
         var run = GameProcess.Run(["--window", "abc"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });

@@ -56,6 +56,19 @@ public sealed class RealWindowTests(XvfbDisplay display)
         Assert.Equal((300, 560), (picture.Width, picture.Height));
     }
 
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        var dataDir = NewDataDir();
+        var blocker = Path.Combine(dataDir, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the screenshot folder should be");
+
+        var run = RunInWindow("--fixed-step", "--frames", "2", "--mute", "--data-dir", dataDir, "--screenshot", Path.Combine(blocker, "shot.png"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("screenshot", run.Stderr);
+    }
+
     private GameRunResult RunInWindow(params string[] args) =>
         GameProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
 

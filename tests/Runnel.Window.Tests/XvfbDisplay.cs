@@ -32,7 +32,15 @@ public sealed class XvfbDisplay : IDisposable
             start.ArgumentList.Add(a);
         }
 
-        xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb could not be started");
+        try
+        {
+            xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb could not be started");
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("DISPLAY is not set and Xvfb is not installed (apt-get install xvfb): " + e.Message, e);
+        }
+
         xvfb.ErrorDataReceived += (_, _) => { };
         xvfb.BeginErrorReadLine();
         var line = xvfb.StandardOutput.ReadLineAsync();

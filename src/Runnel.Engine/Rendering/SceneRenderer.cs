@@ -19,9 +19,9 @@ public interface IOverlayLayer
 /// </summary>
 public sealed class SceneRenderer(IRenderBackend backend) : IFrameDrawer
 {
-    private static readonly DrawOrderComparer Comparer = new();
-    private static readonly OverlayComparer OverlaySort = new();
     private readonly List<SpriteRenderer> visible = [];
+    private readonly List<DrawKey> keys = [];
+    private readonly List<SpriteRenderer> sorted = [];
     private readonly List<IOverlayLayer> overlays = [];
     private bool overlaysDirty;
 
@@ -43,7 +43,10 @@ public sealed class SceneRenderer(IRenderBackend backend) : IFrameDrawer
 
     public void DrawFrame(World world)
     {
-        world.ScreenSize = Backend.ScreenSize;
+        if (world.ScreenSize != Backend.ScreenSize)
+        {
+            world.ScreenSize = Backend.ScreenSize;
+        }
         var camera = Camera.main;
         Backend.BeginFrame(camera?.backgroundColor ?? Color.Black);
         if (camera is not null)
@@ -53,7 +56,10 @@ public sealed class SceneRenderer(IRenderBackend backend) : IFrameDrawer
 
         if (overlaysDirty)
         {
-            overlays.Sort(OverlaySort);
+            // Stable: layers with the same order draw in the order they were added.
+            var ordered = overlays.OrderBy(static l => l.OverlayOrder).ToArray();
+            overlays.Clear();
+            overlays.AddRange(ordered);
             overlaysDirty = false;
         }
 
@@ -114,7 +120,24 @@ public sealed class SceneRenderer(IRenderBackend backend) : IFrameDrawer
             }
         }
 
-        visible.Sort(Comparer);
+        // Sort keys rather than renderers: the z is computed once per sprite, and a span sort of
+        // a comparable struct allocates nothing (a comparer object would be wrapped in a delegate).
+        keys.Clear();
+        for (var i = 0; i < visible.Count; i++)
+        {
+            var r = visible[i];
+            keys.Add(new DrawKey(r.sortingOrder, r.transform.position.Z, r.Id, i));
+        }
+
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys).Sort();
+        sorted.Clear();
+        foreach (var k in keys)
+        {
+            sorted.Add(visible[k.Index]);
+        }
+
+        visible.Clear();
+        visible.AddRange(sorted);
     }
 
     private static Vector2 ToScreen(Vector3 local, Matrix4x4 m, Vector3 cam, Vector2 center, float ppu)
@@ -123,24 +146,19 @@ public sealed class SceneRenderer(IRenderBackend backend) : IFrameDrawer
         return new Vector2(center.X + ((w.X - cam.X) * ppu), center.Y - ((w.Y - cam.Y) * ppu));
     }
 
-    private sealed class DrawOrderComparer : IComparer<SpriteRenderer>
+    /// <summary>Drawing order, then farther z first (nearer sprites land on top), then creation.</summary>
+    private readonly record struct DrawKey(int Order, float Z, long Id, int Index) : IComparable<DrawKey>
     {
-        public int Compare(SpriteRenderer? a, SpriteRenderer? b)
+        public int CompareTo(DrawKey other)
         {
-            var byOrder = a!.sortingOrder.CompareTo(b!.sortingOrder);
+            var byOrder = Order.CompareTo(other.Order);
             if (byOrder != 0)
             {
                 return byOrder;
             }
 
-            // Farther (larger z) first, so nearer sprites land on top.
-            var byZ = b.transform.position.Z.CompareTo(a.transform.position.Z);
-            return byZ != 0 ? byZ : a.Id.CompareTo(b.Id);
+            var byZ = other.Z.CompareTo(Z);
+            return byZ != 0 ? byZ : Id.CompareTo(other.Id);
         }
-    }
-
-    private sealed class OverlayComparer : IComparer<IOverlayLayer>
-    {
-        public int Compare(IOverlayLayer? a, IOverlayLayer? b) => a!.OverlayOrder.CompareTo(b!.OverlayOrder);
     }
 }

@@ -44,7 +44,21 @@ public sealed class FastSolver
     // Slide directions in search order (right, left, down, up) as side numbers, and as neighbour-table columns.
     private static readonly int[] slideSide = [2, 4, 3, 1];
 
+    // For the neighbour across side Top, Right, Bottom, Left of an empty cell: the slide (index into slideSide) that moves it in.
+    private static readonly int[] slideOfIncomingSide = [2, 1, 3, 0];
+
+    // Children of one position: at most four slides into each of at most 64 empty cells.
+    private const int BatchSize = 256;
+
     private readonly int initialCapacity;
+
+    // Two batches of gathered children (see Search).
+    private readonly ulong[] batchKeys = new ulong[2 * BatchSize * MaxWords];
+    private readonly ulong[] batchHashes = new ulong[2 * BatchSize];
+    private readonly int[] batchMoves = new int[2 * BatchSize];
+    private readonly int[] batchCount = new int[2];
+    private readonly ulong[] batchTouched = new ulong[2];
+    private readonly int[] candidates = new int[BatchSize];
 
     // Per-position store, in breadth-first order.
     private ulong[] keys = [];
@@ -67,8 +81,9 @@ public sealed class FastSolver
     private readonly byte[] freeCells = new byte[64];
     private int freeCount;
     private readonly byte[] symbolToCatalogue = new byte[64];
-    private readonly byte[] board = new byte[64];
     private readonly byte[] symbols = new byte[64];
+    private readonly ulong[] fieldLowBits = new ulong[MaxWords];
+    private readonly byte[] cellOfBit = new byte[MaxWords * 64];
     private readonly byte[] fixedBoard = new byte[64];
     private int startCell;
     private bool starLevel;
@@ -141,7 +156,7 @@ public sealed class FastSolver
 
         Append(key, -1, 0);
         Insert(key, Hash(key), 0);
-        if (TileTables.Trace(board.AsSpan(0, cells), neighbours, startCell, starLevel, out _))
+        if (TraceKey(key[..words], out _))
         {
             return Finish(FastSolveStatus.Solved, 0, codes);
         }
@@ -158,15 +173,12 @@ public sealed class FastSolver
     private int Search(int maxDepth, int maxPositions, out bool limitHit)
     {
         limitHit = false;
-        Span<ulong> parentKey = stackalloc ulong[MaxWords];
-        Span<ulong> childKeys = stackalloc ulong[MaxWords * 64];
-        Span<ulong> childHashes = stackalloc ulong[64];
-        Span<byte> childMoves = stackalloc byte[64];
-        Span<byte> childFrom = stackalloc byte[64];
-        Span<byte> childTo = stackalloc byte[64];
-        var boardSpan = board.AsSpan(0, cells);
         var depth = 0;
         var depthEnd = 1;
+
+        // Software pipeline: the children of the next position are gathered and their set slots prefetched
+        // while the children of this one are probed, so the probes rarely wait on memory.
+        var gathered = -1;
         for (var current = 0; current < count; current++)
         {
             if (current == depthEnd)
@@ -182,48 +194,25 @@ public sealed class FastSolver
             }
 
             ExpandedPositions++;
-            keys.AsSpan(current * words, words).CopyTo(parentKey);
-            Decode(parentKey);
-            TileTables.Trace(boardSpan, neighbours, startCell, starLevel, out var touched);
-
-            // Gather the children in search order, then prefetch their set slots before probing any of them.
-            var children = 0;
-            for (var f = 0; f < freeCount; f++)
+            var batch = current & 1;
+            if (gathered != current)
             {
-                int cell = freeCells[f];
-                var tile = board[cell];
-                if (!TileTables.Movable[tile])
-                {
-                    continue;
-                }
-
-                for (var d = 0; d < 4; d++)
-                {
-                    var target = neighbours[cell * 4 + slideSide[d] - 1];
-                    if (target < 0 || board[target] != 0)
-                    {
-                        continue;
-                    }
-
-                    var child = childKeys.Slice(children * MaxWords, words);
-                    parentKey[..words].CopyTo(child);
-                    ulong symbol = symbols[cell];
-                    child[fieldWord[cell]] ^= symbol << fieldShift[cell];
-                    child[fieldWord[target]] ^= symbol << fieldShift[target];
-                    var h = Hash(child);
-                    childHashes[children] = h;
-                    childMoves[children] = (byte)(cell * 4 + d);
-                    childFrom[children] = (byte)cell;
-                    childTo[children] = (byte)target;
-                    Prefetch(h);
-                    children++;
-                }
+                Gather(current, batch);
             }
 
+            if (current + 1 < count)
+            {
+                Gather(current + 1, batch ^ 1);
+                gathered = current + 1;
+            }
+
+            var children = batchCount[batch];
+            var touched = batchTouched[batch];
             for (var k = 0; k < children; k++)
             {
-                var child = childKeys.Slice(k * MaxWords, words);
-                if (!Insert(child, childHashes[k], count))
+                var slot = batch * BatchSize + k;
+                var child = batchKeys.AsSpan(slot * MaxWords, words);
+                if (!Insert(child, batchHashes[slot], count))
                 {
                     continue;
                 }
@@ -234,21 +223,12 @@ public sealed class FastSolver
                     return -1;
                 }
 
-                Append(child, current, childMoves[k]);
-                int from = childFrom[k], to = childTo[k];
-                if ((touched & ((1UL << from) | (1UL << to))) == 0)
-                {
-                    continue;
-                }
+                var move = batchMoves[slot];
+                Append(child, current, (byte)move);
+                int from = move >> 2, to = neighbours[from * 4 + slideSide[move & 3] - 1];
 
-                // The slide touches the channel: trace the child on the parent's board with the slide applied.
-                var tile = board[from];
-                board[to] = tile;
-                board[from] = 0;
-                var solved = TileTables.Trace(boardSpan, neighbours, startCell, starLevel, out _);
-                board[from] = tile;
-                board[to] = 0;
-                if (solved)
+                // A slide off the parent's channel leaves the (unsolved) outcome as it was.
+                if ((touched & ((1UL << from) | (1UL << to))) != 0 && TraceKey(child, out _))
                 {
                     return count - 1;
                 }
@@ -256,6 +236,138 @@ public sealed class FastSolver
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// Fills batch <paramref name="batch"/> with the children of <paramref name="position"/> in search order
+    /// (by tile cell row-major, then right, left, down, up), their hashes, and the cells its channel depends on.
+    /// </summary>
+    private void Gather(int position, int batch)
+    {
+        var parent = keys.AsSpan(position * words, words);
+        var candidates = this.candidates;
+
+        // Slides go into empty cells, so gather them from the (few) empty cells instead of scanning every tile.
+        var children = 0;
+        for (var w = 0; w < words; w++)
+        {
+            var empty = EmptyFields(parent[w], w);
+            while (empty != 0)
+            {
+                var bit = BitOperations.TrailingZeroCount(empty);
+                empty &= empty - 1;
+                var cell = cellOfBit[w * 64 + bit];
+                for (var side = 0; side < 4; side++)
+                {
+                    // The tile across this side of the empty cell slides the opposite way into it.
+                    var from = neighbours[cell * 4 + side];
+                    if (from >= 0 && fieldWord[from] >= 0 && Symbol(parent, from) != 0)
+                    {
+                        candidates[children++] = from * 4 + slideOfIncomingSide[side];
+                    }
+                }
+            }
+        }
+
+        for (var i = 1; i < children; i++)
+        {
+            var item = candidates[i];
+            var j = i - 1;
+            for (; j >= 0 && candidates[j] > item; j--)
+            {
+                candidates[j + 1] = candidates[j];
+            }
+
+            candidates[j + 1] = item;
+        }
+
+        for (var k = 0; k < children; k++)
+        {
+            var slot = batch * BatchSize + k;
+            int from = candidates[k] >> 2, to = neighbours[from * 4 + slideSide[candidates[k] & 3] - 1];
+            var child = batchKeys.AsSpan(slot * MaxWords, words);
+            parent.CopyTo(child);
+            var symbol = Symbol(parent, from);
+            child[fieldWord[from]] ^= symbol << fieldShift[from];
+            child[fieldWord[to]] ^= symbol << fieldShift[to];
+            var h = Hash(child);
+            batchHashes[slot] = h;
+            batchMoves[slot] = candidates[k];
+            Prefetch(h);
+        }
+
+        batchCount[batch] = children;
+        TraceKey(parent, out batchTouched[batch]);
+    }
+
+    // One bit (at the field's lowest bit) for every empty field of word w.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong EmptyFields(ulong word, int w)
+    {
+        var any = word;
+        for (var i = 1; i < bitsPerField; i++)
+        {
+            any |= word >> i;
+        }
+
+        return ~any & fieldLowBits[w];
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong Symbol(ReadOnlySpan<ulong> key, int cell) => (key[fieldWord[cell]] >> fieldShift[cell]) & fieldMask;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int CatalogueAt(ReadOnlySpan<ulong> key, int cell) =>
+        fieldWord[cell] < 0 ? fixedBoard[cell] : symbolToCatalogue[(int)Symbol(key, cell)];
+
+    /// <summary>The channel trace read straight from a packed position; see <see cref="TileTables.Trace"/>.</summary>
+    private bool TraceKey(ReadOnlySpan<ulong> key, out ulong touched)
+    {
+        touched = 0;
+        var exits = TileTables.Exit;
+        var cell = startCell;
+        int exit = exits[fixedBoard[startCell] * 8];
+        var stars = 0;
+        for (var guard = 0; guard < cells; guard++)
+        {
+            if (exit <= 0)
+            {
+                return false;
+            }
+
+            int next = neighbours[cell * 4 + exit - 1];
+            if (next < 0)
+            {
+                return false;
+            }
+
+            touched |= 1UL << next;
+            var tile = CatalogueAt(key, next);
+            if (tile == 0)
+            {
+                return false;
+            }
+
+            exit = exits[tile * 8 + ((exit + 1) & 3) + 1];
+            if (exit < 0)
+            {
+                return false;
+            }
+
+            if (TileTables.Star[tile])
+            {
+                stars++;
+            }
+
+            if (TileTables.End[tile])
+            {
+                return !starLevel || stars == 3;
+            }
+
+            cell = next;
+        }
+
+        return false;
     }
 
     private bool Prepare(ReadOnlySpan<int> codes, int rows, int cols, EnumPlayType mode)
@@ -284,7 +396,6 @@ public sealed class FastSolver
             }
 
             fixedBoard[cell] = (byte)index;
-            board[cell] = (byte)index;
             if (TileTables.Start[index])
             {
                 starts++;
@@ -318,25 +429,22 @@ public sealed class FastSolver
         fieldMask = (1UL << bitsPerField) - 1;
         var perWord = 64 / bitsPerField;
         words = Math.Max(1, (freeCount + perWord - 1) / perWord);
+        if (words > MaxWords)
+        {
+            return false;
+        }
+
+        fieldLowBits.AsSpan().Clear();
         for (var i = 0; i < freeCount; i++)
         {
-            fieldWord[freeCells[i]] = (sbyte)(i / perWord);
-            fieldShift[freeCells[i]] = (byte)(i % perWord * bitsPerField);
+            int w = i / perWord, shift = i % perWord * bitsPerField;
+            fieldWord[freeCells[i]] = (sbyte)w;
+            fieldShift[freeCells[i]] = (byte)shift;
+            fieldLowBits[w] |= 1UL << shift;
+            cellOfBit[w * 64 + shift] = freeCells[i];
         }
 
         return words <= MaxWords;
-    }
-
-    // Unpacks a position's fields into the symbol and catalogue boards (fixed cells never change).
-    private void Decode(ReadOnlySpan<ulong> key)
-    {
-        for (var i = 0; i < freeCount; i++)
-        {
-            int cell = freeCells[i];
-            var symbol = (byte)((key[fieldWord[cell]] >> fieldShift[cell]) & fieldMask);
-            symbols[cell] = symbol;
-            board[cell] = symbolToCatalogue[symbol];
-        }
     }
 
     private void Append(ReadOnlySpan<ulong> key, int parent, byte move)

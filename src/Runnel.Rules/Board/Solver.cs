@@ -135,7 +135,7 @@ public sealed class Solver
         }
     }
 
-    private void expand(GameState state)
+    internal void expand(GameState state)
     {
         for (var r = 0; r < rowCnt; r++)
         {

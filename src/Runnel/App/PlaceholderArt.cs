@@ -16,9 +16,9 @@ public enum PlaceholderShape
 /// Paints simple anti-aliased shapes from signed distances (coverage = half a pixel either side
 /// of the edge), enough to show that sprites, colours and blending reach the screen.
 /// </summary>
-public sealed class PlaceholderPainter(PlaceholderShape shape, Color inner, Color outer) : ISpritePainter
+public sealed class PlaceholderPainter(PlaceholderShape shape, Color inner, Color outer, float unitSize = 1f) : ISpritePainter
 {
-    public Vector2 UnitSize { get; } = new(1f, 1f);
+    public Vector2 UnitSize { get; } = new(unitSize, unitSize);
 
     public PixelImage Paint(int pixelWidth, int pixelHeight)
     {

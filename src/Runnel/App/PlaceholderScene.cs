@@ -15,6 +15,10 @@ public static class PlaceholderScene
     public const float OrthographicSize = 8f;
 
     private const float Cell = 1.9f;
+    private const string TilePath = "Placeholder/Tile";
+    private const string FramePath = "Placeholder/Frame";
+    private const string BallPath = "Placeholder/Ball";
+    private const string StarPath = "Placeholder/Star";
 
     /// <summary>Builds the scene into <paramref name="world"/>; with no renderer, sprites have no pixels (headless).</summary>
     public static void Build(World world, SceneRenderer? renderer)
@@ -26,11 +30,19 @@ public static class PlaceholderScene
         camera.backgroundColor = new Color(0.16f, 0.11f, 0.08f);
         camera.MakeMain();
 
-        var painter = new SpriteMaker(renderer?.Backend, camera.PixelsPerUnit);
-        var tile = painter.Make("Placeholder/Tile", new PlaceholderPainter(PlaceholderShape.Tile, new Color(0.93f, 0.72f, 0.45f), new Color(0.62f, 0.38f, 0.18f)), Cell * 0.96f);
-        var frame = painter.Make("Placeholder/Frame", new PlaceholderPainter(PlaceholderShape.Tile, new Color(0.36f, 0.24f, 0.16f), new Color(0.26f, 0.17f, 0.11f)), (Cell * 4f) + 0.5f);
-        var ball = painter.Make("Placeholder/Ball", new PlaceholderPainter(PlaceholderShape.Ball, Color.White, new Color(0.2f, 0.45f, 0.95f)), Cell * 0.5f);
-        var star = painter.Make("Placeholder/Star", new PlaceholderPainter(PlaceholderShape.Star, new Color(1f, 0.95f, 0.5f), new Color(0.95f, 0.6f, 0.05f)), Cell * 0.6f);
+        // Painted through the engine's sprite registry, at the window's pixels per unit.
+        var sprites = world.Resources.Sprites;
+        sprites.Backend = renderer?.Backend;
+        sprites.PixelsPerUnit = camera.PixelsPerUnit;
+        sprites.Register(TilePath, new PlaceholderPainter(PlaceholderShape.Tile, new Color(0.93f, 0.72f, 0.45f), new Color(0.62f, 0.38f, 0.18f), Cell * 0.96f));
+        sprites.Register(FramePath, new PlaceholderPainter(PlaceholderShape.Tile, new Color(0.36f, 0.24f, 0.16f), new Color(0.26f, 0.17f, 0.11f), (Cell * 4f) + 0.5f));
+        sprites.Register(BallPath, new PlaceholderPainter(PlaceholderShape.Ball, Color.White, new Color(0.2f, 0.45f, 0.95f), Cell * 0.5f));
+        sprites.Register(StarPath, new PlaceholderPainter(PlaceholderShape.Star, new Color(1f, 0.95f, 0.5f), new Color(0.95f, 0.6f, 0.05f), Cell * 0.6f));
+        sprites.PaintAll();
+        var tile = sprites.Load(TilePath)!;
+        var frame = sprites.Load(FramePath)!;
+        var ball = sprites.Load(BallPath)!;
+        var star = sprites.Load(StarPath)!;
 
         var board = new Node("Board");
         board.transform.position = new Vector3(0f, -1f, 0f);
@@ -66,17 +78,6 @@ public static class PlaceholderScene
         r.sortingOrder = order;
         r.color = tint;
         return r;
-    }
-
-    /// <summary>Paints each placeholder sprite once, at the pixel size it is drawn at.</summary>
-    private sealed class SpriteMaker(IRenderBackend? backend, float pixelsPerUnit)
-    {
-        public Sprite Make(string path, PlaceholderPainter painter, float units)
-        {
-            var px = Math.Max(4, (int)MathF.Round(units * pixelsPerUnit));
-            var texture = backend?.CreateTexture(painter.Paint(px, px)) ?? default;
-            return new Sprite(path, texture, new Vector2(units), px, px);
-        }
     }
 
     /// <summary>Turns its node at a steady rate.</summary>

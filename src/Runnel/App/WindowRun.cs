@@ -32,7 +32,15 @@ public static class WindowRun
         world.AddDrawer(renderer);
         PlaceholderScene.Build(world, renderer);
 
-        var result = host.Run(world.RunFrame);
+        var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
+        var result = host.Run(() =>
+        {
+            repaint.Check();
+
+            // The game may ask for another frame rate through Time.targetFrameRate.
+            host.TargetFps = world.TimeState.TargetFrameRate;
+            world.RunFrame();
+        });
         GameLauncher.ReportCommon(report, result.Frames);
         report.Set("audio", AudioStartup.Describe(audio));
         GameLauncher.LogRunEnd("window", result.Frames);
