@@ -46,7 +46,7 @@ internal static class BoardPlate
 
         canvas.Save();
         canvas.ClipPath(inner, SKClipOperation.Intersect, true);
-        using (var frame = Paths.Rect(Geometry.Square(outerHalf * 2f)))
+        using (var frame = Paths.Rect(Geometry.Square(innerHalf + 0.4f)))
         using (var moved = Paths.Translated(inner, 0.06f, 0.08f))
         using (var rimShadow = Paths.Minus(frame, moved))
         using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.04f))
