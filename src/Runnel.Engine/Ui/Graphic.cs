@@ -8,7 +8,7 @@ namespace Runnel.Engine.Ui;
 /// with the canvas groups above. A graphic with <see cref="raycastTarget"/> can be hit by the
 /// pointer (even when fully transparent), which is what makes the UI take a press.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Tweening.IHasAlpha
 {
     public Color color { get; set; } = Color.White;
 

@@ -31,20 +31,25 @@ public sealed class MainSceneStartup : IDisposable
 
     public AutoplayDriver? Autoplay { get; }
 
-    public static MainSceneStartup Start(World world, SceneRenderer? renderer, LaunchOptions options, IAudioBackend audioBackend)
+    /// <summary>
+    /// Starts the game in <paramref name="world"/>; null (with the log line) when the packaged level tables
+    /// cannot be read, so the caller can show its stand-in picture instead of an empty board.
+    /// </summary>
+    public static MainSceneStartup? TryStart(World world, SceneRenderer? renderer, LaunchOptions options, IAudioBackend audioBackend)
     {
         world.MakeCurrent();
+        if (!DataManager.LoadData(world.Resources.Texts))
+        {
+            Log.Error("the level tables could not be loaded");
+            return null;
+        }
+
         JsonPreferenceStore? prefs = null;
         if (!ApplicationModel.IsInitialized)
         {
             prefs = new JsonPreferenceStore(options.DataDir);
             var ads = options.Ads == AdBackendChoice.None ? AdBackendKind.None : AdBackendKind.Demo;
             ServiceWiring.Configure(options.DataDir, prefs, ads, new HeadlessHouseAdPresenter());
-        }
-
-        if (!DataManager.LoadData(world.Resources.Texts))
-        {
-            Log.Error("the level tables could not be loaded");
         }
 
         // Without a device the sounds are not synthesised at all and the façade stays quiet.
