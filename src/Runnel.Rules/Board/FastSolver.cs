@@ -247,6 +247,14 @@ public sealed class FastSolver
         var parent = keys.AsSpan(position * words, words);
         var candidates = this.candidates;
 
+        // Sliding the last moved tile straight back gives the grandparent, always a repeat: skip it without a probe.
+        var undo = -1;
+        if (position > 0)
+        {
+            int lastMove = moves[position], movedTo = neighbours[(lastMove >> 2) * 4 + slideSide[lastMove & 3] - 1];
+            undo = movedTo * 4 + ((lastMove & 3) ^ 1);
+        }
+
         // Slides go into empty cells, so gather them from the (few) empty cells instead of scanning every tile.
         var children = 0;
         for (var w = 0; w < words; w++)
@@ -263,7 +271,11 @@ public sealed class FastSolver
                     var from = neighbours[cell * 4 + side];
                     if (from >= 0 && fieldWord[from] >= 0 && Symbol(parent, from) != 0)
                     {
-                        candidates[children++] = from * 4 + slideOfIncomingSide[side];
+                        var candidate = from * 4 + slideOfIncomingSide[side];
+                        if (candidate != undo)
+                        {
+                            candidates[children++] = candidate;
+                        }
                     }
                 }
             }
@@ -286,7 +298,11 @@ public sealed class FastSolver
             var slot = batch * BatchSize + k;
             int from = candidates[k] >> 2, to = neighbours[from * 4 + slideSide[candidates[k] & 3] - 1];
             var child = batchKeys.AsSpan(slot * MaxWords, words);
-            parent.CopyTo(child);
+            for (var i = 0; i < child.Length; i++)
+            {
+                child[i] = parent[i];
+            }
+
             var symbol = Symbol(parent, from);
             child[fieldWord[from]] ^= symbol << fieldShift[from];
             child[fieldWord[to]] ^= symbol << fieldShift[to];
@@ -454,7 +470,12 @@ public sealed class FastSolver
             EnsureStore(Math.Max(parents.Length, keys.Length / words) * 2);
         }
 
-        key[..words].CopyTo(keys.AsSpan(count * words));
+        var slot = keys.AsSpan(count * words, words);
+        for (var i = 0; i < slot.Length; i++)
+        {
+            slot[i] = key[i];
+        }
+
         parents[count] = parent;
         moves[count] = move;
         count++;
@@ -487,8 +508,20 @@ public sealed class FastSolver
         }
     }
 
-    private bool SameKey(ReadOnlySpan<ulong> key, int position) =>
-        key[..words].SequenceEqual(keys.AsSpan(position * words, words));
+    private bool SameKey(ReadOnlySpan<ulong> key, int position)
+    {
+        // Two to four words: a plain loop beats the vectorised compare's set-up.
+        var stored = keys.AsSpan(position * words, words);
+        for (var i = 0; i < stored.Length; i++)
+        {
+            if (stored[i] != key[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong Hash(ReadOnlySpan<ulong> key)
