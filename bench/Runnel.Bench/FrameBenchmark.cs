@@ -21,6 +21,12 @@ public static class FrameBenchmark
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 5000;
+        if (args.Contains("--window"))
+        {
+            var count = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0);
+            return WindowFrameBenchmark.Run(count > 0 ? count : 2000);
+        }
+
         var backend = new RecordingRenderer(new Vector2(1080, 1920));
         var host = new HeadlessHost(backend: backend);
         BuildScene(host);
@@ -50,7 +56,7 @@ public static class FrameBenchmark
         return bytes < frames ? 0 : 2;
     }
 
-    private static void BuildScene(HeadlessHost host)
+    internal static void BuildScene(HeadlessHost host)
     {
         var camera = new Node("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = 8f;

@@ -7,7 +7,7 @@ public static class Program
     private static readonly (string Name, string Summary, Func<string[], int> Run)[] benchmarks =
     [
         ("solver", "reference and compact solver on hard 5x5 and 6x6 boards: positions/s, bytes/position, ratio", SolverBenchmark.Run),
-        ("frame", "headless frame loop, 300 sprites and 100 running tweens: bytes allocated and time per frame", FrameBenchmark.Run),
+        ("frame", "headless frame loop, 300 sprites and 100 running tweens: bytes allocated and time per frame (--window: in a real window)", FrameBenchmark.Run),
     ];
 
     public static int Main(string[] args)

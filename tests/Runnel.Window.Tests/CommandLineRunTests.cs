@@ -31,6 +31,20 @@ public sealed class CommandLineRunTests
     }
 
     [Fact]
+    public void ArtSheetPaintsEverySpriteWithoutADisplay()
+    {
+        var dir = TempDir();
+        var sheet = Path.Combine(dir, "sheets", "art.png");
+        var run = GameProcess.Run(["--art-sheet", sheet, "--data-dir", dir], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Matches(@"art sheet with \d+ sprites written to", run.Stdout);
+        var picture = PngPicture.Load(sheet);
+        Assert.True(picture.Width >= 1000 && picture.Height >= 1000, $"{picture.Width}x{picture.Height}");
+        Assert.True(picture.DistinctColours > 1000, $"only {picture.DistinctColours} colours");
+    }
+
+    [Fact]
     public void AStateFileThatCannotBeWrittenFailsTheRun()
     {
         var dir = TempDir();

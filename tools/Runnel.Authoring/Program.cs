@@ -7,6 +7,8 @@ public static class Program
     private static readonly IAuthoringCommand[] commands =
     [
         new SolveCommand(),
+        new GenerateCommand(),
+        new VerifyCommand(),
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

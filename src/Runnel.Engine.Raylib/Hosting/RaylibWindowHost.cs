@@ -39,12 +39,14 @@ public sealed class RaylibWindowHost : IDisposable
 {
     private readonly WindowHostOptions options;
     private WindowSize windowedSize;
+    private int targetFps;
     private bool disposed;
 
     private RaylibWindowHost(WindowHostOptions options, WindowSize windowedSize)
     {
         this.options = options;
         this.windowedSize = windowedSize;
+        targetFps = options.TargetFps;
         Backend = new RaylibRenderBackend();
         Input = new RaylibInputSource();
     }
@@ -52,6 +54,21 @@ public sealed class RaylibWindowHost : IDisposable
     public RaylibRenderBackend Backend { get; }
 
     public RaylibInputSource Input { get; }
+
+    /// <summary>Frames per second the loop is paced to; 0 or less means the host's default of 60.</summary>
+    public int TargetFps
+    {
+        get => targetFps;
+        set
+        {
+            var fps = value > 0 ? value : 60;
+            if (fps != targetFps)
+            {
+                targetFps = fps;
+                Raylib_cs.Raylib.SetTargetFPS(fps);
+            }
+        }
+    }
 
     /// <summary>
     /// Opens the window, or returns null with <paramref name="error"/> set when it cannot

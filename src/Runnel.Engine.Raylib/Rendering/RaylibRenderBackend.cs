@@ -73,6 +73,17 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         QuadWriter.Draw(id, topLeft, topRight, bottomRight, bottomLeft, uvMin, uvMax, QuadWriter.Premultiplied(tint));
     }
 
+    public void DrawTriangle(TextureHandle texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, EngineColor tint)
+    {
+        var id = textures.GlId(texture);
+        if (id == 0 || tint.A <= 0f)
+        {
+            return;
+        }
+
+        QuadWriter.DrawTriangle(id, a, b, c, uvA, uvB, uvC, QuadWriter.Premultiplied(tint));
+    }
+
     public void FillRect(Vector2 topLeft, Vector2 size, EngineColor color)
     {
         if (color.A <= 0f || size.X <= 0f || size.Y <= 0f)

@@ -14,7 +14,8 @@ public readonly record struct AnimatorStateInfo(string Name, float length, float
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<int, ClipPlayback> layers = [];
+    // Indexed by layer; a plain list so the per-frame walk allocates nothing.
+    private readonly List<ClipPlayback?> layers = [];
 
     public float speed { get; set; } = 1f;
 
@@ -40,6 +41,11 @@ public sealed class Animator : Component
     /// </summary>
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
     {
+        if (layer < 0)
+        {
+            layer = 0;
+        }
+
         if (!states.TryGetValue(stateName, out var clip))
         {
             Rules.Diagnostics.Log.Warning($"Animator.GotoState: State could not be found: {stateName}");
@@ -51,12 +57,17 @@ public sealed class Animator : Component
             Time = normalizedTime * clip.length,
             PlayFrame = World.Current.TimeState.FrameCount,
         };
+        while (layers.Count <= layer)
+        {
+            layers.Add(null);
+        }
+
         layers[layer] = playback;
         playback.Advance(0, true);
     }
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) =>
-        layers.TryGetValue(layer, out var p)
+        layer >= 0 && layer < layers.Count && layers[layer] is { } p
             ? new AnimatorStateInfo(p.Clip.name, p.Length, p.NormalizedTime, p.Clip.loop)
             : new AnimatorStateInfo(string.Empty, 0f, 0f, false);
 
@@ -66,10 +77,11 @@ public sealed class Animator : Component
     protected internal override void Update()
     {
         var dt = Time.deltaTime * speed;
-        foreach (var p in layers.Values)
+        for (var i = 0; i < layers.Count; i++)
         {
             // A state played this frame shows its start pose; time runs from the next frame.
-            if (p.PlayFrame != Time.frameCount)
+            var p = layers[i];
+            if (p is not null && p.PlayFrame != Time.frameCount)
             {
                 p.Advance(dt, false);
             }

@@ -11,6 +11,9 @@ namespace Runnel.Engine.Animation;
 /// </summary>
 internal sealed class ClipPlayback(Node root, AnimationClip clip)
 {
+    // Track targets, looked up once (paths do not change while a clip plays).
+    private Node?[]? targets;
+
     public AnimationClip Clip { get; } = clip;
 
     /// <summary>Seconds since the start of the clip, counting every loop (never wrapped).</summary>
@@ -49,9 +52,17 @@ internal sealed class ClipPlayback(Node root, AnimationClip clip)
             t = Math.Clamp(t, 0f, len);
         }
 
-        foreach (var track in Clip.Tracks)
+        var tracks = Clip.Tracks;
+        targets ??= new Node?[tracks.Count];
+        for (var i = 0; i < tracks.Count && i < targets.Length; i++)
         {
-            var target = track.Path.Length == 0 ? root : root.FindChild(track.Path);
+            var track = tracks[i];
+            if (targets[i] is null || targets[i]!.IsDestroyed)
+            {
+                targets[i] = track.Path.Length == 0 ? root : root.FindChild(track.Path);
+            }
+
+            var target = targets[i];
             if (target is null)
             {
                 continue;

@@ -14,7 +14,7 @@ public sealed class HeadlessHost
     {
         Clock = new FixedStepClock(step);
         Input = new ScriptedPointer();
-        World = new World(Clock, Input);
+        World = new World(Clock, Input) { Random = new Random(RandomSeed) };
         World.ScreenSize = backend?.ScreenSize ?? screenSize ?? new Vector2(540, 960);
         Backend = backend;
         if (backend is not null)
@@ -24,6 +24,9 @@ public sealed class HeadlessHost
             World.AddDrawer(Renderer);
         }
     }
+
+    /// <summary>Seed of the world's random numbers in headless runs, so they repeat.</summary>
+    public const int RandomSeed = 20240;
 
     public World World { get; }
 

@@ -34,6 +34,9 @@ public sealed class ScriptedPointer : IInputSource
         tail = sample with { KeysPressed = NoKeys, KeysHeld = NoKeys };
     }
 
+    /// <summary>Queues a frame with the mouse wheel turned by <paramref name="notches"/> (positive = away from the user).</summary>
+    public void Wheel(float notches) => queued.Enqueue(tail with { WheelDelta = notches, KeysPressed = NoKeys, KeysHeld = NoKeys });
+
     public InputSample Sample()
     {
         if (queued.TryDequeue(out var next))
@@ -42,7 +45,7 @@ public sealed class ScriptedPointer : IInputSource
             return next;
         }
 
-        return last with { KeysPressed = NoKeys, KeysHeld = NoKeys };
+        return last with { KeysPressed = NoKeys, KeysHeld = NoKeys, WheelDelta = 0f };
     }
 
     private void Queue(InputSample sample)

@@ -71,8 +71,9 @@ public static class Pointer
         set => S.MultiTouchEnabled = value;
     }
 
-    /// <summary>The pointer's screen position at depth 0, converted through the main camera.</summary>
-    public static Vector3 WorldPosition => Camera.main?.ScreenToWorldPoint(new Vector3(S.ScreenPosition, 0f)) ?? Vector3.Zero;
+    /// <summary>The pointer on the world plane z = 0, through the main camera (zero without one).</summary>
+    public static Vector3 WorldPosition =>
+        Camera.main is { } cam ? cam.ScreenToWorldPoint(new Vector3(S.ScreenPosition, -cam.transform.position.Z)) : Vector3.Zero;
 }
 
 /// <summary>Static access to the keys of the current frame.</summary>

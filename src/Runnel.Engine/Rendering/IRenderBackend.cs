@@ -32,6 +32,17 @@ public interface IRenderBackend
     /// </summary>
     void DrawQuad(TextureHandle texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector2 uvMin, Vector2 uvMax, Color tint);
 
+    /// <summary>
+    /// Draws a textured triangle with its own texture coordinates per corner (radial fills of UI
+    /// images). Devices without triangles fall back to a folded quad over the triangle's texture box.
+    /// </summary>
+    void DrawTriangle(TextureHandle texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint)
+    {
+        var uvMin = Vector2.Min(uvA, Vector2.Min(uvB, uvC));
+        var uvMax = Vector2.Max(uvA, Vector2.Max(uvB, uvC));
+        DrawQuad(texture, a, b, c, c, uvMin, uvMax, tint);
+    }
+
     /// <summary>Fills an axis-aligned rectangle with a flat colour.</summary>
     void FillRect(Vector2 topLeft, Vector2 size, Color color);
 

@@ -43,7 +43,10 @@ public sealed class SceneRenderer(IRenderBackend backend) : IFrameDrawer
 
     public void DrawFrame(World world)
     {
-        world.ScreenSize = Backend.ScreenSize;
+        if (world.ScreenSize != Backend.ScreenSize)
+        {
+            world.ScreenSize = Backend.ScreenSize;
+        }
         var camera = Camera.main;
         Backend.BeginFrame(camera?.backgroundColor ?? Color.Black);
         if (camera is not null)

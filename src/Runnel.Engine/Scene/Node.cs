@@ -59,6 +59,9 @@ public sealed class Node
 
     internal World World { get; }
 
+    /// <summary>Survives scene loads (roots only).</summary>
+    internal bool Persistent { get; set; }
+
     internal bool ActiveInHierarchyCached { get; private set; }
 
     internal List<Node> SiblingList => parent?.children ?? World.Roots;

@@ -52,6 +52,9 @@ public sealed class World
 
     public Tweening.TweenManager Tweens { get; }
 
+    /// <summary>The generator behind <see cref="Rand"/>.</summary>
+    public System.Random Random { get; set; } = new();
+
     public Resources.ResourceStore Resources { get; } = new();
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
@@ -60,10 +63,21 @@ public sealed class World
         get => screenSize;
         set
         {
+            var changed = screenSize != value;
             screenSize = value;
             Viewport = Rendering.ScreenRect.FromSize(value);
+            if (changed)
+            {
+                ScreenResized?.Invoke(value);
+            }
         }
     }
+
+    /// <summary>
+    /// Raised when the window size changes (the viewport has just been reset to the whole window):
+    /// screen adaptation re-applies its letterbox here, the art repaints after a large change.
+    /// </summary>
+    public event Action<System.Numerics.Vector2>? ScreenResized;
 
     /// <summary>The part of the window the game is laid out in (letterboxed); the cameras map onto it.</summary>
     public Rendering.ScreenRect Viewport { get; set; } = new(0, 0, 1080, 1920);
@@ -101,6 +115,9 @@ public sealed class World
     public void AddDrawer(IFrameDrawer drawer) => drawers.Add(drawer);
 
     public void RemoveDrawer(IFrameDrawer drawer) => drawers.Remove(drawer);
+
+    /// <summary>What the draw phase calls, in order (the UI finds the scene renderer here to draw its canvases).</summary>
+    public IReadOnlyList<IFrameDrawer> Drawers => drawers;
 
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
@@ -174,6 +191,47 @@ public sealed class World
             {
                 stack.Push(n.children[i]);
             }
+        }
+    }
+
+    /// <summary>Name of the scene last loaded through <see cref="SceneManager"/>.</summary>
+    public string ActiveSceneName { get; private set; } = string.Empty;
+
+    internal Dictionary<string, Action> SceneBuilders { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Destroys the old scene's roots at once and builds the new scene, awaking it as a whole.</summary>
+    internal void ReplaceScene(string name, Action build)
+    {
+        foreach (var root in Roots.ToArray())
+        {
+            if (!root.Persistent)
+            {
+                Node.Destroy(root);
+            }
+        }
+
+        // Compaction waits for the frame's end: a component's Update may be what loads the scene.
+        ApplyDestroys(compact: false);
+        var before = Roots.ToArray();
+        SuspendLifecycle();
+        try
+        {
+            build();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{name}' failed: {e}");
+        }
+        finally
+        {
+            ResumeLifecycle();
+        }
+
+        ActiveSceneName = name;
+        TimeState.MarkSceneLoaded();
+        foreach (var root in Roots.Except(before).ToArray())
+        {
+            root.RefreshActiveTree();
         }
     }
 
@@ -294,7 +352,7 @@ public sealed class World
         }
     }
 
-    private void ApplyDestroys()
+    private void ApplyDestroys(bool compact = true)
     {
         // OnDestroy may destroy more; keep going until nothing is left.
         while (nodeDestroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
@@ -330,6 +388,10 @@ public sealed class World
         if (componentsNeedCompaction)
         {
             Tweens.KillDestroyedOwners();
+        }
+
+        if (componentsNeedCompaction && compact)
+        {
             componentsNeedCompaction = false;
             components.RemoveAll(static c => c.Destroyed);
             startQueue.RemoveAll(static c => c.Destroyed);

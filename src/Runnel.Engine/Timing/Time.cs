@@ -17,12 +17,13 @@ public static class Time
     /// <summary>Same as <see cref="deltaTime"/> (there is no time scale).</summary>
     public static float unscaledDeltaTime => (float)W.TimeState.DeltaTime;
 
-    /// <summary>Seconds since the scene (world) was loaded, the sum of frame times.</summary>
+    /// <summary>Seconds of game time since the world started, the sum of frame times.</summary>
     public static float time => (float)W.TimeState.SceneTime;
 
-    public static float timeSinceLevelLoad => (float)W.TimeState.SceneTime;
+    /// <summary>Seconds of game time since the current scene was loaded.</summary>
+    public static float timeSinceLevelLoad => (float)(W.TimeState.SceneTime - W.TimeState.SceneLoadedAt);
 
-    /// <summary>Scene time in double precision, what timed waits compare against.</summary>
+    /// <summary>Game time in double precision, what timed waits compare against.</summary>
     public static double timeAsDouble => W.TimeState.SceneTime;
 
     /// <summary>Seconds since start-up, from the clock (not clamped).</summary>
@@ -49,6 +50,11 @@ public sealed class TimeState
     public int FrameCount { get; internal set; }
 
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Game time at the last scene load.</summary>
+    public double SceneLoadedAt { get; private set; }
+
+    internal void MarkSceneLoaded() => SceneLoadedAt = SceneTime;
 
     internal void Advance(double rawDelta)
     {

@@ -1,13 +1,24 @@
+using Runnel.Art;
+
 namespace Runnel.App;
 
-/// <summary>--art-sheet: paints every registered sprite onto one labelled PNG.</summary>
+/// <summary>--art-sheet: paints every registered sprite onto one labelled PNG, for reviewing the art at a glance.</summary>
 public static class ArtSheetCommand
 {
     public static int Run(string file, TextWriter stdout, TextWriter stderr)
     {
-        // The art catalogue is not part of the build yet; say so instead of writing an empty sheet.
-        _ = stdout;
-        stderr.WriteLine($"runnel: --art-sheet is not available yet (the art catalogue is not built in); {file} was not written");
-        return ExitCodes.Failure;
+        var sprites = ArtCatalog.All();
+        try
+        {
+            ArtSheet.Save(sprites, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            stderr.WriteLine($"runnel: the art sheet could not be written to {file}: {e.Message}");
+            return ExitCodes.Failure;
+        }
+
+        stdout.WriteLine($"art sheet with {sprites.Count} sprites written to {file}");
+        return ExitCodes.Ok;
     }
 }

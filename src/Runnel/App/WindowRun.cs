@@ -36,6 +36,9 @@ public static class WindowRun
         var result = host.Run(() =>
         {
             repaint.Check();
+
+            // The game may ask for another frame rate through Time.targetFrameRate.
+            host.TargetFps = world.TimeState.TargetFrameRate;
             world.RunFrame();
         });
         GameLauncher.ReportCommon(report, result.Frames);

@@ -100,3 +100,20 @@ public sealed class HeadlessHostTests
         Assert.NotNull(Node.Find("only-in-first"));
     }
 }
+
+public sealed class RandTests
+{
+    [Fact]
+    public void Ranges_hold_their_bounds_and_headless_runs_repeat()
+    {
+        _ = new HeadlessHost();
+        var ints = Enumerable.Range(0, 2000).Select(_ => Rand.Range(3, 6)).ToArray();
+        var floats = Enumerable.Range(0, 2000).Select(_ => Rand.Range(0.005f, 0.007f)).ToArray();
+        Assert.Equal([3, 4, 5], ints.Distinct().Order());
+        Assert.All(floats, f => Assert.InRange(f, 0.005f, 0.007f));
+        Assert.Equal(7, Rand.Range(7, 7));
+
+        _ = new HeadlessHost();
+        Assert.Equal(ints, Enumerable.Range(0, 2000).Select(_ => Rand.Range(3, 6)));
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Runnel.Engine.Rendering;
+
+namespace Runnel.Engine.Ui;
+
+/// <summary>Where a label's block of lines sits in its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+/// <summary>
+/// A text label: font size in UI units, colour, alignment, line breaks, word wrap within its
+/// rectangle and colour tags (see <see cref="RichText"/>). The text is parsed and laid out only
+/// when it, the size or the available width changes; each frame draws the cached pieces.
+/// Text that overflows the rectangle vertically is still drawn.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private string textValue = string.Empty;
+    private IReadOnlyList<TextRun> runs = [];
+    private bool runsDirty;
+    private TextLayout? layout;
+    private LayoutKey layoutKey;
+    private bool richTextValue = true;
+
+    public string text
+    {
+        get => textValue;
+        set
+        {
+            value ??= string.Empty;
+            if (!string.Equals(value, textValue, StringComparison.Ordinal))
+            {
+                textValue = value;
+                runsDirty = true;
+                layout = null;
+            }
+        }
+    }
+
+    /// <summary>Font size in UI units (reference pixels).</summary>
+    public float fontSize { get; set; } = 40f;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Break lines at spaces to stay within the rectangle's width.</summary>
+    public bool wordWrap { get; set; } = true;
+
+    public bool richText
+    {
+        get => richTextValue;
+        set
+        {
+            if (richTextValue != value)
+            {
+                richTextValue = value;
+                runsDirty = true;
+                layout = null;
+            }
+        }
+    }
+
+    public float lineSpacing { get; set; } = 1f;
+
+    /// <summary>Times the text was laid out (a steady label lays out once).</summary>
+    public int LayoutCount { get; private set; }
+
+    /// <summary>The text as drawn, without its colour tags.</summary>
+    public string PlainText => string.Concat(Runs.Select(r => r.Text));
+
+    internal IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (runsDirty)
+            {
+                runs = richText ? RichText.Parse(textValue) : textValue.Length == 0 ? [] : [new TextRun(textValue, null)];
+                runsDirty = false;
+            }
+
+            return runs;
+        }
+    }
+
+    /// <summary>The layout for a device at a pixel scale (window pixels per UI unit), built on first need.</summary>
+    public TextLayout GetLayout(IRenderBackend backend, float scale, float rectWidth)
+    {
+        var key = new LayoutKey(fontSize * scale, wordWrap ? rectWidth * scale : -1f, lineSpacing, backend);
+        if (layout is null || key != layoutKey)
+        {
+            layout = TextLayout.Build(Runs, backend.MeasureText, key.PixelSize, key.MaxWidth, wordWrap, lineSpacing);
+            layoutKey = key;
+            LayoutCount++;
+        }
+
+        return layout;
+    }
+
+    internal override void Draw(UiDrawContext context)
+    {
+        if (textValue.Length == 0)
+        {
+            return;
+        }
+
+        var baseColor = EffectiveColor(color, context);
+        if (baseColor.A <= 0f)
+        {
+            return;
+        }
+
+        // Text is drawn upright at the node's scale; rotation of labels is not supported.
+        var pixelScale = context.PixelScale;
+        var scale = MathF.Abs(pixelScale.Y) > 0 ? MathF.Abs(pixelScale.Y) : context.Scale;
+        var rect = context.Rect;
+        var built = GetLayout(context.Backend, scale, rect.width * MathF.Abs(pixelScale.X) / scale);
+
+        var topLeft = context.ToScreen(rect.xMin, rect.yMax);
+        var bottomRight = context.ToScreen(rect.xMax, rect.yMin);
+        var boxWidth = bottomRight.X - topLeft.X;
+        var boxHeight = bottomRight.Y - topLeft.Y;
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var y = topLeft.Y + (row switch
+        {
+            0 => 0f,
+            1 => (boxHeight - built.Height) / 2f,
+            _ => boxHeight - built.Height,
+        });
+
+        var fontPixels = fontSize * scale;
+        var lines = built.Lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var x = topLeft.X + (column switch
+            {
+                0 => 0f,
+                1 => (boxWidth - line.Width) / 2f,
+                _ => boxWidth - line.Width,
+            });
+            var segments = line.Segments;
+            for (var s = 0; s < segments.Count; s++)
+            {
+                var segment = segments[s];
+                var c = segment.Color is { } tag ? tag.WithAlpha(tag.A * baseColor.A) : baseColor;
+                context.Backend.DrawText(segment.Text, new Vector2(x + segment.X, y), fontPixels, c);
+            }
+
+            y += built.LineHeight;
+        }
+    }
+
+    private readonly record struct LayoutKey(float PixelSize, float MaxWidth, float LineSpacing, IRenderBackend? Backend);
+}

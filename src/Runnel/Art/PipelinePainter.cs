@@ -1,0 +1,140 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Runnel.Art;
+
+/// <summary>
+/// The turning part of a rotating tile ("Sprite/Pipeline/{a}_{b}"): a polished brass turntable that
+/// sits in the tile's round socket, with the channel carved across it from side a to side b and
+/// running on to the tile's edges. The same picture serves wood and iron tiles, so the channel
+/// floor and lips are drawn in neutral tones that read on both.
+/// </summary>
+public sealed class PipelinePainter : SkiaSpritePainter
+{
+    public PipelinePainter(int from, int to)
+        : base(new Vector2(BoardSize.Size4.TileSide, BoardSize.Size4.TileSide))
+    {
+        if (from is < 1 or > 4 || to is < 1 or > 4 || from == to)
+        {
+            throw new ArgumentOutOfRangeException(nameof(from), $"no channel joins sides {from} and {to}");
+        }
+
+        From = from;
+        To = to;
+    }
+
+    public int From { get; }
+
+    public int To { get; }
+
+    public string Name => $"{From}_{To}";
+
+    protected override void Draw(SKCanvas canvas)
+    {
+        var tile = UnitSize.X;
+        var r = tile * 0.455f;
+        DrawTurntable(canvas, r, tile);
+        using var route = Groove.Route(From, To, tile);
+        using var clip = TileBody.Outline(tile);
+        Groove.Carve(canvas, [route], tile, Materials.NeutralGrooveFloor, clip);
+    }
+
+    private static void DrawTurntable(SKCanvas canvas, float r, float tile)
+    {
+        using (var shadowMask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, tile * 0.015f))
+        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 120), MaskFilter = shadowMask })
+        {
+            canvas.DrawCircle(tile * 0.01f, tile * 0.02f, r, shadow);
+        }
+
+        // Turned brass: a conic sheen gives the look of fine circular machining.
+        using (var brass = new SKPaint { IsAntialias = true })
+        {
+            brass.Shader = SKShader.CreateSweepGradient(SKPoint.Empty,
+                [new SKColor(0xE9, 0xC9, 0x78), new SKColor(0xB8, 0x8A, 0x3C), new SKColor(0xF6, 0xDE, 0x98), new SKColor(0xA8, 0x7A, 0x30), new SKColor(0xE9, 0xC9, 0x78)],
+                [0f, 0.25f, 0.5f, 0.75f, 1f]);
+            canvas.DrawCircle(0, 0, r, brass);
+        }
+
+        using (var rings = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.004f, Color = new SKColor(90, 60, 20, 40) })
+        {
+            for (var k = 0.25f; k < 1f; k += 0.09f)
+            {
+                canvas.DrawCircle(0, 0, r * k, rings);
+            }
+        }
+
+        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.022f })
+        {
+            rim.Shader = SKShader.CreateLinearGradient(new SKPoint(-r, -r), new SKPoint(r, r),
+                [new SKColor(255, 248, 220, 220), new SKColor(120, 80, 20, 230)], [0.2f, 0.85f], SKShaderTileMode.Clamp);
+            canvas.DrawCircle(0, 0, r - tile * 0.011f, rim);
+        }
+
+        using var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.008f, Color = new SKColor(60, 36, 8, 200) };
+        canvas.DrawCircle(0, 0, r, outline);
+    }
+}
+
+/// <summary>
+/// The rotation ring ("Sprite/Pipeline/rotate") drawn over a rotating tile's centre: two curved
+/// arrows chasing each other clockwise, the sign that a tap turns the tile.
+/// </summary>
+public sealed class RotateRingPainter : SkiaSpritePainter
+{
+    public RotateRingPainter()
+        : base(new Vector2(1.1f, 1.1f))
+    {
+    }
+
+    protected override void Draw(SKCanvas canvas)
+    {
+        var r = UnitSize.X * 0.36f;
+        var width = UnitSize.X * 0.085f;
+        using var arrows = BuildArrows(r, width);
+        using (var shadowMask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.35f))
+        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 140), MaskFilter = shadowMask })
+        using (var moved = Paths.Translated(arrows, width * 0.15f, width * 0.3f))
+        {
+            canvas.DrawPath(moved, shadow);
+        }
+
+        using (var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width * 0.45f, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x1E, 0x4E, 0x7A) })
+        {
+            canvas.DrawPath(arrows, outline);
+        }
+
+        using var fill = new SKPaint { IsAntialias = true };
+        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, -r), new SKPoint(0, r),
+            [new SKColor(0xFF, 0xFF, 0xFF), new SKColor(0xCF, 0xEA, 0xFF)], [0f, 1f], SKShaderTileMode.Clamp);
+        canvas.DrawPath(arrows, fill);
+    }
+
+    /// <summary>Two arcs of about 130° each, every one ending in an arrowhead pointing clockwise.</summary>
+    private static SKPath BuildArrows(float r, float width)
+    {
+        var parts = new List<SKPath>();
+        foreach (var start in new[] { -160f, 20f })
+        {
+            const float sweep = 125f;
+            using var arc = new SKPathBuilder();
+            arc.AddArc(Geometry.Square(r), start, sweep);
+            using var arcPath = arc.Detach();
+            parts.Add(Paths.Stroke(arcPath, width, SKStrokeCap.Round));
+
+            var end = (start + sweep) * MathF.PI / 180f;
+            var tip = new SKPoint(r * MathF.Cos(end), r * MathF.Sin(end));
+            var tangent = new SKPoint(-MathF.Sin(end), MathF.Cos(end));
+            var normal = new SKPoint(MathF.Cos(end), MathF.Sin(end));
+            var head = width * 1.5f;
+            parts.Add(Paths.Polygon(
+                new SKPoint(tip.X + tangent.X * head * 1.1f, tip.Y + tangent.Y * head * 1.1f),
+                new SKPoint(tip.X + normal.X * head - tangent.X * head * 0.2f, tip.Y + normal.Y * head - tangent.Y * head * 0.2f),
+                new SKPoint(tip.X - normal.X * head - tangent.X * head * 0.2f, tip.Y - normal.Y * head - tangent.Y * head * 0.2f)));
+        }
+
+        var union = Paths.Union(parts);
+        parts.ForEach(p => p.Dispose());
+        return union;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Runnel.Art;
+
+public enum ArtShadowType
+{
+    Rough = 0,
+    Smooth = 1,
+}
+
+public enum ArtShadowPosition
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>
+/// The soft shadow a tile casts ("Sprite/Brick/Shadow/{rough|smooth}_{left|center|right}"). It falls
+/// mostly below the tile; tiles in the outer columns cast it slightly outwards, away from the
+/// board's centre. A rough shadow belongs to a tile whose channel leaves through its bottom side:
+/// light passes through the channel's mouth, leaving a notch in the shadow.
+/// </summary>
+public sealed class ShadowPainter : SkiaSpritePainter
+{
+    public ShadowPainter(ArtShadowType type, ArtShadowPosition position)
+        : base(new Vector2(BoardSize.Size4.ShadowWidth, BoardSize.Size4.ShadowHeight))
+    {
+        Type = type;
+        Position = position;
+    }
+
+    public ArtShadowType Type { get; }
+
+    public ArtShadowPosition Position { get; }
+
+    protected override void Draw(SKCanvas canvas)
+    {
+        var tile = BoardSize.Size4.TileSide;
+        var shift = Position switch
+        {
+            ArtShadowPosition.Left => -0.07f,
+            ArtShadowPosition.Right => 0.07f,
+            _ => 0f,
+        };
+        var blur = 0.05f;
+        var half = tile / 2f;
+        var body = new SKRect(-half - 0.05f + shift, -half + 0.1f, half + 0.05f + shift, half + 0.24f);
+        using var shape = Paths.RoundRect(body, 0.3f);
+        using var cast = Type == ArtShadowType.Rough ? WithNotch(shape, body, tile, shift) : new SKPath(shape);
+        using var mask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+        using var paint = new SKPaint { IsAntialias = true, MaskFilter = mask, Color = new SKColor(20, 10, 4, 200) };
+        canvas.DrawPath(cast, paint);
+
+        // A tighter, darker contact shadow right under the tile's lower edge.
+        using var contactMask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur * 0.45f);
+        using var contact = new SKPaint { IsAntialias = true, MaskFilter = contactMask, Color = new SKColor(10, 5, 2, 110) };
+        var lower = new SKRect(body.Left + 0.15f, body.Bottom - 0.2f, body.Right - 0.15f, body.Bottom - 0.04f);
+        using var strip = Paths.RoundRect(lower, 0.08f);
+        using var contactCast = Type == ArtShadowType.Rough ? WithNotch(strip, lower, tile, shift) : new SKPath(strip);
+        canvas.DrawPath(contactCast, contact);
+    }
+
+    private static SKPath WithNotch(SKPath shape, SKRect body, float tile, float shift)
+    {
+        var w = tile * Groove.WidthShare / 2f;
+        using var notch = Paths.RoundRect(new SKRect(shift - w, body.Bottom - 0.28f, shift + w, body.Bottom + 1f), 0.1f);
+        return Paths.Minus(shape, notch);
+    }
+}

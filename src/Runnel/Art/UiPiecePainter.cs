@@ -1,0 +1,130 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Runnel.Art;
+
+/// <summary>The interface pieces; each is registered as "Sprite/UI/{name}".</summary>
+public enum UiPiece
+{
+    ButtonGreen,
+    ButtonBlue,
+    ButtonOrange,
+    ButtonRed,
+    ButtonGrey,
+    RoundButtonBlue,
+    RoundButtonGreen,
+    RoundButtonOrange,
+    IconReplay,
+    IconUndo,
+    IconHint,
+    IconSettings,
+    IconCoin,
+    IconLock,
+    IconHome,
+    IconStore,
+    IconChallenge,
+    IconClose,
+    IconPlay,
+    IconMusic,
+    IconSound,
+    IconVibrate,
+    IconVideo,
+    IconCheck,
+    IconStar,
+    StarSlotEmpty,
+    StarSlotFull,
+    Panel,
+    PanelHeader,
+    Badge,
+    PriceTag,
+    MapNodeLocked,
+    MapNodeOpen,
+    MapNodeCurrent,
+    MapNodeDone,
+    MapPath,
+    StoreCard,
+    StoreCardLight,
+    StoreSelect,
+    ProgressBack,
+    ProgressFill,
+    ToggleOn,
+    ToggleOff,
+    ScreenBackground,
+}
+
+/// <summary>
+/// Buttons, panels, icons, star slots, map nodes and store cards of the interface. Sizes are in
+/// units of 100 reference pixels of the 1080×1920 interface (a standard button is 420×150).
+/// Icons are white line art with a soft shadow, made to sit on the round buttons; coin, hint
+/// bulb, lock and star icons are in full colour because they also stand alone.
+/// </summary>
+public sealed class UiPiecePainter : SkiaSpritePainter
+{
+    public UiPiecePainter(UiPiece piece)
+        : base(SizeOf(piece))
+    {
+        Piece = piece;
+    }
+
+    public UiPiece Piece { get; }
+
+    public static Vector2 SizeOf(UiPiece piece) => piece switch
+    {
+        UiPiece.ButtonGreen or UiPiece.ButtonBlue or UiPiece.ButtonOrange or UiPiece.ButtonRed or UiPiece.ButtonGrey => new Vector2(4.2f, 1.5f),
+        UiPiece.RoundButtonBlue or UiPiece.RoundButtonGreen or UiPiece.RoundButtonOrange => new Vector2(1.6f, 1.6f),
+        UiPiece.StarSlotEmpty or UiPiece.StarSlotFull => new Vector2(1.4f, 1.4f),
+        UiPiece.Panel => new Vector2(9f, 11f),
+        UiPiece.PanelHeader => new Vector2(7f, 1.6f),
+        UiPiece.Badge => new Vector2(0.6f, 0.6f),
+        UiPiece.PriceTag => new Vector2(1.6f, 0.6f),
+        UiPiece.MapNodeLocked or UiPiece.MapNodeOpen or UiPiece.MapNodeCurrent or UiPiece.MapNodeDone => new Vector2(1.8f, 1.8f),
+        UiPiece.MapPath => new Vector2(0.4f, 1.6f),
+        UiPiece.StoreCard or UiPiece.StoreCardLight => new Vector2(3f, 3.4f),
+        UiPiece.StoreSelect => new Vector2(0.8f, 0.8f),
+        UiPiece.ProgressBack or UiPiece.ProgressFill => new Vector2(7f, 0.6f),
+        UiPiece.ToggleOn or UiPiece.ToggleOff => new Vector2(1.8f, 0.9f),
+        UiPiece.ScreenBackground => new Vector2(10.8f, 19.2f),
+        _ => new Vector2(1f, 1f),
+    };
+
+    protected override void Draw(SKCanvas canvas)
+    {
+        var w = HalfWidth;
+        var h = HalfHeight;
+        switch (Piece)
+        {
+            case UiPiece.ButtonGreen: Ui.Pill(canvas, w, h, new SKColor(0x7C, 0xE0, 0x4A), new SKColor(0x2E, 0x9A, 0x1E)); break;
+            case UiPiece.ButtonBlue: Ui.Pill(canvas, w, h, new SKColor(0x5C, 0xC4, 0xFF), new SKColor(0x1A, 0x6C, 0xD8)); break;
+            case UiPiece.ButtonOrange: Ui.Pill(canvas, w, h, new SKColor(0xFF, 0xC2, 0x4A), new SKColor(0xE8, 0x72, 0x10)); break;
+            case UiPiece.ButtonRed: Ui.Pill(canvas, w, h, new SKColor(0xFF, 0x7A, 0x6A), new SKColor(0xD0, 0x2A, 0x24)); break;
+            case UiPiece.ButtonGrey: Ui.Pill(canvas, w, h, new SKColor(0xD8, 0xD8, 0xD8), new SKColor(0x8A, 0x8A, 0x90)); break;
+            case UiPiece.RoundButtonBlue: Ui.RoundButton(canvas, w, new SKColor(0x5C, 0xC4, 0xFF), new SKColor(0x1A, 0x6C, 0xD8)); break;
+            case UiPiece.RoundButtonGreen: Ui.RoundButton(canvas, w, new SKColor(0x7C, 0xE0, 0x4A), new SKColor(0x2E, 0x9A, 0x1E)); break;
+            case UiPiece.RoundButtonOrange: Ui.RoundButton(canvas, w, new SKColor(0xFF, 0xC2, 0x4A), new SKColor(0xE8, 0x72, 0x10)); break;
+            case UiPiece.IconCoin: UiIcons.Coin(canvas, 0.44f); break;
+            case UiPiece.IconHint: UiIcons.Bulb(canvas); break;
+            case UiPiece.IconLock: UiIcons.Lock(canvas); break;
+            case UiPiece.IconStar: StarPainter.DrawGoldStar(canvas, SKPoint.Empty, 0.46f); break;
+            case UiPiece.StarSlotEmpty: Ui.StarSlot(canvas, w, false); break;
+            case UiPiece.StarSlotFull: Ui.StarSlot(canvas, w, true); break;
+            case UiPiece.Panel: Ui.Panel(canvas, w, h); break;
+            case UiPiece.PanelHeader: Ui.Ribbon(canvas, w, h); break;
+            case UiPiece.Badge: Ui.Badge(canvas, w); break;
+            case UiPiece.PriceTag: Ui.PriceTag(canvas, w, h); break;
+            case UiPiece.MapNodeLocked: Ui.MapNode(canvas, w, MapNodeState.Locked); break;
+            case UiPiece.MapNodeOpen: Ui.MapNode(canvas, w, MapNodeState.Open); break;
+            case UiPiece.MapNodeCurrent: Ui.MapNode(canvas, w, MapNodeState.Current); break;
+            case UiPiece.MapNodeDone: Ui.MapNode(canvas, w, MapNodeState.Done); break;
+            case UiPiece.MapPath: Ui.MapPath(canvas, w, h); break;
+            case UiPiece.StoreCard: Ui.StoreCard(canvas, w, h, false); break;
+            case UiPiece.StoreCardLight: Ui.StoreCard(canvas, w, h, true); break;
+            case UiPiece.StoreSelect: Ui.SelectMark(canvas, w); break;
+            case UiPiece.ProgressBack: Ui.ProgressBack(canvas, w, h); break;
+            case UiPiece.ProgressFill: Ui.ProgressFill(canvas, w, h); break;
+            case UiPiece.ToggleOn: Ui.Toggle(canvas, w, h, true); break;
+            case UiPiece.ToggleOff: Ui.Toggle(canvas, w, h, false); break;
+            case UiPiece.ScreenBackground: Ui.Background(canvas, w, h); break;
+            default: UiIcons.Line(canvas, Piece); break;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using Runnel.Engine.Hosting;
+
+namespace Runnel.Engine.Tests.Scene;
+
+public sealed class SceneLoadTests
+{
+    private sealed class Loader : Component
+    {
+        public List<float> Bar { get; } = [];
+
+        public bool Hold { get; set; } = true;
+
+        protected internal override void Start() => StartCoroutine(Run());
+
+        private IEnumerator Run()
+        {
+            var op = SceneManager.LoadSceneAsync("main")!;
+            op.allowSceneActivation = false;
+            while (!op.isDone)
+            {
+                Bar.Add(op.progress);
+                if (op.progress >= 0.9f && !Hold)
+                {
+                    op.allowSceneActivation = true;
+                }
+
+                yield return null;
+            }
+        }
+    }
+
+    private sealed class MainProbe : Component
+    {
+        public static int Awakes;
+
+        public int RootsAtAwake { get; private set; }
+
+        protected internal override void Awake()
+        {
+            Awakes++;
+            RootsAtAwake = World.Current.RootNodes.Count;
+        }
+    }
+
+    [Fact]
+    public void Background_load_waits_for_activation_then_swaps_the_scene()
+    {
+        var host = new HeadlessHost();
+        var kept = new Node("services");
+        SceneManager.DontDestroyOnLoad(kept);
+        SceneManager.RegisterScene("main", () =>
+        {
+            new Node("first").AddComponent<MainProbe>();
+            new Node("second");
+        });
+        var loader = new Node("loading").AddComponent<Loader>();
+
+        host.Step(10);
+        Assert.NotNull(Node.Find("loading"));
+        Assert.Null(Node.Find("first"));
+        Assert.All(loader.Bar, p => Assert.InRange(p, 0f, 0.9f));
+
+        loader.Hold = false;
+        host.Step(3);
+        var probe = Node.Find("first")!.GetComponent<MainProbe>()!;
+        Assert.Equal(3, probe.RootsAtAwake);
+        Assert.Null(Node.Find("loading"));
+        Assert.NotNull(Node.Find("services"));
+        Assert.Equal("main", SceneManager.ActiveSceneName);
+        Assert.True(Time.timeSinceLevelLoad < Time.time);
+        Assert.False(SceneManager.LoadScene("absent"));
+    }
+}

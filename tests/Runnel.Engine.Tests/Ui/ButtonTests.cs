@@ -1,0 +1,93 @@
+using System.Numerics;
+using Runnel.Engine.Ui;
+
+namespace Runnel.Engine.Tests.Ui;
+
+public sealed class ButtonTests
+{
+    [Theory]
+    [InlineData(true, true, true, true)]
+    [InlineData(false, true, true, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(false, false, true, false)]
+    public void A_tap_clicks_only_an_interactable_enabled_button_in_an_interactable_group(bool interactable, bool clickEnabled, bool groupInteractable, bool clicks)
+    {
+        var ui = new UiFixture();
+        var group = UiNodes.Create("window", ui.CanvasNode).AddComponent<CanvasGroup>();
+        group.interactable = groupInteractable;
+        var log = new List<string>();
+        var button = UiFixture.ButtonAt(group.node, "ok", new Vector2(0, 0), new Vector2(200, 100), log);
+        button.interactable = interactable;
+        button.clickEnabled = clickEnabled;
+
+        ui.Tap(new Vector2(10, 10));
+
+        Assert.Equal(clicks ? ["ok"] : [], log);
+    }
+
+    [Fact]
+    public void A_press_belongs_to_the_button_it_started_on()
+    {
+        var ui = new UiFixture();
+        var log = new List<string>();
+        UiFixture.ButtonAt(ui.CanvasNode, "left", new Vector2(-300, 0), new Vector2(200, 100), log);
+        UiFixture.ButtonAt(ui.CanvasNode, "right", new Vector2(300, 0), new Vector2(200, 100), log);
+
+        // Pressed on one, released on the other: no click at all.
+        ui.Host.DownAtScreen(ui.Screen(new Vector2(-300, 0)));
+        ui.Host.Step();
+        ui.Host.UpAtScreen(ui.Screen(new Vector2(300, 0)));
+        ui.Host.Step();
+        Assert.Empty(log);
+
+        // Wandering off and coming back before the release still clicks.
+        ui.Host.DownAtScreen(ui.Screen(new Vector2(-300, 0)));
+        ui.Host.Step();
+        ui.Host.MoveAtScreen(ui.Screen(new Vector2(0, 400)));
+        ui.Host.Step();
+        Assert.False(UiSystem.For(ui.Host.World).PressedButton!.IsHeld);
+        ui.Host.UpAtScreen(ui.Screen(new Vector2(-290, 10)));
+        ui.Host.Step();
+        Assert.Equal(["left"], log);
+    }
+
+    [Fact]
+    public void A_press_on_a_control_is_hidden_from_the_world_but_a_press_beside_it_is_not()
+    {
+        var ui = new UiFixture();
+        UiFixture.ButtonAt(ui.CanvasNode, "ok", Vector2.Zero, new Vector2(200, 100));
+
+        ui.Host.DownAtScreen(ui.Screen(Vector2.Zero));
+        ui.Host.Step();
+        Assert.True(ui.Host.World.Pointer.IsOverUi);
+        ui.Host.MoveAtScreen(ui.Screen(new Vector2(0, 500)));
+        ui.Host.Step();
+        Assert.True(ui.Host.World.Pointer.IsOverUi);
+        ui.Host.UpAtScreen(ui.Screen(new Vector2(0, 500)));
+        ui.Host.Step();
+
+        ui.Host.DownAtScreen(ui.Screen(new Vector2(0, 500)));
+        ui.Host.Step();
+        Assert.False(ui.Host.World.Pointer.IsOverUi);
+    }
+
+    [Fact]
+    public void A_greyed_button_draws_with_its_disabled_tint()
+    {
+        var ui = new UiFixture();
+        var button = UiFixture.ButtonAt(ui.CanvasNode, "ok", Vector2.Zero, new Vector2(200, 100));
+        ui.Host.Step();
+        Assert.Equal(button.normalColor, Assert.Single(ui.Backend.Fills).Color);
+
+        button.interactable = false;
+        ui.Host.Step();
+        Assert.Equal(button.disabledColor, Assert.Single(ui.Backend.Fills).Color);
+
+        // Switching clicks off leaves the look alone.
+        button.interactable = true;
+        button.clickEnabled = false;
+        ui.Host.Step();
+        Assert.Equal(button.normalColor, Assert.Single(ui.Backend.Fills).Color);
+    }
+}
