@@ -30,7 +30,14 @@ public static class WindowRun
         var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
         var renderer = new SceneRenderer(host.Backend);
         world.AddDrawer(renderer);
-        PlaceholderScene.Build(world, renderer);
+        if (options.Demo == "ui")
+        {
+            Engine.Ui.UiDemoScene.Build(world, host.Backend);
+        }
+        else
+        {
+            PlaceholderScene.Build(world, renderer);
+        }
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
         var result = host.Run(() =>

@@ -18,7 +18,8 @@ namespace Runnel.Art;
  *   Sprite/Oneway/arrow1 .. arrow3                the one-way marker's three arrows (channel on arrow1)
  *   Sprite/Shooter/shooter, shoot, base           launcher at rest, its "shoot" frame, its mount (child sprite)
  *   Sprite/Star/star, Sprite/Star/shadow          star and its shadow
- *   Sprite/Ball/{0..5}                            ball skins by ball number
+ *   Sprite/Ball/{0..5}                            ball skins by ball number (shading and highlight included)
+ *   Sprite/Ball/gloss, Sprite/Ball/shadow         optional layers: fixed light over a turning skin; contact shadow
  *   Sprite/Board/{4x4|5x5|6x6}                    board background under the plates
  *   Hint/kuang, Hint/arrow, Hint/hand             hint markers
  *
@@ -120,6 +121,9 @@ public static class ArtCatalog
         {
             list.Add(($"Sprite/Ball/{skin}", new BallPainter(skin)));
         }
+
+        list.Add(("Sprite/Ball/gloss", new BallExtraPainter(BallExtra.Gloss)));
+        list.Add(("Sprite/Ball/shadow", new BallExtraPainter(BallExtra.Shadow)));
 
         foreach (var size in BoardSize.All)
         {

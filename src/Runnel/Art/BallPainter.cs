@@ -10,6 +10,9 @@ namespace Runnel.Art;
 /// </summary>
 public sealed class BallPainter : SkiaSpritePainter
 {
+    /// <summary>Radius of the sphere in a picture of one unit: the drawn ball is about as wide as the ball size it rolls with.</summary>
+    internal const float Radius = 0.49f;
+
     public const int SkinCount = 6;
 
     public BallPainter(int skin)
@@ -27,7 +30,7 @@ public sealed class BallPainter : SkiaSpritePainter
 
     protected override void Draw(SKCanvas canvas)
     {
-        const float r = 0.47f;
+        const float r = Radius;
         using var sphere = Paths.Circle(SKPoint.Empty, r);
         canvas.Save();
         canvas.ClipPath(sphere, SKClipOperation.Intersect, true);
@@ -164,7 +167,7 @@ public sealed class BallPainter : SkiaSpritePainter
     }
 
     /// <summary>Core shadow towards the lower right and a thin bounce light on the rim.</summary>
-    private static void Shade(SKCanvas canvas, float r)
+    internal static void Shade(SKCanvas canvas, float r)
     {
         using var shade = new SKPaint { IsAntialias = true };
         shade.Shader = SKShader.CreateRadialGradient(new SKPoint(-r * 0.3f, -r * 0.35f), r * 1.55f,
@@ -176,7 +179,7 @@ public sealed class BallPainter : SkiaSpritePainter
         canvas.DrawCircle(0, 0, r * 0.93f, bounce);
     }
 
-    private static void Specular(SKCanvas canvas, float r)
+    internal static void Specular(SKCanvas canvas, float r)
     {
         using (var softMask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.08f))
         using (var soft = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 120), MaskFilter = softMask })
@@ -186,5 +189,48 @@ public sealed class BallPainter : SkiaSpritePainter
 
         using var spot = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 235) };
         canvas.DrawOval(new SKPoint(-r * 0.36f, -r * 0.44f), new SKSize(r * 0.13f, r * 0.08f), spot);
+    }
+}
+
+public enum BallExtra
+{
+    /// <summary>"Sprite/Ball/gloss": shading and highlight alone, for a layer that stays put while the skin below turns.</summary>
+    Gloss,
+
+    /// <summary>"Sprite/Ball/shadow": the soft contact shadow under a resting or rolling ball.</summary>
+    Shadow,
+}
+
+/// <summary>
+/// Extra ball layers. A rolling ball turns its body; drawn with the skins alone the light would
+/// turn with it. Laying the gloss over a skin on a part that does not turn keeps the light fixed.
+/// </summary>
+public sealed class BallExtraPainter : SkiaSpritePainter
+{
+    public BallExtraPainter(BallExtra extra)
+        : base(new Vector2(1f, 1f))
+    {
+        Extra = extra;
+    }
+
+    public BallExtra Extra { get; }
+
+    protected override void Draw(SKCanvas canvas)
+    {
+        const float r = BallPainter.Radius;
+        if (Extra == BallExtra.Shadow)
+        {
+            using var mask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.05f);
+            using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(10, 5, 0, 130), MaskFilter = mask };
+            canvas.DrawCircle(0.03f, 0.05f, r * 0.82f, paint);
+            return;
+        }
+
+        using var sphere = Paths.Circle(SKPoint.Empty, r);
+        canvas.Save();
+        canvas.ClipPath(sphere, SKClipOperation.Intersect, true);
+        BallPainter.Shade(canvas, r);
+        canvas.Restore();
+        BallPainter.Specular(canvas, r);
     }
 }

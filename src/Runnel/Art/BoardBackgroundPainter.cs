@@ -66,14 +66,14 @@ public sealed class BoardBackgroundPainter : SkiaSpritePainter
         using (var floor = new SKPaint { IsAntialias = true })
         {
             floor.Shader = SKShader.CreateLinearGradient(new SKPoint(r.Left, r.Top), new SKPoint(r.Right, r.Bottom),
-                [new SKColor(0x6A, 0x4C, 0x36), new SKColor(0x7A, 0x5A, 0x42)], [0f, 1f], SKShaderTileMode.Clamp);
+                [new SKColor(0x4E, 0x36, 0x26), new SKColor(0x62, 0x46, 0x32)], [0f, 1f], SKShaderTileMode.Clamp);
             canvas.DrawPath(socket, floor);
         }
 
         canvas.Save();
         canvas.ClipPath(socket, SKClipOperation.Intersect, true);
         var big = r;
-        big.Inflate(tile, tile);
+        big.Inflate(tile * 0.2f, tile * 0.2f);
         using (var frame = Paths.Rect(big))
         using (var moved = Paths.Translated(socket, tile * 0.03f, tile * 0.05f))
         using (var edge = Paths.Minus(frame, moved))

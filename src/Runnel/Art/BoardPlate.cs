@@ -20,7 +20,7 @@ internal static class BoardPlate
         var outerRect = Geometry.Square(outerHalf);
         using var outer = Paths.RoundRect(outerRect, CornerRadius);
 
-        FillFrame(canvas, outer, outerRect, innerHalf, material);
+        FillFrame(canvas, outer, outerRect, material);
 
         // Outer bevel: lit upper-left edge, shaded lower-right edge.
         canvas.Save();
@@ -46,7 +46,7 @@ internal static class BoardPlate
 
         canvas.Save();
         canvas.ClipPath(inner, SKClipOperation.Intersect, true);
-        using (var frame = Paths.Rect(Geometry.Square(outerHalf * 2f)))
+        using (var frame = Paths.Rect(Geometry.Square(innerHalf + 0.4f)))
         using (var moved = Paths.Translated(inner, 0.06f, 0.08f))
         using (var rimShadow = Paths.Minus(frame, moved))
         using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.04f))
@@ -82,7 +82,7 @@ internal static class BoardPlate
     }
 
     /// <summary>Fills the frame; wood gets its grain along each side, turned at the mitred corners.</summary>
-    private static void FillFrame(SKCanvas canvas, SKPath outer, SKRect outerRect, float innerHalf, ArtMaterial material)
+    private static void FillFrame(SKCanvas canvas, SKPath outer, SKRect outerRect, ArtMaterial material)
     {
         if (material == ArtMaterial.Iron)
         {
@@ -106,8 +106,6 @@ internal static class BoardPlate
                 Materials.Fill(canvas, piece, outerRect, material, Seed + (int)angle, angle);
             }
         }
-
-        _ = innerHalf;
     }
 
     private static void DrawMitres(SKCanvas canvas, float outerHalf, float innerHalf)

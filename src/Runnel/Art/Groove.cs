@@ -96,14 +96,15 @@ internal static class Groove
         canvas.Save();
         canvas.ClipPath(grooveShape, SKClipOperation.Intersect, true);
         var bounds = grooveShape.Bounds;
-        bounds.Inflate(tile, tile);
+        bounds.Inflate(tile * 0.25f, tile * 0.25f);
         InnerEdge(canvas, grooveShape, bounds, new SKPoint(tile * 0.045f, tile * 0.07f), tile * 0.03f, new SKColor(0, 0, 0, 190));
         InnerEdge(canvas, grooveShape, bounds, new SKPoint(-tile * 0.03f, -tile * 0.05f), tile * 0.02f, new SKColor(255, 226, 190, 90));
 
-        // A faint worn track down the middle where the ball rolls.
-        using (var track = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width * 0.28f, StrokeCap = cap })
+        // A soft sheen down the middle, where the ball has polished the floor.
+        using (var trackMask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.12f))
+        using (var track = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width * 0.3f, StrokeCap = cap, MaskFilter = trackMask })
         {
-            track.Color = new SKColor(255, 255, 255, 16);
+            track.Color = new SKColor(255, 240, 220, 26);
             foreach (var route in routes)
             {
                 canvas.DrawPath(route, track);

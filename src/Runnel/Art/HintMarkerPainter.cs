@@ -11,7 +11,7 @@ public enum HintMarker
     /// <summary>"Hint/arrow": a bold arrow, pointing down at rest, turned to the slide direction.</summary>
     Arrow,
 
-    /// <summary>"Hint/hand": a pointing hand whose fingertip sits at the picture's centre.</summary>
+    /// <summary>"Hint/hand": a pointing hand whose fingertip sits just up and left of the picture's centre.</summary>
     Hand,
 }
 
@@ -46,8 +46,10 @@ public sealed class HintMarkerPainter : SkiaSpritePainter
                 DrawArrow(canvas);
                 break;
             default:
-                // The hand is drawn in a one-unit design space, scaled up to fill its picture.
-                canvas.Scale(UnitSize.X * 0.62f);
+                // Drawn with the fingertip at the design origin; enlarged and shifted so the whole
+                // hand fits while the fingertip stays close to the picture's centre.
+                canvas.Translate(-0.2f, -0.35f);
+                canvas.Scale(1.3f);
                 DrawHand(canvas);
                 break;
         }

@@ -44,13 +44,13 @@ public sealed class ShadowPainter : SkiaSpritePainter
             ArtShadowPosition.Right => 0.07f,
             _ => 0f,
         };
-        var blur = 0.06f;
+        var blur = 0.05f;
         var half = tile / 2f;
-        var body = new SKRect(-half - 0.05f + shift, -half + 0.1f, half + 0.05f + shift, half + 0.2f);
+        var body = new SKRect(-half - 0.05f + shift, -half + 0.1f, half + 0.05f + shift, half + 0.24f);
         using var shape = Paths.RoundRect(body, 0.3f);
         using var cast = Type == ArtShadowType.Rough ? WithNotch(shape, body, tile, shift) : new SKPath(shape);
         using var mask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
-        using var paint = new SKPaint { IsAntialias = true, MaskFilter = mask, Color = new SKColor(20, 10, 4, 170) };
+        using var paint = new SKPaint { IsAntialias = true, MaskFilter = mask, Color = new SKColor(20, 10, 4, 200) };
         canvas.DrawPath(cast, paint);
 
         // A tighter, darker contact shadow right under the tile's lower edge.

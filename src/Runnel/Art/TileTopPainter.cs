@@ -57,7 +57,7 @@ public sealed class TileTopPainter : SkiaSpritePainter
                 break;
             case 1:
                 DrawInlay(canvas, face, tile, StartInlay);
-                using (var stub = Groove.Stub(Geometry.Scale(Side.Direction(Side.Opposite(dir)), tile * 0.2f), dir, tile))
+                using (var stub = Groove.Stub(Geometry.Scale(Side.Direction(Side.Opposite(dir)), tile * 0.05f), dir, tile))
                 {
                     Groove.Carve(canvas, [stub], tile, floor, outline, roundEnds: true);
                 }
@@ -129,7 +129,7 @@ public sealed class TileTopPainter : SkiaSpritePainter
     private static void DrawInlay(SKCanvas canvas, SKPath face, float tile, SKColor colour)
     {
         var bounds = face.Bounds;
-        var r = new SKRect(bounds.Left + tile * 0.09f, bounds.Top + tile * 0.09f, bounds.Right - tile * 0.09f, bounds.Bottom - tile * 0.09f);
+        var r = new SKRect(bounds.Left + tile * 0.075f, bounds.Top + tile * 0.075f, bounds.Right - tile * 0.075f, bounds.Bottom - tile * 0.075f);
         using var groove = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.05f, Color = new SKColor(0, 0, 0, 60) };
         canvas.DrawRoundRect(r, tile * 0.08f, tile * 0.08f, groove);
         using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.032f, Color = colour };

@@ -96,7 +96,7 @@ internal static class Ui
 
         canvas.Save();
         canvas.ClipPath(star, SKClipOperation.Intersect, true);
-        using (var frame = Paths.Rect(Geometry.Square(half * 3f)))
+        using (var frame = Paths.Rect(Geometry.Square(half * 1.3f)))
         using (var moved = Paths.Translated(star, half * 0.05f, half * 0.08f))
         using (var edge = Paths.Minus(frame, moved))
         using (var mask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, half * 0.05f))
