@@ -67,6 +67,22 @@ public sealed class RectLayoutTests
         Assert.Equal(new Vector2(-350, 1010), icon.anchoredPosition);
     }
 
+    [Fact]
+    public void A_hud_slot_maps_to_the_camera_world_point_drawn_under_it()
+    {
+        var ui = new UiFixture(540, 960);
+        var camera = new Node("Main Camera").AddComponent<Camera>();
+        camera.orthographicSize = 9.6f;
+        var slot = UiFixture.Box(ui.CanvasNode, "slot", new Vector2(-270, -100), new Vector2(80, 80), anchor: new Vector2(0.5f, 1f));
+
+        // Canvas (−270, 860) from the centre is window pixel (135, 50); the camera sees 50 px per unit.
+        Assert.Equal(new Vector2(135, 50), slot.GetScreenPoint());
+        var world = slot.GetCameraWorldPoint(z: -1f)!.Value;
+        Assert.Equal(-2.7f, world.X, 4);
+        Assert.Equal(8.6f, world.Y, 4);
+        Assert.Equal(-1f, world.Z);
+    }
+
     private static void AssertRect(ScreenRect expected, ScreenRect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
