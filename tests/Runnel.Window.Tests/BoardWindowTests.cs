@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Runnel.Rules;
+using Runnel.Rules.Board;
+using Runnel.Rules.Data;
+
+namespace Runnel.Window.Tests;
+
+/// <summary>The board played in a real window: autoplay through the pointer path, and screenshots of each board size.</summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class BoardWindowTests(XvfbDisplay display)
+{
+    private static readonly string ArtefactFolder = Path.Combine(AppContext.BaseDirectory, "artefacts", "board");
+    private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
+    [Fact]
+    public void Autoplay_of_star_level_12_ends_on_the_board_the_stored_solution_gives_with_one_move_per_step()
+    {
+        Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
+        var level = DataManager.StarLevelDataDict[12];
+        var solution = Solution.GetSolutionForLevel(Pack, level)!;
+        var expected = replay(level, solution);
+
+        var dataDir = NewDataDir();
+        var state = Path.Combine(dataDir, "state.json");
+        var shot = Artefact("level12-autoplay.png");
+        var run = RunInWindow("--level", "12", "--autoplay", "--fixed-step", "--frames", (60 + (solution.movement.Count * 40)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--mute", "--ads", "none", "--window", "360x640", "--data-dir", dataDir, "--state-out", state, "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        using var json = JsonDocument.Parse(File.ReadAllText(state));
+        var root = json.RootElement;
+        Assert.Equal("game", root.GetProperty("window").GetString());
+        Assert.Equal("star", root.GetProperty("level").GetProperty("mode").GetString());
+        Assert.Equal(12, root.GetProperty("level").GetProperty("id").GetInt32());
+        Assert.Equal(solution.movement.Count, root.GetProperty("moves").GetInt32());
+        var board = root.GetProperty("board").EnumerateArray().Select(r => r.EnumerateArray().Select(c => c.GetInt32()).ToArray()).ToArray();
+        Assert.Equal(expected, board);
+        Assert.NotEqual(level.Board, board.SelectMany(r => r).ToArray());
+    }
+
+    [Theory]
+    [InlineData(1, "4x4")]
+    [InlineData(51, "5x5")]
+    [InlineData(101, "6x6")]
+    public void Each_board_size_draws_a_full_board(int id, string size)
+    {
+        var shot = Artefact($"board-{size}.png");
+        var run = RunInWindow("--level", id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--frames", "20",
+            "--mute", "--ads", "none", "--window", "540x960", "--data-dir", NewDataDir(), "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var picture = PngPicture.Load(shot);
+        Assert.True(picture.DistinctColours > 1000, $"only {picture.DistinctColours} colours");
+        Assert.True(picture.LargestColourShare < 0.6, $"one colour covers {picture.LargestColourShare:P0}");
+    }
+
+    // Replays the stored steps with the rules library: slides move codes, turns leave the code as it is.
+    private static int[][] replay(LevelData level, Solution solution)
+    {
+        var (rows, cols) = level.GetLevelSize();
+        var board = new CompactBoard(level.Board, rows, cols, level.GetPlayType());
+        foreach (var step in solution.movement)
+        {
+            Assert.True(step.Dir == 0 || board.TryApply(step), $"stored step {step} does not apply");
+        }
+
+        return Enumerable.Range(0, rows).Select(r => board.Codes.Slice(r * cols, cols).ToArray()).ToArray();
+    }
+
+    private GameRunResult RunInWindow(params string[] args) =>
+        GameProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+
+    private static string Artefact(string name)
+    {
+        Directory.CreateDirectory(ArtefactFolder);
+        var file = Path.Combine(ArtefactFolder, name);
+        File.Delete(file);
+        return file;
+    }
+
+    private static string NewDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
