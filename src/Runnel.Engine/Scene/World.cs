@@ -15,7 +15,8 @@ public sealed class World
     private static World? current;
 
     private readonly List<Component> components = [];
-    private readonly List<Component> startQueue = [];
+    private List<Component> startQueue = [];
+    private List<Component> startSpare = [];
     private readonly Queue<Action> callbacks = new();
     private readonly List<Node> nodeDestroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
@@ -298,8 +299,11 @@ public sealed class World
         // phase wait for the next frame.
         if (startQueue.Count > 0)
         {
-            var pending = startQueue.ToArray();
-            startQueue.Clear();
+            // Swap in the spare list instead of copying: components that wait (disabled or inactive)
+            // stay queued for many frames, and a copy each frame would allocate.
+            var pending = startQueue;
+            startQueue = startSpare;
+            startSpare = pending;
             foreach (var c in pending)
             {
                 if (c.Destroyed || c.Started)
@@ -316,6 +320,8 @@ public sealed class World
                 c.Started = true;
                 c.SafeCall(c.Start, nameof(Component.Start));
             }
+
+            pending.Clear();
         }
 
         var count = components.Count;
