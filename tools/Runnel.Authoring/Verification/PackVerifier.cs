@@ -5,7 +5,7 @@ using Runnel.Rules.Diagnostics;
 namespace Runnel.Authoring.Verification;
 
 /// <summary>Options of a verification run.</summary>
-/// <param name="FullPack">Also ask what only a shipped-size pack can give (the store's star balls reachable).</param>
+/// <param name="FullPack">Also ask what only a shipped-size pack can give (the store's star balls reachable, every tile kind in use).</param>
 internal sealed record VerifyOptions(int MaxPositions = 4_000_000, bool FullPack = true, int Threads = 0);
 
 /// <summary>
@@ -44,7 +44,11 @@ internal sealed class PackVerifier(ITextResources resources, VerifyOptions optio
         }
 
         CheckRepeatedBoards(all, faults);
-        CheckTileKinds(all.Select(x => x.Level), faults);
+        if (options.FullPack)
+        {
+            CheckTileKinds(all.Select(x => x.Level), faults);
+        }
+
         TableChecks.Check(resources, star?.Count ?? 0, challenge?.Count ?? 0, options.FullPack, faults);
         return faults;
     }
