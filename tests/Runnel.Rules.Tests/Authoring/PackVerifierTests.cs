@@ -115,7 +115,7 @@ public class PackVerifierTests
     }
 
     [Fact]
-    public void FullPackChecksAskForEnoughStarsAndEveryTileKind()
+    public void FullPackChecksAskForEnoughStarsEveryTileKindAndARealRamp()
     {
         var pack = PackFixture.CutFromShipped(16, 8);
         foreach (var level in pack.Star.Concat(pack.Challenge))
@@ -127,6 +127,7 @@ public class PackVerifierTests
 
         Assert.Equal(3, faults.Count(f => f.Where == "pack" && f.Message.Contains("can never open", StringComparison.Ordinal)));
         Assert.Contains(faults, f => f.Where == "pack" && f.Message == "no level uses a NearDoubleDir tile");
+        Assert.Contains(faults, f => f.Where == "pack" && f.Message.StartsWith("the last quarter of the star levels", StringComparison.Ordinal));
         Assert.Empty(new PackVerifier(PackFixture.Shipped, new VerifyOptions()).Verify());
     }
 
