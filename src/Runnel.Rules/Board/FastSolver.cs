@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Runnel.Rules.Board;
@@ -32,7 +33,7 @@ public readonly record struct FastSolveLimits(int MaxPositions = FastSolver.MaxS
 /// against the packed words, so a hash collision never drops a position.
 /// An instance owns and reuses its buffers: keep one per thread and call <see cref="Solve(ReadOnlySpan{int}, int, int, EnumPlayType, FastSolveLimits)"/> repeatedly.
 /// </summary>
-public sealed class FastSolver
+public sealed unsafe class FastSolver
 {
     /// <summary>The visited set's slots hold 26-bit position numbers.</summary>
     public const int MaxStoredPositions = (1 << 26) - 2;
@@ -75,22 +76,58 @@ public sealed class FastSolver
     private int words;
     private int bitsPerField;
     private ulong fieldMask;
-    private readonly sbyte[] neighbours = new sbyte[64 * 4];
-    private readonly sbyte[] fieldWord = new sbyte[64];
-    private readonly byte[] fieldShift = new byte[64];
+    private readonly sbyte[] neighbours = GC.AllocateArray<sbyte>(64 * 4, pinned: true);
+    private readonly sbyte[] fieldWord = GC.AllocateArray<sbyte>(64, pinned: true);
+    private readonly byte[] fieldShift = GC.AllocateArray<byte>(64, pinned: true);
     private readonly byte[] freeCells = new byte[64];
     private int freeCount;
-    private readonly byte[] symbolToCatalogue = new byte[64];
+    private readonly byte[] symbolToCatalogue = GC.AllocateArray<byte>(64, pinned: true);
     private readonly byte[] symbols = new byte[64];
     private readonly ulong[] fieldLowBits = new ulong[MaxWords];
-    private readonly byte[] cellOfBit = new byte[MaxWords * 64];
-    private readonly byte[] fixedBoard = new byte[64];
+    private readonly byte[] cellOfBit = GC.AllocateArray<byte>(MaxWords * 64, pinned: true);
+    private readonly byte[] fixedBoard = GC.AllocateArray<byte>(64, pinned: true);
+
+    // Per catalogue index: exits by entry side at [8i + 0..4], the star flag at [8i + 5], the end flag at [8i + 6].
+    private readonly sbyte[] tileInfo = BuildTileInfo();
+
+    // The hot loops read the small tables above through these (the arrays are pinned and live as long as the solver).
+    private readonly sbyte* neighbourAt;
+    private readonly sbyte* wordOf;
+    private readonly byte* shiftOf;
+    private readonly byte* catalogueOfSymbol;
+    private readonly byte* cellOfBitAt;
+    private readonly byte* fixedAt;
+    private readonly sbyte* tile8;
     private int startCell;
     private bool starLevel;
 
     public FastSolver(int initialCapacity = 1 << 16)
     {
         this.initialCapacity = Math.Max(16, initialCapacity);
+        neighbourAt = (sbyte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(neighbours));
+        wordOf = (sbyte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(fieldWord));
+        shiftOf = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(fieldShift));
+        catalogueOfSymbol = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(symbolToCatalogue));
+        cellOfBitAt = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(cellOfBit));
+        fixedAt = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(fixedBoard));
+        tile8 = (sbyte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(tileInfo));
+    }
+
+    private static sbyte[] BuildTileInfo()
+    {
+        var info = GC.AllocateArray<sbyte>(BrickCatalogue.Count * 8, pinned: true);
+        for (var i = 0; i < BrickCatalogue.Count; i++)
+        {
+            for (var side = 0; side <= 4; side++)
+            {
+                info[i * 8 + side] = TileTables.Exit[i * 8 + side];
+            }
+
+            info[i * 8 + 5] = (sbyte)(TileTables.Star[i] ? 1 : 0);
+            info[i * 8 + 6] = (sbyte)(TileTables.End[i] ? 1 : 0);
+        }
+
+        return info;
     }
 
     /// <summary>Positions stored by the last search.</summary>
@@ -225,7 +262,7 @@ public sealed class FastSolver
 
                 var move = batchMoves[slot];
                 Append(child, current, (byte)move);
-                int from = move >> 2, to = neighbours[from * 4 + slideSide[move & 3] - 1];
+                int from = move >> 2, to = neighbourAt[from * 4 + slideSide[move & 3] - 1];
 
                 // A slide off the parent's channel leaves the (unsolved) outcome as it was.
                 if ((touched & ((1UL << from) | (1UL << to))) != 0 && TraceKey(child, out _))
@@ -247,6 +284,14 @@ public sealed class FastSolver
         var parent = keys.AsSpan(position * words, words);
         var candidates = this.candidates;
 
+        // Sliding the last moved tile straight back gives the grandparent, always a repeat: skip it without a probe.
+        var undo = -1;
+        if (position > 0)
+        {
+            int lastMove = moves[position], movedTo = neighbourAt[(lastMove >> 2) * 4 + slideSide[lastMove & 3] - 1];
+            undo = movedTo * 4 + ((lastMove & 3) ^ 1);
+        }
+
         // Slides go into empty cells, so gather them from the (few) empty cells instead of scanning every tile.
         var children = 0;
         for (var w = 0; w < words; w++)
@@ -256,14 +301,18 @@ public sealed class FastSolver
             {
                 var bit = BitOperations.TrailingZeroCount(empty);
                 empty &= empty - 1;
-                var cell = cellOfBit[w * 64 + bit];
+                var cell = cellOfBitAt[w * 64 + bit];
                 for (var side = 0; side < 4; side++)
                 {
                     // The tile across this side of the empty cell slides the opposite way into it.
-                    var from = neighbours[cell * 4 + side];
-                    if (from >= 0 && fieldWord[from] >= 0 && Symbol(parent, from) != 0)
+                    var from = neighbourAt[cell * 4 + side];
+                    if (from >= 0 && wordOf[from] >= 0 && Symbol(parent, from) != 0)
                     {
-                        candidates[children++] = from * 4 + slideOfIncomingSide[side];
+                        var candidate = from * 4 + slideOfIncomingSide[side];
+                        if (candidate != undo)
+                        {
+                            candidates[children++] = candidate;
+                        }
                     }
                 }
             }
@@ -284,12 +333,16 @@ public sealed class FastSolver
         for (var k = 0; k < children; k++)
         {
             var slot = batch * BatchSize + k;
-            int from = candidates[k] >> 2, to = neighbours[from * 4 + slideSide[candidates[k] & 3] - 1];
+            int from = candidates[k] >> 2, to = neighbourAt[from * 4 + slideSide[candidates[k] & 3] - 1];
             var child = batchKeys.AsSpan(slot * MaxWords, words);
-            parent.CopyTo(child);
+            for (var i = 0; i < child.Length; i++)
+            {
+                child[i] = parent[i];
+            }
+
             var symbol = Symbol(parent, from);
-            child[fieldWord[from]] ^= symbol << fieldShift[from];
-            child[fieldWord[to]] ^= symbol << fieldShift[to];
+            child[wordOf[from]] ^= symbol << shiftOf[from];
+            child[wordOf[to]] ^= symbol << shiftOf[to];
             var h = Hash(child);
             batchHashes[slot] = h;
             batchMoves[slot] = candidates[k];
@@ -314,19 +367,18 @@ public sealed class FastSolver
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private ulong Symbol(ReadOnlySpan<ulong> key, int cell) => (key[fieldWord[cell]] >> fieldShift[cell]) & fieldMask;
+    private ulong Symbol(ReadOnlySpan<ulong> key, int cell) => (key[wordOf[cell]] >> shiftOf[cell]) & fieldMask;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int CatalogueAt(ReadOnlySpan<ulong> key, int cell) =>
-        fieldWord[cell] < 0 ? fixedBoard[cell] : symbolToCatalogue[(int)Symbol(key, cell)];
+        wordOf[cell] < 0 ? fixedAt[cell] : catalogueOfSymbol[(int)Symbol(key, cell)];
 
     /// <summary>The channel trace read straight from a packed position; see <see cref="TileTables.Trace"/>.</summary>
     private bool TraceKey(ReadOnlySpan<ulong> key, out ulong touched)
     {
         touched = 0;
-        var exits = TileTables.Exit;
         var cell = startCell;
-        int exit = exits[fixedBoard[startCell] * 8];
+        int exit = tile8[fixedAt[startCell] * 8];
         var stars = 0;
         for (var guard = 0; guard < cells; guard++)
         {
@@ -335,7 +387,7 @@ public sealed class FastSolver
                 return false;
             }
 
-            int next = neighbours[cell * 4 + exit - 1];
+            int next = neighbourAt[cell * 4 + exit - 1];
             if (next < 0)
             {
                 return false;
@@ -348,18 +400,18 @@ public sealed class FastSolver
                 return false;
             }
 
-            exit = exits[tile * 8 + ((exit + 1) & 3) + 1];
+            exit = tile8[tile * 8 + ((exit + 1) & 3) + 1];
             if (exit < 0)
             {
                 return false;
             }
 
-            if (TileTables.Star[tile])
+            if (tile8[tile * 8 + 5] != 0)
             {
                 stars++;
             }
 
-            if (TileTables.End[tile])
+            if (tile8[tile * 8 + 6] != 0)
             {
                 return !starLevel || stars == 3;
             }
@@ -454,7 +506,12 @@ public sealed class FastSolver
             EnsureStore(Math.Max(parents.Length, keys.Length / words) * 2);
         }
 
-        key[..words].CopyTo(keys.AsSpan(count * words));
+        var slot = keys.AsSpan(count * words, words);
+        for (var i = 0; i < slot.Length; i++)
+        {
+            slot[i] = key[i];
+        }
+
         parents[count] = parent;
         moves[count] = move;
         count++;
@@ -487,8 +544,20 @@ public sealed class FastSolver
         }
     }
 
-    private bool SameKey(ReadOnlySpan<ulong> key, int position) =>
-        key[..words].SequenceEqual(keys.AsSpan(position * words, words));
+    private bool SameKey(ReadOnlySpan<ulong> key, int position)
+    {
+        // Two to four words: a plain loop beats the vectorised compare's set-up.
+        var stored = keys.AsSpan(position * words, words);
+        for (var i = 0; i < stored.Length; i++)
+        {
+            if (stored[i] != key[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong Hash(ReadOnlySpan<ulong> key)

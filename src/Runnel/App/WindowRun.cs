@@ -30,13 +30,18 @@ public static class WindowRun
         var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
         var renderer = new SceneRenderer(host.Backend);
         world.AddDrawer(renderer);
+        MainSceneStartup? game = null;
         if (options.Demo == "ui")
         {
             Engine.Ui.UiDemoScene.Build(world, host.Backend);
         }
         else
         {
-            PlaceholderScene.Build(world, renderer);
+            game = MainSceneStartup.TryStart(world, renderer, options, audio);
+            if (game is null)
+            {
+                PlaceholderScene.Build(world, renderer);
+            }
         }
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
@@ -49,6 +54,8 @@ public static class WindowRun
             world.RunFrame();
         });
         GameLauncher.ReportCommon(report, result.Frames);
+        game?.Report(report);
+        game?.Dispose();
         report.Set("audio", AudioStartup.Describe(audio));
         GameLauncher.LogRunEnd("window", result.Frames);
         return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;
