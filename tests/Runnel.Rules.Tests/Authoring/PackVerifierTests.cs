@@ -60,6 +60,8 @@ public class PackVerifierTests
             ("star level 10", "the solver finds"),
             ("star level 11", "connects after step 1 of 5"),
             ("star level 12", "connected at the start"),
+            ("star level 13", "PlayTypeStr is \"s\""),
+            ("star level 14", "stored solution names main_99"),
             ("star level 16", "missing from Data/Level/main"),
             ("star level 17", "outside 1..16"),
             ("challenge level 2", "is below the stored solution"),
@@ -87,6 +89,10 @@ public class PackVerifierTests
         pack.SetSolution(star[10], Step(8, 4), Step(8, 2), Step(8, 2), Step(5, 3), Step(5, 4));
         star[11].Board = closedGap;
         pack.SetSolution(star[11], Step(8, 2), Step(8, 2), Step(5, 3), Step(5, 4));
+        star[12].PlayTypeStr = "s";
+        var fourteenth = pack.SolutionOf(star[13]);
+        fourteenth.LevelId = 99;
+        pack.Solutions[Solution.ResourcePath(star[13])] = fourteenth.ToJson();
         star[15].LevelId = 17;
 
         challenge[1].Step = pack.SolutionOf(challenge[1]).movement.Count - 1;
