@@ -14,6 +14,10 @@ public sealed class RectLayoutTests
     [InlineData(1920, 1080, CanvasFit.Letterbox, 1140, 16.875, 112.5, 56.25)]
     // Expand: the canvas grows sideways to fill the window, so the box hugs the window's right edge.
     [InlineData(1920, 1080, CanvasFit.Expand, 1796.25, 16.875, 112.5, 56.25)]
+    // Tall window (9:19.5): Letterbox keeps bars above and below, ExpandTall reaches the top edge; in a wide one it letterboxes.
+    [InlineData(540, 1170, CanvasFit.Letterbox, 430, 120, 100, 50)]
+    [InlineData(540, 1170, CanvasFit.ExpandTall, 430, 15, 100, 50)]
+    [InlineData(1920, 1080, CanvasFit.ExpandTall, 1140, 16.875, 112.5, 56.25)]
     public void Corner_anchored_box_lands_where_the_window_puts_the_canvas(float w, float h, CanvasFit fit, float x, float y, float bw, float bh)
     {
         var ui = new UiFixture(w, h, fit);

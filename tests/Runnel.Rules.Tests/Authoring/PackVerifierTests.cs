@@ -60,6 +60,8 @@ public class PackVerifierTests
             ("star level 10", "the solver finds"),
             ("star level 11", "connects after step 1 of 5"),
             ("star level 12", "connected at the start"),
+            ("star level 13", "PlayTypeStr is \"s\""),
+            ("star level 14", "stored solution names main_99"),
             ("star level 16", "missing from Data/Level/main"),
             ("star level 17", "outside 1..16"),
             ("challenge level 2", "is below the stored solution"),
@@ -87,6 +89,10 @@ public class PackVerifierTests
         pack.SetSolution(star[10], Step(8, 4), Step(8, 2), Step(8, 2), Step(5, 3), Step(5, 4));
         star[11].Board = closedGap;
         pack.SetSolution(star[11], Step(8, 2), Step(8, 2), Step(5, 3), Step(5, 4));
+        star[12].PlayTypeStr = "s";
+        var fourteenth = pack.SolutionOf(star[13]);
+        fourteenth.LevelId = 99;
+        pack.Solutions[Solution.ResourcePath(star[13])] = fourteenth.ToJson();
         star[15].LevelId = 17;
 
         challenge[1].Step = pack.SolutionOf(challenge[1]).movement.Count - 1;
@@ -115,7 +121,7 @@ public class PackVerifierTests
     }
 
     [Fact]
-    public void FullPackChecksAskForEnoughStarsAndEveryTileKind()
+    public void FullPackChecksAskForEnoughStarsEveryTileKindAndARealRamp()
     {
         var pack = PackFixture.CutFromShipped(16, 8);
         foreach (var level in pack.Star.Concat(pack.Challenge))
@@ -127,6 +133,7 @@ public class PackVerifierTests
 
         Assert.Equal(3, faults.Count(f => f.Where == "pack" && f.Message.Contains("can never open", StringComparison.Ordinal)));
         Assert.Contains(faults, f => f.Where == "pack" && f.Message == "no level uses a NearDoubleDir tile");
+        Assert.Contains(faults, f => f.Where == "pack" && f.Message.StartsWith("the last quarter of the star levels", StringComparison.Ordinal));
         Assert.Empty(new PackVerifier(PackFixture.Shipped, new VerifyOptions()).Verify());
     }
 
