@@ -4,7 +4,10 @@ using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
+using Runnel.Engine.Ui;
+using Runnel.Ui.Adaptation;
 using Runnel.Ui.Screens;
+using Runnel.Ui.Window;
 
 namespace Runnel.App;
 
@@ -42,8 +45,8 @@ public sealed class MainScene
 
     public GameWindow Window { get; }
 
-    /// <summary>The window now current: the in-level window once a level has been entered.</summary>
-    public string? CurrentWindowName => Game.CurrLevel is null ? null : "game";
+    /// <summary>The name of the window now current, or null before the first window is shown.</summary>
+    public string? CurrentWindowName => WindowManger.Instance?.CurrentName;
 
     /// <summary>
     /// Builds the scene. <paramref name="registerArt"/> registers the painted sprites (none in logic-only
@@ -56,6 +59,7 @@ public sealed class MainScene
         cameraNode.transform.position = new Vector3(0f, 0f, -CameraDistance);
         var camera = cameraNode.AddComponent<Camera>();
         camera.orthographicSize = OrthographicSize;
+        cameraNode.AddComponent<PellCameraAutoFix>();
         camera.backgroundColor = new Color(0.20f, 0.14f, 0.10f);
         camera.MakeMain();
 
@@ -79,13 +83,15 @@ public sealed class MainScene
         game.hintParent = new Node("HintParent", gameNode.transform).transform;
         gameNode.AddComponent<BoardBackground>();
 
-        var ui = new Node("UI");
-        var windowNode = new Node("game", ui.transform);
-        var window = windowNode.AddComponent<GameWindow>();
+        // The window manager registers its child windows when it wakes, so the windows come first.
+        var windowsRoot = new Node("WindowManger");
+        windowsRoot.AddComponent<Canvas>();
+        var window = GameWindow.Build(windowsRoot);
+        windowsRoot.AddComponent(new WindowManger());
         game.gameWindow = window;
-        GameManager.GameWindowShow = window.ShowLevel;
 
         gameNode.AddComponent<BoardKeys>();
+        BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
         return new MainScene(world, camera, game, input, window);
     }
 

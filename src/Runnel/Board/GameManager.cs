@@ -12,6 +12,7 @@ using Runnel.Services.Ads;
 using Runnel.Sound;
 using Runnel.Services.Analytics;
 using Runnel.Ui.Screens;
+using Runnel.Ui.Window;
 
 namespace Runnel.Board;
 
@@ -121,7 +122,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     public void EnterGame(LevelData level, bool hinting)
     {
         Log.Info("will enter level :" + level.LevelId.ToString(CultureInfo.InvariantCulture));
-        showGameWindow(level);
+        WindowManger.Instance?.ShowWindow(WindowConstants.WINDOW_GAME, new ParameterMap { [WindowConstants.KEY_LEVEL] = level });
         currLevel = level;
         resetGame(hinting);
         StatisticsController.Instance?.LogEventWithParam(
@@ -147,14 +148,6 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     {
         checkStarCollect();
     }
-
-    private static void showGameWindow(LevelData level)
-    {
-        GameWindowShow?.Invoke(level);
-    }
-
-    /// <summary>Shows the in-level window for a level (set by the scene until the window manager is wired).</summary>
-    public static Action<LevelData>? GameWindowShow { get; set; }
 
     private void resetGame(bool hinting)
     {

@@ -29,7 +29,7 @@ public sealed class InputController : SceneSingleton<InputController>
     public Vector3 PrevWorldPos;
     public Vector3 CurrWorldPos;
 
-    /// <summary>Asked every frame before any board input; the scene wires it to the window and popup managers.</summary>
+    /// <summary>Replaces the window and popup managers' answer to "may the board take input" (tests).</summary>
     public static Func<bool>? BoardInputAllowed { get; set; }
 
     public bool IsCanInput => isCanInput;
@@ -225,7 +225,7 @@ public sealed class InputController : SceneSingleton<InputController>
         isRotation = false;
     }
 
-    private static bool boardInputAllowed() => BoardInputAllowed?.Invoke() ?? true;
+    private static bool boardInputAllowed() => BoardInputAllowed?.Invoke() ?? Ui.BoardInputGate.IsBoardInputAllowed();
 
     private static Vector3 pointerWorld()
     {
