@@ -63,9 +63,9 @@ public sealed class GameWindow : UIWindowBase
         node.GetRectTransform().StretchToParent();
         node.AddComponent<CanvasGroup>();
         var window = node.AddComponent<GameWindow>();
-        window.levelText = label(node, "levelText", new Vector2(0f, 830f), new Vector2(900f, 130f), 78f);
+        window.levelText = label(node, "levelText", new Vector2(0f, 875f), new Vector2(900f, 120f), 72f);
         window.challengeGroup = UiNodes.Create("challengeGroup", node);
-        window.challengeGroup.GetRectTransform().anchoredPosition = new Vector2(0f, 700f);
+        window.challengeGroup.GetRectTransform().anchoredPosition = new Vector2(0f, 775f);
         window.challengeStepText = label(window.challengeGroup, "challengeStepText", Vector2.Zero, new Vector2(700f, 100f), 60f);
         window.challengeGroup.SetActive(false);
         return window;
