@@ -27,7 +27,8 @@ public sealed class CommandLineRunTests
         Assert.True(run.ExitCode == 0, run.Stderr);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
         Assert.Equal(7, json.RootElement.GetProperty("frames").GetInt32());
-        Assert.Equal(System.Text.Json.JsonValueKind.Null, json.RootElement.GetProperty("window").ValueKind);
+        // Start-up enters star level 1, which plays in the in-level window.
+        Assert.Equal("game", json.RootElement.GetProperty("window").GetString());
     }
 
     [Fact]

@@ -22,27 +22,44 @@ internal sealed class GenerateCommand : IAuthoringCommand
         string? outDir = null;
         var threads = 0;
         var maxPositions = PackOptions.DefaultMaxPositions;
-        for (var i = 0; i < args.Length; i++)
+        for (var i = 0; i < args.Length; i += 2)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
-            var ok = args[i] switch
+            var ok = value is not null;
+            switch (args[i])
             {
-                "--seed" => TryLong(value, out var s) && Set(ref seed, s),
-                "--star" => TryCount(value, 1, out var n) && Set(ref star, n),
-                "--challenge" => TryCount(value, 0, out var m) && Set(ref challenge, m),
-                "--threads" => TryCount(value, 1, out threads),
-                "--max-positions" => TryCount(value, 1000, out maxPositions),
-                "--out" => value is not null && (outDir = value) is not null,
-                _ => false,
-            };
+                case "--seed":
+                    ok &= long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s);
+                    seed = s;
+                    break;
+                case "--star":
+                    ok &= TryCount(value, 1, out var n);
+                    star = n;
+                    break;
+                case "--challenge":
+                    ok &= TryCount(value, 0, out var m);
+                    challenge = m;
+                    break;
+                case "--threads":
+                    ok &= TryCount(value, 1, out threads);
+                    break;
+                case "--max-positions":
+                    ok &= TryCount(value, 1000, out maxPositions);
+                    break;
+                case "--out":
+                    outDir = value;
+                    break;
+                default:
+                    ok = false;
+                    break;
+            }
+
             if (!ok)
             {
                 errors.WriteLine($"generate: bad or incomplete option '{args[i]}'");
                 errors.WriteLine("usage: " + Usage);
                 return ExitCodes.Usage;
             }
-
-            i++;
         }
 
         if (seed is null || star is null || challenge is null || outDir is null)
@@ -89,16 +106,6 @@ internal sealed class GenerateCommand : IAuthoringCommand
 
         return ExitCodes.Ok;
     }
-
-    private static bool Set<T>(ref T? slot, T value)
-        where T : struct
-    {
-        slot = value;
-        return true;
-    }
-
-    private static bool TryLong(string? text, out long value) =>
-        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
     private static bool TryCount(string? text, int min, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min;

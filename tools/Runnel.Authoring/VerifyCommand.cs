@@ -14,7 +14,7 @@ internal sealed class VerifyCommand : IAuthoringCommand
 
     public string Usage => "verify DIR [--small] [--threads T] [--max-positions P]";
 
-    public string Summary => $"check the pack in DIR (levels, stored solutions, tables); exit {Unsound} listing every fault, 0 when sound; --small skips the full-size checks";
+    public string Summary => $"check the pack in DIR (levels, stored solutions, tables); exit {Unsound} listing every fault, 0 when sound; --small skips the full-size checks (star balls reachable, every tile kind used, difficulty ramp)";
 
     public int Run(string[] args, TextWriter output, TextWriter errors)
     {

@@ -11,6 +11,9 @@ public enum CanvasFit
 
     /// <summary>Scaled by the smaller factor, but grown along the long side so the canvas fills the window.</summary>
     Expand,
+
+    /// <summary>Letterboxed in a window wider than the reference, grown in height in a taller one (a portrait phone layout).</summary>
+    ExpandTall,
 }
 
 /// <summary>
@@ -98,7 +101,12 @@ public sealed class Canvas : Component
         }
 
         var scale = MathF.Min(window.X / reference.X, window.Y / reference.Y);
-        var units = fit == CanvasFit.Expand ? window / scale : reference;
+        var units = fit switch
+        {
+            CanvasFit.Expand => window / scale,
+            CanvasFit.ExpandTall => new Vector2(reference.X, MathF.Max(reference.Y, window.Y / scale)),
+            _ => reference,
+        };
         var pixels = units * scale;
         var rect = new ScreenRect((window.X - pixels.X) / 2f, (window.Y - pixels.Y) / 2f, pixels.X, pixels.Y);
         return new CanvasLayout(scale, rect, units);

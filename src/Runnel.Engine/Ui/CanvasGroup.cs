@@ -5,7 +5,7 @@ namespace Runnel.Engine.Ui;
 /// multiply), and a group that is not interactable, or does not block raycasts, switches that off
 /// for everything below it.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Tweening.IHasAlpha
 {
     private float alphaValue = 1f;
 

@@ -8,7 +8,7 @@ namespace Runnel.Engine.Ui;
 /// with the canvas groups above. A graphic with <see cref="raycastTarget"/> can be hit by the
 /// pointer (even when fully transparent), which is what makes the UI take a press.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Tweening.IHasAlpha
 {
     public Color color { get; set; } = Color.White;
 
@@ -80,6 +80,7 @@ public sealed class UiDrawContext
     /// <summary>True when node space maps onto the window without rotation or mirroring.</summary>
     internal bool IsAxisAligned => Matrix.M12 == 0f && Matrix.M21 == 0f && Matrix.M11 > 0f && Matrix.M22 > 0f;
 
-    /// <summary>Window pixel size of one node-space unit along x and y (axis-aligned case).</summary>
-    internal Vector2 PixelScale => new(Matrix.M11 * Scale, Matrix.M22 * Scale);
+    /// <summary>Window pixels per node-space unit along the node's x and y axes.</summary>
+    internal Vector2 PixelScale =>
+        new(MathF.Sqrt((Matrix.M11 * Matrix.M11) + (Matrix.M12 * Matrix.M12)) * Scale, MathF.Sqrt((Matrix.M21 * Matrix.M21) + (Matrix.M22 * Matrix.M22)) * Scale);
 }

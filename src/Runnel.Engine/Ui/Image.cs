@@ -37,7 +37,7 @@ public static class FillOrigin
 /// the sprite's aspect, and optionally filled part-way: horizontally, vertically or as a
 /// 360-degree sweep around the centre.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Tweening.IHasFill, ISpriteTarget
 {
     private float fill = 1f;
 

@@ -91,7 +91,7 @@ public sealed class Label : Graphic
         }
     }
 
-    /// <summary>The layout for a device at a pixel scale (window pixels per UI unit), built on first need.</summary>
+    /// <summary>The layout for a device at a canvas scale (window pixels per UI unit) and a rectangle width in UI units, built on first need.</summary>
     public TextLayout GetLayout(IRenderBackend backend, float scale, float rectWidth)
     {
         var key = new LayoutKey(fontSize * scale, wordWrap ? rectWidth * scale : -1f, lineSpacing, backend);
@@ -118,45 +118,52 @@ public sealed class Label : Graphic
             return;
         }
 
-        // Text is drawn upright at the node's scale; rotation of labels is not supported.
-        var pixelScale = context.PixelScale;
-        var scale = MathF.Abs(pixelScale.Y) > 0 ? MathF.Abs(pixelScale.Y) : context.Scale;
+        // Text is laid out at the canvas scale and drawn upright, stretched with the node's own
+        // scale (a swelling popup scales its labels without laying them out again each frame).
+        // Rotation and mirroring of labels are not applied to the glyphs.
         var rect = context.Rect;
-        var built = GetLayout(context.Backend, scale, rect.width * MathF.Abs(pixelScale.X) / scale);
+        var built = GetLayout(context.Backend, context.Scale, rect.width);
+        var a = context.ToScreen(rect.xMin, rect.yMax);
+        var b = context.ToScreen(rect.xMax, rect.yMin);
+        var topLeft = Vector2.Min(a, b);
+        var box = Vector2.Abs(b - a);
+        var zoom = MathF.Abs(context.PixelScale.Y) / context.Scale;
+        if (zoom <= 0f || float.IsNaN(zoom))
+        {
+            return;
+        }
 
-        var topLeft = context.ToScreen(rect.xMin, rect.yMax);
-        var bottomRight = context.ToScreen(rect.xMax, rect.yMin);
-        var boxWidth = bottomRight.X - topLeft.X;
-        var boxHeight = bottomRight.Y - topLeft.Y;
         var column = (int)alignment % 3;
         var row = (int)alignment / 3;
+        var blockHeight = built.Height * zoom;
         var y = topLeft.Y + (row switch
         {
             0 => 0f,
-            1 => (boxHeight - built.Height) / 2f,
-            _ => boxHeight - built.Height,
+            1 => (box.Y - blockHeight) / 2f,
+            _ => box.Y - blockHeight,
         });
 
-        var fontPixels = fontSize * scale;
+        var fontPixels = fontSize * context.Scale * zoom;
         var lines = built.Lines;
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
+            var lineWidth = line.Width * zoom;
             var x = topLeft.X + (column switch
             {
                 0 => 0f,
-                1 => (boxWidth - line.Width) / 2f,
-                _ => boxWidth - line.Width,
+                1 => (box.X - lineWidth) / 2f,
+                _ => box.X - lineWidth,
             });
             var segments = line.Segments;
             for (var s = 0; s < segments.Count; s++)
             {
                 var segment = segments[s];
                 var c = segment.Color is { } tag ? tag.WithAlpha(tag.A * baseColor.A) : baseColor;
-                context.Backend.DrawText(segment.Text, new Vector2(x + segment.X, y), fontPixels, c);
+                context.Backend.DrawText(segment.Text, new Vector2(x + (segment.X * zoom), y), fontPixels, c);
             }
 
-            y += built.LineHeight;
+            y += built.LineHeight * zoom;
         }
     }
 

@@ -164,6 +164,36 @@ public sealed class RectTransform : Component
         return new Rendering.ScreenRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
+    /// <summary>The window pixel under the pivot (null outside a canvas).</summary>
+    public Vector2? GetScreenPoint()
+    {
+        var canvas = node.GetComponentInParent<Canvas>();
+        if (canvas is null)
+        {
+            return null;
+        }
+
+        ResolveChain();
+        var local = Vector3.Transform(transform.position, canvas.transform.worldToLocalMatrix);
+        return canvas.CanvasToScreenPoint(new Vector2(local.X, local.Y));
+    }
+
+    /// <summary>
+    /// The point of the main camera's world that shows under the pivot, at depth <paramref name="z"/>
+    /// (UI positions are canvas units, not camera world units; a sprite flying to a HUD slot needs this).
+    /// </summary>
+    public Vector3? GetCameraWorldPoint(float z = 0f)
+    {
+        var camera = Camera.main;
+        if (camera is null || GetScreenPoint() is not { } screen)
+        {
+            return null;
+        }
+
+        var world = camera.ScreenToWorldPoint(new Vector3(screen, 0f));
+        return world with { Z = z };
+    }
+
     /// <summary>Current size: the parent's size spanned by the anchors plus <see cref="sizeDelta"/>.</summary>
     internal Vector2 ComputeSize() => OwnerCanvas is { IsDestroyed: false } canvas ? canvas.Layout().Size : SizeIn(ParentSize());
 

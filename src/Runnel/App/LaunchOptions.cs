@@ -53,6 +53,9 @@ public sealed record LaunchOptions
 
     public AdBackendChoice Ads { get; init; } = AdBackendChoice.Demo;
 
+    /// <summary>Developer option: show a demonstration scene ("ui") instead of the game.</summary>
+    public string? Demo { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

@@ -38,6 +38,8 @@ public static class LaunchOptionsParser
           --state-out FILE         at exit, write the game's state as JSON
           --help                   show this text
           --version                show the version
+        Developer options:
+          --demo ui                show every UI widget in a demonstration scene instead of the game
         """;
 
     public static LaunchParseResult Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable);
@@ -166,6 +168,14 @@ public static class LaunchOptionsParser
 
                     options = options with { StateOut = stateout };
                     break;
+                case "--demo":
+                    if (value != "ui")
+                    {
+                        return Fail($"--demo needs ui, not '{value}'");
+                    }
+
+                    options = options with { Demo = value };
+                    break;
                 case "--art-sheet":
                     if (FullPath(value) is not { } artsheet)
                     {
@@ -243,7 +253,7 @@ public static class LaunchOptionsParser
 
     private static bool TakesValue(string name) =>
         name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet"
-            or "--level" or "--challenge" or "--ads";
+            or "--level" or "--challenge" or "--ads" or "--demo";
 
     private static string ValueHint(string name) => name switch
     {
@@ -251,6 +261,7 @@ public static class LaunchOptionsParser
         "--window" => "WxH, for example 540x960",
         "--frames" or "--level" or "--challenge" => "a whole number",
         "--ads" => "demo or none",
+        "--demo" => "ui",
         _ => "a file name",
     };
 

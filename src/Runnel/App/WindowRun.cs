@@ -30,7 +30,19 @@ public static class WindowRun
         var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
         var renderer = new SceneRenderer(host.Backend);
         world.AddDrawer(renderer);
-        PlaceholderScene.Build(world, renderer);
+        MainSceneStartup? game = null;
+        if (options.Demo == "ui")
+        {
+            Engine.Ui.UiDemoScene.Build(world, host.Backend);
+        }
+        else
+        {
+            game = MainSceneStartup.TryStart(world, renderer, options, audio);
+            if (game is null)
+            {
+                PlaceholderScene.Build(world, renderer);
+            }
+        }
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
         var result = host.Run(() =>
@@ -42,6 +54,8 @@ public static class WindowRun
             world.RunFrame();
         });
         GameLauncher.ReportCommon(report, result.Frames);
+        game?.Report(report);
+        game?.Dispose();
         report.Set("audio", AudioStartup.Describe(audio));
         GameLauncher.LogRunEnd("window", result.Frames);
         return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;

@@ -10,8 +10,8 @@ namespace Runnel.Art;
 /// </summary>
 public sealed class BallPainter : SkiaSpritePainter
 {
-    /// <summary>Radius of the sphere in a picture of one unit.</summary>
-    internal const float Radius = 0.47f;
+    /// <summary>Radius of the sphere in a picture of one unit: the drawn ball is about as wide as the ball size it rolls with.</summary>
+    internal const float Radius = 0.49f;
 
     public const int SkinCount = 6;
 
@@ -222,7 +222,7 @@ public sealed class BallExtraPainter : SkiaSpritePainter
         {
             using var mask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.05f);
             using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(10, 5, 0, 130), MaskFilter = mask };
-            canvas.DrawCircle(0.04f, 0.07f, r * 0.92f, paint);
+            canvas.DrawCircle(0.03f, 0.05f, r * 0.82f, paint);
             return;
         }
 

@@ -20,7 +20,7 @@ internal static class BoardPlate
         var outerRect = Geometry.Square(outerHalf);
         using var outer = Paths.RoundRect(outerRect, CornerRadius);
 
-        FillFrame(canvas, outer, outerRect, innerHalf, material);
+        FillFrame(canvas, outer, outerRect, material);
 
         // Outer bevel: lit upper-left edge, shaded lower-right edge.
         canvas.Save();
@@ -82,7 +82,7 @@ internal static class BoardPlate
     }
 
     /// <summary>Fills the frame; wood gets its grain along each side, turned at the mitred corners.</summary>
-    private static void FillFrame(SKCanvas canvas, SKPath outer, SKRect outerRect, float innerHalf, ArtMaterial material)
+    private static void FillFrame(SKCanvas canvas, SKPath outer, SKRect outerRect, ArtMaterial material)
     {
         if (material == ArtMaterial.Iron)
         {
@@ -106,8 +106,6 @@ internal static class BoardPlate
                 Materials.Fill(canvas, piece, outerRect, material, Seed + (int)angle, angle);
             }
         }
-
-        _ = innerHalf;
     }
 
     private static void DrawMitres(SKCanvas canvas, float outerHalf, float innerHalf)

@@ -88,12 +88,10 @@ public sealed class LauncherPainter : SkiaSpritePainter
             coil.MoveTo(-0.14f, housingBottom);
             for (var i = 0; i < turns; i++)
             {
-                var y0 = housingBottom + reach * i / turns;
                 var y1 = housingBottom + reach * (i + 0.5f) / turns;
                 var y2 = housingBottom + reach * (i + 1f) / turns;
                 coil.LineTo(0.14f, y1);
                 coil.LineTo(-0.14f, y2);
-                _ = y0;
             }
 
             using var coilPath = coil.Detach();

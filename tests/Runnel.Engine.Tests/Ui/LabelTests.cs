@@ -67,4 +67,26 @@ public sealed class LabelTests
         Assert.Equal(3, label.LayoutCount);
         Assert.Equal(40f, Assert.Single(ui.Backend.Texts).Size);
     }
+
+    [Fact]
+    public void A_scaled_panel_scales_its_labels_without_laying_them_out_again()
+    {
+        var ui = new UiFixture();
+        var wrap = UiFixture.Box(ui.CanvasNode, "wrap", Vector2.Zero, new Vector2(600, 400));
+        var label = UiFixture.Box(wrap.node, "text", Vector2.Zero, new Vector2(600, 100)).node.AddComponent<Label>();
+        label.fontSize = 40;
+        label.text = "Level 12";
+        ui.Host.Step();
+        var normal = Assert.Single(ui.Backend.Texts);
+
+        wrap.transform.localScale = new System.Numerics.Vector3(1.5f, 1.5f, 1f);
+        ui.Host.Step();
+        var swollen = Assert.Single(ui.Backend.Texts);
+
+        Assert.Equal(1, label.LayoutCount);
+        Assert.Equal(60f, swollen.Size);
+        // Centred both ways: the text block grows about the rectangle's centre (540, 960).
+        Assert.Equal(540f - ((540f - normal.TopLeft.X) * 1.5f), swollen.TopLeft.X, 3);
+        Assert.Equal(960f - ((960f - normal.TopLeft.Y) * 1.5f), swollen.TopLeft.Y, 3);
+    }
 }

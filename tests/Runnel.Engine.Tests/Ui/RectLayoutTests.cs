@@ -14,6 +14,10 @@ public sealed class RectLayoutTests
     [InlineData(1920, 1080, CanvasFit.Letterbox, 1140, 16.875, 112.5, 56.25)]
     // Expand: the canvas grows sideways to fill the window, so the box hugs the window's right edge.
     [InlineData(1920, 1080, CanvasFit.Expand, 1796.25, 16.875, 112.5, 56.25)]
+    // Tall window (9:19.5): Letterbox keeps bars above and below, ExpandTall reaches the top edge; in a wide one it letterboxes.
+    [InlineData(540, 1170, CanvasFit.Letterbox, 430, 120, 100, 50)]
+    [InlineData(540, 1170, CanvasFit.ExpandTall, 430, 15, 100, 50)]
+    [InlineData(1920, 1080, CanvasFit.ExpandTall, 1140, 16.875, 112.5, 56.25)]
     public void Corner_anchored_box_lands_where_the_window_puts_the_canvas(float w, float h, CanvasFit fit, float x, float y, float bw, float bh)
     {
         var ui = new UiFixture(w, h, fit);
@@ -65,6 +69,22 @@ public sealed class RectLayoutTests
         icon.transform.SetParent(holder.transform, true);
         Assert.Equal(before, icon.transform.position);
         Assert.Equal(new Vector2(-350, 1010), icon.anchoredPosition);
+    }
+
+    [Fact]
+    public void A_hud_slot_maps_to_the_camera_world_point_drawn_under_it()
+    {
+        var ui = new UiFixture(540, 960);
+        var camera = new Node("Main Camera").AddComponent<Camera>();
+        camera.orthographicSize = 9.6f;
+        var slot = UiFixture.Box(ui.CanvasNode, "slot", new Vector2(-270, -100), new Vector2(80, 80), anchor: new Vector2(0.5f, 1f));
+
+        // Canvas (−270, 860) from the centre is window pixel (135, 50); the camera sees 50 px per unit.
+        Assert.Equal(new Vector2(135, 50), slot.GetScreenPoint());
+        var world = slot.GetCameraWorldPoint(z: -1f)!.Value;
+        Assert.Equal(-2.7f, world.X, 4);
+        Assert.Equal(8.6f, world.Y, 4);
+        Assert.Equal(-1f, world.Z);
     }
 
     private static void AssertRect(ScreenRect expected, ScreenRect actual)

@@ -43,7 +43,7 @@ public sealed class ServiceSingletonTests : IDisposable
         _ = new HeadlessHost();
         var store = new InMemoryPreferenceStore();
         StatisticsController.Setup = () => new AnalyticsService(store, DeploymentSettings.Defaults, file: null);
-        using var log = new LogLines();
+        using var log = new LogLines(thisThreadOnly: true);
 
         var sink = StatisticsController.Instance!;
         var names = new List<string>();

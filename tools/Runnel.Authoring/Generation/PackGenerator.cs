@@ -2,8 +2,12 @@ using Runnel.Rules;
 
 namespace Runnel.Authoring.Generation;
 
-/// <summary>What to generate: the seed, the level counts, the solver cap per graded position, and how many threads.</summary>
-internal sealed record PackOptions(long Seed, int StarLevels, int ChallengeLevels, int MaxPositions = PackOptions.DefaultMaxPositions, int Threads = 0)
+/// <summary>
+/// What to generate: the seed, the level counts, the solver cap per graded position, and how many threads.
+/// <paramref name="OnlyFirst"/> builds just the first levels of each mode, planned for the full counts (the same bytes
+/// as in the full pack), so a check can rebuild part of a pack quickly.
+/// </summary>
+internal sealed record PackOptions(long Seed, int StarLevels, int ChallengeLevels, int MaxPositions = PackOptions.DefaultMaxPositions, int Threads = 0, int OnlyFirst = int.MaxValue)
 {
     public const int DefaultMaxPositions = 1_500_000;
 }
@@ -21,8 +25,9 @@ internal static class PackGenerator
     public static GeneratedPack Generate(PackOptions options, Action<int, int>? progress = null)
     {
         var jobs = new List<(EnumPlayType Mode, int Id, int Count)>();
-        jobs.AddRange(Enumerable.Range(1, options.StarLevels).Select(id => (EnumPlayType.Star, id, options.StarLevels)));
-        jobs.AddRange(Enumerable.Range(1, options.ChallengeLevels).Select(id => (EnumPlayType.Challenge, id, options.ChallengeLevels)));
+        var starJobs = Math.Min(options.StarLevels, options.OnlyFirst);
+        jobs.AddRange(Enumerable.Range(1, starJobs).Select(id => (EnumPlayType.Star, id, options.StarLevels)));
+        jobs.AddRange(Enumerable.Range(1, Math.Min(options.ChallengeLevels, options.OnlyFirst)).Select(id => (EnumPlayType.Challenge, id, options.ChallengeLevels)));
 
         // The deep levels come last in each mode; starting them first keeps all cores busy to the end.
         var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i].Id / (double)jobs[i].Count).ToArray();
@@ -56,8 +61,8 @@ internal static class PackGenerator
         }
 
         return new GeneratedPack(
-            results[..options.StarLevels],
-            results[options.StarLevels..],
+            results[..starJobs],
+            results[starJobs..],
             ProgressionTables.Build(options.StarLevels, options.ChallengeLevels));
     }
 

@@ -17,7 +17,8 @@ internal sealed class LevelChecks(ITextResources resources, int maxPositions)
 
     public static string TypeWord(EnumPlayType mode) => mode == EnumPlayType.Star ? "main" : "challenge";
 
-    public List<PackFault> Check(LevelData level, EnumPlayType mode)
+    /// <summary>The level's faults, and the length of its shortest solution when the solver confirmed it.</summary>
+    public (List<PackFault> Faults, int? Moves) Check(LevelData level, EnumPlayType mode)
     {
         var faults = new List<PackFault>();
         var where = Describe(mode, level.LevelId);
@@ -42,7 +43,7 @@ internal sealed class LevelChecks(ITextResources resources, int maxPositions)
         if (problem is not null)
         {
             Fault(problem);
-            return faults;
+            return (faults, null);
         }
 
         var codes = level.Board!;
@@ -51,7 +52,7 @@ internal sealed class LevelChecks(ITextResources resources, int maxPositions)
         if (mode == EnumPlayType.Star && stars != 3)
         {
             Fault($"carries {stars} stars, a star level needs exactly 3");
-            return faults;
+            return (faults, null);
         }
 
         var start = new CompactBoard(codes, rows, cols, mode);
@@ -67,7 +68,7 @@ internal sealed class LevelChecks(ITextResources resources, int maxPositions)
         var storedLength = CheckSolution(level, mode, codes, rows, cols, Fault);
         if (storedLength is null)
         {
-            return faults;
+            return (faults, null);
         }
 
         if (mode == EnumPlayType.Challenge && level.Step < storedLength)
@@ -90,7 +91,7 @@ internal sealed class LevelChecks(ITextResources resources, int maxPositions)
             Fault($"the solver could not confirm the shortest solution within {maxPositions} positions");
         }
 
-        return faults;
+        return (faults, result.Solved ? result.Movements.Length : null);
     }
 
     // Replays the stored solution; the number of its moves when it is sound, else null with the faults reported.

@@ -5,7 +5,8 @@ using Runnel.Rules.Diagnostics;
 namespace Runnel.Authoring.Verification;
 
 /// <summary>Options of a verification run.</summary>
-/// <param name="FullPack">Also ask what only a shipped-size pack can give (the store's star balls reachable).</param>
+/// <param name="FullPack">Also ask what only a shipped-size pack can give: the store's star balls reachable, every tile kind
+/// in use, and the difficulty ramp.</param>
 internal sealed record VerifyOptions(int MaxPositions = 4_000_000, bool FullPack = true, int Threads = 0);
 
 /// <summary>
@@ -25,7 +26,7 @@ internal sealed class PackVerifier(ITextResources resources, VerifyOptions optio
             .ToList();
 
         // Levels are independent: check them in parallel, report in pack order.
-        var perLevel = new List<PackFault>[all.Count];
+        var perLevel = new (List<PackFault> Faults, int? Moves)[all.Count];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Threads > 0 ? options.Threads : Environment.ProcessorCount };
         Parallel.For(
             0,
@@ -38,13 +39,20 @@ internal sealed class PackVerifier(ITextResources resources, VerifyOptions optio
                 return checks;
             },
             _ => { });
-        foreach (var levelFaults in perLevel)
+        foreach (var (levelFaults, _) in perLevel)
         {
             faults.AddRange(levelFaults);
         }
 
         CheckRepeatedBoards(all, faults);
-        CheckTileKinds(all.Select(x => x.Level), faults);
+        if (options.FullPack)
+        {
+            CheckTileKinds(all.Select(x => x.Level), faults);
+            var moves = all.Select((x, i) => (x.Mode, x.Level, perLevel[i].Moves)).ToList();
+            RampChecks.Check(moves.Where(m => m.Mode == EnumPlayType.Star).Select(m => (m.Level, m.Moves)).ToList(), EnumPlayType.Star, faults);
+            RampChecks.Check(moves.Where(m => m.Mode == EnumPlayType.Challenge).Select(m => (m.Level, m.Moves)).ToList(), EnumPlayType.Challenge, faults);
+        }
+
         TableChecks.Check(resources, star?.Count ?? 0, challenge?.Count ?? 0, options.FullPack, faults);
         return faults;
     }

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Runnel.Board;
+using Runnel.Engine;
+using Runnel.Engine.Rendering;
+using Runnel.Rules.Data;
+using Runnel.Rules.Diagnostics;
+using Runnel.Ui.Screens;
+
+namespace Runnel.App;
+
+/// <summary>
+/// Builds the main scene into a world: the camera, the board's parents, the board controller and the
+/// input router, the resource cache, the in-level window, the art and the templates.
+/// </summary>
+public sealed class MainScene
+{
+    /// <summary>Half the visible height: a 9:16 portrait view shows the whole board with its rim.</summary>
+    public const float OrthographicSize = 9.6f;
+
+    /// <summary>The camera stands this far in front of the board, so the pointer's depth lands on the board's plane.</summary>
+    public const float CameraDistance = InputController.PointerDepth;
+
+    /// <summary>The board background draws under every tile part, the last row's shadows included.</summary>
+    public const int BoardBackgroundSortingOrder = -10;
+
+    private MainScene(World world, Camera camera, GameManager game, InputController input, GameWindow window)
+    {
+        World = world;
+        Camera = camera;
+        Game = game;
+        Input = input;
+        Window = window;
+    }
+
+    public World World { get; }
+
+    public Camera Camera { get; }
+
+    public GameManager Game { get; }
+
+    public InputController Input { get; }
+
+    public GameWindow Window { get; }
+
+    /// <summary>The window now current: the in-level window once a level has been entered.</summary>
+    public string? CurrentWindowName => Game.CurrLevel is null ? null : "game";
+
+    /// <summary>
+    /// Builds the scene. <paramref name="registerArt"/> registers the painted sprites (none in logic-only
+    /// tests); with no renderer the sprites have sizes but no pixels. Level data must already be loaded.
+    /// </summary>
+    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt)
+    {
+        world.MakeCurrent();
+        var cameraNode = new Node("Main Camera");
+        cameraNode.transform.position = new Vector3(0f, 0f, -CameraDistance);
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.orthographicSize = OrthographicSize;
+        camera.backgroundColor = new Color(0.20f, 0.14f, 0.10f);
+        camera.MakeMain();
+
+        var sprites = world.Resources.Sprites;
+        sprites.Backend = renderer?.Backend;
+        sprites.PixelsPerUnit = camera.PixelsPerUnit;
+        registerArt?.Invoke(sprites);
+        if (renderer is not null)
+        {
+            sprites.PaintAll();
+        }
+
+        BoardTemplates.Register(world.Resources);
+
+        new Node("ResourceManager").AddComponent<ResourceManager>();
+        var input = new Node("InputController").AddComponent<InputController>();
+        var gameNode = new Node("GameManager");
+        var game = gameNode.AddComponent<GameManager>();
+        game.brickParent = new Node("BrickParent", gameNode.transform).transform;
+        game.ballParent = new Node("BallParent", gameNode.transform).transform;
+        game.hintParent = new Node("HintParent", gameNode.transform).transform;
+        gameNode.AddComponent<BoardBackground>();
+
+        var ui = new Node("UI");
+        var windowNode = new Node("game", ui.transform);
+        var window = windowNode.AddComponent<GameWindow>();
+        game.gameWindow = window;
+        GameManager.GameWindowShow = window.ShowLevel;
+
+        gameNode.AddComponent<BoardKeys>();
+        return new MainScene(world, camera, game, input, window);
+    }
+
+    /// <summary>Enters the star or challenge level asked for on the command line, else star level 1.</summary>
+    public bool EnterStartLevel(int? starLevel, int? challengeLevel)
+    {
+        World.MakeCurrent();
+        var (table, id) = challengeLevel is { } c ? (DataManager.ChallengeLevelDataDict, c) : (DataManager.StarLevelDataDict, starLevel ?? 1);
+        if (!table.TryGetValue(id, out var level) || level.Validate() is { } problem && problem.Length > 0)
+        {
+            Log.Error($"level {id} cannot be entered");
+            return false;
+        }
+
+        Game.EnterGame(level, false);
+        return true;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Runnel.Engine;
+using Runnel.Engine.Animation;
+using Runnel.Engine.Rendering;
+using Runnel.Engine.Resources;
+using Runnel.Run;
+
+namespace Runnel.Board;
+
+/// <summary>
+/// The board's object templates as registered factories: each builds the node tree with the named
+/// children its controller looks up, with the template's own images where a tile keeps them.
+/// </summary>
+public static class BoardTemplates
+{
+    /// <summary>The ball skin shown until the store chooses another.</summary>
+    public const int DefaultBallNum = 0;
+
+    public static void Register(ResourceStore resources)
+    {
+        resources.RegisterTemplate(ResourceManager.PATH_BRICK_PREFAB, () => buildBrick(resources));
+        resources.RegisterTemplate(ResourceManager.PATH_PIPELINE_PREFAB, () => buildPipeline(resources));
+        resources.RegisterTemplate(ResourceManager.PATH_STAR_PREFAB, () => buildStar(resources));
+        resources.RegisterTemplate(ResourceManager.PATH_ONEWAY_PREFAB, () => buildOneway(resources));
+        resources.RegisterTemplate(ResourceManager.PATH_SHOOTER_PREFAB, () => buildShooter(resources));
+        resources.RegisterTemplate(ResourceManager.PATH_BALL_PREFAB, () => buildBall(resources));
+    }
+
+    private static Node buildBrick(ResourceStore resources)
+    {
+        var root = new Node("brick");
+        sprite(root, "shadowSprite", resources.LoadSprite("Sprite/Brick/Shadow/rotate"));
+        sprite(root, "bottomSprite", resources.LoadSprite("Sprite/Brick/Bottom/rotate"));
+        sprite(root, "topSprite", null);
+        root.AddComponent<BoxCollider2D>();
+        root.AddComponent<BrickController>();
+        return root;
+    }
+
+    private static Node buildPipeline(ResourceStore resources)
+    {
+        var root = new Node("pipeline");
+        sprite(root, "pipeline", null);
+        sprite(root, "rotate", resources.LoadSprite("Sprite/Pipeline/rotate"));
+        root.AddComponent<PipelineController>();
+        return root;
+    }
+
+    private static Node buildStar(ResourceStore resources)
+    {
+        var root = new Node("star2");
+        var star = sprite(root, "starSprite", resources.LoadSprite("Sprite/Star/star"));
+        var shadow = sprite(root, "shadowSprite", resources.LoadSprite("Sprite/Star/shadow"));
+        var ctrl = root.AddComponent<StarController>();
+        ctrl.starSprite = star;
+        ctrl.shadowSprite = shadow;
+        return root;
+    }
+
+    private static Node buildOneway(ResourceStore resources)
+    {
+        var root = new Node("oneway");
+        var ctrl = root.AddComponent<OnewayController>();
+        ctrl.onewaySprite1 = sprite(root, "arrow1", resources.LoadSprite("Sprite/Oneway/arrow1"));
+        ctrl.onewaySprite2 = sprite(root, "arrow2", resources.LoadSprite("Sprite/Oneway/arrow2"));
+        ctrl.onewaySprite3 = sprite(root, "arrow3", resources.LoadSprite("Sprite/Oneway/arrow3"));
+        return root;
+    }
+
+    /// <summary>The launcher fires downward at rest; "shoot" swaps in the firing frame and kicks the barrel back.</summary>
+    private static Node buildShooter(ResourceStore resources)
+    {
+        var root = new Node("shooter");
+        var rest = resources.LoadSprite("Sprite/Shooter/shooter");
+        var fire = resources.LoadSprite("Sprite/Shooter/shoot");
+        root.AddComponent<SpriteRenderer>().sprite = rest;
+        sprite(root, "base", resources.LoadSprite("Sprite/Shooter/base"));
+        var animator = root.AddComponent<Animator>();
+        animator.AddState(new AnimationClip(ShooterController.STATE_SHOOT)
+            .SpriteSwap(string.Empty, (0f, rest), (0.1f, fire), (0.35f, rest))
+            .Scale(string.Empty, (0f, Vector3.One), (0.1f, new Vector3(1.08f, 0.9f, 1f)), (0.35f, Vector3.One)));
+        root.AddComponent<ShooterController>();
+        return root;
+    }
+
+    private static Node buildBall(ResourceStore resources)
+    {
+        var root = new Node("ball2");
+        var scaler = new Node("scaler", root.transform);
+        var body = new Node("ballBody", scaler.transform);
+        var image = body.AddComponent<SpriteRenderer>();
+        image.sprite = resources.LoadSprite(ResourceManager.PATH_BALL + DefaultBallNum.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        image.size = Vector2.One;
+        image.sortingOrder = BallController.BallSortingOrder;
+        var ctrl = root.AddComponent<BallController>();
+        ctrl.ballSprite = image;
+        return root;
+    }
+
+    private static SpriteRenderer sprite(Node parent, string name, Sprite? image)
+    {
+        var child = new Node(name, parent.transform);
+        var renderer = child.AddComponent<SpriteRenderer>();
+        renderer.sprite = image;
+        return renderer;
+    }
+}

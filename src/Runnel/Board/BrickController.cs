@@ -1,0 +1,216 @@
+using System.Numerics;
+using Runnel.App;
+using Runnel.Engine;
+using Runnel.Engine.Rendering;
+using Runnel.Rules;
+using Runnel.Run;
+
+namespace Runnel.Board;
+
+/// <summary>
+/// One tile on the visible board: its decoded code, its three images and children, its current cell,
+/// and the drag that moves it. Decoding comes from the rules library's codec, with the board tile's
+/// channel maps (a one-way tile keeps both passages, the allowed one first).
+/// </summary>
+public sealed partial class BrickController : Component
+{
+    private SpriteRenderer topSprite = null!;
+    private SpriteRenderer bottomSprite = null!;
+    private SpriteRenderer shadowSprite = null!;
+    private BoxCollider2D boxCollider = null!;
+    private int currPosRow;
+    private int currPosCol;
+    private EnumBrickType brickType;
+    private bool isExistStar;
+    private bool isCanMove;
+    private int brickDirNum;
+    private bool isCanRotate;
+    private EnumBrickMaterial brickMaterial;
+    private EnumBrickShadowType brickShadowType;
+    private int maxRolColIndex;
+    private OrderedDictionary<int, int>? dirPath;
+    private PipelineController? pipelineCtrl;
+    private StarController? starCtrl;
+    private OnewayController? onewayCtrl;
+    private ShooterController? shooterCtrl;
+
+    /// <summary>The code the tile was created with (star digit included).</summary>
+    public int BrickCode { get; private set; }
+
+    public EnumBrickType BrickType => brickType;
+
+    public bool IsExistStar => isExistStar;
+
+    public bool IsCanMove => isCanMove;
+
+    public int BrickDirNum => brickDirNum;
+
+    public bool IsCanRotate => isCanRotate;
+
+    public EnumBrickMaterial BrickMaterial => brickMaterial;
+
+    public EnumBrickShadowType BrickShadowType => brickShadowType;
+
+    public OrderedDictionary<int, int>? DirPath => dirPath;
+
+    public (int Row, int Col) CurrRowCol => (currPosRow, currPosCol);
+
+    public PipelineController? PipelineCtrl => pipelineCtrl;
+
+    public StarController? StarCtrl => starCtrl;
+
+    public OnewayController? OnewayCtrl => onewayCtrl;
+
+    public ShooterController? ShooterCtrl => shooterCtrl;
+
+    public SpriteRenderer TopSprite => topSprite;
+
+    public SpriteRenderer BottomSprite => bottomSprite;
+
+    public SpriteRenderer ShadowSprite => shadowSprite;
+
+    public BoxCollider2D BoxCollider => boxCollider;
+
+    /// <summary>Setting the row refreshes the plate image, then the shadow order.</summary>
+    public int CurrPosRow
+    {
+        get => currPosRow;
+        set
+        {
+            currPosRow = value;
+            updateBottomSprite();
+            updateShadowSortingOrder();
+        }
+    }
+
+    /// <summary>Setting the column refreshes the plate image, then the shadow image.</summary>
+    public int CurrPosCol
+    {
+        get => currPosCol;
+        set
+        {
+            currPosCol = value;
+            updateBottomSprite();
+            updateShadowSprite();
+        }
+    }
+
+    protected override void Awake()
+    {
+        topSprite = node.FindChild("topSprite")!.GetComponent<SpriteRenderer>()!;
+        bottomSprite = node.FindChild("bottomSprite")!.GetComponent<SpriteRenderer>()!;
+        shadowSprite = node.FindChild("shadowSprite")!.GetComponent<SpriteRenderer>()!;
+        boxCollider = GetComponent<BoxCollider2D>()!;
+    }
+
+    /// <summary>Places the tile in its cell, decodes its code, builds its look and prepares its drag.</summary>
+    public void GenerateInit(int row, int col, int brickNum)
+    {
+        currPosRow = row;
+        currPosCol = col;
+        setBrickType(brickNum);
+        setBrickState(brickNum);
+        var gm = GameManager.Instance!;
+        currInitPos = gm.GetWorldPosOfBrick(row, col);
+        endReturnDis = topSprite.size * ValueConstants.EndReturnDisMult;
+    }
+
+    private void setBrickType(int brickNum)
+    {
+        BrickCode = brickNum;
+        brickDirNum = BrickCodec.DirNum(brickNum);
+        brickType = BrickCodec.Kind(brickNum);
+        isCanRotate = BrickCodec.IsRotatable(brickNum);
+        isExistStar = BrickCodec.IsStar(brickNum);
+        isCanMove = BrickCodec.IsMovable(brickNum);
+        brickMaterial = BrickCodec.Material(brickNum);
+        maxRolColIndex = GameManager.Instance!.RowCount - 1;
+        setBrickDirPath(brickDirNum);
+        brickShadowType = dirPath is not null && BrickCodec.TouchesSide(dirPath, (int)EnumDirPosType.Bottom)
+            ? EnumBrickShadowType.Rough
+            : EnumBrickShadowType.Smooth;
+    }
+
+    private void setBrickDirPath(int dirNum)
+    {
+        // The board's flavour of the map: a one-way tile holds the reverse passage too, so tracing can
+        // follow it from either side and stop the ball there.
+        dirPath = brickType is >= EnumBrickType.Start and <= EnumBrickType.OppositeDirOneWay
+            ? BrickCodec.BuildChannelMap(BrickCode, ChannelMapFlavour.BoardTile)
+            : [];
+        if (brickType == EnumBrickType.Start)
+        {
+            GameManager.Instance!.SetStartBrick(this);
+            generateShooter(dirNum);
+        }
+    }
+
+    /// <summary>
+    /// Where the ball goes from this tile when it enters through side <paramref name="key"/>: the neighbour
+    /// and the side it enters there, or this cell with value 0 at the goal; null when the side is closed.
+    /// </summary>
+    public DirPathInfo? CheckDirPath(int key)
+    {
+        if (dirPath is null || !dirPath.TryGetValue(key, out var exit))
+        {
+            return null;
+        }
+
+        if (exit == 0)
+        {
+            return new DirPathInfo(currPosRow, currPosCol, 0);
+        }
+
+        var (row, col) = DirSide.Neighbour(currPosRow, currPosCol, exit);
+        return new DirPathInfo(row, col, DirSide.Opposite(exit));
+    }
+
+    /// <summary>Turns the tile a quarter clockwise as a player's move; input stays off until the turn has ended.</summary>
+    public void Rotate()
+    {
+        if (pipelineCtrl is null)
+        {
+            return;
+        }
+
+        InputController.Instance?.InputCtrl(false);
+        pipelineCtrl.Rotate(() =>
+        {
+            dirPath = BrickCodec.Rotate(dirPath ?? [], clockwise: true);
+            pipelineCtrl.ChangePipelineSprite();
+            var gm = GameManager.Instance!;
+            gm.RecordMovement(node, 0);
+            gm.PushMoveStack(currPosRow, currPosCol, currPosRow, currPosCol);
+            gm.UpdateChallengeStep(1);
+            gm.NextHintStep();
+            InputController.Instance?.InputCtrl(true);
+            gm.CheckBallPass();
+        });
+    }
+
+    /// <summary>Turns the tile a quarter counter-clockwise as an undo; the undo does its own bookkeeping.</summary>
+    public void RotateBack()
+    {
+        if (pipelineCtrl is null)
+        {
+            return;
+        }
+
+        InputController.Instance?.InputCtrl(false);
+        pipelineCtrl.RotateBack(() =>
+        {
+            dirPath = BrickCodec.Rotate(dirPath ?? [], clockwise: false);
+            pipelineCtrl.ChangePipelineSprite();
+            InputController.Instance?.InputCtrl(true);
+        });
+    }
+
+    /// <summary>Moves the tile's recorded cell after an undo: row first, then column.</summary>
+    public void UpdateChallengeGoBack(int row, int col)
+    {
+        CurrPosRow = row;
+        CurrPosCol = col;
+    }
+
+    public void PlayShootAnim() => shooterCtrl?.PlayShootAnim();
+}

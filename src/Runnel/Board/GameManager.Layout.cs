@@ -1,0 +1,146 @@
+using System.Numerics;
+using Runnel.App;
+using Runnel.Rules;
+
+namespace Runnel.Board;
+
+/// <summary>Board coordinates: per-size layout values, cell positions, nearest cells and drag limits.</summary>
+public sealed partial class GameManager
+{
+    public float BallSize => ballSize;
+
+    public float BrickSize => brickSize;
+
+    public float RotateSize => rotateSize;
+
+    public float StarSize => starSize;
+
+    public float BrickBottomSize => brickBottomSize;
+
+    public Vector2 BrickShadowVector => brickShadowVector;
+
+    public int[,] BrickBottomSortingOrder => brickBottomSortingOrder;
+
+    /// <summary>Half the tile side: from a tile's centre to one of its sides.</summary>
+    public float CenterOffsetXY => centerOffsetXY;
+
+    public int RowCount => brickObjArray.GetLength(0);
+
+    public int ColCount => brickObjArray.GetLength(1);
+
+    /// <summary>The cell's world position: (x of col, y of row, 0).</summary>
+    public Vector3 GetWorldPosOfBrick(int row, int col) => new(brickRowPos[col], brickColPos[row], 0f);
+
+    /// <summary>The row whose y is closest to <paramref name="y"/>; the upper row wins a tie.</summary>
+    public int GetNearestRowIndex(float y) => nearestIndex(brickColPos, y);
+
+    /// <summary>The column whose x is closest to <paramref name="x"/>; the left column wins a tie.</summary>
+    public int GetNearestColIndex(float x) => nearestIndex(brickRowPos, x);
+
+    /// <summary>
+    /// The farthest y up, x right, y down and x left (indexed like <see cref="EnumDirLimitType"/>) the tile in
+    /// (row, col) may be dragged to: one cell further where that neighbour is empty, else its own cell.
+    /// </summary>
+    public float[] GetDragLimitPos(int row, int col)
+    {
+        var limits = new float[4];
+        fillDragLimitPos(row, col, limits);
+        return limits;
+    }
+
+    /// <summary>Allocation-free form of <see cref="GetDragLimitPos"/> for the drag loop.</summary>
+    internal void fillDragLimitPos(int row, int col, float[] limits)
+    {
+        var rows = RowCount;
+        var cols = ColCount;
+        limits[(int)EnumDirLimitType.Top] = row - 1 >= 0 && brickObjArray[row - 1, col] is null ? brickColPos[row - 1] : brickColPos[row];
+        limits[(int)EnumDirLimitType.Right] = col + 1 < cols && brickObjArray[row, col + 1] is null ? brickRowPos[col + 1] : brickRowPos[col];
+        limits[(int)EnumDirLimitType.Bottom] = row + 1 < rows && brickObjArray[row + 1, col] is null ? brickColPos[row + 1] : brickColPos[row];
+        limits[(int)EnumDirLimitType.Left] = col - 1 >= 0 && brickObjArray[row, col - 1] is null ? brickRowPos[col - 1] : brickRowPos[col];
+    }
+
+    private int nearestIndex(float[] positions, float value)
+    {
+        // Both scans run over the level's column count; boards are square.
+        var count = Math.Min(currLevel?.GetColCnt() ?? positions.Length, positions.Length);
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < count; i++)
+        {
+            var distance = MathF.Abs(positions[i] - value);
+            if (distance < bestDistance)
+            {
+                best = i;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Copies the size's values into the current layout; an unknown size leaves everything as it was.</summary>
+    private void chooseLayout(EnumPanelType panel)
+    {
+        switch (panel)
+        {
+            case EnumPanelType.Panel4x4:
+                centerOffsetXY = ValueConstants.center4x4OffsetXY;
+                brickSize = ValueConstants.brickSize4x4;
+                ScaleSize = ValueConstants.scaleSize4x4;
+                ballSize = ValueConstants.ballSize4x4;
+                rotateSize = ValueConstants.rotateSize4x4;
+                starSize = ValueConstants.starSize4x4;
+                brickBottomSize = ValueConstants.brickBottom4x4;
+                brickShadowVector = new Vector2(ValueConstants.brickShadowX4x4, ValueConstants.brickShadowY4x4);
+                brickBottomSortingOrder = ValueConstants.brickBottomSortingOrder4x4;
+                brickRowPos4x4 ??= positionArray(ValueConstants.brickInitRow4x4, 4, +1);
+                brickColPos4x4 ??= positionArray(ValueConstants.brickInitCol4x4, 4, -1);
+                brickRowPos = brickRowPos4x4;
+                brickColPos = brickColPos4x4;
+                break;
+            case EnumPanelType.Panel5x5:
+                centerOffsetXY = ValueConstants.center5x5OffsetXY;
+                brickSize = ValueConstants.brickSize5x5;
+                ScaleSize = ValueConstants.scaleSize5x5;
+                ballSize = ValueConstants.ballSize5x5;
+                rotateSize = ValueConstants.rotateSize5x5;
+                starSize = ValueConstants.starSize5x5;
+                brickBottomSize = ValueConstants.brickBottom5x5;
+                brickShadowVector = new Vector2(ValueConstants.brickShadowX5x5, ValueConstants.brickShadowY5x5);
+                brickBottomSortingOrder = ValueConstants.brickBottomSortingOrder5x5;
+                brickRowPos5x5 ??= positionArray(ValueConstants.brickInitRow5x5, 5, +1);
+                brickColPos5x5 ??= positionArray(ValueConstants.brickInitCol5x5, 5, -1);
+                brickRowPos = brickRowPos5x5;
+                brickColPos = brickColPos5x5;
+                break;
+            case EnumPanelType.Panel6x6:
+                centerOffsetXY = ValueConstants.center6x6OffsetXY;
+                brickSize = ValueConstants.brickSize6x6;
+                ScaleSize = ValueConstants.scaleSize6x6;
+                ballSize = ValueConstants.ballSize6x6;
+                rotateSize = ValueConstants.rotateSize6x6;
+                starSize = ValueConstants.starSize6x6;
+                brickBottomSize = ValueConstants.brickBottom6x6;
+                brickShadowVector = new Vector2(ValueConstants.brickShadowX6x6, ValueConstants.brickShadowY6x6);
+                brickBottomSortingOrder = ValueConstants.brickBottomSortingOrder6x6;
+                brickRowPos6x6 ??= positionArray(ValueConstants.brickInitRow6x6, 6, +1);
+                brickColPos6x6 ??= positionArray(ValueConstants.brickInitCol6x6, 6, -1);
+                brickRowPos = brickRowPos6x6;
+                brickColPos = brickColPos6x6;
+                break;
+        }
+    }
+
+    // Entry i = origin ± (tile side + gap) × i, in 32-bit float like every board coordinate.
+    private float[] positionArray(float origin, int count, int sign)
+    {
+        var pitch = brickSize + ValueConstants.brickSpace;
+        var values = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            values[i] = origin + (sign * pitch * i);
+        }
+
+        return values;
+    }
+}

@@ -1,0 +1,349 @@
+using System.Globalization;
+using System.Numerics;
+using Runnel.App;
+using Runnel.Base;
+using Runnel.Engine;
+using Runnel.Rules;
+using Runnel.Rules.Board;
+using Runnel.Rules.Data;
+using Runnel.Rules.Diagnostics;
+using Runnel.Run;
+using Runnel.Services.Ads;
+using Runnel.Sound;
+using Runnel.Services.Analytics;
+using Runnel.Ui.Screens;
+
+namespace Runnel.Board;
+
+/// <summary>
+/// The controller of the visible board: enters levels, lays out the board for its size, owns the tile
+/// objects of the attempt and their grid, and keeps the attempt's move bookkeeping.
+/// </summary>
+public sealed partial class GameManager : SceneSingleton<GameManager>
+{
+    public GameWindow? gameWindow;
+    public Transform? brickParent;
+    public Transform? ballParent;
+    public Transform? hintParent;
+
+    private float[] brickRowPos = [];
+    private float[] brickColPos = [];
+    private float[]? brickRowPos4x4;
+    private float[]? brickColPos4x4;
+    private float[]? brickRowPos5x5;
+    private float[]? brickColPos5x5;
+    private float[]? brickRowPos6x6;
+    private float[]? brickColPos6x6;
+    private float ballSize;
+    private float brickSize;
+    private float rotateSize;
+    private float starSize;
+    private float brickBottomSize;
+    private Vector2 brickShadowVector;
+    private int[,] brickBottomSortingOrder = ValueConstants.brickBottomSortingOrder4x4;
+    private Node?[,] brickObjArray = new Node?[0, 0];
+    private BrickController? startBrickController;
+    private Node? ball;
+    private float centerOffsetXY;
+    private bool isReturnBall;
+
+    /// <summary>True when the ball is on its way back from a one-way tile (set by the ball run).</summary>
+    public bool IsReturnBall => isReturnBall;
+    private bool isCollectStar;
+    private List<StarController> starCtrlList = [];
+    private int starCollectCnt;
+    private int currRemainChallengeStep;
+    private Stack<MoveInfo> moveInfoStack = new();
+    private bool isGoBackComplete;
+    private LevelData? currLevel;
+    private List<Node> brickList = [];
+    private Solution? currSolution;
+    private bool isHinting;
+    private bool isSettling;
+    private int currHintStep;
+
+    /// <summary>The scale of the current board size relative to 4x4.</summary>
+    public float ScaleSize = 1f;
+
+    /// <summary>When true every move is also appended to <see cref="MovementStep"/>; nothing in the game sets it.</summary>
+    public bool _IsRecording;
+
+    public List<BlockMovement> MovementStep = [];
+
+    /// <summary>Seconds since the scene was loaded when the attempt started.</summary>
+    public float GameStartTime;
+
+    public int StarCollectCnt => starCollectCnt;
+
+    public LevelData? CurrLevel => currLevel;
+
+    public bool IsSettling => isSettling;
+
+    public bool IsHinting => isHinting;
+
+    public bool IsGoBackComplete
+    {
+        get => isGoBackComplete;
+        set => isGoBackComplete = value;
+    }
+
+    /// <summary>The grid of tile objects by cell; the authority on which tile stands where (empty cells hold null).</summary>
+    public Node?[,] BrickObjArray => brickObjArray;
+
+    /// <summary>The tiles in creation order (row-major, empty cells skipped); stored solutions index into it.</summary>
+    public IReadOnlyList<Node> BrickList => brickList;
+
+    public BrickController? StartBrickController => startBrickController;
+
+    public Node? Ball => ball;
+
+    public int CurrRemainChallengeStep => currRemainChallengeStep;
+
+    /// <summary>Moves of the attempt that can be taken back (slides and turns).</summary>
+    public int MoveCount => moveInfoStack.Count;
+
+    public IReadOnlyCollection<MoveInfo> MoveInfoStack => moveInfoStack;
+
+    public Solution? CurrSolution => currSolution;
+
+    public int CurrHintStep => currHintStep;
+
+    /// <summary>The stars of the attempt not yet collected.</summary>
+    public IReadOnlyList<StarController> StarCtrlList => starCtrlList;
+
+    protected override void NotifyInstanceRepeated()
+    {
+        // A second board controller removes its whole object; the first one stays.
+        Destroy(node);
+    }
+
+    /// <summary>Starts (or restarts) <paramref name="level"/>; <paramref name="hinting"/> when it is played along its solution.</summary>
+    public void EnterGame(LevelData level, bool hinting)
+    {
+        Log.Info("will enter level :" + level.LevelId.ToString(CultureInfo.InvariantCulture));
+        showGameWindow(level);
+        currLevel = level;
+        resetGame(hinting);
+        StatisticsController.Instance?.LogEventWithParam(
+            "game_start",
+            new Dictionary<string, object> { ["stage"] = level.GetLevelDescForLog() });
+    }
+
+    /// <summary>Plays the current level again from its initial board (the keyboard's replay and the HUD's play-again).</summary>
+    public void ReplayCurrLevel()
+    {
+        if (currLevel is not null)
+        {
+            EnterGame(currLevel, false);
+        }
+    }
+
+    public void SetStartBrick(BrickController brickController) => startBrickController = brickController;
+
+    /// <summary>Adds a star of the attempt (each star tile registers its star when it is built).</summary>
+    public void SetStarPos(StarController starCtrl) => starCtrlList.Add(starCtrl);
+
+    protected override void Update()
+    {
+        checkStarCollect();
+    }
+
+    private static void showGameWindow(LevelData level)
+    {
+        GameWindowShow?.Invoke(level);
+    }
+
+    /// <summary>Shows the in-level window for a level (set by the scene until the window manager is wired).</summary>
+    public static Action<LevelData>? GameWindowShow { get; set; }
+
+    private void resetGame(bool hinting)
+    {
+        destroyBricks();
+        destroyChildren(hintParent);
+        currHintStep = 0;
+        chooseLayout(currLevel!.GetPanelType());
+        starCtrlList = [];
+        isReturnBall = false;
+        isCollectStar = false;
+        ResourceManager.Instance?.ResetBrickBottomSprite();
+        starCollectCnt = 0;
+        isGoBackComplete = false;
+        gameWindow?.ResetGoBackNum();
+        InputController.Instance?.InputCtrl(true);
+        UpdateChallengeStep(0);
+        generateBoardBrick();
+        placeBall();
+        MovementStep = [];
+        moveInfoStack = new Stack<MoveInfo>();
+        isHinting = hinting;
+        isSettling = false;
+        GameWindow.Instance?.EnableAllBtns();
+        GameStartTime = Time.timeSinceLevelLoad;
+        startTutorial();
+        requestInterstitial();
+    }
+
+    private void destroyBricks()
+    {
+        foreach (var brick in brickObjArray)
+        {
+            if (brick is not null)
+            {
+                Destroy(brick);
+            }
+        }
+
+        // The grid forgets them now; the objects themselves go at the end of the frame.
+        brickObjArray = new Node?[0, 0];
+        startBrickController = null;
+    }
+
+    private static void destroyChildren(Transform? parent)
+    {
+        if (parent is null)
+        {
+            return;
+        }
+
+        foreach (var child in parent.node.Children.ToArray())
+        {
+            Destroy(child);
+        }
+    }
+
+    private void generateBoardBrick()
+    {
+        var rows = currLevel!.GetRowCnt();
+        var cols = currLevel.GetColCnt();
+        brickObjArray = new Node?[rows, cols];
+        brickList = [];
+        var template = ResourceManager.Instance!.LoadBrickPrefab();
+        var board = currLevel.GetBoard2D();
+        if (template is null || board.GetLength(0) != rows || board.GetLength(1) != cols)
+        {
+            return;
+        }
+
+        for (var row = 0; row < rows; row++)
+        {
+            for (var col = 0; col < cols; col++)
+            {
+                var code = board[row, col];
+                if (code == 0)
+                {
+                    continue;
+                }
+
+                var brick = Node.Instantiate(template, brickParent);
+                brickObjArray[row, col] = brick;
+                brickList.Add(brick);
+                brick.transform.localPosition = GetWorldPosOfBrick(row, col);
+                brick.GetComponent<BrickController>()!.GenerateInit(row, col, code);
+            }
+        }
+    }
+
+    private void placeBall()
+    {
+        if (ball is null || ball.IsDestroyQueued)
+        {
+            var template = ResourceManager.Instance!.LoadBallPrefab();
+            ball = template is null ? null : Node.Instantiate(template, ballParent);
+        }
+
+        if (ball is null)
+        {
+            return;
+        }
+
+        ball.GetComponent<BallController>()?.InitState(ballSize);
+        ball.SetActive(true);
+        ball.transform.localScale = Vector3.One;
+        if (startBrickController is null)
+        {
+            return;
+        }
+
+        Vector3? dir = startBrickController.BrickDirNum switch
+        {
+            1 => Vector3.UnitY,
+            2 => Vector3.UnitX,
+            3 => -Vector3.UnitY,
+            4 => -Vector3.UnitX,
+            _ => null,
+        };
+        if (dir is { } v)
+        {
+            ball.transform.position = startBrickController.transform.position + (v * 0.65f * ScaleSize);
+        }
+    }
+
+    private void startTutorial()
+    {
+        if (currLevel!.GetPlayType() != EnumPlayType.Star || currLevel.LevelId is not (1 or 2))
+        {
+            return;
+        }
+
+        // Without a stored solution the tutorial cannot be shown; the level is still played normally.
+        currSolution = ResourceManager.Instance!.GetSolutionForLevel(currLevel);
+        if (currSolution is null)
+        {
+            return;
+        }
+
+        isHinting = true;
+        currHintStep = 0;
+        ShowCurrHintStep();
+    }
+
+    private void requestInterstitial()
+    {
+        if (!ShouldRequestInterstitial(currLevel!.LevelId, isHinting))
+        {
+            return;
+        }
+
+        Log.Info("will show inter ad");
+        var ads = KOVAADManager.Instance;
+        if (ads is null || !ads.IsInterReady("game_start", "default"))
+        {
+            return;
+        }
+
+        ApplicationModel.Store.SetInt(PrefsConstants.KEY_LAST_SHOW_INTER_TIME, (int)TimeUtils.GetTimeStampSecond());
+        ads.ShowInter("game_start", true, 0.7f, "default");
+    }
+
+    /// <summary>From level 5 on (either mode), every entry not in hint mode asks for an interstitial.</summary>
+    public static bool ShouldRequestInterstitial(int levelId, bool hinting) => levelId >= 5 && !hinting;
+
+    // Star collection of the ball run: a star within 0.3 of the ball on both axes is collected.
+    private void checkStarCollect()
+    {
+        if (!isCollectStar || ball is null)
+        {
+            return;
+        }
+
+        var ballPos = ball.transform.position;
+        for (var i = starCtrlList.Count - 1; i >= 0; i--)
+        {
+            var star = starCtrlList[i];
+            var starPos = star.transform.position;
+            if (MathF.Abs(starPos.X - ballPos.X) < 0.3f && MathF.Abs(starPos.Y - ballPos.Y) < 0.3f)
+            {
+                starCtrlList.RemoveAt(i);
+                starCollectCnt++;
+                onStarCollected(star);
+            }
+        }
+    }
+
+    /// <summary>The sound and the flight to the HUD of a collected star; the ball run completes them.</summary>
+    private void onStarCollected(StarController star)
+    {
+        MusicController.PlaySoundByName(SoundConstants.SOUND_STAR_TOUCH, 1f, 1f);
+        star.CollectStar();
+    }
+}

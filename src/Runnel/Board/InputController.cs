@@ -1,0 +1,236 @@
+using System.Numerics;
+using Runnel.Base;
+using Runnel.Engine;
+using Runnel.Engine.Input;
+using Runnel.Sound;
+
+namespace Runnel.Board;
+
+/// <summary>
+/// Turns the primary pointer into a selected tile, a drag and a release, or a tap that turns a rotating
+/// tile. Board input is accepted only while it is switched on, the in-level window is current and no
+/// popup lies over the board.
+/// </summary>
+public sealed class InputController : SceneSingleton<InputController>
+{
+    /// <summary>A press and release closer than this on a rotating tile is a tap that turns it.</summary>
+    public const float TapDistance = 0.1f;
+
+    /// <summary>Screen points are converted at this depth in front of the main camera (the board's plane).</summary>
+    public const float PointerDepth = 10f;
+
+    private bool isDraging;
+    private bool isRotation;
+    private bool isCanInput = true;
+    private Node? selectedObject;
+    private Vector3 mouseDownPos;
+    private BlockMovementWithObj? currHintMovementWithObj;
+
+    public Vector3 PrevWorldPos;
+    public Vector3 CurrWorldPos;
+
+    /// <summary>Asked every frame before any board input; the scene wires it to the window and popup managers.</summary>
+    public static Func<bool>? BoardInputAllowed { get; set; }
+
+    public bool IsCanInput => isCanInput;
+
+    public bool IsDraging => isDraging;
+
+    public bool IsRotation => isRotation;
+
+    public Node? SelectedObject => selectedObject;
+
+    public void InputCtrl(bool isInput)
+    {
+        isCanInput = isInput;
+        if (!isInput)
+        {
+            selectedObject = null;
+            isDraging = false;
+            isRotation = false;
+        }
+    }
+
+    public void ReleaseSelectedObject()
+    {
+        selectedObject = null;
+        isDraging = false;
+        isRotation = false;
+        MusicController.StopSoundByName(SoundConstants.SOUND_MOVESTART);
+    }
+
+    /// <summary>True when the pointer is over a control of the user interface (a press there is not the board's).</summary>
+    public bool checkPointOnSomeBtn() => Pointer.IsOverUi;
+
+    protected override void Update()
+    {
+        if (!isCanInput)
+        {
+            return;
+        }
+
+        if (!boardInputAllowed())
+        {
+            // A popup or another window took over: a tile held in the middle of a drag goes back onto its cell.
+            if (isDraging && selectedObject is not null)
+            {
+                selectedObject.GetComponent<BrickController>()?.SettleOnCell();
+            }
+
+            isDraging = false;
+            isRotation = false;
+            return;
+        }
+
+        if (Pointer.Pressed && !onPress())
+        {
+            return;
+        }
+
+        if (isDraging && selectedObject is not null && !onDrag())
+        {
+            return;
+        }
+
+        if (Pointer.Released && (isDraging || isRotation))
+        {
+            onRelease();
+        }
+    }
+
+    // False when the press ends this frame's handling.
+    private bool onPress()
+    {
+        if (checkPointOnSomeBtn())
+        {
+            return false;
+        }
+
+        currHintMovementWithObj = null;
+        var w = pointerWorld();
+        mouseDownPos = w;
+        PrevWorldPos = CurrWorldPos;
+        CurrWorldPos = w;
+        var collider = Physics2D.OverlapPoint(new Vector2(w.X, w.Y));
+        if (collider is null)
+        {
+            return true;
+        }
+
+        selectedObject = collider.gameObject;
+        var gm = GameManager.Instance;
+        if (gm is not null && gm.IsHinting)
+        {
+            var step = gm.GetCurrHintMovementWithObj();
+            if (step is not null && step.Go != selectedObject)
+            {
+                selectedObject = null;
+                return false;
+            }
+
+            currHintMovementWithObj = step;
+        }
+
+        var brick = selectedObject.GetComponent<BrickController>();
+        if (brick is null)
+        {
+            selectedObject = null;
+            return true;
+        }
+
+        brick.OnBeginDrag(w);
+        isDraging = true;
+        isRotation = brick.IsCanRotate;
+        return true;
+    }
+
+    // False when a hint holds the pointer back, which ends the frame (a release in it is not seen).
+    private bool onDrag()
+    {
+        var w = pointerWorld();
+        PrevWorldPos = CurrWorldPos;
+        CurrWorldPos = w;
+        if (currHintMovementWithObj is { } step)
+        {
+            var p = mouseDownPos;
+            switch (step.Dir)
+            {
+                case 0:
+                    w = p;
+                    break;
+                case 1:
+                    isRotation = false;
+                    if (w.Y < p.Y)
+                    {
+                        return false;
+                    }
+
+                    w = new Vector3(p.X, w.Y, w.Z);
+                    break;
+                case 2:
+                    isRotation = false;
+                    if (w.X < p.X)
+                    {
+                        return false;
+                    }
+
+                    w = new Vector3(w.X, p.Y, w.Z);
+                    break;
+                case 3:
+                    isRotation = false;
+                    if (w.Y > p.Y)
+                    {
+                        return false;
+                    }
+
+                    w = new Vector3(p.X, w.Y, w.Z);
+                    break;
+                case 4:
+                    isRotation = false;
+                    if (w.X > p.X)
+                    {
+                        return false;
+                    }
+
+                    w = new Vector3(w.X, p.Y, w.Z);
+                    break;
+            }
+        }
+
+        var brick = selectedObject!.GetComponent<BrickController>();
+        if (brick is not null && brick.IsCanMove)
+        {
+            brick.OnDrag(w);
+        }
+
+        return true;
+    }
+
+    private void onRelease()
+    {
+        var w = pointerWorld();
+        var brick = selectedObject?.GetComponent<BrickController>();
+        if (isRotation && brick is not null && Vector3.Distance(mouseDownPos, w) <= TapDistance)
+        {
+            // The tap skipped the release: settle the tile on its cell before it turns.
+            brick.SettleOnCell();
+            brick.Rotate();
+        }
+        else if (isDraging && brick is not null)
+        {
+            brick.OnEndDrag();
+        }
+
+        isDraging = false;
+        isRotation = false;
+    }
+
+    private static bool boardInputAllowed() => BoardInputAllowed?.Invoke() ?? true;
+
+    private static Vector3 pointerWorld()
+    {
+        var camera = Camera.main;
+        var screen = Pointer.ScreenPosition;
+        return camera?.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, PointerDepth)) ?? Vector3.Zero;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Runnel.App;
+using Runnel.Engine;
+using Runnel.Engine.Rendering;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.Run;
+
+/// <summary>
+/// The single ball, created with the first board and reused by every level. Its parts: "scaler", sized to
+/// the board's ball size, and under it "ballBody" with the ball's image, which turns while the ball rolls.
+/// The rolling itself comes with the ball run.
+/// </summary>
+public sealed class BallController : Component
+{
+    /// <summary>The ball draws over every tile part.</summary>
+    public const int BallSortingOrder = 400;
+
+    public SpriteRenderer? ballSprite;
+    public float speed;
+    private Transform? scaler;
+    private Transform? ballBody;
+    private Vector3 currMoveDir = Vector3.Zero;
+
+    public static BallController? Instance => World.HasCurrent ? Registry.Get(World.Current) : null;
+
+    public Transform? Scaler => scaler;
+
+    public Transform? BallBody => ballBody;
+
+    protected override void Awake()
+    {
+        if (Instance is { } existing && existing != this && !existing.IsDestroyed)
+        {
+            Log.Error("ball controller already exists");
+            Destroy(node);
+            return;
+        }
+
+        Registry.Set(World.Current, this);
+        scaler = node.FindChild("scaler")?.transform;
+        ballBody = node.FindChild("scaler/ballBody")?.transform;
+        ballSprite ??= ballBody?.GetComponent<SpriteRenderer>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Registry.Set(World.Current, null);
+        }
+    }
+
+    /// <summary>Back to rest at the board's ball size: upright body, starting speed.</summary>
+    public void InitState(float size)
+    {
+        if (scaler is not null)
+        {
+            scaler.localScale = new Vector3(size, size, size);
+        }
+
+        if (ballBody is not null)
+        {
+            ballBody.localRotation = Quaternion.Identity;
+        }
+
+        speed = ValueConstants.BallInitSpeed;
+    }
+
+    public Vector3 GetCurrentBallDir() => currMoveDir;
+
+    // One ball per world: a fresh world (a new run, a test) starts without one.
+    private static class Registry
+    {
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Holder> holders = new();
+
+        public static BallController? Get(World world) => holders.TryGetValue(world, out var h) ? h.Ball : null;
+
+        public static void Set(World world, BallController? ball) => holders.GetOrCreateValue(world).Ball = ball;
+
+        private sealed class Holder
+        {
+            public BallController? Ball;
+        }
+    }
+}

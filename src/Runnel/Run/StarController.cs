@@ -1,0 +1,60 @@
+using System.Numerics;
+using Runnel.App;
+using Runnel.Board;
+using Runnel.Engine;
+using Runnel.Engine.Rendering;
+
+namespace Runnel.Run;
+
+/// <summary>A star lying on a tile ("starSprite"), with a shadow ("shadowSprite") shown while it flies.</summary>
+public sealed class StarController : Component
+{
+    public SpriteRenderer? starSprite;
+    public SpriteRenderer? shadowSprite;
+    public Action? OnScaleEnd;
+    public float speed;
+
+    protected override void Awake()
+    {
+        starSprite ??= node.FindChild("starSprite")?.GetComponent<SpriteRenderer>();
+        shadowSprite ??= node.FindChild("shadowSprite")?.GetComponent<SpriteRenderer>();
+    }
+
+    public void GenerateInit()
+    {
+        var gm = GameManager.Instance!;
+        if (starSprite is not null)
+        {
+            starSprite.size = new Vector2(gm.StarSize, gm.StarSize);
+            starSprite.transform.localScale = Vector3.One;
+            starSprite.sortingOrder = ValueConstants.StarSortingOrder;
+        }
+
+        if (shadowSprite is not null)
+        {
+            shadowSprite.size = new Vector2(0.76f * gm.ScaleSize, 0.24f * gm.ScaleSize);
+            shadowSprite.transform.localScale = Vector3.One;
+            shadowSprite.sortingOrder = ValueConstants.StarSortingOrder;
+            shadowSprite.node.SetActive(false);
+        }
+
+        speed = 0f;
+    }
+
+    public void ShowShadow() => shadowSprite?.node.SetActive(true);
+
+    public void HideShadow() => shadowSprite?.node.SetActive(false);
+
+    public void SetFlySortOrder()
+    {
+        if (starSprite is not null)
+        {
+            starSprite.sortingOrder = ValueConstants.FlyingStarSortingOrder;
+        }
+    }
+
+    /// <summary>Hides the star's object (it has been collected).</summary>
+    public void CollectStar() => node.SetActive(false);
+
+    public void OnAnimScaleEnd() => OnScaleEnd?.Invoke();
+}

@@ -1,0 +1,29 @@
+namespace Runnel.Ui.Popup;
+
+/// <summary>Names of the popups; each popup object bears exactly its name.</summary>
+public static class PopupConstants
+{
+    public const string POP_HOME_SETTING = "home setting";
+    public const string POP_GAME_SETTING = "game setting";
+    public const string POP_STAR_SUCCESS = "star success";
+    public const string POP_STAR_COIN = "star coin";
+    public const string POP_CHALLENGE_WIN = "challenge win";
+    public const string POP_GET_BALL = "get ball";
+    public const string POP_CHALLENGE_REWARD = "challenge reward";
+    public const string POP_CHALLENGE_FAIL = "challenge fail";
+
+    /// <summary>Parameter key: the level record just played.</summary>
+    public const string KEY_LEVEL = "level";
+
+    /// <summary>Parameter key: coins of a challenge reward.</summary>
+    public const string KEY_COIN = "coin";
+
+    /// <summary>Parameter key: hints of a challenge reward.</summary>
+    public const string KEY_HINT = "hint";
+
+    /// <summary>Parameter key: index into the ball-skin table.</summary>
+    public const string KEY_BALL_INDEX = "ballIndex";
+
+    /// <summary>Parameter key: the window a popup was opened over.</summary>
+    public const string KEY_WINDOW = "window";
+}

@@ -1,0 +1,178 @@
+using Runnel.Base;
+using Runnel.Engine;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.Ui.Window;
+
+/// <summary>
+/// Owns the full-screen windows: exactly one is current; showing another pushes the current one
+/// onto a bounded history that <see cref="GoBack"/> walks back through.
+/// </summary>
+public sealed class WindowManger : Component
+{
+    public const int DefaultHistoryDepth = 20;
+
+    /// <summary>Windows set by the scene; when empty, the windows among the direct children register.</summary>
+    public List<UIWindowBase>? elementList;
+
+    /// <summary>Name of the window shown before the first frame; empty for none.</summary>
+    public string defaultWindow = string.Empty;
+
+    public int historyDepth = DefaultHistoryDepth;
+
+    private Dictionary<string, UIWindowBase> elementDic = new(StringComparer.Ordinal);
+    private DropOutStack<WindowDesc> _history = new(DefaultHistoryDepth);
+    private WindowDesc? _current;
+
+    private static readonly WorldLocal<WindowManger> instance = new();
+
+    public static WindowManger? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    /// <summary>Number of entries in the history (for tests and diagnostics).</summary>
+    public int HistoryCount => _history.Count();
+
+    /// <summary>Name of the current window, or null when none is current.</summary>
+    public string? CurrentName => _current?.window.name;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        {
+            Destroy(gameObject);
+            return;
+        }
+
+        Instance = this;
+        elementDic = new Dictionary<string, UIWindowBase>(StringComparer.Ordinal);
+        _history = new DropOutStack<WindowDesc>(Math.Max(1, historyDepth));
+
+        if (elementList is { Count: > 0 })
+        {
+            foreach (var window in elementList)
+            {
+                if (window is null || window.IsDestroyed)
+                {
+                    continue;
+                }
+
+                window.Init();
+                Register(window);
+            }
+        }
+        else
+        {
+            foreach (var child in node.Children.ToArray())
+            {
+                var window = child.GetComponent<UIWindowBase>();
+                if (window is null)
+                {
+                    continue;
+                }
+
+                window.Init();
+                child.SetActive(false);
+                Register(window);
+            }
+        }
+
+        _current = null;
+    }
+
+    protected override void Start()
+    {
+        if (string.IsNullOrEmpty(defaultWindow))
+        {
+            return;
+        }
+
+        if (elementDic.ContainsKey(defaultWindow))
+        {
+            ShowWindow(defaultWindow);
+        }
+        else
+        {
+            Log.Error("invalid default window :" + defaultWindow);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public bool ShowWindow(string name, ParameterMap? parameter = null, Action? beforeShow = null, Action? afterShow = null)
+    {
+        if (!elementDic.TryGetValue(name, out var window) || window.IsDestroyed || window.gameObject.IsDestroyQueued)
+        {
+            Log.Error("window :" + name + " not exists ");
+            return false;
+        }
+
+        if (_current is not null)
+        {
+            if (_current.window.name == name)
+            {
+                Log.Warning("Showed Window " + name + " Twice!!!");
+            }
+            else
+            {
+                pushToHistory(_current);
+            }
+
+            _current.window.Dismiss(null, null, null);
+        }
+
+        _current = new WindowDesc(window, parameter, beforeShow, afterShow);
+        window.Show(parameter, beforeShow, afterShow);
+        return true;
+    }
+
+    public bool GoBack()
+    {
+        var previous = _history.Pop();
+        if (previous is null)
+        {
+            Log.Error("history stack pop null, can't go back");
+            return false;
+        }
+
+        _current?.window.Dismiss(null, null, null);
+        _current = previous;
+        previous.window.Show(previous.parameter, previous.beforeShow, previous.afterShow);
+        return true;
+    }
+
+    public bool TryGetCurrent(out UIWindowBase? window)
+    {
+        window = _current?.window;
+        return window is not null;
+    }
+
+    public bool TryGetPrevious(out UIWindowBase? window)
+    {
+        window = _history.Peek()?.window;
+        return window is not null;
+    }
+
+    /// <summary>True when the window registered under <paramref name="name"/> is the current one.</summary>
+    public bool IsCurrent(string name) => _current is not null && _current.window.name == name;
+
+    internal void pushToHistory(WindowDesc desc) => _history.Push(desc);
+
+    internal void clearHistory() => _history.Clear();
+
+    private void Register(UIWindowBase window)
+    {
+        if (!elementDic.TryAdd(window.name, window))
+        {
+            Log.Error("window name registered twice: " + window.name);
+        }
+    }
+}

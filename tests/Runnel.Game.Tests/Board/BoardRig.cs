@@ -1,0 +1,273 @@
+using System.Numerics;
+using Runnel.App;
+using Runnel.Board;
+using Runnel.Engine;
+using Runnel.Engine.Hosting;
+using Runnel.Engine.Prefs;
+using Runnel.Engine.Resources;
+using Runnel.Rules;
+using Runnel.Rules.Board;
+using Runnel.Rules.Data;
+using Runnel.Services.Ads;
+using Runnel.Sound;
+
+namespace Runnel.Game.Tests.Board;
+
+/// <summary>
+/// The real main scene in a headless host with the fixed-step clock and a scripted pointer, entered at a
+/// small fixture level. Records the sounds the board starts and checks that the grid and the tiles agree.
+/// </summary>
+public sealed class BoardRig : IDisposable
+{
+    private readonly Action<string> onSound;
+
+    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting)
+    {
+        ApplicationModel.Reset();
+        Store = new InMemoryPreferenceStore();
+        ApplicationModel.Initialize(Store);
+        Ads = ads ?? new NeverReadyAds();
+        var adsBackend = Ads;
+        KOVAADManager.Setup = () => new AdService(adsBackend);
+        Host = new HeadlessHost();
+        Host.World.Resources.Texts = texts;
+        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register);
+        onSound = Sounds.Add;
+        MusicController.SoundPlayed += onSound;
+        InputController.BoardInputAllowed = null;
+        Host.Step();
+        Host.World.MakeCurrent();
+        Scene.Game.EnterGame(level, hinting);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MainScene Scene { get; }
+
+    public GameManager Game => Scene.Game;
+
+    public InputController Input => Scene.Input;
+
+    public InMemoryPreferenceStore Store { get; }
+
+    public IAdBackend Ads { get; }
+
+    public List<string> Sounds { get; } = [];
+
+    /// <summary>Rows of codes, "," between cells and "/" between rows; 0 marks an empty cell.</summary>
+    public static LevelData Level(string rows, int id = 20, string mode = "x", int step = 0)
+    {
+        var lines = rows.Split('/');
+        var codes = lines.SelectMany(l => l.Split(',').Select(c => int.Parse(c.Trim(), System.Globalization.CultureInfo.InvariantCulture))).ToArray();
+        return new LevelData
+        {
+            LevelTypeStr = mode == "x" ? "main" : "challenge",
+            LevelId = id,
+            LevelSizeStr = $"{lines.Length}x{lines.Length}",
+            PlayTypeStr = mode,
+            Step = step,
+            Board = codes,
+        };
+    }
+
+    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false) =>
+        new(level, texts ?? new MemoryTextResources(), ads, hinting);
+
+    public BrickController Tile(int row, int col) =>
+        Game.BrickObjArray[row, col]?.GetComponent<BrickController>() ?? throw new InvalidOperationException($"no tile at ({row}, {col})");
+
+    public Vector2 Cell(int row, int col)
+    {
+        var p = Game.GetWorldPosOfBrick(row, col);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public float Pitch => Game.BrickSize + ValueConstants.brickSpace;
+
+    /// <summary>Presses at <paramref name="from"/> and moves in even steps to <paramref name="to"/>, one frame each, still held.</summary>
+    public void DragTo(Vector2 from, Vector2 to, int steps = 8)
+    {
+        Host.Down(from);
+        Host.Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            Host.Move(Vector2.Lerp(from, to, i / (float)steps));
+            Host.Step();
+        }
+    }
+
+    public void Release(Vector2 at)
+    {
+        Host.Up(at);
+        Host.Step();
+    }
+
+    public void Tap(Vector2 at)
+    {
+        Host.Down(at);
+        Host.Step();
+        Release(at);
+    }
+
+    /// <summary>Runs until board input is accepted again (a slide or a turn has finished).</summary>
+    public void Settle()
+    {
+        Assert.True(Host.RunUntil(() => Input.IsCanInput, 600), "board input never came back");
+        Host.Step(2);
+    }
+
+    public int[,] Codes()
+    {
+        var grid = Game.BrickObjArray;
+        var codes = new int[grid.GetLength(0), grid.GetLength(1)];
+        for (var r = 0; r < grid.GetLength(0); r++)
+        {
+            for (var c = 0; c < grid.GetLength(1); c++)
+            {
+                codes[r, c] = grid[r, c]?.GetComponent<BrickController>()?.BrickCode ?? 0;
+            }
+        }
+
+        return codes;
+    }
+
+    /// <summary>Every tile in the grid records the cell it stands in, and every live tile is in the grid.</summary>
+    public void AssertGridAgreesWithTiles()
+    {
+        var grid = Game.BrickObjArray;
+        var seen = 0;
+        for (var r = 0; r < grid.GetLength(0); r++)
+        {
+            for (var c = 0; c < grid.GetLength(1); c++)
+            {
+                if (grid[r, c] is { } node)
+                {
+                    Assert.Equal((r, c), node.GetComponent<BrickController>()!.CurrRowCol);
+                    seen++;
+                }
+            }
+        }
+
+        Assert.Equal(Game.BrickList.Count, seen);
+    }
+
+    public void Dispose()
+    {
+        MusicController.SoundPlayed -= onSound;
+        KOVAADManager.Setup = null;
+        InputController.BoardInputAllowed = null;
+        ApplicationModel.Reset();
+    }
+
+    /// <summary>An ad service that never has an interstitial ready.</summary>
+    private sealed class NeverReadyAds : RecordingAds
+    {
+        public NeverReadyAds()
+            : base(ready: false)
+        {
+        }
+    }
+}
+
+/// <summary>Records interstitial questions and shows; answers "ready" as told.</summary>
+public class RecordingAds(bool ready) : IAdBackend
+{
+    public List<string> Asked { get; } = [];
+
+    public List<string> Shown { get; } = [];
+
+    public bool IsBannerShown => false;
+
+    public bool IsShowingFullScreen => false;
+
+    public bool IsInterReady(string position, string gameType)
+    {
+        Asked.Add(position + "/" + gameType);
+        return ready;
+    }
+
+    public void ShowInter(string position, bool withAdBreak, float adBreakDuration, string gameType) =>
+        Shown.Add($"{position}/{withAdBreak}/{adBreakDuration}/{gameType}");
+
+    public bool IsRewardReady(string position, string gameType) => false;
+
+    public void ShowReward(string position, Action<bool> finished, string gameType) => finished(false);
+
+    public void ShowBanner()
+    {
+    }
+
+    public void HideBanner()
+    {
+    }
+
+    public void Update(float deltaSeconds)
+    {
+    }
+}
+
+/// <summary>One-pixel stand-ins for every sprite path the board loads, so tests can read which image a part shows.</summary>
+public static class StubArt
+{
+    public static void Register(SpriteRegistry sprites)
+    {
+        foreach (var code in BrickCatalogue.AllCodes)
+        {
+            add(sprites, ResourceManager.PATH_BRICK_TOP + (code - (code % 10)));
+        }
+
+        add(sprites, ResourceManager.PATH_BRICK_TOP + "0");
+        add(sprites, ResourceManager.PATH_BRICK_TOP + "1");
+        foreach (var panel in new[] { EnumPanelType.Panel4x4, EnumPanelType.Panel5x5, EnumPanelType.Panel6x6 })
+        {
+            var n = (int)panel + 3;
+            for (var r = 0; r < n; r++)
+            {
+                for (var c = 0; c < n; c++)
+                {
+                    add(sprites, ResourceManager.BottomSpritePath(panel, r, c, EnumBrickMaterial.Wood));
+                    add(sprites, ResourceManager.BottomSpritePath(panel, r, c, EnumBrickMaterial.Iron));
+                }
+            }
+        }
+
+        foreach (var type in new[] { EnumBrickShadowType.Rough, EnumBrickShadowType.Smooth })
+        {
+            foreach (var pos in new[] { EnumBrickShadowPos.Left, EnumBrickShadowPos.Center, EnumBrickShadowPos.Right })
+            {
+                add(sprites, ResourceManager.ShadowSpritePath(type, pos));
+            }
+        }
+
+        foreach (var name in PipelineNames.All)
+        {
+            add(sprites, ResourceManager.PATH_PIPELINE + name);
+        }
+
+        foreach (var path in new[]
+        {
+            "Sprite/Brick/Bottom/rotate", "Sprite/Brick/Shadow/rotate", "Sprite/Pipeline/rotate", "Sprite/Star/star", "Sprite/Star/shadow",
+            "Sprite/Oneway/arrow1", "Sprite/Oneway/arrow2", "Sprite/Oneway/arrow3", "Sprite/Shooter/shooter", "Sprite/Shooter/shoot",
+            "Sprite/Shooter/base", "Sprite/Ball/0", "Sprite/Board/4x4", "Sprite/Board/5x5", "Sprite/Board/6x6",
+        })
+        {
+            add(sprites, path);
+        }
+    }
+
+    private static void add(SpriteRegistry sprites, string path)
+    {
+        if (!sprites.Has(path))
+        {
+            sprites.Register(path, new Dot());
+        }
+    }
+
+    private sealed class Dot : ISpritePainter
+    {
+        public Vector2 UnitSize => Vector2.One;
+
+        public PixelImage Paint(int pixelWidth, int pixelHeight) => new(1, 1, [255, 255, 255, 255]);
+    }
+}

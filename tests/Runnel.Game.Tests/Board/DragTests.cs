@@ -1,0 +1,167 @@
+using System.Numerics;
+using Runnel.Game.Tests.App;
+using Runnel.Sound;
+
+namespace Runnel.Game.Tests.Board;
+
+[Collection(ProgressCollection.Name)]
+public sealed class DragTests
+{
+    // Start at (0,0), goal at (3,3); a movable straight at (1,1) with free cells right of it.
+    private const string OpenRow =
+        "1200,3100,3100,3100/" +
+        "3100,4110,0,0/" +
+        "3100,3100,3100,3100/" +
+        "3100,3100,3100,2300";
+
+    [Fact]
+    public void A_tile_released_below_three_tenths_of_a_tile_springs_back_without_a_move()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        var cell = rig.Cell(1, 1);
+        rig.DragTo(cell, cell + new Vector2(0.7f, 0f));
+        Assert.Equal(cell.X + 0.7f, rig.Tile(1, 1).transform.position.X, 3);
+        rig.Release(cell + new Vector2(0.7f, 0f));
+
+        // 0.7 / 10 = 0.07 s: done after five frames, with the soft knock.
+        rig.Host.Step(6);
+        Assert.Equal(new Vector3(cell, 0f), rig.Tile(1, 1).transform.position);
+        Assert.Contains(SoundConstants.SOUND_COLLISION_L1, rig.Sounds);
+        Assert.Equal(0, rig.Game.MoveCount);
+        rig.AssertGridAgreesWithTiles();
+    }
+
+    [Theory]
+    [InlineData(false, SoundConstants.SOUND_COLLISION_L1)]
+    [InlineData(true, SoundConstants.SOUND_COLLISION_L2)]
+    public void A_tile_released_past_three_tenths_slides_on_and_counts_one_move_when_it_lands(bool stillMoving, string knock)
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        var cell = rig.Cell(1, 1);
+        var held = cell + new Vector2(stillMoving ? 0.5f : 0.8f, 0f);
+        rig.DragTo(cell, held);
+        rig.Release(cell + new Vector2(0.8f, 0f));
+
+        Assert.False(rig.Input.IsCanInput);
+        Assert.Equal(0, rig.Game.MoveCount);
+        rig.Settle();
+        Assert.Equal(1, rig.Game.MoveCount);
+        Assert.Null(rig.Game.BrickObjArray[1, 1]);
+        Assert.Equal(4110, rig.Tile(1, 2).BrickCode);
+        Assert.Equal(new Vector3(rig.Cell(1, 2), 0f), rig.Tile(1, 2).transform.position);
+        Assert.Equal(knock, rig.Sounds.Last(s => s.StartsWith("collision", StringComparison.Ordinal)));
+        rig.AssertGridAgreesWithTiles();
+    }
+
+    [Fact]
+    public void Dragging_across_two_free_cells_in_one_gesture_commits_two_moves_one_per_cell()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        var cell = rig.Cell(1, 1);
+        rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.2f, 0f), steps: 12);
+        Assert.Equal(1, rig.Game.MoveCount);
+        Assert.Equal((1, 2), rig.Tile(1, 2).CurrRowCol);
+        rig.AssertGridAgreesWithTiles();
+
+        rig.Host.Move(cell + new Vector2(rig.Pitch * 2.2f, 0f));
+        rig.Host.Step();
+        Assert.Equal(2, rig.Game.MoveCount);
+        var moves = rig.Game.MoveInfoStack.Reverse().Select(m => (m.startCol, m.endCol)).ToArray();
+        Assert.Equal([(1, 2), (2, 3)], moves);
+
+        rig.Release(cell + new Vector2(rig.Pitch * 2.2f, 0f));
+        rig.Settle();
+        Assert.Equal(2, rig.Game.MoveCount);
+        Assert.Equal(new Vector3(rig.Cell(1, 3), 0f), rig.Tile(1, 3).transform.position);
+        rig.AssertGridAgreesWithTiles();
+    }
+
+    [Fact]
+    public void A_tile_held_against_a_neighbour_never_moves_and_takes_the_other_axis_once_it_rests()
+    {
+        // (1,1) is boxed in left, right and below; only the cell above is free.
+        using var rig = BoardRig.Start(BoardRig.Level(
+            "1200,0,3100,3100/" +
+            "3100,4110,3100,3100/" +
+            "3100,3100,3100,3100/" +
+            "3100,3100,3100,2300"));
+        var cell = rig.Cell(1, 1);
+        var tile = rig.Tile(1, 1);
+        rig.DragTo(cell, cell + new Vector2(1.5f, 0.2f));
+        Assert.Equal(new Vector3(cell, 0f), tile.transform.position);
+        Assert.Equal(Runnel.Board.EnumAxisType.Horizontal, tile.AxisType);
+
+        // Still holding: turning upward picks the vertical axis, and the tile follows into the free cell.
+        rig.Host.Move(cell + new Vector2(1.5f, rig.Pitch + 0.5f));
+        rig.Host.Step();
+        Assert.Equal(Runnel.Board.EnumAxisType.Vertical, tile.AxisType);
+        Assert.Equal(1, rig.Game.MoveCount);
+        Assert.Equal((0, 1), tile.CurrRowCol);
+        rig.Release(cell + new Vector2(1.5f, rig.Pitch + 0.5f));
+        rig.Settle();
+        Assert.Equal(1, rig.Game.MoveCount);
+        rig.AssertGridAgreesWithTiles();
+    }
+
+    [Fact]
+    public void A_press_during_a_spring_back_takes_the_tile_over_instead_of_being_snapped_back()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        var cell = rig.Cell(1, 1);
+        rig.DragTo(cell, cell + new Vector2(0.7f, 0f));
+        rig.Release(cell + new Vector2(0.7f, 0f));
+        rig.Host.Step();
+
+        // Caught mid-way back and held still.
+        var caught = rig.Tile(1, 1).transform.position;
+        Assert.InRange(caught.X, cell.X + 0.01f, cell.X + 0.7f);
+        var grab = new Vector2(caught.X, caught.Y);
+        rig.DragTo(grab, grab - new Vector2(0.3f, 0f), steps: 2);
+        for (var frame = 0; frame < 12; frame++)
+        {
+            // The old tween would pull it every frame and finally snap it onto the cell.
+            Assert.Equal(caught.X - 0.3f, rig.Tile(1, 1).transform.position.X, 4);
+            rig.Host.Step();
+        }
+
+        Assert.DoesNotContain(SoundConstants.SOUND_COLLISION_L1, rig.Sounds);
+
+        rig.Release(grab - new Vector2(0.3f, 0f));
+        rig.Host.Step(10);
+        Assert.Equal(new Vector3(cell, 0f), rig.Tile(1, 1).transform.position);
+        Assert.Equal(0, rig.Game.MoveCount);
+    }
+
+    [Fact]
+    public void Board_input_is_ignored_while_the_managers_say_the_board_is_covered()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        var covered = true;
+        Runnel.Board.InputController.BoardInputAllowed = () => !covered;
+        var cell = rig.Cell(1, 1);
+        rig.DragTo(cell, cell + new Vector2(rig.Pitch, 0f));
+        rig.Release(cell + new Vector2(rig.Pitch, 0f));
+        rig.Host.Step(30);
+        Assert.Equal(new Vector3(cell, 0f), rig.Tile(1, 1).transform.position);
+        Assert.Equal(0, rig.Game.MoveCount);
+
+        covered = false;
+        rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        Assert.Equal(1, rig.Game.MoveCount);
+    }
+
+    [Fact]
+    public void Covering_the_board_mid_drag_puts_the_tile_back_on_its_cell()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        var covered = false;
+        Runnel.Board.InputController.BoardInputAllowed = () => !covered;
+        var cell = rig.Cell(1, 1);
+        rig.DragTo(cell, cell + new Vector2(0.6f, 0f));
+        covered = true;
+        rig.Host.Step();
+        Assert.Equal(new Vector3(cell, 0f), rig.Tile(1, 1).transform.position);
+        Assert.Equal(rig.Tile(1, 1).BaseSortingOrder, rig.Tile(1, 1).BottomSprite.sortingOrder);
+        Assert.Null(rig.Input.SelectedObject is null ? null : (object?)(rig.Input.IsDraging ? rig.Input.SelectedObject : null));
+    }
+}

@@ -1,0 +1,108 @@
+using Runnel.App;
+using Runnel.Game.Tests.App;
+using Runnel.Rules.Data;
+using Runnel.Services.Analytics;
+
+namespace Runnel.Game.Tests.Board;
+
+[Collection(ProgressCollection.Name)]
+public sealed class LevelEntryTests
+{
+    private const string Board4 =
+        "1300,3100,3100,3100/" +
+        "4110,0,3100,3100/" +
+        "3100,3100,3100,3100/" +
+        "3100,3100,3100,2300";
+
+    private static MemoryTextResources solutionFor(int id) => new MemoryTextResources()
+        .Add($"Solution/main_{id}", "{\"LevelType\":\"main\",\"LevelId\":" + id + ",\"movement\":[{\"BlockIndex\":4,\"Dir\":2}]}");
+
+    [Theory]
+    [InlineData(4, "x", false, false)]
+    [InlineData(5, "x", false, true)]
+    [InlineData(5, "s", false, true)]
+    [InlineData(12, "x", true, false)]
+    [InlineData(1, "s", false, false)]
+    public void From_level_five_on_every_entry_outside_hint_mode_asks_for_an_interstitial(int id, string mode, bool hinting, bool asks)
+    {
+        var ads = new RecordingAds(ready: true);
+        using var rig = BoardRig.Start(BoardRig.Level(Board4, id, mode, step: 9), ads: ads, hinting: hinting);
+        Assert.Equal(asks, ads.Asked.Count == 1);
+        Assert.Equal(asks ? ["game_start/True/0.7/default"] : [], ads.Shown);
+        Assert.Equal(asks, rig.Store.HasKey(PrefsConstants.KEY_LAST_SHOW_INTER_TIME));
+        Assert.Equal(GameManagerRule(id, hinting), asks);
+
+        // Playing it again (never in hint mode) asks again from level five on.
+        rig.Game.ReplayCurrLevel();
+        Assert.Equal((asks ? 1 : 0) + (id >= 5 ? 1 : 0), ads.Asked.Count);
+    }
+
+    private static bool GameManagerRule(int id, bool hinting) => Runnel.Board.GameManager.ShouldRequestInterstitial(id, hinting);
+
+    [Fact]
+    public void An_interstitial_that_is_not_ready_leaves_the_last_show_time_alone()
+    {
+        var ads = new RecordingAds(ready: false);
+        using var rig = BoardRig.Start(BoardRig.Level(Board4, 8), ads: ads);
+        Assert.Single(ads.Asked);
+        Assert.Empty(ads.Shown);
+        Assert.False(rig.Store.HasKey(PrefsConstants.KEY_LAST_SHOW_INTER_TIME));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Star_levels_one_and_two_open_in_hint_mode_and_never_ask_for_an_interstitial(int id)
+    {
+        var ads = new RecordingAds(ready: true);
+        using var rig = BoardRig.Start(BoardRig.Level(Board4, id), solutionFor(id), ads);
+        Assert.True(rig.Game.IsHinting);
+        Assert.Equal(0, rig.Game.CurrHintStep);
+        Assert.Empty(ads.Asked);
+
+        // The hint holds the press to its tile and direction; the step advances once it is played.
+        var step = rig.Game.GetCurrHintMovementWithObj()!;
+        Assert.Same(rig.Game.BrickObjArray[1, 0], step.Go);
+        var cell = rig.Cell(1, 0);
+        rig.DragTo(cell, cell + new System.Numerics.Vector2(rig.Pitch * 1.05f, 0f));
+        Assert.Equal(1, rig.Game.CurrHintStep);
+        Assert.Null(rig.Game.GetCurrHintMovementWithObj());
+    }
+
+    [Fact]
+    public void A_tutorial_level_without_a_stored_solution_is_played_normally()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(Board4, 1));
+        Assert.False(rig.Game.IsHinting);
+        Assert.Null(rig.Game.GetCurrHintMovementWithObj());
+    }
+
+    [Fact]
+    public void Entering_reports_game_start_with_the_stage_name()
+    {
+        var events = new List<AnalyticsEntry>();
+        using var rig = BoardRig.Start(BoardRig.Level(Board4, 3));
+        StatisticsController.Instance!.Service.Recorded += events.Add;
+        rig.Game.EnterGame(BoardRig.Level(Board4, 9, "s", step: 4), false);
+        var start = Assert.Single(events, e => e.Name == "game_start");
+        Assert.Equal("c_9", Assert.Single(start.Attributes).Value);
+        Assert.Equal("stage", start.Attributes.Keys.Single());
+    }
+
+    [Fact]
+    public void A_challenge_level_counts_its_moves_down_and_opens_undo_with_the_first_move()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(Board4, 3, "s", step: 5));
+        Assert.Equal(5, rig.Game.CurrRemainChallengeStep);
+        Assert.Equal(5, rig.Scene.Window.ChallengeStepShown);
+        Assert.False(rig.Scene.Window.IsChallengeGoBackInteractable);
+        Assert.False(rig.Game.IsGoBackComplete);
+
+        var cell = rig.Cell(1, 0);
+        rig.DragTo(cell, cell + new System.Numerics.Vector2(rig.Pitch * 1.05f, 0f));
+        Assert.Equal(4, rig.Game.CurrRemainChallengeStep);
+        Assert.Equal(4, rig.Scene.Window.ChallengeStepShown);
+        Assert.True(rig.Scene.Window.IsChallengeGoBackInteractable);
+        Assert.True(rig.Game.IsGoBackComplete);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Drawing;
+using System.Numerics;
+using Runnel.Engine;
+using Runnel.Engine.Hosting;
+using Runnel.Ui.Adaptation;
+
+namespace Runnel.Game.Tests.Ui;
+
+public class ScreenAdaptationTests
+{
+    [Theory]
+    [InlineData(1080, 2340, 11.7)]
+    [InlineData(1080, 1920, 9.6)]
+    [InlineData(900, 1800, 10.8)]
+    public void Camera_fit_keeps_the_board_width_on_tall_windows(int width, int height, double expected)
+    {
+        var host = new HeadlessHost(new Vector2(width, height));
+        var cam = new Node("Main Camera").AddComponent<Camera>();
+        cam.orthographicSize = 9.6f;
+        cam.MakeMain();
+        var fit = cam.AddComponent<PellCameraAutoFix>();
+        host.Step();
+
+        Assert.Equal(expected, cam.orthographicSize, 2);
+        Assert.Equal(cam.orthographicSize, fit.AutoOrthographicSize);
+    }
+
+    [Fact]
+    public void Camera_fit_is_taken_again_after_a_resize()
+    {
+        var host = new HeadlessHost(new Vector2(1080, 2340));
+        var cam = new Node("Main Camera").AddComponent<Camera>();
+        cam.orthographicSize = 9.6f;
+        cam.MakeMain();
+        cam.AddComponent<PellCameraAutoFix>();
+        host.Step();
+        Assert.Equal(11.7f, cam.orthographicSize, 2);
+
+        host.World.ScreenSize = new Vector2(1080, 1920);
+        host.Step();
+        Assert.Equal(9.6f, cam.orthographicSize, 3);
+
+        host.World.ScreenSize = new Vector2(1000, 2500);
+        host.Step();
+        Assert.Equal(5.4f * 2.5f, cam.orthographicSize, 2);
+    }
+
+    [Theory]
+    [InlineData(480, 600, 0, 90, 0, 1080, 90, 2250)]
+    [InlineData(0, 120, 300, 700, 120, 960, 0, 2340)]
+    [InlineData(0, 0, 0, 0, 0, 1080, 0, 2340)]
+    public void Notch_report_gives_the_safe_area(int left, int right, int top, int bottom, float x, float width, float y, float height)
+    {
+        NotchScreenCallback.Reset();
+        RectangleF? relayed = null;
+        NotchScreenCallback.OnSafeAreaReady = r => relayed = r;
+
+        new NotchScreenCallback(() => new SizeF(1080, 2340)).onResult(true, new NotchEdges(left, right, top, bottom));
+
+        Assert.True(NotchScreenCallback.HasNotch);
+        Assert.Equal(new RectangleF(x, y, width, height), NotchScreenCallback.SafeArea);
+        Assert.Equal(NotchScreenCallback.SafeArea, relayed);
+        NotchScreenCallback.Reset();
+    }
+
+    [Fact]
+    public void Without_a_notch_the_safe_area_is_the_window()
+    {
+        NotchScreenCallback.Reset();
+        _ = new HeadlessHost(new Vector2(720, 1280));
+        new NotchScreenCallback(() => new SizeF(720, 1280)).onResult(false, new NotchEdges(1, 2, 3, 4));
+
+        Assert.False(NotchScreenCallback.HasNotch);
+        Assert.Equal(new RectangleF(0, 0, 720, 1280), AnroidNotchScreen.SafeArea);
+        Assert.Equal(AnroidNotchScreen.SafeArea, SafeAreaAdaptor.SafeArea());
+    }
+
+    [Fact]
+    public void Spinner_turns_by_its_speed_per_second_whatever_the_frame_rate()
+    {
+        var host = new HeadlessHost(step: 1.0 / 30.0);
+        var spinner = new Node("spinner").AddComponent<RotateSelf>();
+        host.Step();
+        host.RunFor(0.9);
+
+        Assert.Equal(90f, spinner.transform.localEulerAngles.Z, 1);
+    }
+}

@@ -1,0 +1,90 @@
+using Runnel.Authoring.Generation;
+using Runnel.Rules.Board;
+using Runnel.Rules.Data;
+
+namespace Runnel.Rules.Tests.LevelPack;
+
+/// <summary>
+/// A small pack in memory, cut from the shipped one (its first star and challenge levels with their stored solutions)
+/// with tables built for its counts, so a test can plant faults in copies of real levels.
+/// </summary>
+internal sealed class PackFixture
+{
+    public const long ShippedSeed = 20261223;
+    public const int ShippedStarLevels = 200;
+    public const int ShippedChallengeLevels = 120;
+
+    public List<LevelData> Star { get; } = [];
+
+    public List<LevelData> Challenge { get; } = [];
+
+    public Dictionary<string, string> Solutions { get; } = new(StringComparer.Ordinal);
+
+    public List<StarCoinLevelData> StarCoins { get; set; } = [];
+
+    public List<ChallengeLockData> Locks { get; set; } = [];
+
+    public List<ChallengeRewardData> Rewards { get; set; } = [];
+
+    public static string ShippedRoot { get; } = FindShippedRoot();
+
+    public static FolderTextResources Shipped { get; } = new(ShippedRoot);
+
+    public static PackFixture CutFromShipped(int starLevels, int challengeLevels)
+    {
+        var fixture = new PackFixture();
+        var star = DataManager.ParseLevelList(Shipped.LoadText(DataManager.PATH_LEVEL_MAIN)!, "main")!;
+        var challenge = DataManager.ParseLevelList(Shipped.LoadText(DataManager.PATH_LEVEL_CHALLENGE)!, "challenge")!;
+        fixture.Star.AddRange(star.Take(starLevels));
+        fixture.Challenge.AddRange(challenge.Take(challengeLevels));
+        foreach (var level in fixture.Star.Concat(fixture.Challenge))
+        {
+            var path = Solution.ResourcePath(level);
+            fixture.Solutions[path] = Shipped.LoadText(path)!;
+        }
+
+        var tables = ProgressionTables.Build(starLevels, challengeLevels);
+        fixture.StarCoins = tables.StarCoins;
+        fixture.Locks = tables.ChallengeLocks;
+        fixture.Rewards = tables.ChallengeRewards;
+        return fixture;
+    }
+
+    public Solution SolutionOf(LevelData level) => Solution.FromJson(Solutions[Solution.ResourcePath(level)])!;
+
+    public void SetSolution(LevelData level, params BlockMovement[] steps) =>
+        Solutions[Solution.ResourcePath(level)] = new Solution { LevelType = level.LevelTypeStr, LevelId = level.LevelId, movement = [.. steps] }.ToJson();
+
+    public MemoryTextResources ToResources()
+    {
+        var resources = new MemoryTextResources()
+            .Add(DataManager.PATH_LEVEL_MAIN, PackWriter.LevelFileText(Star))
+            .Add(DataManager.PATH_LEVEL_CHALLENGE, PackWriter.LevelFileText(Challenge))
+            .Add(DataManager.PATH_STAR_COIN, System.Text.Json.JsonSerializer.Serialize(StarCoins))
+            .Add(DataManager.PATH_CHALLENGE_LOCK, System.Text.Json.JsonSerializer.Serialize(Locks))
+            .Add(DataManager.PATH_CHALLENGE_REWARD, System.Text.Json.JsonSerializer.Serialize(Rewards));
+        foreach (var (path, text) in Solutions)
+        {
+            resources.Add(path, text);
+        }
+
+        return resources;
+    }
+
+    // From this source file's folder upward (build output may live outside the checkout), then from the binaries.
+    private static string FindShippedRoot([System.Runtime.CompilerServices.CallerFilePath] string source = "")
+    {
+        foreach (var from in new[] { Path.GetDirectoryName(source), AppContext.BaseDirectory })
+        {
+            for (var dir = string.IsNullOrEmpty(from) ? null : new DirectoryInfo(from); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Runnel.sln")))
+                {
+                    return Path.Combine(dir.FullName, "src", "Runnel", "Resources");
+                }
+            }
+        }
+
+        throw new DirectoryNotFoundException("no Runnel.sln above " + AppContext.BaseDirectory);
+    }
+}

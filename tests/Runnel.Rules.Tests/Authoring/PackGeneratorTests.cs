@@ -1,0 +1,82 @@
+using Runnel.Authoring.Generation;
+using Runnel.Authoring.Verification;
+using Runnel.Rules.Board;
+using Runnel.Rules.Data;
+
+namespace Runnel.Rules.Tests.LevelPack;
+
+public class PackGeneratorTests
+{
+    [Theory]
+    [InlineData(EnumPlayType.Star, 3)]
+    [InlineData(EnumPlayType.Challenge, 2)]
+    public void LevelsRebuiltAloneFromTheSeedMatchTheShippedPackByteForByte(EnumPlayType mode, int firstId)
+    {
+        var (path, count) = mode == EnumPlayType.Star
+            ? (DataManager.PATH_LEVEL_MAIN, PackFixture.ShippedStarLevels)
+            : (DataManager.PATH_LEVEL_CHALLENGE, PackFixture.ShippedChallengeLevels);
+        var shippedLines = PackFixture.Shipped.LoadText(path)!.Split('\n').Select(l => l.Trim().TrimEnd(',')).ToList();
+        var generator = new LevelGenerator(PackOptions.DefaultMaxPositions);
+
+        for (var id = firstId; id < firstId + 3; id++)
+        {
+            var level = generator.Generate(PackFixture.ShippedSeed, mode, id, count);
+
+            Assert.Equal(shippedLines[id], PackWriter.LevelText(level.Level));
+            Assert.Equal(PackFixture.Shipped.LoadText(Solution.ResourcePath(level.Level)), PackWriter.SolutionText(level.Solution));
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void ThreadCountDoesNotChangeThePack(int threads)
+    {
+        var options = new PackOptions(PackFixture.ShippedSeed, PackFixture.ShippedStarLevels, PackFixture.ShippedChallengeLevels, Threads: threads, OnlyFirst: 4);
+
+        var pack = PackGenerator.Generate(options);
+
+        foreach (var (levels, path) in new[] { (pack.Star, DataManager.PATH_LEVEL_MAIN), (pack.Challenge, DataManager.PATH_LEVEL_CHALLENGE) })
+        {
+            var shipped = PackFixture.Shipped.LoadText(path)!.Split('\n').Skip(1).Take(levels.Count).Select(l => l.Trim().TrimEnd(','));
+            Assert.Equal(shipped, levels.Select(l => PackWriter.LevelText(l.Level)));
+        }
+    }
+
+    [Fact]
+    public void TutorialLevelsAreShortAndTheAcceptanceTestRejectsAnEarlyLaunch()
+    {
+        var levels = DataManager.ParseLevelList(PackFixture.Shipped.LoadText(DataManager.PATH_LEVEL_MAIN)!, "main")!;
+        foreach (var level in levels.Take(2))
+        {
+            var steps = Solution.GetSolutionForLevel(PackFixture.Shipped, level)!.movement;
+            Assert.Equal("4x4", level.LevelSizeStr);
+            Assert.InRange(steps.Count, 1, 3);
+        }
+
+        // The generator's own acceptance test agrees with the board's trace on a hand-made pair of solutions.
+        int[] board =
+        [
+            1300, 3100, 3100, 3100,
+            4101, 4111, 3100, 3100,
+            0, 4110, 0, 3100,
+            5101, 2200, 3100, 3100,
+        ];
+        Assert.True(LevelGenerator.StaysClosedUntilLast(board, 4, EnumPlayType.Star, [new(8, 2), new(5, 3), new(5, 4)]));
+        Assert.False(LevelGenerator.StaysClosedUntilLast(board, 4, EnumPlayType.Star, [new(8, 4), new(8, 2), new(8, 2), new(5, 3), new(5, 4)]));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1200, 9400, 2200, 0 }, true, 0, true)]
+    [InlineData(new[] { 1200, 9200, 2200, 0 }, true, 0, false)]
+    [InlineData(new[] { 1200, 9201, 4201, 2200 }, true, 2, false)]
+    [InlineData(new[] { 1200, 0, 4200, 2200 }, false, 0, false)]
+    public void BoardTracePassesOneWayTilesBothWaysAndFlagsTheWrongOne(int[] row, bool connected, int stars, bool againstArrow)
+    {
+        int[] board = [.. row, 3100, 3100, 3100, 3100, 3100, 3100, 3100, 3100, 3100, 3100, 3100, 3100];
+
+        var trace = BoardChannelTrace.Trace(board, 4, 4);
+
+        Assert.Equal(new BoardTraceResult(connected, stars, againstArrow), trace);
+    }
+}
