@@ -40,6 +40,7 @@ public static class LaunchOptionsParser
           --version                show the version
         Developer options:
           --demo ui                show every UI widget in a demonstration scene instead of the game
+          --demo popups            show the in-level window with two popups open over it
         """;
 
     public static LaunchParseResult Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable);
@@ -169,9 +170,9 @@ public static class LaunchOptionsParser
                     options = options with { StateOut = stateout };
                     break;
                 case "--demo":
-                    if (value != "ui")
+                    if (value is not ("ui" or "popups"))
                     {
-                        return Fail($"--demo needs ui, not '{value}'");
+                        return Fail($"--demo needs ui or popups, not '{value}'");
                     }
 
                     options = options with { Demo = value };
@@ -261,7 +262,7 @@ public static class LaunchOptionsParser
         "--window" => "WxH, for example 540x960",
         "--frames" or "--level" or "--challenge" => "a whole number",
         "--ads" => "demo or none",
-        "--demo" => "ui",
+        "--demo" => "ui or popups",
         _ => "a file name",
     };
 

@@ -35,6 +35,10 @@ public static class WindowRun
         {
             Engine.Ui.UiDemoScene.Build(world, host.Backend);
         }
+        else if (options.Demo == "popups")
+        {
+            Ui.PopupDemoScene.Build(world, renderer);
+        }
         else
         {
             game = MainSceneStartup.TryStart(world, renderer, options, audio);

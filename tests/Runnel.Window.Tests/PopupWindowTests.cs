@@ -1,0 +1,55 @@
+using System.Numerics;
+using Runnel.Ui;
+
+namespace Runnel.Window.Tests;
+
+/// <summary>The in-level window with two popups open over it, drawn by the real program.</summary>
+[Collection(RealWindowCollection.Name)]
+public sealed class PopupWindowTests(XvfbDisplay display)
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    [Fact]
+    public void TwoPopupsDrawOverTheWindowWithTheLaterOneOnTop()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "artefacts", "window");
+        Directory.CreateDirectory(folder);
+        var shot = Path.Combine(folder, "popups-540x960.png");
+        File.Delete(shot);
+        var dataDir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
+
+        var run = GameProcess.Run(
+            ["--demo", "popups", "--fixed-step", "--frames", "45", "--mute", "--window", $"{Width}x{Height}", "--data-dir", dataDir, "--screenshot", shot],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((Width, Height), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours > 200, $"only {picture.DistinctColours} colours");
+
+        // The window's backdrop shows around the popups.
+        var corner = At(picture, new Vector2(-500, -900));
+        Assert.True(Near(corner, PopupDemoScene.WindowBackground), $"backdrop {corner:X6}");
+
+        // Where the panels overlap, the later popup's red header covers the first popup's green button.
+        var overlap = At(picture, PopupDemoScene.SuccessCentre + new Vector2(-180, 215));
+        Assert.True(R(overlap) > 170 && G(overlap) < 110 && B(overlap) < 110, $"overlap {overlap:X6} should be the second popup's red header");
+
+        // The first popup's panel still shows where the second does not reach.
+        var firstPanel = At(picture, PopupDemoScene.SettingsCentre + new Vector2(-300, 150));
+        Assert.True(R(firstPanel) > 200 && G(firstPanel) > 180 && B(firstPanel) > 140, $"first panel {firstPanel:X6}");
+    }
+
+    private static uint At(PngPicture picture, Vector2 canvasPoint) =>
+        picture.At((int)((Width / 2f) + (canvasPoint.X * 0.5f)), (int)((Height / 2f) - (canvasPoint.Y * 0.5f)));
+
+    private static bool Near(uint colour, Engine.Rendering.Color expected) =>
+        Math.Abs(R(colour) - (expected.R * 255)) <= 12 && Math.Abs(G(colour) - (expected.G * 255)) <= 12 && Math.Abs(B(colour) - (expected.B * 255)) <= 12;
+
+    private static int R(uint c) => (int)((c >> 16) & 0xFF);
+
+    private static int G(uint c) => (int)((c >> 8) & 0xFF);
+
+    private static int B(uint c) => (int)(c & 0xFF);
+}
