@@ -23,9 +23,11 @@ internal static class SolverBenchmark
         var boards = HardBoards().ToList();
         Log.WriteToConsole = false;
 
+        // The reference allocates a whole grid per position, so its speed depends on the collector; say which one ran.
+        Console.WriteLine($"garbage collector: {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} (DOTNET_gcServer=1 selects server, as the authoring tool uses)");
+
         var reference = RunReference(boards, resumes);
         Console.WriteLine(reference.Line("reference"));
-
         var fast = RunFast(boards, fastPositions, out var allocatedPerPosition);
         for (var i = 1; i < repeat; i++)
         {

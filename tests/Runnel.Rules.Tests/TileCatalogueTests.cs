@@ -163,4 +163,21 @@ public class TileCatalogueTests
         Assert.Equal(["empty brick should not init"], log.Errors);
         Assert.Equal(LogLevel.Error, log.Lines.Single().Level);
     }
+
+    [Fact]
+    public void ATracingStepMovesToTheNeighbourAndEntersFromTheFacingSide()
+    {
+        var corner = new OrderedDictionary<int, int> { [2] = 3, [3] = 2 };
+        Assert.Equal(new DirPathInfo(2, 1, 1), BrickCodec.CheckDirPath(corner, 1, 1, 2));
+        Assert.Equal(new DirPathInfo(1, 2, 4), BrickCodec.CheckDirPath(corner, 1, 1, 3));
+        Assert.Null(BrickCodec.CheckDirPath(corner, 1, 1, 1));
+
+        var end = BrickCodec.BuildChannelMap(2100, ChannelMapFlavour.BoardTile);
+        Assert.Equal(new DirPathInfo(4, 0, 0), BrickCodec.CheckDirPath(end, 4, 0, 3));
+        var start = BrickCodec.BuildChannelMap(1300, ChannelMapFlavour.BoardTile);
+        Assert.Equal(new DirPathInfo(1, 0, 1), BrickCodec.CheckDirPath(start, 0, 0, 0));
+
+        var block = BrickCodec.BuildChannelMap(3110, ChannelMapFlavour.BoardTile);
+        Assert.All(Enumerable.Range(0, 5), side => Assert.Null(BrickCodec.CheckDirPath(block, 0, 0, side)));
+    }
 }

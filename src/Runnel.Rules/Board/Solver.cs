@@ -28,10 +28,13 @@ public sealed class Solver
     public Dictionary<int, int> hashTable;
 
     /// <summary>
-    /// Positions already queued, identified exactly (hash for speed, cell codes for equality): two different
-    /// positions with the same 32-bit hash are both kept, so a collision cannot hide the shortest solution.
+    /// Positions already queued, identified exactly: the 32-bit hash finds the candidates, the cell codes decide.
+    /// Two different positions with the same hash are both kept (the second goes to <see cref="collidedStates"/>),
+    /// so a collision cannot hide the shortest solution.
     /// </summary>
-    private readonly HashSet<StateKey> walkedStates = [];
+    private readonly Dictionary<int, byte[]> walkedStateHash = [];
+    private readonly Dictionary<int, List<byte[]>> collidedStates = [];
+    private int collisions;
 
     public Solver(LevelData level)
         : this(level, BuildHashTable(level.GetRowCnt(), level.GetColCnt(), Random.Shared))
@@ -50,7 +53,7 @@ public sealed class Solver
     }
 
     /// <summary>Positions queued so far (the initial one and every new position found).</summary>
-    public long StoredPositions => walkedStates.Count + 1;
+    public long StoredPositions => walkedStateHash.Count + collisions + 1;
 
     /// <summary>Positions taken from the queue so far.</summary>
     public long ExaminedPositions { get; private set; }
@@ -155,36 +158,69 @@ public sealed class Solver
                     }
 
                     var newHash = state.GetNewStateHash(r, c, dir);
-                    var key = StateKey.AfterSlide(state.cellKey, r * colCnt + c, toRow * colCnt + toCol, newHash);
-                    if (!walkedStates.Add(key))
+                    int fromCell = r * colCnt + c, toCell = toRow * colCnt + toCol;
+                    if (!walkedStateHash.TryGetValue(newHash, out var known))
+                    {
+                        var next = state.MoveToNewState(r, c, dir, newHash);
+                        walkedStateHash.Add(newHash, next.cellKey);
+                        gameStateQueue.Enqueue(next);
+                        continue;
+                    }
+
+                    if (IsSlideOf(state.cellKey, fromCell, toCell, known) || IsKnownCollision(newHash, state.cellKey, fromCell, toCell))
                     {
                         continue;
                     }
 
-                    gameStateQueue.Enqueue(state.MoveToNewState(r, c, dir, newHash));
+                    // Same hash, different position: keep it.
+                    var collided = state.MoveToNewState(r, c, dir, newHash);
+                    if (!collidedStates.TryGetValue(newHash, out var list))
+                    {
+                        collidedStates[newHash] = list = [];
+                    }
+
+                    list.Add(collided.cellKey);
+                    collisions++;
+                    gameStateQueue.Enqueue(collided);
                 }
             }
         }
     }
 
-    /// <summary>A position's exact identity: its 32-bit hash picks the bucket, the cell codes decide equality.</summary>
-    private readonly struct StateKey(byte[] cells, int hash) : IEquatable<StateKey>
+    private bool IsKnownCollision(int hash, byte[] cells, int fromCell, int toCell)
     {
-        private readonly byte[] cells = cells;
-        private readonly int hash = hash;
-
-        public static StateKey AfterSlide(byte[] from, int fromCell, int toCell, int hash)
+        if (!collidedStates.TryGetValue(hash, out var list))
         {
-            var cells = (byte[])from.Clone();
-            cells[toCell] = cells[fromCell];
-            cells[fromCell] = 0;
-            return new StateKey(cells, hash);
+            return false;
         }
 
-        public bool Equals(StateKey other) => hash == other.hash && cells.AsSpan().SequenceEqual(other.cells);
+        foreach (var known in list)
+        {
+            if (IsSlideOf(cells, fromCell, toCell, known))
+            {
+                return true;
+            }
+        }
 
-        public override bool Equals(object? obj) => obj is StateKey other && Equals(other);
+        return false;
+    }
 
-        public override int GetHashCode() => hash;
+    // Whether `known` equals `cells` after the tile in fromCell slid into the empty toCell, without building it.
+    private static bool IsSlideOf(byte[] cells, int fromCell, int toCell, byte[] known)
+    {
+        if (known[fromCell] != 0 || known[toCell] != cells[fromCell])
+        {
+            return false;
+        }
+
+        for (var i = 0; i < cells.Length; i++)
+        {
+            if (i != fromCell && i != toCell && cells[i] != known[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Serialization;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Rules.Data;
@@ -159,8 +158,6 @@ public sealed class LevelData
         return null;
     }
 
-    [JsonIgnore]
-    internal bool SizeCached => levelSize != (0, 0);
 
     private static bool TryParseSize(string? text, out (int Rows, int Cols) size)
     {

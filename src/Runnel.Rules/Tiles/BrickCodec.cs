@@ -169,4 +169,25 @@ public static class BrickCodec
 
         return map;
     }
+
+    /// <summary>
+    /// One tracing step through a tile at (row, col) entered through side <paramref name="key"/> (0 on the start tile):
+    /// null when the map is absent or has no such entry; (row, col, 0) when the ball ends here; otherwise the neighbour
+    /// across the exit side and the side through which the ball enters it.
+    /// </summary>
+    public static DirPathInfo? CheckDirPath(OrderedDictionary<int, int>? map, int row, int col, int key)
+    {
+        if (map is null || !map.TryGetValue(key, out var exit))
+        {
+            return null;
+        }
+
+        if (exit == 0)
+        {
+            return new DirPathInfo(row, col, 0);
+        }
+
+        var (nextRow, nextCol) = DirSide.Neighbour(row, col, exit);
+        return new DirPathInfo(nextRow, nextCol, DirSide.Opposite(exit));
+    }
 }
