@@ -79,6 +79,30 @@ public class PopupManagerTests
         Assert.Equal(1f, ui.Pop("game setting").CanvasGroup!.alpha, 3);
     }
 
+    [Theory]
+    [InlineData("toggle")]
+    [InlineData("game")]
+    [InlineData("star map")]
+    public void A_popup_over_any_window_leaves_that_window_current_shown_and_its_history_alone(string window)
+    {
+        var ui = Shell();
+        ui.Windows.ShowWindow("toggle");
+        ui.Windows.ShowWindow(window);
+        var history = ui.Windows.HistoryCount;
+        ui.Journal.Clear();
+
+        Assert.True(ui.Popups.ShowPop("game setting"));
+        ui.Host.RunFor(0.3);
+        Assert.True(ui.Popups.DismissPop("game setting"));
+        ui.Host.RunFor(0.3);
+
+        Assert.True(ui.Windows.IsCurrent(window));
+        Assert.True(ui.Window(window).gameObject.activeSelf);
+        Assert.True(ui.Window(window).CanvasGroup!.interactable);
+        Assert.Equal(history, ui.Windows.HistoryCount);
+        Assert.Equal(["game setting.beforeShow", "game setting.afterShow", "game setting.beforeDismiss", "game setting.afterDismiss"], ui.Journal);
+    }
+
     [Fact]
     public void Two_popups_stack_most_recent_on_top_over_the_window_which_stays_current()
     {

@@ -47,6 +47,7 @@ public sealed class PopupManager : Component
         }
 
         Instance = this;
+        SceneManager.DontDestroyOnLoad(gameObject);
         popups = new Dictionary<string, UIPopBase>(StringComparer.Ordinal);
         stack = new Stack<UIPopBase>();
 
