@@ -125,22 +125,10 @@ public static class UiDemoScene
         Text(node, "label", Vector2.Zero, new Vector2(420, 150), 64, caption);
     }
 
-    private static Node Box(Node parent, string name, Vector2 position, Vector2 size)
-    {
-        var rt = UiNodes.Create(name, parent).GetRectTransform();
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt.node;
-    }
+    private static Node Box(Node parent, string name, Vector2 position, Vector2 size) => UiNodes.Box(parent, name, position, size);
 
-    private static Label Text(Node parent, string name, Vector2 position, Vector2 size, float fontSize, string text)
-    {
-        var label = Box(parent, name, position, size).AddComponent<Label>();
-        label.fontSize = fontSize;
-        label.text = text;
-        label.raycastTarget = false;
-        return label;
-    }
+    private static Label Text(Node parent, string name, Vector2 position, Vector2 size, float fontSize, string text) =>
+        UiNodes.Text(parent, name, position, size, fontSize, text);
 
     /// <summary>A white disc with a one-pixel soft edge.</summary>
     private static PixelImage PaintDisc(int size)

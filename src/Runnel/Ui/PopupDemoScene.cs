@@ -95,22 +95,10 @@ public static class PopupDemoScene
 
     private static Engine.Rendering.Sprite? Sprite(string path) => World.Current.Resources.LoadSprite(path);
 
-    private static Node Box(Node parent, string name, Vector2 position, Vector2 size)
-    {
-        var rt = UiNodes.Create(name, parent).GetRectTransform();
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt.node;
-    }
+    private static Node Box(Node parent, string name, Vector2 position, Vector2 size) => UiNodes.Box(parent, name, position, size);
 
-    private static Label Text(Node parent, string name, Vector2 position, Vector2 size, float fontSize, string text)
-    {
-        var label = Box(parent, name, position, size).AddComponent<Label>();
-        label.fontSize = fontSize;
-        label.text = text;
-        label.raycastTarget = false;
-        return label;
-    }
+    private static Label Text(Node parent, string name, Vector2 position, Vector2 size, float fontSize, string text) =>
+        UiNodes.Text(parent, name, position, size, fontSize, text);
 
     private sealed class DemoWindow : UIWindowBase
     {
