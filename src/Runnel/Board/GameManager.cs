@@ -304,7 +304,11 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
             return;
         }
 
-        ApplicationModel.Store.SetInt(PrefsConstants.KEY_LAST_SHOW_INTER_TIME, (int)TimeUtils.GetTimeStampSecond());
+        if (ApplicationModel.IsInitialized)
+        {
+            ApplicationModel.Store.SetInt(PrefsConstants.KEY_LAST_SHOW_INTER_TIME, (int)TimeUtils.GetTimeStampSecond());
+        }
+
         ads.ShowInter("game_start", true, 0.7f, "default");
     }
 

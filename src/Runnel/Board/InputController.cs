@@ -64,7 +64,8 @@ public sealed class InputController : SceneSingleton<InputController>
 
     protected override void Update()
     {
-        if (!isCanInput)
+        // Nothing pressed, held or let go on the board: no need to ask the managers.
+        if (!isCanInput || (!Pointer.Pressed && !Pointer.Released && !isDraging))
         {
             return;
         }
@@ -225,7 +226,8 @@ public sealed class InputController : SceneSingleton<InputController>
         isRotation = false;
     }
 
-    private static bool boardInputAllowed() => BoardInputAllowed?.Invoke() ?? Ui.BoardInputGate.IsBoardInputAllowed();
+    /// <summary>Whether the board may take input now: the in-level window is current and no popup covers it.</summary>
+    public static bool boardInputAllowed() => BoardInputAllowed?.Invoke() ?? Ui.BoardInputGate.IsBoardInputAllowed();
 
     private static Vector3 pointerWorld()
     {

@@ -99,6 +99,9 @@ public sealed class LayoutTests
         Assert.Equal(25, rig.Game.BrickList.Count);
         Assert.Contains("will enter level :7", lines);
         Assert.Equal(ValueConstants.ballSize5x5, rig.Game.Ball!.GetComponent<Runnel.Run.BallController>()!.Scaler!.localScale.X);
+
+        // The plate cache was emptied for the new size: the same cell now shows the 5x5 slice.
+        Assert.Equal("Sprite/Brick/Bottom/5x5/wood/0_0", rig.Tile(0, 0).BottomSprite.sprite!.Path);
         rig.AssertGridAgreesWithTiles();
     }
 }
