@@ -125,6 +125,24 @@ public class PopupManagerTests
         Assert.True(ui.Windows.IsCurrent("game"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Registration_hides_active_popups_unless_told_not_to(bool dontHide)
+    {
+        _ = new Runnel.Engine.Hosting.HeadlessHost();
+        var root = new Runnel.Engine.Node("PopupManager");
+        var node = new Runnel.Engine.Node("home setting", root.transform);
+        _ = new Runnel.Engine.Node("wrap", node.transform);
+        node.AddComponent<JournalPop>();
+
+        var popups = root.AddComponent(new PopupManager { dontHide = dontHide });
+
+        Assert.Equal(dontHide, node.activeSelf);
+        Assert.Equal(dontHide, popups.AnyPopupVisible);
+        Assert.True(popups.ShowPop("home setting"));
+    }
+
     [Fact]
     public void Unknown_and_never_shown_popups_are_reported()
     {
