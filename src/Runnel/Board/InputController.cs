@@ -64,8 +64,9 @@ public sealed class InputController : SceneSingleton<InputController>
 
     protected override void Update()
     {
-        // Nothing pressed, held or let go on the board: no need to ask the managers.
-        if (!isCanInput || (!Pointer.Pressed && !Pointer.Released && !isDraging))
+        // Nothing pressed, held or let go: no need to ask the managers. (A drag whose release a hint held
+        // back stays selected but does not follow a hovering mouse; the next press starts over.)
+        if (!isCanInput || (!Pointer.Held && !Pointer.Released))
         {
             return;
         }
