@@ -39,7 +39,6 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
     private readonly Image closeButton;
     private readonly Image closeIcon;
     private readonly Node bannerRoot;
-    private readonly Image bannerStrip;
     private readonly Image bannerIcon;
     private HouseAdCard? card;
 
@@ -104,8 +103,10 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
         bannerRect.anchorMax = new Vector2(1f, 0f);
         bannerRect.pivot = new Vector2(0.5f, 0f);
         bannerRect.sizeDelta = new Vector2(0, BannerHeight);
-        bannerStrip = bannerRoot.AddComponent<Image>();
+        var bannerStrip = bannerRoot.AddComponent<Image>();
         bannerStrip.color = BannerColor;
+        // The house banner has nothing to open, so it never takes a press meant for the screen below.
+        bannerStrip.raycastTarget = false;
         bannerIcon = UiNodes.Box(bannerRoot, "icon", new Vector2(-430, 0), new Vector2(110, 110)).AddComponent<Image>();
         bannerIcon.raycastTarget = false;
         BannerText = UiNodes.Text(bannerRoot, "text", new Vector2(60, 0), new Vector2(860, 120), 50, "Runnel: slide the tiles, guide the ball!");
