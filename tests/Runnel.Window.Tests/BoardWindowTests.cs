@@ -53,6 +53,25 @@ public sealed class BoardWindowTests(XvfbDisplay display)
         Assert.True(picture.LargestColourShare < 0.6, $"one colour covers {picture.LargestColourShare:P0}");
     }
 
+    [Fact]
+    public void A_tile_in_the_middle_of_an_autoplayed_drag_is_drawn_between_its_cells()
+    {
+        var rest = Artefact("level12-rest.png");
+        var dragging = Artefact("level12-mid-drag.png");
+        foreach (var (shot, frames) in new[] { (rest, "2"), (dragging, "9") })
+        {
+            var run = RunInWindow("--level", "12", "--autoplay", "--fixed-step", "--frames", frames,
+                "--mute", "--ads", "none", "--window", "540x960", "--data-dir", NewDataDir(), "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        }
+
+        // Only the dragged tile (and the plate it carries) differ: a visible part of the board, not the whole screen.
+        var a = PngPicture.Load(rest);
+        var b = PngPicture.Load(dragging);
+        var changed = a.Pixels.Zip(b.Pixels).Count(p => p.First != p.Second) / (double)a.Pixels.Length;
+        Assert.InRange(changed, 0.005, 0.25);
+    }
+
     // Replays the stored steps with the rules library: slides move codes, turns leave the code as it is.
     private static int[][] replay(LevelData level, Solution solution)
     {

@@ -35,7 +35,7 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal("/home/player/.local/share/runnel", o.DataDir);
         Assert.Null(o.WindowSize);
         Assert.Null(o.Frames);
-        Assert.Equal(AdBackendChoice.Demo, o.Ads);
+        Assert.Null(o.Ads); // not given: the settings file chooses
     }
 
     [Theory]

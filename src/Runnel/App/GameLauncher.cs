@@ -73,6 +73,7 @@ public static class GameLauncher
         // No window manager yet: the current window is unknown rather than guessed.
         report.Set("window", (string?)null);
         report.Set("frames", frames);
+        ServiceWiring.Report(report);
     }
 
     internal static void LogRunEnd(string mode, int frames) => Log.Info($"{mode} run ended after {frames} frames");

@@ -51,7 +51,8 @@ public sealed record LaunchOptions
     /// <summary>Play the entered level along its stored solution through the real pointer path.</summary>
     public bool Autoplay { get; init; }
 
-    public AdBackendChoice Ads { get; init; } = AdBackendChoice.Demo;
+    /// <summary>The --ads choice; null when the switch was not given, so the settings file decides.</summary>
+    public AdBackendChoice? Ads { get; init; }
 
     /// <summary>Developer option: show a demonstration scene ("ui") instead of the game.</summary>
     public string? Demo { get; init; }

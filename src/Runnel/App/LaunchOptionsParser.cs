@@ -33,7 +33,7 @@ public static class LaunchOptionsParser
           --screenshot FILE        save the last frame as PNG
           --headless               no window (logic and timing only)
           --mute                   open no audio device
-          --ads demo|none          the ad backend (default: demo, house ads without network)
+          --ads demo|none          the ad backend (default: as settings.json says, else demo: house ads)
           --art-sheet FILE         paint every sprite onto one labelled PNG and exit
           --state-out FILE         at exit, write the game's state as JSON
           --help                   show this text

@@ -40,7 +40,7 @@ public sealed class BoardBackground : Component
     }
 }
 
-/// <summary>Desktop keys of the board: Esc goes back, R plays the level again.</summary>
+/// <summary>Desktop keys of the board: Esc goes back, R plays the level again (only while the board is uncovered).</summary>
 public sealed class BoardKeys : Component
 {
     /// <summary>What Esc does; the scene points it at the window manager's history.</summary>
@@ -52,7 +52,7 @@ public sealed class BoardKeys : Component
         {
             GoBack?.Invoke();
         }
-        else if (Keyboard.Pressed(Key.R))
+        else if (Keyboard.Pressed(Key.R) && InputController.boardInputAllowed())
         {
             GameManager.Instance?.ReplayCurrLevel();
         }

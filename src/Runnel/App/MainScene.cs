@@ -100,7 +100,7 @@ public sealed class MainScene
     {
         World.MakeCurrent();
         var (table, id) = challengeLevel is { } c ? (DataManager.ChallengeLevelDataDict, c) : (DataManager.StarLevelDataDict, starLevel ?? 1);
-        if (!table.TryGetValue(id, out var level) || level.Validate() is { } problem && problem.Length > 0)
+        if (!table.TryGetValue(id, out var level) || level.Validate() is not null || level.GetPanelType() == Rules.EnumPanelType.Null)
         {
             Log.Error($"level {id} cannot be entered");
             return false;

@@ -1,3 +1,4 @@
+using Runnel.Engine;
 using Runnel.Engine.Prefs;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
@@ -6,8 +7,9 @@ namespace Runnel.App;
 
 /// <summary>
 /// Start-up wiring of the progress model and the two outside services: reads the deployment
-/// settings from the data folder, lets the command line's ad choice win, and tells the ad and
-/// analytics singletons how to build themselves when the main scene first asks for them.
+/// settings from the data folder, lets the command line's ad choice win, tells the ad and analytics
+/// singletons how to build themselves, and brings both up in the current world at once, so the
+/// sink's first-open step runs at every start and not only when the first event arrives.
 /// </summary>
 public static class ServiceWiring
 {
@@ -30,6 +32,26 @@ public static class ServiceWiring
         StatisticsController.Setup = () => AnalyticsService.Create(dataFolder, store, settings, firstOpenReporter);
         KOVAADManager.Setup = () => AdService.Create(settings.Ads, presenter, store);
         ApplicationModel.Initialize(store, new SceneAnalytics());
+        if (World.HasCurrent)
+        {
+            _ = StatisticsController.Instance;
+            _ = KOVAADManager.Instance;
+        }
+
         return settings;
+    }
+
+    /// <summary>Adds the progress values and the ad backend in use to the --state-out report.</summary>
+    public static void Report(StateReport report)
+    {
+        if (ApplicationModel.IsInitialized)
+        {
+            ProgressSnapshot.Capture().AddTo(report);
+        }
+
+        if (World.HasCurrent && KOVAADManager.IsAwakened && KOVAADManager.Instance is { } ads)
+        {
+            report.Set("ads", ads.Service.Backend is NoAdBackend ? "none" : "demo");
+        }
     }
 }

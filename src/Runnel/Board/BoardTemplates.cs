@@ -24,6 +24,22 @@ public static class BoardTemplates
         resources.RegisterTemplate(ResourceManager.PATH_ONEWAY_PREFAB, () => buildOneway(resources));
         resources.RegisterTemplate(ResourceManager.PATH_SHOOTER_PREFAB, () => buildShooter(resources));
         resources.RegisterTemplate(ResourceManager.PATH_BALL_PREFAB, () => buildBall(resources));
+        resources.RegisterTemplate(ResourceManager.PATH_HINT_KUANG, () => buildMarker(resources, "kuang", ResourceManager.PATH_HINT_KUANG, HintSortingOrder));
+        resources.RegisterTemplate(ResourceManager.PATH_HINT_ARROW, () => buildMarker(resources, "arrow", ResourceManager.PATH_HINT_ARROW, HintSortingOrder + 1));
+        resources.RegisterTemplate(ResourceManager.PATH_HINT_HAND, () => buildMarker(resources, "hand", ResourceManager.PATH_HINT_HAND, HintSortingOrder + 2));
+    }
+
+    /// <summary>Hint markers draw over every tile part and under the ball.</summary>
+    public const int HintSortingOrder = 350;
+
+    // A hint marker: one sprite on the marker's own object, so scaling the marker pulses its picture.
+    private static Node buildMarker(ResourceStore resources, string name, string spritePath, int order)
+    {
+        var root = new Node(name);
+        var image = root.AddComponent<SpriteRenderer>();
+        image.sprite = resources.LoadSprite(spritePath);
+        image.sortingOrder = order;
+        return root;
     }
 
     private static Node buildBrick(ResourceStore resources)

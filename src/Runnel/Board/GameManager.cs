@@ -217,6 +217,14 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
             return;
         }
 
+        // Only the three square sizes have a layout; any other size from a damaged file stays an empty board.
+        if (rows > brickColPos.Length || cols > brickRowPos.Length)
+        {
+            Log.Error("level " + currLevel.LevelId.ToString(CultureInfo.InvariantCulture) + " has a board size without a layout: " + currLevel.LevelSizeStr);
+            brickObjArray = new Node?[0, 0];
+            return;
+        }
+
         for (var row = 0; row < rows; row++)
         {
             for (var col = 0; col < cols; col++)
@@ -304,7 +312,11 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
             return;
         }
 
-        ApplicationModel.Store.SetInt(PrefsConstants.KEY_LAST_SHOW_INTER_TIME, (int)TimeUtils.GetTimeStampSecond());
+        if (ApplicationModel.IsInitialized)
+        {
+            ApplicationModel.Store.SetInt(PrefsConstants.KEY_LAST_SHOW_INTER_TIME, (int)TimeUtils.GetTimeStampSecond());
+        }
+
         ads.ShowInter("game_start", true, 0.7f, "default");
     }
 

@@ -64,7 +64,9 @@ public sealed class InputController : SceneSingleton<InputController>
 
     protected override void Update()
     {
-        if (!isCanInput)
+        // Nothing pressed, held or let go: no need to ask the managers. (A drag whose release a hint held
+        // back stays selected but does not follow a hovering mouse; the next press starts over.)
+        if (!isCanInput || (!Pointer.Held && !Pointer.Released))
         {
             return;
         }
@@ -225,7 +227,8 @@ public sealed class InputController : SceneSingleton<InputController>
         isRotation = false;
     }
 
-    private static bool boardInputAllowed() => BoardInputAllowed?.Invoke() ?? Ui.BoardInputGate.IsBoardInputAllowed();
+    /// <summary>Whether the board may take input now: the in-level window is current and no popup covers it.</summary>
+    public static bool boardInputAllowed() => BoardInputAllowed?.Invoke() ?? Ui.BoardInputGate.IsBoardInputAllowed();
 
     private static Vector3 pointerWorld()
     {

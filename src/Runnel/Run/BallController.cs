@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runnel.App;
+using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Rules.Diagnostics;
@@ -22,7 +23,9 @@ public sealed class BallController : Component
     private Transform? ballBody;
     private Vector3 currMoveDir = Vector3.Zero;
 
-    public static BallController? Instance => World.HasCurrent ? Registry.Get(World.Current) : null;
+    private static readonly WorldLocal<BallController> instance = new();
+
+    public static BallController? Instance => instance.Value;
 
     public Transform? Scaler => scaler;
 
@@ -37,7 +40,7 @@ public sealed class BallController : Component
             return;
         }
 
-        Registry.Set(World.Current, this);
+        instance.Value = this;
         scaler = node.FindChild("scaler")?.transform;
         ballBody = node.FindChild("scaler/ballBody")?.transform;
         ballSprite ??= ballBody?.GetComponent<SpriteRenderer>();
@@ -47,7 +50,7 @@ public sealed class BallController : Component
     {
         if (Instance == this)
         {
-            Registry.Set(World.Current, null);
+            instance.Value = null;
         }
     }
 
@@ -68,19 +71,4 @@ public sealed class BallController : Component
     }
 
     public Vector3 GetCurrentBallDir() => currMoveDir;
-
-    // One ball per world: a fresh world (a new run, a test) starts without one.
-    private static class Registry
-    {
-        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Holder> holders = new();
-
-        public static BallController? Get(World world) => holders.TryGetValue(world, out var h) ? h.Ball : null;
-
-        public static void Set(World world, BallController? ball) => holders.GetOrCreateValue(world).Ball = ball;
-
-        private sealed class Holder
-        {
-            public BallController? Ball;
-        }
-    }
 }

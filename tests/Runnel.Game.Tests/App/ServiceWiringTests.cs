@@ -43,6 +43,21 @@ public sealed class ServiceWiringTests : IDisposable
     }
 
     [Fact]
+    public void StartUpBringsTheSinkUpSoItsFirstOpenStepRunsWithoutAnyEvent()
+    {
+        _ = new HeadlessHost();
+        using var store = new JsonPreferenceStore(folder.Path, Timeout.InfiniteTimeSpan);
+        using var log = new LogLines(thisThreadOnly: true);
+
+        ServiceWiring.Configure(folder.Path, store, null, new HeadlessHouseAdPresenter());
+
+        Assert.Equal(1, log.Count("appid not configured!"));
+        Assert.True(StatisticsController.IsAwakened);
+        Assert.True(KOVAADManager.IsAwakened);
+        StatisticsController.Instance!.Service.Dispose();
+    }
+
+    [Fact]
     public void StateReportCarriesTheProgressValues()
     {
         ApplicationModel.Initialize(new InMemoryPreferenceStore());

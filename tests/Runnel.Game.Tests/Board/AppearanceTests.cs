@@ -109,6 +109,11 @@ public sealed class AppearanceTests
         Assert.All(launcher.node.GetComponentsInChildren<Runnel.Engine.Rendering.SpriteRenderer>(), s => Assert.InRange(s.sortingOrder, 329, 330));
         Assert.Equal(0f, launcher.Animator!.speed);
         var ball = rig.Game.Ball!.transform.position;
+
+        // The launcher rests on its first frame until the shot, which plays "shoot" at full speed.
+        start.PlayShootAnim();
+        Assert.Equal(1f, launcher.Animator.speed);
+        Assert.True(launcher.Animator.GetCurrentAnimatorStateInfo(0).IsName(Runnel.Board.ShooterController.STATE_SHOOT));
         Assert.Equal(start.transform.position.X, ball.X, 5);
         Assert.Equal(start.transform.position.Y - 0.65f, ball.Y, 5);
     }

@@ -63,6 +63,60 @@ public sealed class BoardCoverTests
         rig.AssertGridAgreesWithTiles();
     }
 
+    [Fact]
+    public void A_press_over_a_button_never_selects_the_tile_underneath()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        var cell = rig.Cell(1, 1);
+        var overlay = new Node("overlay");
+        overlay.AddComponent<Canvas>().sortingOrder = 20;
+        var button = UiNodes.Create("button", overlay);
+        var rt = button.GetRectTransform();
+        rt.sizeDelta = new Vector2(200f, 200f);
+        // Canvas points count from the bottom-left corner; anchored positions from the centre.
+        rt.anchoredPosition = rig.Host.World.MainCamera!.WorldToCanvasPoint(new Vector3(cell, 0f), new Vector2(1080f, 1920f)) - new Vector2(540f, 960f);
+        button.AddComponent<Image>();
+        var clicks = 0;
+        button.AddComponent<Button>().onClick.AddListener(() => clicks++);
+
+        rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Release(cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Host.Step(30);
+        Assert.Null(rig.Input.SelectedObject);
+        Assert.Equal(0, rig.Game.MoveCount);
+        Assert.Equal(new Vector3(cell, 0f), rig.Tile(1, 1).transform.position);
+    }
+
+    [Fact]
+    public void After_any_sequence_of_drags_the_grid_agrees_with_every_tile_and_each_step_counts_once()
+    {
+        // Two movable tiles and four free cells; random one-cell pulls in random directions.
+        using var rig = BoardRig.Start(BoardRig.Level(
+            "1200,0,3100,3100/" +
+            "0,4110,5110,0/" +
+            "3100,0,4210,3100/" +
+            "3100,3100,3100,2300"));
+        var random = new Random(12);
+        var movable = rig.Game.BrickList.Select(n => n.GetComponent<Runnel.Board.BrickController>()!).Where(b => b.IsCanMove).ToArray();
+        Vector2[] dirs = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
+        for (var i = 0; i < 40; i++)
+        {
+            var tile = movable[random.Next(movable.Length)];
+            var from = new Vector2(tile.transform.position.X, tile.transform.position.Y);
+            var reach = rig.Pitch * (float)(0.2 + random.NextDouble());
+            var to = from + (dirs[random.Next(4)] * reach);
+            var before = rig.Game.MoveCount;
+            rig.DragTo(from, to, steps: 1 + random.Next(6));
+            rig.Release(to);
+            rig.Settle();
+            rig.AssertGridAgreesWithTiles();
+            Assert.All(movable, b => Assert.Equal(rig.Game.GetWorldPosOfBrick(b.CurrRowCol.Row, b.CurrRowCol.Col), b.transform.position));
+            Assert.InRange(rig.Game.MoveCount - before, 0, 2);
+        }
+
+        Assert.True(rig.Game.MoveCount > 5, $"only {rig.Game.MoveCount} moves in 40 pulls");
+    }
+
     private sealed class QuietPop : UIPopBase
     {
     }

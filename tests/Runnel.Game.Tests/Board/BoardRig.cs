@@ -110,11 +110,13 @@ public sealed class BoardRig : IDisposable
         Release(at);
     }
 
-    /// <summary>Runs until board input is accepted again (a slide or a turn has finished).</summary>
+    /// <summary>Runs until board input is accepted again (a slide or a turn has finished) and a spring-back is over.</summary>
     public void Settle()
     {
         Assert.True(Host.RunUntil(() => Input.IsCanInput, 600), "board input never came back");
-        Host.Step(2);
+
+        // The longest spring-back, 0.3 of a 4x4 tile at a tenth of a unit per second, takes 0.0735 s.
+        Host.Step(8);
     }
 
     public int[,] Codes()

@@ -81,6 +81,28 @@ public sealed class LayoutTests
         Assert.Equal(14, rig.Game.BrickList.Count);
     }
 
+    [Theory]
+    [InlineData(4, 5)]
+    [InlineData(7, 7)]
+    public void A_damaged_level_of_a_size_without_a_layout_enters_as_an_empty_board_instead_of_crashing(int rows, int cols)
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(emptyBoard(4)));
+        var lines = new List<string>();
+        var level = new Runnel.Rules.Data.LevelData
+        {
+            LevelTypeStr = "main", LevelId = 30, LevelSizeStr = $"{rows}x{cols}", PlayTypeStr = "x",
+            Board = Enumerable.Repeat(3100, rows * cols).ToArray(),
+        };
+        using (Log.Listen((_, line) => lines.Add(line)))
+        {
+            rig.Game.EnterGame(level, false);
+            rig.Host.Step(3);
+        }
+
+        Assert.Empty(rig.Game.BrickList);
+        Assert.Contains(lines, l => l.Contains("without a layout", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Entering_again_destroys_every_tile_of_the_previous_attempt_and_keeps_the_ball()
     {
@@ -99,6 +121,9 @@ public sealed class LayoutTests
         Assert.Equal(25, rig.Game.BrickList.Count);
         Assert.Contains("will enter level :7", lines);
         Assert.Equal(ValueConstants.ballSize5x5, rig.Game.Ball!.GetComponent<Runnel.Run.BallController>()!.Scaler!.localScale.X);
+
+        // The plate cache was emptied for the new size: the same cell now shows the 5x5 slice.
+        Assert.Equal("Sprite/Brick/Bottom/5x5/wood/0_0", rig.Tile(0, 0).BottomSprite.sprite!.Path);
         rig.AssertGridAgreesWithTiles();
     }
 }

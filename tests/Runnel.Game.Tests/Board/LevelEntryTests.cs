@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runnel.App;
 using Runnel.Game.Tests.App;
 using Runnel.Rules.Data;
@@ -14,8 +15,8 @@ public sealed class LevelEntryTests
         "3100,3100,3100,3100/" +
         "3100,3100,3100,2300";
 
-    private static MemoryTextResources solutionFor(int id) => new MemoryTextResources()
-        .Add($"Solution/main_{id}", "{\"LevelType\":\"main\",\"LevelId\":" + id + ",\"movement\":[{\"BlockIndex\":4,\"Dir\":2}]}");
+    private static MemoryTextResources solutionFor(int id, int blockIndex = 4) => new MemoryTextResources()
+        .Add($"Solution/main_{id}", "{\"LevelType\":\"main\",\"LevelId\":" + id + ",\"movement\":[{\"BlockIndex\":" + blockIndex + ",\"Dir\":2}]}");
 
     [Theory]
     [InlineData(4, "x", false, false)]
@@ -64,9 +65,41 @@ public sealed class LevelEntryTests
         var step = rig.Game.GetCurrHintMovementWithObj()!;
         Assert.Same(rig.Game.BrickObjArray[1, 0], step.Go);
         var cell = rig.Cell(1, 0);
-        rig.DragTo(cell, cell + new System.Numerics.Vector2(rig.Pitch * 1.05f, 0f));
+        rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.05f, 0f));
         Assert.Equal(1, rig.Game.CurrHintStep);
         Assert.Null(rig.Game.GetCurrHintMovementWithObj());
+    }
+
+    [Fact]
+    public void A_hinted_slide_ignores_the_wrong_direction_and_every_other_tile()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(
+            "1300,3100,3100,3100/" +
+            "0,4110,0,3100/" +
+            "3100,4110,3100,3100/" +
+            "3100,3100,3100,2300", 1), solutionFor(1, blockIndex: 4));
+        var hinted = rig.Cell(1, 1);
+        rig.DragTo(hinted, hinted - new Vector2(rig.Pitch, 0f));
+        rig.Release(hinted - new Vector2(rig.Pitch, 0f));
+        rig.Host.Step(20);
+        Assert.Equal(new Vector3(hinted, 0f), rig.Tile(1, 1).transform.position);
+        Assert.Equal(0, rig.Game.MoveCount);
+
+        // The release was held back, but a mouse hovering the right way without its button drags nothing.
+        rig.Host.Move(hinted + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Host.Step(3);
+        Assert.Equal(new Vector3(hinted, 0f), rig.Tile(1, 1).transform.position);
+
+        // The held-back release was never seen: a fresh press starts over. Another tile selects nothing.
+        var other = rig.Cell(2, 1);
+        rig.DragTo(other, other + new Vector2(0f, rig.Pitch));
+        Assert.Null(rig.Input.SelectedObject);
+        rig.Release(other + new Vector2(0f, rig.Pitch));
+        Assert.Equal(0, rig.Game.MoveCount);
+
+        rig.DragTo(hinted, hinted + new Vector2(rig.Pitch * 1.05f, 0f));
+        Assert.Equal(1, rig.Game.MoveCount);
+        Assert.Equal((1, 2), rig.Tile(1, 2).CurrRowCol);
     }
 
     [Fact]
@@ -99,7 +132,7 @@ public sealed class LevelEntryTests
         Assert.False(rig.Game.IsGoBackComplete);
 
         var cell = rig.Cell(1, 0);
-        rig.DragTo(cell, cell + new System.Numerics.Vector2(rig.Pitch * 1.05f, 0f));
+        rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.05f, 0f));
         Assert.Equal(4, rig.Game.CurrRemainChallengeStep);
         Assert.Equal(4, rig.Scene.Window.ChallengeStepShown);
         Assert.True(rig.Scene.Window.IsChallengeGoBackInteractable);

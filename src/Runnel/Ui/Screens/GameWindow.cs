@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
@@ -16,7 +17,7 @@ namespace Runnel.Ui.Screens;
 /// </summary>
 public sealed class GameWindow : UIWindowBase
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Holder> instances = new();
+    private static readonly WorldLocal<GameWindow> instance = new();
 
     public Label? levelText;
     public Node? challengeGroup;
@@ -24,7 +25,7 @@ public sealed class GameWindow : UIWindowBase
 
     private LevelData? currLevel;
 
-    public static GameWindow? Instance => World.HasCurrent && instances.TryGetValue(World.Current, out var h) ? h.Window : null;
+    public static GameWindow? Instance => instance.Value;
 
     public LevelData? CurrLevel => currLevel;
 
@@ -38,21 +39,20 @@ public sealed class GameWindow : UIWindowBase
 
     protected override void Awake()
     {
-        var holder = instances.GetOrCreateValue(World.Current);
-        if (holder.Window is not null && holder.Window != this && !holder.Window.IsDestroyed)
+        if (instance.Value is { } existing && existing != this && !existing.IsDestroyed)
         {
             Log.Error("duplicate game window this should not happen");
             return;
         }
 
-        holder.Window = this;
+        instance.Value = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instances.TryGetValue(World.Current, out var holder) && holder.Window == this)
+        if (instance.Value == this)
         {
-            holder.Window = null;
+            instance.Value = null;
         }
     }
 
@@ -119,10 +119,5 @@ public sealed class GameWindow : UIWindowBase
         text.color = new Color(1f, 0.93f, 0.8f);
         text.raycastTarget = false;
         return text;
-    }
-
-    private sealed class Holder
-    {
-        public GameWindow? Window;
     }
 }

@@ -1,0 +1,63 @@
+using System.Text.Json;
+
+namespace Runnel.Window.Tests;
+
+/// <summary>Headless runs whose state file shows the services and progress the run really used.</summary>
+public sealed class StateReportRunTests
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Theory]
+    [InlineData("none", null, "none")]
+    [InlineData("none", "demo", "demo")]
+    [InlineData(null, null, "demo")]
+    [InlineData(null, "none", "none")]
+    public void SettingsFileChoosesTheAdsUnlessTheSwitchIsGiven(string? fromFile, string? fromSwitch, string expected)
+    {
+        var dir = TempDir();
+        if (fromFile is not null)
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), $"{{\"ads\":\"{fromFile}\"}}");
+        }
+
+        var state = Path.Combine(dir, "state.json");
+        List<string> args = ["--headless", "--fixed-step", "--frames", "2", "--data-dir", dir, "--state-out", state];
+        if (fromSwitch is not null)
+        {
+            args.AddRange(["--ads", fromSwitch]);
+        }
+
+        var run = GameProcess.Run(args, NoDisplay);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal(expected, json.RootElement.GetProperty("ads").GetString());
+    }
+
+    [Fact]
+    public void StateFileCarriesTheStoredProgress()
+    {
+        var dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"),
+            "{\"coin_cnt\":120,\"hint_cnt\":3,\"star_cnt\":14,\"star_level\":6,\"challenge_level\":2,\"first_open_game\":0}");
+        var state = Path.Combine(dir, "state.json");
+
+        var run = GameProcess.Run(["--headless", "--fixed-step", "--frames", "2", "--data-dir", dir, "--state-out", state], NoDisplay);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllText(state));
+        var progress = json.RootElement.GetProperty("progress");
+        Assert.Equal(120, progress.GetProperty("coins").GetInt32());
+        Assert.Equal(3, progress.GetProperty("hints").GetInt32());
+        Assert.Equal(14, progress.GetProperty("starTotal").GetInt32());
+        Assert.Equal(6, progress.GetProperty("currentStarLevel").GetInt32());
+        Assert.Equal(2, progress.GetProperty("currentChallengeLevel").GetInt32());
+    }
+
+    private static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
