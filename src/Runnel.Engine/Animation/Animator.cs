@@ -62,6 +62,11 @@ public sealed class Animator : Component
             layers.Add(null);
         }
 
+        if (layers[layer] is { } replaced)
+        {
+            replaced.Superseded = true;
+        }
+
         layers[layer] = playback;
         playback.Advance(0, true);
     }

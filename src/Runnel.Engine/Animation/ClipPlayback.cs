@@ -30,6 +30,12 @@ internal sealed class ClipPlayback(Node root, AnimationClip clip)
 
     public Node Root => root;
 
+    /// <summary>
+    /// Set when another state took this one's layer. Its events still waiting in the frame's
+    /// callback queue are dropped, so they cannot complete whatever the new state's owner installed.
+    /// </summary>
+    public bool Superseded { get; set; }
+
     /// <summary>Advances, fires the events passed (an event at the start time fires when first reached) and samples.</summary>
     public void Advance(double dt, bool firstStep)
     {
@@ -143,7 +149,7 @@ internal sealed class ClipPlayback(Node root, AnimationClip clip)
 
     private void Deliver(AnimationEvent e)
     {
-        if (root.IsDestroyed)
+        if (root.IsDestroyed || Superseded)
         {
             return;
         }

@@ -95,6 +95,34 @@ public sealed class AnimatorTests
         Assert.Single(relay.Events);
     }
 
+    private sealed class ReplayOnFrame : Component
+    {
+        public int Frame { get; set; }
+
+        protected internal override void Update()
+        {
+            if (Time.frameCount == Frame)
+            {
+                GetComponent<Animator>()!.Play("show");
+            }
+        }
+    }
+
+    [Fact]
+    public void An_event_passed_by_a_state_replaced_later_in_the_same_frame_is_not_delivered()
+    {
+        // The relay's handler belongs to whoever played last; an end event of the replaced state
+        // must not complete the new one.
+        var (host, node, animator, relay) = Setup();
+        node.AddComponent<ReplayOnFrame>().Frame = 31;
+        animator.Play("show");
+        host.Step(30);
+        Assert.Empty(relay.Events);
+
+        host.Step(30);
+        Assert.Equal(["show_end@61"], relay.Events);
+    }
+
     [Fact]
     public void Legacy_clip_plays_stops_and_ends_by_itself()
     {

@@ -79,6 +79,30 @@ public class PopupManagerTests
         Assert.Equal(1f, ui.Pop("game setting").CanvasGroup!.alpha, 3);
     }
 
+    [Theory]
+    [InlineData("toggle")]
+    [InlineData("game")]
+    [InlineData("star map")]
+    public void A_popup_over_any_window_leaves_that_window_current_shown_and_its_history_alone(string window)
+    {
+        var ui = Shell();
+        ui.Windows.ShowWindow("toggle");
+        ui.Windows.ShowWindow(window);
+        var history = ui.Windows.HistoryCount;
+        ui.Journal.Clear();
+
+        Assert.True(ui.Popups.ShowPop("game setting"));
+        ui.Host.RunFor(0.3);
+        Assert.True(ui.Popups.DismissPop("game setting"));
+        ui.Host.RunFor(0.3);
+
+        Assert.True(ui.Windows.IsCurrent(window));
+        Assert.True(ui.Window(window).gameObject.activeSelf);
+        Assert.True(ui.Window(window).CanvasGroup!.interactable);
+        Assert.Equal(history, ui.Windows.HistoryCount);
+        Assert.Equal(["game setting.beforeShow", "game setting.afterShow", "game setting.beforeDismiss", "game setting.afterDismiss"], ui.Journal);
+    }
+
     [Fact]
     public void Two_popups_stack_most_recent_on_top_over_the_window_which_stays_current()
     {
@@ -99,6 +123,35 @@ public class PopupManagerTests
         Assert.Empty(ui.Popups.VisiblePopupNames);
         Assert.Equal(0, ui.Popups.StackCount);
         Assert.True(ui.Windows.IsCurrent("game"));
+    }
+
+    [Fact]
+    public void A_popup_that_keeps_its_scene_place_is_not_raised_when_shown()
+    {
+        var ui = Shell();
+        ui.Pop("home setting").keepSceneOrder = true;
+        ui.Popups.ShowPop("star success");
+        ui.Popups.ShowPop("home setting");
+
+        Assert.Equal(["home setting", "star success"], ui.Popups.VisiblePopupNames.ToArray());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Registration_hides_active_popups_unless_told_not_to(bool dontHide)
+    {
+        _ = new Runnel.Engine.Hosting.HeadlessHost();
+        var root = new Runnel.Engine.Node("PopupManager");
+        var node = new Runnel.Engine.Node("home setting", root.transform);
+        _ = new Runnel.Engine.Node("wrap", node.transform);
+        node.AddComponent<JournalPop>();
+
+        var popups = root.AddComponent(new PopupManager { dontHide = dontHide });
+
+        Assert.Equal(dontHide, node.activeSelf);
+        Assert.Equal(dontHide, popups.AnyPopupVisible);
+        Assert.True(popups.ShowPop("home setting"));
     }
 
     [Fact]

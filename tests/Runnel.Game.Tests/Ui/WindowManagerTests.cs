@@ -1,3 +1,4 @@
+using Runnel.Engine;
 using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Window;
@@ -116,6 +117,23 @@ public class WindowManagerTests
         Assert.Equal(0, ui.Windows.HistoryCount);
         Assert.Equal(["toggle.beforeDismiss", "toggle.afterDismiss", "toggle.beforeShow", "toggle.afterShow"], ui.Journal);
         Assert.True(ui.Window("toggle").gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Both_managers_and_their_screens_survive_a_scene_load()
+    {
+        var ui = new UiShellFixture(["toggle", "game"], ["game setting"]);
+        ui.Windows.ShowWindow("game");
+        SceneManager.RegisterScene("next", () => _ = new Node("scenery"));
+
+        Assert.True(SceneManager.LoadScene("next"));
+        ui.Host.Step();
+
+        Assert.Same(ui.Windows, WindowManger.Instance);
+        Assert.Same(ui.Popups, Runnel.Ui.Popup.PopupManager.Instance);
+        Assert.True(ui.Windows.IsCurrent("game"));
+        Assert.True(ui.Windows.ShowWindow("toggle"));
+        Assert.True(ui.Popups.ShowPop("game setting"));
     }
 
     [Fact]

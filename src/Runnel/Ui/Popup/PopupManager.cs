@@ -31,8 +31,22 @@ public sealed class PopupManager : Component
     /// <summary>Entries on the show stack (every show since the last dismiss-all).</summary>
     public int StackCount => stack.Count;
 
-    /// <summary>True while any popup is visible, closing ones included.</summary>
-    public bool AnyPopupVisible => popups.Values.Any(p => !p.IsDestroyed && p.gameObject.activeSelf);
+    /// <summary>True while any popup is visible, closing ones included. Asked every frame by the board, so it allocates nothing.</summary>
+    public bool AnyPopupVisible
+    {
+        get
+        {
+            foreach (var popup in popups.Values)
+            {
+                if (!popup.IsDestroyed && popup.gameObject.activeSelf)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>Names of the visible popups, bottom first.</summary>
     public IReadOnlyList<string> VisiblePopupNames =>
@@ -47,6 +61,7 @@ public sealed class PopupManager : Component
         }
 
         Instance = this;
+        SceneManager.DontDestroyOnLoad(gameObject);
         popups = new Dictionary<string, UIPopBase>(StringComparer.Ordinal);
         stack = new Stack<UIPopBase>();
 

@@ -47,6 +47,7 @@ public sealed class WindowManger : Component
         }
 
         Instance = this;
+        SceneManager.DontDestroyOnLoad(gameObject);
         elementDic = new Dictionary<string, UIWindowBase>(StringComparer.Ordinal);
         _history = new DropOutStack<WindowDesc>(Math.Max(1, historyDepth));
 
