@@ -26,7 +26,8 @@ public sealed class SolveCommandTests : IDisposable
          {"LevelTypeStr":"main","LevelId":2,"LevelSizeStr":"2x3","PlayTypeStr":"s","Board":[1200,9400,2200,4110,0,3100]},
          {"LevelTypeStr":"main","LevelId":3,"LevelSizeStr":"2x3","PlayTypeStr":"s","Board":[1200,9400,2200]},
          {"LevelTypeStr":"main","LevelId":4,"LevelSizeStr":"2x3","PlayTypeStr":"s","Board":[1200,9400,2200,4110,0,3199]},
-         {"LevelTypeStr":"main","LevelId":5,"LevelSizeStr":"2y3","PlayTypeStr":"s","Board":[1200,9400,2200,4110,0,3100]}]
+         {"LevelTypeStr":"main","LevelId":5,"LevelSizeStr":"2y3","PlayTypeStr":"s","Board":[1200,9400,2200,4110,0,3100]},
+         {"LevelTypeStr":"main","LevelId":6,"LevelSizeStr":"9x9","PlayTypeStr":"s","Board":[1200,2200,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]}]
         """;
 
     [Fact]
@@ -50,13 +51,15 @@ public sealed class SolveCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("missing.json", "1", "missing.json")]
-    [InlineData("bad.json", "1", "bad.json")]
+    [InlineData("missing.json", "1", "cannot read the file for level 1")]
+    [InlineData("bad.json", "1", "so level 1 cannot be read")]
     [InlineData("levels.json", "9", "no level 9")]
     [InlineData("levels.json", "one", "'one'")]
     [InlineData("levels.json", "3", "level 3: board holds 3 codes")]
     [InlineData("levels.json", "4", "level 4: code 3199")]
     [InlineData("levels.json", "5", "level 5: invalid size")]
+    // Well-formed but wider than the compact solver packs: no search ran, so it must not claim "no solution".
+    [InlineData("levels.json", "6", "level 6: a 9x9 board is more than the compact solver packs")]
     public void UnreadableInputExitsTwoNamingFileAndLevel(string name, string id, string message)
     {
         File("levels.json", Levels);

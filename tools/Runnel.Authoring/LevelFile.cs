@@ -6,8 +6,11 @@ namespace Runnel.Authoring;
 /// <summary>Reads a level file (a JSON array of level records) and finds sound levels in it, with messages that name the file.</summary>
 internal static class LevelFile
 {
-    /// <summary>The records of <paramref name="file"/>, or null with the reason written to <paramref name="errors"/>.</summary>
-    public static List<LevelData>? Read(string file, TextWriter errors)
+    /// <summary>
+    /// The records of <paramref name="file"/>, or null with the reason written to <paramref name="errors"/>;
+    /// the message names <paramref name="wanted"/> (the level asked for) so a batch log shows which lookup failed.
+    /// </summary>
+    public static List<LevelData>? Read(string file, string wanted, TextWriter errors)
     {
         string text;
         try
@@ -16,7 +19,7 @@ internal static class LevelFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            errors.WriteLine($"{file}: cannot read the file: {e.Message}");
+            errors.WriteLine($"{file}: cannot read the file for level {wanted}: {e.Message}");
             return null;
         }
 
@@ -38,7 +41,7 @@ internal static class LevelFile
 
         if (levels is null)
         {
-            errors.WriteLine($"{file}: not a JSON array of level records ({parseError})");
+            errors.WriteLine($"{file}: not a JSON array of level records, so level {wanted} cannot be read ({parseError})");
         }
 
         return levels;

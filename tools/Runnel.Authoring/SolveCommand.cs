@@ -53,15 +53,23 @@ internal sealed class SolveCommand : IAuthoringCommand
         }
 
         var (file, idText) = (positional[0], positional[1]);
-        var levels = LevelFile.Read(file, errors);
+        var levels = LevelFile.Read(file, idText, errors);
         var level = levels is null ? null : LevelFile.Find(levels, file, idText, errors);
         if (level is null)
         {
             return ExitCodes.BadInput;
         }
 
-        var limitHit = false;
-        var solution = useReference ? SolveWithReference(level) : SolveFast(level, maxPositions, out limitHit);
+        var status = FastSolveStatus.Unsolvable;
+        var solution = useReference ? SolveWithReference(level) : SolveFast(level, maxPositions, out status);
+        if (status == FastSolveStatus.InvalidBoard)
+        {
+            // The record is well-formed but more than the compact core packs; no search was made, so say so instead of "no solution".
+            errors.WriteLine($"{file} level {level.LevelId}: a {level.GetRowCnt()}x{level.GetColCnt()} board is more than the compact solver packs (boards up to {FastSolver.MaxCells} cells); --reference searches it");
+            return ExitCodes.BadInput;
+        }
+
+        var limitHit = status == FastSolveStatus.LimitReached;
         if (solution is null)
         {
             errors.WriteLine(limitHit
@@ -81,10 +89,10 @@ internal sealed class SolveCommand : IAuthoringCommand
         return solved is null ? null : Solution.FromSolvedState(solved, level);
     }
 
-    private static Solution? SolveFast(LevelData level, int maxPositions, out bool limitHit)
+    private static Solution? SolveFast(LevelData level, int maxPositions, out FastSolveStatus status)
     {
         var result = new FastSolver().Solve(level.Board!, level.GetRowCnt(), level.GetColCnt(), level.GetPlayType(), new FastSolveLimits(maxPositions));
-        limitHit = result.Status == FastSolveStatus.LimitReached;
+        status = result.Status;
         return result.Solved
             ? new Solution { LevelType = level.LevelTypeStr, LevelId = level.LevelId, movement = [.. result.Movements] }
             : null;

@@ -35,6 +35,9 @@ public readonly record struct FastSolveLimits(int MaxPositions = FastSolver.MaxS
 /// </summary>
 public sealed unsafe class FastSolver
 {
+    /// <summary>The largest board (rows × cols) the packed positions hold: cell sets are 64-bit masks.</summary>
+    public const int MaxCells = 64;
+
     /// <summary>The visited set's slots hold 26-bit position numbers.</summary>
     public const int MaxStoredPositions = (1 << 26) - 2;
 
@@ -425,7 +428,7 @@ public sealed unsafe class FastSolver
     private bool Prepare(ReadOnlySpan<int> codes, int rows, int cols, EnumPlayType mode)
     {
         cells = rows * cols;
-        if (rows < 1 || cols < 1 || cells > 64 || codes.Length != cells)
+        if (rows < 1 || cols < 1 || cells > MaxCells || codes.Length != cells)
         {
             return false;
         }

@@ -125,6 +125,17 @@ public class PopupManagerTests
         Assert.True(ui.Windows.IsCurrent("game"));
     }
 
+    [Fact]
+    public void A_popup_that_keeps_its_scene_place_is_not_raised_when_shown()
+    {
+        var ui = Shell();
+        ui.Pop("home setting").keepSceneOrder = true;
+        ui.Popups.ShowPop("star success");
+        ui.Popups.ShowPop("home setting");
+
+        Assert.Equal(["home setting", "star success"], ui.Popups.VisiblePopupNames.ToArray());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

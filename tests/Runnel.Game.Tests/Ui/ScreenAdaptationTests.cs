@@ -76,9 +76,28 @@ public class ScreenAdaptationTests
     }
 
     [Fact]
-    public void Spinner_turns_by_its_speed_per_second_whatever_the_frame_rate()
+    public void The_safe_area_relay_passes_notch_updates_on_and_the_adaptor_asks_for_sixty_frames()
     {
-        var host = new HeadlessHost(step: 1.0 / 30.0);
+        var host = new HeadlessHost();
+        Time.targetFrameRate = 30;
+        var adaptor = new Node("SafeAreaAdaptor").AddComponent<SafeAreaAdaptor>();
+        new Node("ScreenAdaptor").AddComponent<ScreenAdaptor>();
+        host.Step();
+        RectangleF? relayed = null;
+        adaptor.OnSafeAreaUpdate = r => relayed = r;
+
+        AnroidNotchScreen.Instance.HandleSafeReady(new RectangleF(0, 90, 1080, 2250));
+
+        Assert.Equal(new RectangleF(0, 90, 1080, 2250), relayed);
+        Assert.Equal(60, Time.targetFrameRate);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void Spinner_turns_by_its_speed_per_second_whatever_the_frame_rate(int framesPerSecond)
+    {
+        var host = new HeadlessHost(step: 1.0 / framesPerSecond);
         var spinner = new Node("spinner").AddComponent<RotateSelf>();
         host.Step();
         host.RunFor(0.9);

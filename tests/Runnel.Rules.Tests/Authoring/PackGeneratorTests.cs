@@ -79,4 +79,23 @@ public class PackGeneratorTests
 
         Assert.Equal(new BoardTraceResult(connected, stars, againstArrow), trace);
     }
+
+    [Theory]
+    [InlineData(5, 8)]
+    [InlineData(16, 8)]
+    [InlineData(200, 120)]
+    public void GeneratedTablesPassTheTableChecks(int starLevels, int challengeLevels)
+    {
+        // A small pack (five star levels hold 15 stars) must not get a lock row it can never reach.
+        var tables = ProgressionTables.Build(starLevels, challengeLevels);
+        var resources = new MemoryTextResources()
+            .Add(DataManager.PATH_STAR_COIN, System.Text.Json.JsonSerializer.Serialize(tables.StarCoins))
+            .Add(DataManager.PATH_CHALLENGE_LOCK, System.Text.Json.JsonSerializer.Serialize(tables.ChallengeLocks))
+            .Add(DataManager.PATH_CHALLENGE_REWARD, System.Text.Json.JsonSerializer.Serialize(tables.ChallengeRewards));
+        var faults = new List<PackFault>();
+
+        TableChecks.Check(resources, starLevels, challengeLevels, fullPack: false, faults);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

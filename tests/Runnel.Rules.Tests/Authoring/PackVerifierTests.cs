@@ -121,6 +121,72 @@ public class PackVerifierTests
     }
 
     [Fact]
+    public void RecordOrderTypeWordsSolutionTextAndTableRowsAreCheckedToo()
+    {
+        var pack = PackFixture.CutFromShipped(16, 8);
+        var star = pack.Star;
+        (string Where, string Says)[] expected =
+        [
+            ("star level 1", "stands at place 2 of Data/Level/main"),
+            ("star level 2", "stands at place 1 of Data/Level/main"),
+            ("star level 12", "size \"2x8\" is not one of 4x4, 5x5, 6x6"),
+            ("star level 13", "LevelTypeStr is \"challenge\", expected \"main\""),
+            ("star level 15", "id occurs 2 times in Data/Level/main"),
+            ("star level 16", "missing from Data/Level/main"),
+            ("challenge level 1", "Solution/challenge_1 is not a solution record"),
+            ("Data/starCoin row 2", "Gold 10 is not positive and growing"),
+            ("Data/challengeLock row 1", "Star 60 cannot be reached with 16 star levels"),
+            ("Data/challengeLock row 2", "Star 30 does not follow 60"),
+            ("Data/challengeLock", "the last row must open the last challenge level, 8"),
+            ("Data/challengeReward row 1", "Level 7 should be 8"),
+            ("Data/challengeReward row 1", "reward of 0 coins"),
+        ];
+
+        (star[0], star[1]) = (star[1], star[0]);
+        star[11].LevelSizeStr = "2x8";
+        star[12].LevelTypeStr = "challenge";
+        star[15].LevelId = 15;
+        pack.Solutions[Solution.ResourcePath(pack.Challenge[0])] = "[]";
+        pack.StarCoins[1].Gold = 10;
+        pack.Locks[0].Star = 60;
+        pack.Locks.Add(new ChallengeLockData { Star = 30, Challenge = 16 });
+        pack.Rewards[0].Level = 7;
+        pack.Rewards[0].Gold = 0;
+
+        var faults = Verify(pack);
+
+        foreach (var (where, says) in expected)
+        {
+            Assert.True(
+                faults.Any(f => f.Where == where && f.Message.Contains(says, StringComparison.Ordinal)),
+                $"no fault \"{says}\" at {where} among:\n{string.Join("\n", faults)}");
+        }
+
+        Assert.All(faults, f => Assert.Contains(f.Where, expected.Select(e => e.Where)));
+    }
+
+    [Fact]
+    public void TutorialRampAndChallengeCountFaultsAreReported()
+    {
+        static List<(LevelData Level, int? Moves)> Levels(string size, params int[] moves) =>
+            moves.Select((m, i) => (new LevelData { LevelId = i + 1, LevelSizeStr = i == 1 ? size : "4x4" }, (int?)m)).ToList();
+
+        var faults = new List<PackFault>();
+        RampChecks.Check(Levels("4x4", 1, 2, 3, 3, 6, 8, 10, 12), EnumPlayType.Star, faults);
+        Assert.Empty(faults);
+
+        RampChecks.Check(Levels("5x5", 5, 2, 3, 3, 6, 8, 10, 12), EnumPlayType.Star, faults);
+        RampChecks.Check(Levels("4x4", 7, 7, 8, 9, 10, 11, 12, 13), EnumPlayType.Challenge, faults);
+        TableChecks.Check(new MemoryTextResources(), 16, 12, fullPack: false, faults);
+
+        Assert.Contains(faults, f => f.Where == "star level 1" && f.Message.Contains("not 4x4 and 5", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Where == "star level 2" && f.Message.Contains("not 5x5 and 2", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Where == "pack" && f.Message.StartsWith("the last quarter of the challenge levels takes 12.5", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Where == "pack" && f.Message == "12 challenge levels is not a multiple of 8");
+        Assert.Equal(3, faults.Count(f => f.Message == "missing"));
+    }
+
+    [Fact]
     public void FullPackChecksAskForEnoughStarsEveryTileKindAndARealRamp()
     {
         var pack = PackFixture.CutFromShipped(16, 8);

@@ -33,7 +33,8 @@ internal sealed record ProgressionTables(
         var groups = challengeLevels / ChallengeGroup;
         var locks = new List<ChallengeLockData>();
         var maxStars = 3 * starLevels;
-        var lastStars = Math.Max(FirstLockStars, (int)(maxStars * LastLockShareOfStars) / 5 * 5);
+        // Never above the stars the star levels hold: a small pack would otherwise lock its challenges for good.
+        var lastStars = Math.Min(maxStars, Math.Max(FirstLockStars, (int)(maxStars * LastLockShareOfStars) / 5 * 5));
         var firstStars = Math.Min(FirstLockStars, lastStars);
         for (var g = 1; g <= groups; g++)
         {

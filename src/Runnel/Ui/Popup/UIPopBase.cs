@@ -22,9 +22,6 @@ public abstract class UIPopBase : Component
     /// <summary>True from the start of a dismissal until the popup is shown again.</summary>
     public bool IsDismissing { get; private set; }
 
-    /// <summary>Shown and not on its way out.</summary>
-    public bool IsOpen => gameObject.activeSelf && !IsDismissing;
-
     /// <summary>
     /// When true, showing the popup leaves it where the scene put it among its siblings instead of
     /// raising it above the other popups.
