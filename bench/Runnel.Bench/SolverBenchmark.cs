@@ -28,13 +28,15 @@ internal static class SolverBenchmark
 
         var reference = RunReference(boards, resumes);
         Console.WriteLine(reference.Line("reference"));
-        var fast = RunFast(boards, fastPositions, out var allocatedPerPosition);
+        var fast = RunFast(boards, fastPositions, out var allocatedPerPosition, out var capacityPerPosition);
         for (var i = 1; i < repeat; i++)
         {
-            Console.WriteLine(RunFast(boards, fastPositions, out _).Line("fast core again"));
+            Console.WriteLine(RunFast(boards, fastPositions, out _, out _).Line("fast core again"));
         }
 
         Console.WriteLine(fast.Line("fast core"));
+        // The line above counts what each stored position occupies; the buffers grow by doubling, so say what they hold too.
+        Console.WriteLine($"fast core buffers allocated: {capacityPerPosition.ToString("F1", CultureInfo.InvariantCulture)} bytes/position (store and visited set capacity)");
         Console.WriteLine($"fast core allocation during a warmed solve: {allocatedPerPosition.ToString("F4", CultureInfo.InvariantCulture)} bytes/position");
         Console.WriteLine($"solver ratio: {(fast.PerSecond / reference.PerSecond).ToString("F1", CultureInfo.InvariantCulture)}");
         return 0;
@@ -64,7 +66,7 @@ internal static class SolverBenchmark
         return total;
     }
 
-    private static Figures RunFast(List<LevelData> boards, int maxPositions, out double allocatedPerPosition)
+    private static Figures RunFast(List<LevelData> boards, int maxPositions, out double allocatedPerPosition, out double capacityPerPosition)
     {
         var total = new Figures();
         var solver = new FastSolver(1 << 20);
@@ -73,6 +75,7 @@ internal static class SolverBenchmark
         // Warm the code and grow the buffers once, so the timed runs measure the search and not the first resizes.
         solver.Solve(boards[^1].Board!, boards[^1].GetRowCnt(), boards[^1].GetColCnt(), boards[^1].GetPlayType(), limits);
         long allocated = 0, stored = 0;
+        double capacity = 0;
         foreach (var level in boards)
         {
             var start = GC.GetAllocatedBytesForCurrentThread();
@@ -81,10 +84,12 @@ internal static class SolverBenchmark
             clock.Stop();
             allocated += GC.GetAllocatedBytesForCurrentThread() - start;
             stored += result.StoredPositions;
+            capacity += solver.AllocatedBytesPerPosition * result.StoredPositions;
             total.Add(result.ExpandedPositions, result.StoredPositions, clock.Elapsed.TotalSeconds, (long)(solver.UsedBytesPerPosition * result.StoredPositions));
         }
 
         allocatedPerPosition = (double)allocated / stored;
+        capacityPerPosition = capacity / stored;
         return total;
     }
 

@@ -24,7 +24,7 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal("/tmp/st.json", o.StateOut);
         Assert.Equal(12, o.Level);
         Assert.Null(o.Challenge);
-        Assert.Equal(AdBackendChoice.None, o.Ads);
+        Assert.Equal(AdBackendKind.None, o.Ads);
     }
 
     [Fact]

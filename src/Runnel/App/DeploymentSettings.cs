@@ -97,7 +97,7 @@ public sealed partial record DeploymentSettings
             var ads = ReadText(root, "ads");
             return new DeploymentSettings
             {
-                Ads = ads is null ? defaults.Ads : ParseAds(ads, "settings.json") ?? defaults.Ads,
+                Ads = ads is null ? defaults.Ads : ParseAds(ads) ?? defaults.Ads,
                 AnalyticsFile = Checked(root, "analyticsFile", IsPlainFileName, defaults.AnalyticsFile),
                 TrackerEndpoint = Checked(root, "trackerEndpoint", IsWebAddress, "").TrimEnd('/'),
                 AppId = Checked(root, "appId", value => AppIdPattern().IsMatch(value), ""),
@@ -108,19 +108,7 @@ public sealed partial record DeploymentSettings
         }
     }
 
-    /// <summary>The command line's --ads switch wins over the file; an unknown value keeps the current backend.</summary>
-    public DeploymentSettings WithAdsOverride(string? value)
-    {
-        if (string.IsNullOrEmpty(value))
-        {
-            return this;
-        }
-
-        var kind = ParseAds(value, "--ads");
-        return kind is null ? this : this with { Ads = kind.Value };
-    }
-
-    public static AdBackendKind? ParseAds(string value, string source)
+    private static AdBackendKind? ParseAds(string value)
     {
         switch (value.Trim().ToLowerInvariant())
         {
@@ -129,7 +117,7 @@ public sealed partial record DeploymentSettings
             case "none":
                 return AdBackendKind.None;
             default:
-                Log.Warning(source + ": unknown ad backend \"" + value + "\" (use demo or none)");
+                Log.Warning("settings.json: unknown ad backend \"" + value + "\" (use demo or none)");
                 return null;
         }
     }

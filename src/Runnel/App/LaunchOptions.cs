@@ -1,15 +1,5 @@
 namespace Runnel.App;
 
-/// <summary>Which ad backend the game talks to.</summary>
-public enum AdBackendChoice
-{
-    /// <summary>House ads drawn by the game itself; no network.</summary>
-    Demo,
-
-    /// <summary>No ads at all.</summary>
-    None,
-}
-
 /// <summary>Everything the command line can ask for, already checked.</summary>
 public sealed record LaunchOptions
 {
@@ -52,7 +42,7 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
 
     /// <summary>The --ads choice; null when the switch was not given, so the settings file decides.</summary>
-    public AdBackendChoice? Ads { get; init; }
+    public AdBackendKind? Ads { get; init; }
 
     /// <summary>Developer option: show a demonstration scene ("ui") instead of the game.</summary>
     public string? Demo { get; init; }

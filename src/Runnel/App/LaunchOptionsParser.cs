@@ -140,10 +140,10 @@ public static class LaunchOptionsParser
                     options = options with { Challenge = challenge };
                     break;
                 case "--ads":
-                    AdBackendChoice? ads = value switch
+                    AdBackendKind? ads = value switch
                     {
-                        "demo" => AdBackendChoice.Demo,
-                        "none" => AdBackendChoice.None,
+                        "demo" => AdBackendKind.Demo,
+                        "none" => AdBackendKind.None,
                         _ => null,
                     };
                     if (ads is null)

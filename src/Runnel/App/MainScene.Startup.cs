@@ -48,7 +48,7 @@ public sealed class MainSceneStartup : IDisposable
         if (!ApplicationModel.IsInitialized)
         {
             prefs = new JsonPreferenceStore(options.DataDir);
-            var ads = options.Ads switch { AdBackendChoice.None => AdBackendKind.None, AdBackendChoice.Demo => AdBackendKind.Demo, _ => (AdBackendKind?)null };
+            var ads = options.Ads;
             ServiceWiring.Configure(options.DataDir, prefs, ads, new HeadlessHouseAdPresenter());
         }
 

@@ -99,15 +99,4 @@ public sealed class DeploymentSettingsTests : IDisposable
         File.WriteAllText(folder.File("settings.json"), "{\"ads\":3,\"appId\":[1],\"analyticsFile\":null}");
         Assert.Equal(DeploymentSettings.Defaults, DeploymentSettings.Load(folder.Path));
     }
-
-    [Theory]
-    [InlineData(null, AdBackendKind.None)]
-    [InlineData("demo", AdBackendKind.Demo)]
-    [InlineData("NONE", AdBackendKind.None)]
-    [InlineData("bogus", AdBackendKind.None)]
-    public void CommandLineSwitchOverridesTheFile(string? option, AdBackendKind expected)
-    {
-        var fromFile = DeploymentSettings.Defaults with { Ads = AdBackendKind.None };
-        Assert.Equal(expected, fromFile.WithAdsOverride(option).Ads);
-    }
 }

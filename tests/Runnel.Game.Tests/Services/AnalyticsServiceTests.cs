@@ -73,6 +73,29 @@ public sealed class AnalyticsServiceTests
     }
 
     [Fact]
+    public void TrackingConsentTwinReportsWithTheGivenIdAndEndsTheReportingOnSuccess()
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(AnalyticsService.FirstOpenLoggedKey, 1);
+        var reporter = new ScriptedReporter();
+        using var log = new LogLines();
+        using var service = new AnalyticsService(store, WithAppId("kova12345"), null, reporter);
+
+        service.logFirstOpenATT("idfa-1");
+        Assert.Empty(reporter.Requests);
+
+        store.DeleteKey(AnalyticsService.FirstOpenLoggedKey);
+        service.logFirstOpenATT("idfa-1");
+        reporter.Pending!(true);
+
+        Assert.Equal(["kova12345/idfa-1"], reporter.Requests);
+        Assert.True(log.Has(LogLevel.Info, "will log firstopen(ATT)"));
+        Assert.True(log.Has(LogLevel.Info, "firstopen(ATT) log result is :True"));
+        Assert.Equal(1, store.GetInt(AnalyticsService.FirstOpenLoggedKey));
+        Assert.Equal(1, store.SaveCount);
+    }
+
+    [Fact]
     public void CallerMayChangeItsMapAfterTheCall()
     {
         using var service = new AnalyticsService(new InMemoryPreferenceStore(), DeploymentSettings.Defaults, null);

@@ -23,7 +23,7 @@ public sealed class UiHouseAdPresenterTests : IDisposable
         var sprites = host.World.Resources.Sprites;
         sprites.PixelsPerUnit = 50;
         foreach (var (path, painter) in ArtCatalog.All().Where(a => a.Path.StartsWith("Sprite/UI/", StringComparison.Ordinal)
-                     || a.Path is "Sprite/Ball/0" or "Sprite/Board/6x6"))
+                     || a.Path.StartsWith("Sprite/Ball/", StringComparison.Ordinal) || a.Path == "Sprite/Board/6x6"))
         {
             sprites.Register(path, painter);
         }

@@ -31,6 +31,7 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
     private readonly Image headerBar;
     private readonly Label headerText;
     private readonly Image picture;
+    private readonly Image[] balls = new Image[3];
     private readonly Label pitch;
     private readonly Label countdown;
     private readonly Image progressBack;
@@ -38,7 +39,6 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
     private readonly Image closeButton;
     private readonly Image closeIcon;
     private readonly Node bannerRoot;
-    private readonly Image bannerStrip;
     private readonly Image bannerIcon;
     private HouseAdCard? card;
 
@@ -71,6 +71,14 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
         picture = UiNodes.Box(panelNode, "picture", new Vector2(0, 140), new Vector2(560, 560)).AddComponent<Image>();
         picture.preserveAspect = true;
         picture.raycastTarget = false;
+        // Balls are painted at their size on the board: three of them small, rather than one blown up.
+        for (var i = 0; i < balls.Length; i++)
+        {
+            balls[i] = UiNodes.Box(panelNode, "ball" + i, new Vector2(-230 + (i * 230), 140), new Vector2(170, 170)).AddComponent<Image>();
+            balls[i].preserveAspect = true;
+            balls[i].raycastTarget = false;
+        }
+
         pitch = UiNodes.Text(panelNode, "pitch", new Vector2(0, -250), new Vector2(780, 200), 58, "");
         pitch.color = Ink;
         countdown = UiNodes.Text(panelNode, "countdown", new Vector2(0, -420), new Vector2(780, 90), 52, "");
@@ -95,8 +103,10 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
         bannerRect.anchorMax = new Vector2(1f, 0f);
         bannerRect.pivot = new Vector2(0.5f, 0f);
         bannerRect.sizeDelta = new Vector2(0, BannerHeight);
-        bannerStrip = bannerRoot.AddComponent<Image>();
+        var bannerStrip = bannerRoot.AddComponent<Image>();
         bannerStrip.color = BannerColor;
+        // The house banner has nothing to open, so it never takes a press meant for the screen below.
+        bannerStrip.raycastTarget = false;
         bannerIcon = UiNodes.Box(bannerRoot, "icon", new Vector2(-430, 0), new Vector2(110, 110)).AddComponent<Image>();
         bannerIcon.raycastTarget = false;
         BannerText = UiNodes.Text(bannerRoot, "text", new Vector2(60, 0), new Vector2(860, 120), 50, "Runnel: slide the tiles, guide the ball!");
@@ -133,16 +143,28 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
         progressBack.sprite = Sprite("Sprite/UI/ProgressBack");
         progressFill.sprite = Sprite("Sprite/UI/ProgressFill");
         headerText.text = rewarded ? "Reward video" : "Runnel";
-        if (shown.Feature == HouseAdFeature.BallSkin)
+        var showBalls = shown.Feature == HouseAdFeature.BallSkin;
+        picture.node.SetActive(!showBalls);
+        foreach (var ball in balls)
         {
-            // Cycle through the skins from card to card.
-            picture.sprite = Sprite("Sprite/Ball/" + ((shown.Sequence / 2) % 6).ToString(CultureInfo.InvariantCulture));
+            ball.node.SetActive(showBalls);
+        }
+
+        if (showBalls)
+        {
+            // Move along the skins from card to card.
+            for (var i = 0; i < balls.Length; i++)
+            {
+                var skin = (shown.Sequence + i) % Art.BallPainter.SkinCount;
+                balls[i].sprite = Sprite("Sprite/Ball/" + skin.ToString(CultureInfo.InvariantCulture));
+            }
+
             pitch.text = "New ball skins wait in the <color=#E07A1F>store</color>!";
         }
         else
         {
             picture.sprite = Sprite("Sprite/Board/6x6");
-            pitch.text = "Bigger boards ahead: <color=#E07A1F>6×6</color> levels!";
+            pitch.text = "Bigger <color=#E07A1F>6×6</color> boards ahead!";
         }
 
         progressBack.node.SetActive(rewarded);

@@ -77,13 +77,7 @@ public sealed class AnalyticsService : IAnalytics, IDisposable
     /// </summary>
     public void logFirstOpen()
     {
-        if (string.IsNullOrEmpty(Settings.AppId))
-        {
-            Log.Warning("appid not configured!");
-            return;
-        }
-
-        if (store.GetInt(FirstOpenLoggedKey, 0) == 1)
+        if (!firstOpenDue())
         {
             return;
         }
@@ -96,13 +90,7 @@ public sealed class AnalyticsService : IAnalytics, IDisposable
     /// <summary>The twin of <see cref="logFirstOpen"/> for a tracking-consent id; nothing in the game calls it.</summary>
     public void logFirstOpenATT(string idfa)
     {
-        if (string.IsNullOrEmpty(Settings.AppId))
-        {
-            Log.Warning("appid not configured!");
-            return;
-        }
-
-        if (store.GetInt(FirstOpenLoggedKey, 0) == 1)
+        if (!firstOpenDue())
         {
             return;
         }
@@ -116,6 +104,18 @@ public sealed class AnalyticsService : IAnalytics, IDisposable
     public bool Flush(TimeSpan? timeout = null) => file?.Flush(timeout) ?? true;
 
     public void Dispose() => file?.Dispose();
+
+    /// <summary>Whether a first-open report should go out: an app id is set and no report has succeeded yet.</summary>
+    private bool firstOpenDue()
+    {
+        if (string.IsNullOrEmpty(Settings.AppId))
+        {
+            Log.Warning("appid not configured!");
+            return false;
+        }
+
+        return store.GetInt(FirstOpenLoggedKey, 0) != 1;
+    }
 
     private void onFirstOpenResult(string prefix, bool success)
     {
@@ -137,5 +137,4 @@ public sealed class AnalyticsService : IAnalytics, IDisposable
         file?.Append(AnalyticsRecord.Format(time, kind, name ?? "", copy));
         Recorded?.Invoke(new AnalyticsEntry(time, kind, name ?? "", copy));
     }
-
 }
