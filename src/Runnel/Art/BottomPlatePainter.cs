@@ -5,14 +5,19 @@ namespace Runnel.Art;
 
 /// <summary>
 /// The bottom plate of one cell ("Sprite/Brick/Bottom/{size}/{material}/{row}_{col}"): the part of
-/// the board-wide plate under that cell. Each slice keeps only its own cell's share of the plate
-/// (cut halfway between cells, reaching out over the rim for border cells), so neighbouring
-/// slices meet edge to edge without overlapping semi-transparent pixels.
+/// the board picture under that cell. Each slice keeps only its own cell's share of it (cut halfway
+/// between cells, reaching out over the rim for border cells), so neighbouring slices meet edge to
+/// edge without overlapping semi-transparent pixels, and a slice resting in its cell matches the
+/// board background beneath it exactly.
 /// </summary>
 public sealed class BottomPlatePainter : SkiaSpritePainter
 {
-    /// <summary>Slices reach this far past the halfway line, so rounding never opens a hairline between them.</summary>
-    internal const float Overlap = 0.01f;
+    /// <summary>
+    /// Slices reach this far past the halfway line. Neighbouring slices show the same picture there,
+    /// so the overlap is invisible; it keeps the sprites' filtered edges (which would let the tile
+    /// shadows beneath show through as hairlines) under the neighbour's solid pixels.
+    /// </summary>
+    internal const float Overlap = 0.04f;
 
     public BottomPlatePainter(BoardSize size, ArtMaterial material, int row, int col)
         : base(new Vector2(size.PlateSide, size.PlateSide))
@@ -47,14 +52,15 @@ public sealed class BottomPlatePainter : SkiaSpritePainter
             Row == 0 ? -far : centre.Y - reach,
             Col == Size.Cells - 1 ? far : centre.X + reach,
             Row == Size.Cells - 1 ? far : centre.Y + reach);
-        canvas.ClipRect(share, SKClipOperation.Intersect, true);
-        BoardPlate.Draw(canvas, Size, Material);
+        canvas.ClipRect(share, SKClipOperation.Intersect, false);
+        BoardPlate.Draw(canvas, Size);
     }
 }
 
 /// <summary>
 /// The plate a rotating tile's template carries ("Sprite/Brick/Bottom/rotate"): rotating tiles keep
-/// it in every cell, so it is only the dark bed under the tile, with no piece of the rim.
+/// it in every cell, so it is an inner cell's share of the board picture (bed and socket, no piece
+/// of the rim); on a rim cell the board background's frame shows around it unbroken.
 /// </summary>
 public sealed class RotatingPlatePainter : SkiaSpritePainter
 {
@@ -65,8 +71,11 @@ public sealed class RotatingPlatePainter : SkiaSpritePainter
 
     protected override void Draw(SKCanvas canvas)
     {
-        var half = BoardSize.Size4.Pitch / 2f + 0.01f;
-        using var bed = new SKPaint { IsAntialias = true, Color = new SKColor(0x2F, 0x24, 0x1E) };
-        canvas.DrawRoundRect(Geometry.Square(half), 0.08f, 0.08f, bed);
+        var size = BoardSize.Size4;
+        var centre = size.CellCentre(1, 1);
+        canvas.Translate(-centre.X, -centre.Y);
+        var reach = size.Pitch / 2f + BottomPlatePainter.Overlap;
+        canvas.ClipRect(new SKRect(centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach), SKClipOperation.Intersect, false);
+        BoardPlate.Draw(canvas, size);
     }
 }

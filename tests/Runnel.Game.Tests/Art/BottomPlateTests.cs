@@ -83,6 +83,66 @@ public sealed class BottomPlateTests
         Assert.Equal(255, Alpha(image, 8, pixels / 2));
     }
 
+    /// <summary>
+    /// The board background carries the frame itself: over an empty rim cell, or one holding a
+    /// rotating tile whose plate has no rim, it shows the same frame the cell's slice would, in
+    /// either material, so the frame never breaks where a slice is missing.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 0, 1)]
+    [InlineData(5, 2, 0)]
+    [InlineData(6, 5, 3)]
+    [InlineData(6, 0, 5)]
+    public void Background_shows_the_slices_frame_over_an_empty_rim_cell(int cells, int row, int col)
+    {
+        var size = BoardSize.All.Single(s => s.Cells == cells);
+        var background = new BoardBackgroundPainter(size);
+        var backgroundPixels = (int)MathF.Round(background.UnitSize.X * PixelsPerUnit);
+        var board = background.Paint(backgroundPixels, backgroundPixels);
+        var boardCentre = new SkiaSharp.SKPoint(0f, 0f);
+        var pixels = (int)MathF.Round(size.PlateSide * PixelsPerUnit);
+
+        // Points across the frame band outside the cell: halfway between the tiles' edge and the frame's outer edge.
+        var centre = size.CellCentre(row, col);
+        var band = (size.PlateHalfExtent + size.TileHalfExtent) / 2f;
+        var points = new List<(float X, float Y)>();
+        for (var t = -size.Pitch / 2f + 0.05f; t < size.Pitch / 2f - 0.05f; t += 0.04f)
+        {
+            if (row == 0) points.Add((centre.X + t, -band));
+            if (row == cells - 1) points.Add((centre.X + t, band));
+            if (col == 0) points.Add((-band, centre.Y + t));
+            if (col == cells - 1) points.Add((band, centre.Y + t));
+        }
+
+        foreach (var material in new[] { ArtMaterial.Wood, ArtMaterial.Iron })
+        {
+            var slice = new BottomPlatePainter(size, material, row, col).Paint(pixels, pixels);
+            foreach (var (x, y) in points)
+            {
+                var under = SampleIn(board, background.UnitSize.X, boardCentre, x, y);
+                var plate = SampleIn(slice, size.PlateSide, centre, x, y);
+                Assert.True(under.A == 255 && plate.A == 255, $"frame not solid at ({x:0.00}, {y:0.00}): {under.A} / {plate.A}");
+                var difference = Math.Abs(under.R - plate.R) + Math.Abs(under.G - plate.G) + Math.Abs(under.B - plate.B);
+                Assert.True(difference <= 45, $"{material} slice {row}_{col} shows {plate}, the background {under} at ({x:0.00}, {y:0.00})");
+            }
+        }
+
+        // The rotating tiles' plate carries no rim: the background's frame is what shows there.
+        var rotating = new RotatingPlatePainter();
+        var image = rotating.Paint(pixels, pixels);
+        Assert.Equal(0, Alpha(image, 2, pixels / 2));
+        Assert.Equal(255, Alpha(image, pixels / 2, pixels / 2));
+    }
+
+    private static (int R, int G, int B, int A) SampleIn(PixelImage image, float side, SkiaSharp.SKPoint centre, float x, float y)
+    {
+        var scale = image.Width / side;
+        var px = Math.Clamp((int)MathF.Floor((x - centre.X + side / 2f) * scale), 0, image.Width - 1);
+        var py = Math.Clamp((int)MathF.Floor((y - centre.Y + side / 2f) * scale), 0, image.Height - 1);
+        var i = (py * image.Width + px) * 4;
+        return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2], image.Rgba[i + 3]);
+    }
+
     private static int Compare(PixelImage a, SkiaSharp.SKPoint centreA, PixelImage b, SkiaSharp.SKPoint centreB, float x, float y, BoardSize size)
     {
         var pa = Sample(a, centreA, x, y, size);
