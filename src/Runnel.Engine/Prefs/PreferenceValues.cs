@@ -66,11 +66,19 @@ internal sealed class PreferenceValues
         return buffer.ToArray();
     }
 
-    /// <summary>Parses a whole file; throws <see cref="JsonException"/> when it is not a JSON object.</summary>
+    /// <summary>
+    /// Parses a whole file; throws <see cref="JsonException"/> when it is not one JSON object, including
+    /// when anything but white space follows the object (the trace of two writes run together).
+    /// </summary>
     public static PreferenceValues Parse(ReadOnlySpan<byte> json)
     {
         var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 64 });
         using var document = JsonDocument.ParseValue(ref reader);
+        if (reader.Read())
+        {
+            throw new JsonException("content follows the top-level object");
+        }
+
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
             throw new JsonException("the top level is not an object");

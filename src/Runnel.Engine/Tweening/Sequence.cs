@@ -9,6 +9,9 @@ public sealed class Sequence : Tween
 {
     private readonly List<Entry> entries = [];
     private double lastAddedStart;
+
+    // The timeline's length in double: summing float durations in float would drift off the frames.
+    private double length;
     private double previousTime;
     private int previousLoop = -1;
     private bool rendered;
@@ -20,7 +23,7 @@ public sealed class Sequence : Tween
         public double End => Tween is null ? Start : Start + Tween.FullDuration;
     }
 
-    public Sequence Append(Tween tween) => Insert(Duration, tween);
+    public Sequence Append(Tween tween) => Insert(length, tween);
 
     public Sequence Join(Tween tween) => Insert(lastAddedStart, tween);
 
@@ -40,8 +43,8 @@ public sealed class Sequence : Tween
 
     public Sequence AppendInterval(float seconds)
     {
-        lastAddedStart = Duration;
-        Grow(Duration + Math.Max(0f, seconds));
+        lastAddedStart = length;
+        Grow(length + Math.Max(0f, seconds));
         return this;
     }
 
@@ -54,11 +57,11 @@ public sealed class Sequence : Tween
         }
 
         lastAddedStart = 0;
-        Grow(Duration + seconds);
+        Grow(length + seconds);
         return this;
     }
 
-    public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
+    public Sequence AppendCallback(Action callback) => InsertCallback(length, callback);
 
     public Sequence InsertCallback(double atTime, Action callback)
     {
@@ -87,9 +90,13 @@ public sealed class Sequence : Tween
     {
     }
 
-    protected override void Apply(float easedProgress)
+    protected override void ApplyProgress(double progress) =>
+        ApplyAt((Ease == Ease.Linear ? progress : Eased((float)progress)) * length);
+
+    protected override void Apply(float easedProgress) => ApplyAt(easedProgress * length);
+
+    private void ApplyAt(double time)
     {
-        var time = easedProgress * (double)Duration;
         var loop = (int)Math.Floor((Elapsed - Delay + 1e-7) / Math.Max(Duration, 1e-9));
         if (Loops >= 0)
         {
@@ -98,7 +105,13 @@ public sealed class Sequence : Tween
 
         if (previousLoop >= 0 && loop != previousLoop && LoopType == LoopType.Restart)
         {
-            // A new restart loop: play every child again from its beginning.
+            // Finish the loop that just ended first, so the steps that end on its last instant
+            // complete in it; then play every child again from its beginning.
+            if (loop > previousLoop && previousTime < length)
+            {
+                RenderTo(length);
+            }
+
             foreach (var e in entries)
             {
                 e.Tween?.RewindForLoop();
@@ -109,6 +122,12 @@ public sealed class Sequence : Tween
         }
 
         previousLoop = loop;
+        RenderTo(time);
+    }
+
+    /// <summary>Moves the play head from where it was to <paramref name="time"/>, rendering the children it crosses.</summary>
+    private void RenderTo(double time)
+    {
         var low = Math.Min(previousTime, time);
         var high = Math.Max(previousTime, time);
         var forward = time >= previousTime;
@@ -136,7 +155,7 @@ public sealed class Sequence : Tween
     {
         // Touch only the children whose span the play head crossed, so finished ones do not
         // keep re-applying their end value.
-        if (high < e.Start || (!first && low > e.End))
+        if (high < e.Start - Slack || (!first && low > e.End))
         {
             return;
         }
@@ -149,7 +168,7 @@ public sealed class Sequence : Tween
                 t.Render(time - e.Start);
             }
         }
-        else if (e.Callback is not null && forward && (time >= e.Start) && (previousTime < e.Start || first))
+        else if (e.Callback is not null && forward && time >= e.Start - Slack && (previousTime < e.Start - Slack || first))
         {
             World.Enqueue(e.Callback);
         }
@@ -157,8 +176,9 @@ public sealed class Sequence : Tween
 
     private void Grow(double end)
     {
-        if (end > Duration)
+        if (end > length)
         {
+            length = end;
             Duration = (float)end;
         }
     }

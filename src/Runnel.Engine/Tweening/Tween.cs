@@ -19,7 +19,8 @@ public enum LoopType
 /// </summary>
 public abstract class Tween : IYieldCondition
 {
-    private const double Slack = 1e-7;
+    /// <summary>How close to a mark counts as reaching it (float durations and sums are not exact).</summary>
+    internal const double Slack = 1e-7;
     private double lastRendered = double.NegativeInfinity;
     private int lastLoop;
 
@@ -146,7 +147,7 @@ public abstract class Tween : IYieldCondition
         {
             if (Started)
             {
-                SafeApply(Eased(0f));
+                SafeApply(0d);
             }
 
             return;
@@ -175,7 +176,7 @@ public abstract class Tween : IYieldCondition
         {
             var lastLoopIndex = Math.Max(Loops - 1, 0);
             var forward = LoopType == LoopType.Restart || lastLoopIndex % 2 == 0;
-            SafeApply(Eased(forward ? 1f : 0f));
+            SafeApply(forward ? 1d : 0d);
             if (previous < full - Slack)
             {
                 Queue(UpdateCallback);
@@ -199,12 +200,12 @@ public abstract class Tween : IYieldCondition
 
         if (Duration <= 0f)
         {
-            SafeApply(Eased(1f));
+            SafeApply(1d);
             return;
         }
 
         var loop = (int)Math.Floor((inner + Slack) / Duration);
-        var local = (float)Math.Clamp((inner - (loop * (double)Duration)) / Duration, 0, 1);
+        var local = Math.Clamp((inner - (loop * (double)Duration)) / Duration, 0, 1);
         if (loop > lastLoop)
         {
             QueueSteps(lastLoop, loop);
@@ -212,7 +213,7 @@ public abstract class Tween : IYieldCondition
 
         lastLoop = loop;
         var goesForward = LoopType == LoopType.Restart || loop % 2 == 0;
-        SafeApply(Eased(goesForward ? local : 1f - local));
+        SafeApply(goesForward ? local : 1d - local);
         Queue(UpdateCallback);
     }
 
@@ -225,6 +226,12 @@ public abstract class Tween : IYieldCondition
 
     protected float Eased(float t) => EaseFunctions.Evaluate(Ease, t);
 
+    /// <summary>
+    /// Shows the state at <paramref name="progress"/> through the loop (0 = start, 1 = end, before
+    /// the ease). Kept in double so a long timeline lands its steps on the frames they end in.
+    /// </summary>
+    protected virtual void ApplyProgress(double progress) => Apply(Eased((float)progress));
+
     private void QueueSteps(int from, int to)
     {
         for (var i = from; i < to; i++)
@@ -233,11 +240,11 @@ public abstract class Tween : IYieldCondition
         }
     }
 
-    private void SafeApply(float eased)
+    private void SafeApply(double progress)
     {
         try
         {
-            Apply(eased);
+            ApplyProgress(progress);
         }
         catch (Exception e)
         {

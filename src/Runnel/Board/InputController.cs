@@ -2,6 +2,7 @@ using System.Numerics;
 using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Input;
+using Runnel.Engine.Ui;
 using Runnel.Sound;
 
 namespace Runnel.Board;
@@ -59,8 +60,11 @@ public sealed class InputController : SceneSingleton<InputController>
         MusicController.StopSoundByName(SoundConstants.SOUND_MOVESTART);
     }
 
-    /// <summary>True when the pointer is over a control of the user interface (a press there is not the board's).</summary>
-    public bool checkPointOnSomeBtn() => Pointer.IsOverUi;
+    /// <summary>
+    /// True when the pointer lies over a user-interface element that holds a button in itself or in one of its
+    /// children (a press there is not the board's); a plain picture or label over the board does not block it.
+    /// </summary>
+    public bool checkPointOnSomeBtn() => UiRaycast.IsPointerOverButton();
 
     protected override void Update()
     {

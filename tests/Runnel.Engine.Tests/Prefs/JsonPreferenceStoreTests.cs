@@ -77,7 +77,7 @@ public sealed class JsonPreferenceStoreTests : IDisposable
     public void WrongTypesAndUnsupportedValuesReadAsDefaultAndAreKept()
     {
         File.WriteAllText(folder.File(JsonPreferenceStore.FileName),
-            "{\"a\":\"text\",\"b\":5,\"c\":1.5,\"d\":true,\"e\":[1,2],\"f\":99999999999,\"g\":null}");
+            "{\"a\":\"text\",\"b\":5,\"c\":1.5,\"d\":true,\"e\":[1,2],\"f\":99999999999,\"g\":null}\n"); // a hand edit's final newline is fine
         using (var store = Open())
         {
             Assert.Equal(3, store.GetInt("a", 3));
@@ -154,6 +154,7 @@ public sealed class JsonPreferenceStoreTests : IDisposable
             { "empty", [] },
             { "not an object", Encoding.UTF8.GetBytes("[1,2,3]") },
             { "invalid utf-8 in a text", [.. "{\"a\":\""u8, 0xC3, 0x28, .. "\"}"u8] },
+            { "a second write run into the first", Encoding.UTF8.GetBytes("{\"coin_cnt\":30}{\"coin_cnt\":3") },
         };
     }
 

@@ -166,6 +166,39 @@ public sealed class TweenTests
         Assert.Equal(["x 19", "cb 25", "start 1", "done 37"], log);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Every_step_of_a_long_or_looping_sequence_ends_on_its_own_frame(int loops)
+    {
+        // 40 steps of 0.1 s: step k of loop l ends (l·4 + (k + 1)·0.1) s after the sequence was
+        // made, six frames a step; its completion and the callback placed at its end run together.
+        var (host, t) = Setup();
+        var seen = new List<string>();
+        var expected = new List<string>();
+        var seq = Tweens.Sequence();
+        for (var k = 0; k < 40; k++)
+        {
+            var step = k;
+            seq.Append(t.DOMoveX(step, 0.1f).SetEase(Ease.Linear).OnComplete(() => seen.Add($"end {step} @{Time.frameCount}")))
+                .AppendCallback(() => seen.Add($"cb {step} @{Time.frameCount}"));
+        }
+
+        seq.SetLoops(loops);
+        for (var l = 0; l < loops; l++)
+        {
+            for (var k = 0; k < 40; k++)
+            {
+                var frame = 1 + (l * 240) + ((k + 1) * 6);
+                expected.Add($"end {k} @{frame}");
+                expected.Add($"cb {k} @{frame}");
+            }
+        }
+
+        host.Step(loops * 240 + 10);
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void Rotation_goes_the_short_way_or_adds_beyond_360()
     {

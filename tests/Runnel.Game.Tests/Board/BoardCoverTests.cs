@@ -63,28 +63,33 @@ public sealed class BoardCoverTests
         rig.AssertGridAgreesWithTiles();
     }
 
-    [Fact]
-    public void A_press_over_a_button_never_selects_the_tile_underneath()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_over_a_button_never_selects_the_tile_underneath_but_a_plain_picture_does_not_block_it(bool withButton)
     {
         using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
         var cell = rig.Cell(1, 1);
         var overlay = new Node("overlay");
         overlay.AddComponent<Canvas>().sortingOrder = 20;
-        var button = UiNodes.Create("button", overlay);
-        var rt = button.GetRectTransform();
+        var picture = UiNodes.Create("picture", overlay);
+        var rt = picture.GetRectTransform();
         rt.sizeDelta = new Vector2(200f, 200f);
         // Canvas points count from the bottom-left corner; anchored positions from the centre.
         rt.anchoredPosition = rig.Host.World.MainCamera!.WorldToCanvasPoint(new Vector3(cell, 0f), new Vector2(1080f, 1920f)) - new Vector2(540f, 960f);
-        button.AddComponent<Image>();
-        var clicks = 0;
-        button.AddComponent<Button>().onClick.AddListener(() => clicks++);
+        picture.AddComponent<Image>();
+        if (withButton)
+        {
+            UiNodes.Create("button", picture).AddComponent<Button>();
+        }
 
         rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        Assert.Equal(withButton ? 0 : 1, rig.Game.MoveCount);
         rig.Release(cell + new Vector2(rig.Pitch * 1.05f, 0f));
-        rig.Host.Step(30);
-        Assert.Null(rig.Input.SelectedObject);
-        Assert.Equal(0, rig.Game.MoveCount);
-        Assert.Equal(new Vector3(cell, 0f), rig.Tile(1, 1).transform.position);
+        rig.Settle();
+        Assert.Equal(withButton ? 0 : 1, rig.Game.MoveCount);
+        Assert.Equal(withButton, rig.Game.BrickObjArray[1, 1] is not null);
+        rig.AssertGridAgreesWithTiles();
     }
 
     [Fact]

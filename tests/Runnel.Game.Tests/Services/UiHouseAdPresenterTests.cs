@@ -76,6 +76,14 @@ public sealed class UiHouseAdPresenterTests : IDisposable
         ads.ShowReward(PositionConstants.Reward_Challenge, results.Add, "default");
         host.RunFor(0.5);
 
+        // A press beside the card is the card's: the board below never sees it, and nothing closes.
+        host.DownAtScreen(new Vector2(8, Screen.Y / 2));
+        host.Step();
+        Assert.True(host.World.Pointer.IsOverUi);
+        host.UpAtScreen(new Vector2(8, Screen.Y / 2));
+        host.Step();
+        Assert.True(presenter.IsCardVisible);
+
         Tap(presenter.CloseButton);
         host.RunFor(4.0);
 
