@@ -97,7 +97,7 @@ public static class ArtCatalog
             }
         }
 
-        list.Add(("Sprite/Brick/Shadow/rotate", new ShadowPainter(ArtShadowType.Smooth, ArtShadowPosition.Center)));
+        list.Add(("Sprite/Brick/Shadow/rotate", new RotatingShadowPainter()));
 
         foreach (var (from, to) in PipelineNames)
         {

@@ -74,7 +74,9 @@ public sealed class RotatingPlatePainter : SkiaSpritePainter
         var size = BoardSize.Size4;
         var centre = size.CellCentre(1, 1);
         canvas.Translate(-centre.X, -centre.Y);
-        var reach = size.Pitch / 2f + BottomPlatePainter.Overlap;
+        // It ends where the frame's inner edge would begin, so on a rim cell it never lays its dark
+        // bed over the frame; between tiles that is still past the halfway line.
+        var reach = BoardPlate.InnerHalf(size) - size.TileHalfExtent + size.TileSide / 2f;
         canvas.ClipRect(new SKRect(centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach), SKClipOperation.Intersect, false);
         BoardPlate.Draw(canvas, size);
     }

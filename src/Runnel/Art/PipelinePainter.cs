@@ -32,7 +32,7 @@ public sealed class PipelinePainter : SkiaSpritePainter
     protected override void Draw(SKCanvas canvas)
     {
         var tile = UnitSize.X;
-        var r = tile * 0.455f;
+        var r = tile * 0.44f;
         DrawTurntable(canvas, r, tile);
         using var route = Groove.Route(From, To, tile);
         using var clip = TileBody.Outline(tile);
@@ -47,13 +47,22 @@ public sealed class PipelinePainter : SkiaSpritePainter
             canvas.DrawCircle(tile * 0.01f, tile * 0.02f, r, shadow);
         }
 
-        // Turned brass: a conic sheen gives the look of fine circular machining.
+        // Turned brass, lit from the upper left like the tiles; a faint conic sheen over it gives
+        // the look of fine circular machining without turning the disc into a mirror.
         using (var brass = new SKPaint { IsAntialias = true })
         {
-            brass.Shader = SKShader.CreateSweepGradient(SKPoint.Empty,
-                [new SKColor(0xE9, 0xC9, 0x78), new SKColor(0xB8, 0x8A, 0x3C), new SKColor(0xF6, 0xDE, 0x98), new SKColor(0xA8, 0x7A, 0x30), new SKColor(0xE9, 0xC9, 0x78)],
-                [0f, 0.25f, 0.5f, 0.75f, 1f]);
+            brass.Shader = SKShader.CreateRadialGradient(new SKPoint(-r * 0.35f, -r * 0.4f), r * 1.6f,
+                [new SKColor(0xF0, 0xD2, 0x8C), new SKColor(0xC9, 0x9A, 0x4E), new SKColor(0x8E, 0x62, 0x28)],
+                [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
             canvas.DrawCircle(0, 0, r, brass);
+        }
+
+        using (var sheen = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Overlay })
+        {
+            sheen.Shader = SKShader.CreateSweepGradient(SKPoint.Empty,
+                [new SKColor(255, 255, 255, 70), new SKColor(0, 0, 0, 40), new SKColor(255, 255, 255, 70), new SKColor(0, 0, 0, 40), new SKColor(255, 255, 255, 70)],
+                [0f, 0.25f, 0.5f, 0.75f, 1f]);
+            canvas.DrawCircle(0, 0, r, sheen);
         }
 
         using (var rings = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.004f, Color = new SKColor(90, 60, 20, 40) })
@@ -90,7 +99,7 @@ public sealed class RotateRingPainter : SkiaSpritePainter
     protected override void Draw(SKCanvas canvas)
     {
         var r = UnitSize.X * 0.36f;
-        var width = UnitSize.X * 0.085f;
+        var width = UnitSize.X * 0.1f;
         using var arrows = BuildArrows(r, width);
         using (var shadowMask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.35f))
         using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 140), MaskFilter = shadowMask })
@@ -99,7 +108,7 @@ public sealed class RotateRingPainter : SkiaSpritePainter
             canvas.DrawPath(moved, shadow);
         }
 
-        using (var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width * 0.45f, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x1E, 0x4E, 0x7A) })
+        using (var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width * 0.5f, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x16, 0x3C, 0x62) })
         {
             canvas.DrawPath(arrows, outline);
         }

@@ -44,28 +44,51 @@ public sealed class ShadowPainter : SkiaSpritePainter
             ArtShadowPosition.Right => 0.07f,
             _ => 0f,
         };
-        var blur = 0.05f;
+        var blur = 0.08f;
         var half = tile / 2f;
-        var body = new SKRect(-half - 0.05f + shift, -half + 0.1f, half + 0.05f + shift, half + 0.24f);
+        var body = new SKRect(-half - 0.05f + shift, -half + 0.1f, half + 0.05f + shift, half + 0.22f);
         using var shape = Paths.RoundRect(body, 0.3f);
-        using var cast = Type == ArtShadowType.Rough ? WithNotch(shape, body, tile, shift) : new SKPath(shape);
         using var mask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
-        using var paint = new SKPaint { IsAntialias = true, MaskFilter = mask, Color = new SKColor(20, 10, 4, 200) };
-        canvas.DrawPath(cast, paint);
+        using var paint = new SKPaint { IsAntialias = true, MaskFilter = mask, Color = new SKColor(20, 10, 4, 170) };
+        canvas.DrawPath(shape, paint);
 
-        // A tighter, darker contact shadow right under the tile's lower edge.
-        using var contactMask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur * 0.45f);
-        using var contact = new SKPaint { IsAntialias = true, MaskFilter = contactMask, Color = new SKColor(10, 5, 2, 110) };
-        var lower = new SKRect(body.Left + 0.15f, body.Bottom - 0.2f, body.Right - 0.15f, body.Bottom - 0.04f);
-        using var strip = Paths.RoundRect(lower, 0.08f);
-        using var contactCast = Type == ArtShadowType.Rough ? WithNotch(strip, lower, tile, shift) : new SKPath(strip);
-        canvas.DrawPath(contactCast, contact);
+        // A rough shadow is lighter where the channel's mouth lets light through. The notch is
+        // blurred much more than the shadow so it reads as a soft gap, never as a pair of dashes.
+        if (Type == ArtShadowType.Rough)
+        {
+            var w = tile * Groove.WidthShare / 2f;
+            using var notch = Paths.RoundRect(new SKRect(shift - w, half - 0.05f, shift + w, body.Bottom + 0.3f), 0.15f);
+            using var notchMask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur * 1.4f);
+            using var light = new SKPaint { IsAntialias = true, MaskFilter = notchMask, BlendMode = SKBlendMode.DstOut, Color = new SKColor(0, 0, 0, 110) };
+            canvas.DrawPath(notch, light);
+        }
+    }
+}
+
+/// <summary>
+/// The shadow of the rotating-tile template ("Sprite/Brick/Shadow/rotate"). Rotating tiles keep it in
+/// every cell, and their plate carries no rim, so on a rim cell nothing covers what spills past the
+/// tile: the shadow therefore stays within the tile's own cell, darkening only the socket around
+/// the tile's rounded corners and lower edge, and never the frame.
+/// </summary>
+public sealed class RotatingShadowPainter : SkiaSpritePainter
+{
+    public RotatingShadowPainter()
+        : base(new Vector2(BoardSize.Size4.ShadowWidth, BoardSize.Size4.ShadowHeight))
+    {
     }
 
-    private static SKPath WithNotch(SKPath shape, SKRect body, float tile, float shift)
+    protected override void Draw(SKCanvas canvas)
     {
-        var w = tile * Groove.WidthShare / 2f;
-        using var notch = Paths.RoundRect(new SKRect(shift - w, body.Bottom - 0.28f, shift + w, body.Bottom + 1f), 0.1f);
-        return Paths.Minus(shape, notch);
+        var size = BoardSize.Size4;
+        var half = size.TileSide / 2f;
+        var cell = size.Pitch / 2f;
+        canvas.ClipRect(Geometry.Square(cell), SKClipOperation.Intersect, true);
+        var blur = 0.04f;
+        var body = new SKRect(-half + 0.06f, -half + 0.12f, half - 0.06f, half - 0.02f);
+        using var shape = Paths.RoundRect(body, 0.3f);
+        using var mask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+        using var paint = new SKPaint { IsAntialias = true, MaskFilter = mask, Color = new SKColor(20, 10, 4, 190) };
+        canvas.DrawPath(shape, paint);
     }
 }
