@@ -50,9 +50,10 @@ public sealed class MainScene
 
     /// <summary>
     /// Builds the scene. <paramref name="registerArt"/> registers the painted sprites (none in logic-only
-    /// tests); with no renderer the sprites have sizes but no pixels. Level data must already be loaded.
+    /// tests); with no renderer the sprites have sizes but no pixels. <paramref name="addWindows"/> puts further
+    /// windows under the window manager's root before it registers them. Level data must already be loaded.
     /// </summary>
-    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt)
+    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null)
     {
         world.MakeCurrent();
         var cameraNode = new Node("Main Camera");
@@ -87,6 +88,7 @@ public sealed class MainScene
         var windowsRoot = new Node("WindowManger");
         windowsRoot.AddComponent<Canvas>();
         var window = GameWindow.Build(windowsRoot);
+        addWindows?.Invoke(windowsRoot);
         windowsRoot.AddComponent(new WindowManger());
         game.gameWindow = window;
 

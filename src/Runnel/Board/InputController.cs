@@ -120,6 +120,11 @@ public sealed class InputController : SceneSingleton<InputController>
         var collider = Physics2D.OverlapPoint(new Vector2(w.X, w.Y));
         if (collider is null)
         {
+            // The press selects nothing: a drag whose release a hint held back must not go on from here
+            // without the hint's restriction.
+            selectedObject = null;
+            isDraging = false;
+            isRotation = false;
             return true;
         }
 

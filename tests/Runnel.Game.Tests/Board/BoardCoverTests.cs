@@ -46,6 +46,26 @@ public sealed class BoardCoverTests
     }
 
     [Fact]
+    public void Another_current_window_holds_board_input_back_and_Esc_goes_back_to_the_board()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(OpenRow), addWindows: root => UiNodes.Create("other", root).AddComponent<PlainWindow>());
+        var cell = rig.Cell(1, 1);
+        Assert.True(WindowManger.Instance!.ShowWindow("other"));
+        rig.Host.Step();
+        rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Release(cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Host.Step(30);
+        Assert.Equal(0, rig.Game.MoveCount);
+        Assert.Equal(new Vector3(cell, 0f), rig.Tile(1, 1).transform.position);
+
+        rig.Host.Input.PressKey(Key.Escape);
+        rig.Host.Step(60);
+        Assert.Equal(WindowConstants.WINDOW_GAME, rig.Scene.CurrentWindowName);
+        rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        Assert.Equal(1, rig.Game.MoveCount);
+    }
+
+    [Fact]
     public void R_plays_the_level_again_from_its_first_board()
     {
         using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
@@ -123,6 +143,10 @@ public sealed class BoardCoverTests
     }
 
     private sealed class QuietPop : UIPopBase
+    {
+    }
+
+    private sealed class PlainWindow : UIWindowBase
     {
     }
 }

@@ -21,7 +21,7 @@ public sealed class BoardRig : IDisposable
 {
     private readonly Action<string> onSound;
 
-    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting)
+    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows)
     {
         ApplicationModel.Reset();
         Store = new InMemoryPreferenceStore();
@@ -31,7 +31,7 @@ public sealed class BoardRig : IDisposable
         KOVAADManager.Setup = () => new AdService(adsBackend);
         Host = new HeadlessHost();
         Host.World.Resources.Texts = texts;
-        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register);
+        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows);
         onSound = Sounds.Add;
         MusicController.SoundPlayed += onSound;
         InputController.BoardInputAllowed = null;
@@ -71,8 +71,8 @@ public sealed class BoardRig : IDisposable
         };
     }
 
-    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false) =>
-        new(level, texts ?? new MemoryTextResources(), ads, hinting);
+    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false, Action<Node>? addWindows = null) =>
+        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows);
 
     public BrickController Tile(int row, int col) =>
         Game.BrickObjArray[row, col]?.GetComponent<BrickController>() ?? throw new InvalidOperationException($"no tile at ({row}, {col})");

@@ -162,6 +162,6 @@ public sealed class DragTests
         rig.Host.Step();
         Assert.Equal(new Vector3(cell, 0f), rig.Tile(1, 1).transform.position);
         Assert.Equal(rig.Tile(1, 1).BaseSortingOrder, rig.Tile(1, 1).BottomSprite.sortingOrder);
-        Assert.Null(rig.Input.SelectedObject is null ? null : (object?)(rig.Input.IsDraging ? rig.Input.SelectedObject : null));
+        Assert.False(rig.Input.IsDraging);
     }
 }

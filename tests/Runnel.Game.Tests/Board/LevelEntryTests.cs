@@ -102,6 +102,31 @@ public sealed class LevelEntryTests
         Assert.Equal((1, 2), rig.Tile(1, 2).CurrRowCol);
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    public void After_a_held_back_release_a_press_beside_any_movable_tile_drags_nothing(int row, int col)
+    {
+        // (1,0) is an empty cell, (0,0) the fixed start tile: neither has a touch box.
+        using var rig = BoardRig.Start(BoardRig.Level(
+            "1300,3100,3100,3100/" +
+            "0,4110,0,3100/" +
+            "3100,4110,3100,3100/" +
+            "3100,3100,3100,2300", 1), solutionFor(1, blockIndex: 4));
+        var hinted = rig.Cell(1, 1);
+        rig.DragTo(hinted, hinted - new Vector2(0.5f, 0f), steps: 2);
+        rig.Release(hinted - new Vector2(0.5f, 0f));
+
+        // The old drag must not come back to life unrestricted and carry the hinted tile the wrong way.
+        var beside = rig.Cell(row, col);
+        rig.DragTo(beside, beside + new Vector2(0f, -rig.Pitch * 1.05f));
+        rig.Release(beside + new Vector2(0f, -rig.Pitch * 1.05f));
+        rig.Host.Step(20);
+        Assert.Equal(new Vector3(hinted, 0f), rig.Tile(1, 1).transform.position);
+        Assert.Equal(0, rig.Game.MoveCount);
+        rig.AssertGridAgreesWithTiles();
+    }
+
     [Fact]
     public void A_tutorial_level_without_a_stored_solution_is_played_normally()
     {
