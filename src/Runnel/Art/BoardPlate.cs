@@ -21,6 +21,11 @@ internal static class BoardPlate
     /// <summary>Inner edge of the frame: the bed the tiles stand on begins here.</summary>
     public static float InnerHalf(BoardSize size) => size.TileHalfExtent + 0.012f;
 
+    /// <summary>The bed's outline: everything inside it is bed and sockets, everything outside is frame.</summary>
+    public static SKPath BedOutline(BoardSize size) => Paths.RoundRect(Geometry.Square(InnerHalf(size)), BedRadius);
+
+    private const float BedRadius = 0.16f;
+
     public static void Draw(SKCanvas canvas, BoardSize size)
     {
         var outerHalf = OuterHalf(size);
@@ -45,8 +50,7 @@ internal static class BoardPlate
         canvas.Restore();
 
         // The bed the tiles stand on: dark, with the rim's shadow falling onto it from the upper left.
-        var innerRect = Geometry.Square(innerHalf);
-        using var inner = Paths.RoundRect(innerRect, 0.16f);
+        using var inner = BedOutline(size);
         using (var bed = new SKPaint { IsAntialias = true, Color = Bed })
         {
             canvas.DrawPath(inner, bed);

@@ -5,10 +5,10 @@ namespace Runnel.Art;
 
 /// <summary>
 /// The bottom plate of one cell ("Sprite/Brick/Bottom/{size}/{material}/{row}_{col}"): the part of
-/// the board picture under that cell. Each slice keeps only its own cell's share of it (cut halfway
-/// between cells, reaching out over the rim for border cells), so neighbouring slices meet edge to
-/// edge without overlapping semi-transparent pixels, and a slice resting in its cell matches the
-/// board background beneath it exactly.
+/// the board picture under that cell: the bed and the cell's socket. Each slice keeps only its own
+/// cell's share (cut a little past halfway between cells, and at the frame's inner edge on the rim),
+/// so a slice resting in its cell matches the board background beneath it exactly. The frame is
+/// left to the background: it stays one continuous, still frame while tiles come and go.
 /// </summary>
 public sealed class BottomPlatePainter : SkiaSpritePainter
 {
@@ -45,14 +45,19 @@ public sealed class BottomPlatePainter : SkiaSpritePainter
     {
         var centre = Size.CellCentre(Row, Col);
         canvas.Translate(-centre.X, -centre.Y);
+
+        // A rim cell's share ends at the frame's inner edge: the frame itself is painted once, by
+        // the board background, so a rim tile sliding inwards never drags a piece of frame along.
         var reach = Size.Pitch / 2f + Overlap;
-        var far = Size.PlateHalfExtent * 2f;
+        var bed = BoardPlate.InnerHalf(Size);
         var share = new SKRect(
-            Col == 0 ? -far : centre.X - reach,
-            Row == 0 ? -far : centre.Y - reach,
-            Col == Size.Cells - 1 ? far : centre.X + reach,
-            Row == Size.Cells - 1 ? far : centre.Y + reach);
+            Col == 0 ? -bed : centre.X - reach,
+            Row == 0 ? -bed : centre.Y - reach,
+            Col == Size.Cells - 1 ? bed : centre.X + reach,
+            Row == Size.Cells - 1 ? bed : centre.Y + reach);
         canvas.ClipRect(share, SKClipOperation.Intersect, false);
+        using var bedShape = BoardPlate.BedOutline(Size);
+        canvas.ClipPath(bedShape, SKClipOperation.Intersect, true);
         BoardPlate.Draw(canvas, Size);
     }
 }

@@ -18,8 +18,8 @@ public enum ArtShadowPosition
 
 /// <summary>
 /// The soft shadow a tile casts ("Sprite/Brick/Shadow/{rough|smooth}_{left|center|right}"). It falls
-/// mostly below the tile; tiles in the outer columns cast it slightly outwards, away from the
-/// board's centre. A rough shadow belongs to a tile whose channel leaves through its bottom side:
+/// below the tile, softly into an empty socket beneath; tiles in the outer columns keep it off the
+/// frame beside them. A rough shadow belongs to a tile whose channel leaves through its bottom side:
 /// light passes through the channel's mouth, leaving a notch in the shadow.
 /// </summary>
 public sealed class ShadowPainter : SkiaSpritePainter
@@ -38,15 +38,15 @@ public sealed class ShadowPainter : SkiaSpritePainter
     protected override void Draw(SKCanvas canvas)
     {
         var tile = BoardSize.Size4.TileSide;
-        var shift = Position switch
-        {
-            ArtShadowPosition.Left => -0.07f,
-            ArtShadowPosition.Right => 0.07f,
-            _ => 0f,
-        };
         var blur = 0.08f;
         var half = tile / 2f;
-        var body = new SKRect(-half - 0.05f + shift, -half + 0.1f, half + 0.05f + shift, half + 0.22f);
+
+        // Tiles in the outer columns stand next to the frame, which nothing covers: their shadow
+        // keeps to the tile's own width on that side instead of smudging the frame.
+        var left = Position == ArtShadowPosition.Left ? -half + 0.1f : -half - 0.05f;
+        var right = Position == ArtShadowPosition.Right ? half - 0.1f : half + 0.05f;
+        var shift = (left + right) / 2f;
+        var body = new SKRect(left, -half + 0.1f, right, half + 0.2f);
         using var shape = Paths.RoundRect(body, 0.3f);
         using var mask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
         using var paint = new SKPaint { IsAntialias = true, MaskFilter = mask, Color = new SKColor(20, 10, 4, 170) };

@@ -74,64 +74,88 @@ public sealed class BottomPlateTests
     }
 
     [Fact]
-    public void Corner_slice_carries_the_rounded_outer_corner_of_the_frame()
+    public void Corner_slice_leaves_the_frame_to_the_background()
     {
+        // A rim tile that slides inwards carries its plate along: the plate holds bed and socket
+        // only, so no piece of frame ever moves with it.
         var size = BoardSize.Size5;
         var pixels = (int)MathF.Round(size.PlateSide * PixelsPerUnit);
         var image = new BottomPlatePainter(size, ArtMaterial.Iron, 0, 0).Paint(pixels, pixels);
-        Assert.True(Alpha(image, 1, 1) < 30, "the frame's corner is rounded off");
-        Assert.Equal(255, Alpha(image, 8, pixels / 2));
+        Assert.Equal(0, Alpha(image, 8, pixels / 2));
+        Assert.Equal(0, Alpha(image, pixels / 2, 8));
+        Assert.Equal(255, Alpha(image, pixels / 2, pixels / 2));
     }
 
     /// <summary>
-    /// The board background carries the frame itself: over an empty rim cell, or one holding a
-    /// rotating tile whose plate has no rim, it shows the same frame the cell's slice would, in
-    /// either material, so the frame never breaks where a slice is missing.
+    /// The board background carries the whole frame: over an empty rim cell, or one holding a
+    /// rotating tile whose plate has no rim, the frame runs on unbroken, with no darker gap; the
+    /// slices draw nothing over it and match the background exactly inside the bed.
     /// </summary>
     [Theory]
     [InlineData(4, 0, 1)]
     [InlineData(5, 2, 0)]
     [InlineData(6, 5, 3)]
     [InlineData(6, 0, 5)]
-    public void Background_shows_the_slices_frame_over_an_empty_rim_cell(int cells, int row, int col)
+    public void Frame_runs_on_unbroken_over_an_empty_rim_cell(int cells, int row, int col)
     {
         var size = BoardSize.All.Single(s => s.Cells == cells);
         var background = new BoardBackgroundPainter(size);
-        var backgroundPixels = (int)MathF.Round(background.UnitSize.X * PixelsPerUnit);
-        var board = background.Paint(backgroundPixels, backgroundPixels);
-        var boardCentre = new SkiaSharp.SKPoint(0f, 0f);
+        var boardSide = background.UnitSize.X;
+        var board = background.Paint((int)MathF.Round(boardSide * PixelsPerUnit), (int)MathF.Round(boardSide * PixelsPerUnit));
+        var origin = new SkiaSharp.SKPoint(0f, 0f);
         var pixels = (int)MathF.Round(size.PlateSide * PixelsPerUnit);
-
-        // Points across the frame band outside the cell: halfway between the tiles' edge and the frame's outer edge.
         var centre = size.CellCentre(row, col);
+
+        // Along the middle of the frame band, from the neighbour before the cell to the one after it.
         var band = (size.PlateHalfExtent + size.TileHalfExtent) / 2f;
-        var points = new List<(float X, float Y)>();
-        for (var t = -size.Pitch / 2f + 0.05f; t < size.Pitch / 2f - 0.05f; t += 0.04f)
+        var along = new List<(float X, float Y)>();
+        for (var t = -size.Pitch * 1.4f; t <= size.Pitch * 1.4f; t += 0.03f)
         {
-            if (row == 0) points.Add((centre.X + t, -band));
-            if (row == cells - 1) points.Add((centre.X + t, band));
-            if (col == 0) points.Add((-band, centre.Y + t));
-            if (col == cells - 1) points.Add((band, centre.Y + t));
+            along.Add(row == 0 ? (centre.X + t, -band)
+                : row == cells - 1 ? (centre.X + t, band)
+                : col == 0 ? (-band, centre.Y + t)
+                : (band, centre.Y + t));
         }
+
+        var frame = along
+            .Where(p => Math.Abs(p.X) < band - 0.3f || Math.Abs(p.Y) < band - 0.3f) // clear of the corners' studs
+            .Select(p => SampleIn(board, boardSide, origin, p.X, p.Y))
+            .ToList();
+        Assert.All(frame, c => Assert.Equal(255, c.A));
+        var brightness = frame.Select(c => (c.R + c.G + c.B) / 3.0).ToList();
+        var mean = brightness.Average();
+        Assert.True(brightness.All(b => b > mean * 0.6), $"a dark gap in the frame: {brightness.Min():0} against a mean of {mean:0}");
 
         foreach (var material in new[] { ArtMaterial.Wood, ArtMaterial.Iron })
         {
             var slice = new BottomPlatePainter(size, material, row, col).Paint(pixels, pixels);
-            foreach (var (x, y) in points)
+            // Over the cell's own stretch of the frame the slice is empty, so the frame shows as painted.
+            var horizontalBand = row == 0 || row == cells - 1;
+            foreach (var (x, y) in along.Where(p => Math.Abs(horizontalBand ? p.X - centre.X : p.Y - centre.Y) < size.Pitch / 2f))
             {
-                var under = SampleIn(board, background.UnitSize.X, boardCentre, x, y);
-                var plate = SampleIn(slice, size.PlateSide, centre, x, y);
-                Assert.True(under.A == 255 && plate.A == 255, $"frame not solid at ({x:0.00}, {y:0.00}): {under.A} / {plate.A}");
-                var difference = Math.Abs(under.R - plate.R) + Math.Abs(under.G - plate.G) + Math.Abs(under.B - plate.B);
-                Assert.True(difference <= 45, $"{material} slice {row}_{col} shows {plate}, the background {under} at ({x:0.00}, {y:0.00})");
+                Assert.Equal(0, SampleIn(slice, size.PlateSide, centre, x, y).A);
+            }
+
+            // Inside the bed, the slice is the background's own picture.
+            for (var dx = -0.9f; dx <= 0.9f; dx += 0.3f)
+            {
+                for (var dy = -0.9f; dy <= 0.9f; dy += 0.3f)
+                {
+                    var x = centre.X + dx * size.Pitch / 2f;
+                    var y = centre.Y + dy * size.Pitch / 2f;
+                    var plate = SampleIn(slice, size.PlateSide, centre, x, y);
+                    var under = SampleIn(board, boardSide, origin, x, y);
+                    Assert.Equal(255, plate.A);
+                    var difference = Math.Abs(under.R - plate.R) + Math.Abs(under.G - plate.G) + Math.Abs(under.B - plate.B);
+                    Assert.True(difference <= 30, $"{material} slice {row}_{col} shows {plate}, the background {under} at ({x:0.00}, {y:0.00})");
+                }
             }
         }
 
-        // The rotating tiles' plate carries no rim: the background's frame is what shows there.
-        var rotating = new RotatingPlatePainter();
-        var image = rotating.Paint(pixels, pixels);
-        Assert.Equal(0, Alpha(image, 2, pixels / 2));
-        Assert.Equal(255, Alpha(image, pixels / 2, pixels / 2));
+        // The rotating tiles' plate carries no rim either.
+        var rotating = new RotatingPlatePainter().Paint(pixels, pixels);
+        Assert.Equal(0, Alpha(rotating, 2, pixels / 2));
+        Assert.Equal(255, Alpha(rotating, pixels / 2, pixels / 2));
     }
 
     private static (int R, int G, int B, int A) SampleIn(PixelImage image, float side, SkiaSharp.SKPoint centre, float x, float y)
