@@ -12,16 +12,10 @@ namespace Runnel.Game.Tests.Board;
 [Collection(ProgressCollection.Name)]
 public sealed class BoardCoverTests
 {
-    private const string OpenRow =
-        "1200,3100,3100,3100/" +
-        "3100,4110,0,0/" +
-        "3100,3100,3100,3100/" +
-        "3100,3100,3100,2300";
-
     [Fact]
     public void A_popup_over_the_board_holds_board_input_back_until_it_is_gone()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         Assert.Equal(WindowConstants.WINDOW_GAME, rig.Scene.CurrentWindowName);
         var popups = new Node("PopupManager");
         popups.AddComponent<Canvas>().sortingOrder = 10;
@@ -48,7 +42,7 @@ public sealed class BoardCoverTests
     [Fact]
     public void Another_current_window_holds_board_input_back_and_Esc_goes_back_to_the_board()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow), addWindows: root => UiNodes.Create("other", root).AddComponent<PlainWindow>());
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow), addWindows: root => UiNodes.Create("other", root).AddComponent<PlainWindow>());
         var cell = rig.Cell(1, 1);
         Assert.True(WindowManger.Instance!.ShowWindow("other"));
         rig.Host.Step();
@@ -68,7 +62,7 @@ public sealed class BoardCoverTests
     [Fact]
     public void R_plays_the_level_again_from_its_first_board()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
         rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.05f, 0f));
         rig.Release(cell + new Vector2(rig.Pitch * 1.05f, 0f));
@@ -88,7 +82,7 @@ public sealed class BoardCoverTests
     [InlineData(false)]
     public void A_press_over_a_button_never_selects_the_tile_underneath_but_a_plain_picture_does_not_block_it(bool withButton)
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
         var overlay = new Node("overlay");
         overlay.AddComponent<Canvas>().sortingOrder = 20;

@@ -55,6 +55,13 @@ public sealed class BoardRig : IDisposable
 
     public List<string> Sounds { get; } = [];
 
+    /// <summary>Start at (0,0), goal at (3,3); a movable straight at (1,1) with two free cells right of it.</summary>
+    public const string OpenRow =
+        "1200,3100,3100,3100/" +
+        "3100,4110,0,0/" +
+        "3100,3100,3100,3100/" +
+        "3100,3100,3100,2300";
+
     /// <summary>Rows of codes, "," between cells and "/" between rows; 0 marks an empty cell.</summary>
     public static LevelData Level(string rows, int id = 20, string mode = "x", int step = 0)
     {

@@ -7,17 +7,10 @@ namespace Runnel.Game.Tests.Board;
 [Collection(ProgressCollection.Name)]
 public sealed class DragTests
 {
-    // Start at (0,0), goal at (3,3); a movable straight at (1,1) with free cells right of it.
-    private const string OpenRow =
-        "1200,3100,3100,3100/" +
-        "3100,4110,0,0/" +
-        "3100,3100,3100,3100/" +
-        "3100,3100,3100,2300";
-
     [Fact]
     public void A_tile_released_below_three_tenths_of_a_tile_springs_back_without_a_move()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
         rig.DragTo(cell, cell + new Vector2(0.7f, 0f));
         Assert.Equal(cell.X + 0.7f, rig.Tile(1, 1).transform.position.X, 3);
@@ -36,7 +29,7 @@ public sealed class DragTests
     [InlineData(true, SoundConstants.SOUND_COLLISION_L2)]
     public void A_tile_released_past_three_tenths_slides_on_and_counts_one_move_when_it_lands(bool stillMoving, string knock)
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
         var held = cell + new Vector2(stillMoving ? 0.5f : 0.8f, 0f);
         rig.DragTo(cell, held);
@@ -56,7 +49,7 @@ public sealed class DragTests
     [Fact]
     public void Dragging_across_two_free_cells_in_one_gesture_commits_two_moves_one_per_cell()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
         rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.2f, 0f), steps: 12);
         Assert.Equal(1, rig.Game.MoveCount);
@@ -106,7 +99,7 @@ public sealed class DragTests
     [Fact]
     public void A_press_during_a_spring_back_takes_the_tile_over_instead_of_being_snapped_back()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
         rig.DragTo(cell, cell + new Vector2(0.7f, 0f));
         rig.Release(cell + new Vector2(0.7f, 0f));
@@ -135,7 +128,7 @@ public sealed class DragTests
     [Fact]
     public void Pressing_a_tile_that_moved_before_and_holding_it_still_plays_no_drag_sound()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
         rig.DragTo(cell, cell + new Vector2(0.7f, 0f));
         rig.Release(cell + new Vector2(0.7f, 0f));
@@ -151,7 +144,7 @@ public sealed class DragTests
     [Fact]
     public void Board_input_is_ignored_while_the_managers_say_the_board_is_covered()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var covered = true;
         Runnel.Board.InputController.BoardInputAllowed = () => !covered;
         var cell = rig.Cell(1, 1);
@@ -169,7 +162,7 @@ public sealed class DragTests
     [Fact]
     public void Covering_the_board_mid_drag_puts_the_tile_back_on_its_cell()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var covered = false;
         Runnel.Board.InputController.BoardInputAllowed = () => !covered;
         var cell = rig.Cell(1, 1);

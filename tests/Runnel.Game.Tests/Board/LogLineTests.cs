@@ -8,12 +8,6 @@ namespace Runnel.Game.Tests.Board;
 [Collection(ProgressCollection.Name)]
 public sealed class LogLineTests
 {
-    private const string Plain =
-        "1200,3100,3100,3100/" +
-        "3100,4110,0,0/" +
-        "3100,3100,3100,3100/" +
-        "3100,3100,3100,2300";
-
     [Theory]
     [InlineData(4, false, false)]
     [InlineData(5, false, true)]
@@ -21,7 +15,7 @@ public sealed class LogLineTests
     public void Entry_says_it_will_show_an_interstitial_exactly_when_it_asks_for_one(int id, bool hinting, bool says)
     {
         var ads = new RecordingAds(ready: false);
-        var lines = capture(() => BoardRig.Start(BoardRig.Level(Plain, id), ads: ads, hinting: hinting).Dispose());
+        var lines = capture(() => BoardRig.Start(BoardRig.Level(BoardRig.OpenRow, id), ads: ads, hinting: hinting).Dispose());
         Assert.Equal(says, lines.Contains("will show inter ad"));
         Assert.Equal(says ? 1 : 0, ads.Asked.Count);
     }
@@ -29,7 +23,7 @@ public sealed class LogLineTests
     [Fact]
     public void A_move_between_cells_that_are_not_neighbours_is_logged_and_recorded_with_direction_0()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(Plain));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         rig.Game._IsRecording = true;
         var lines = capture(() => rig.Game.ChangeBrickObjArray(1, 1, 1, 3));
         Assert.Contains(" what ttt are you moving at (0, 2)", lines);

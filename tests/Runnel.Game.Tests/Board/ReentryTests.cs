@@ -8,16 +8,10 @@ namespace Runnel.Game.Tests.Board;
 [Collection(ProgressCollection.Name)]
 public sealed class ReentryTests
 {
-    private const string OpenRow =
-        "1200,3100,3100,3100/" +
-        "3100,4110,0,0/" +
-        "3100,3100,3100,3100/" +
-        "3100,3100,3100,2300";
-
     [Fact]
     public void Replaying_the_level_in_the_middle_of_a_drag_lets_go_of_the_old_tile()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
         rig.DragTo(cell, cell + new Vector2(0.5f, 0f), steps: 2);
 
