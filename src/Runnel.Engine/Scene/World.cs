@@ -6,7 +6,7 @@ namespace Runnel.Engine;
 /// <summary>
 /// The loaded scene and its frame loop. One world is current per thread (tests make a fresh one
 /// each; creating a world makes it current). A frame runs in this fixed order:
-/// sample pointer → Start/Update of components (creation order) → resume timed sequences →
+/// sample pointer → Start/Update of components (creation order) → resume timed sequences → run jobs posted from other threads →
 /// advance tweens → run queued callbacks → apply deferred destroys → draw.
 /// </summary>
 public sealed class World
@@ -57,6 +57,9 @@ public sealed class World
     public System.Random Random { get; set; } = new();
 
     public Resources.ResourceStore Resources { get; } = new();
+
+    /// <summary>Jobs handed over from other threads (network answers, ad callbacks), run once per frame after the timed sequences.</summary>
+    public Net.MainThreadDispatcher Dispatcher { get; } = new();
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public System.Numerics.Vector2 ScreenSize
@@ -128,6 +131,7 @@ public sealed class World
         SamplePointer();
         UpdateComponents();
         Coroutines.ResumeAll();
+        Dispatcher.RunPending();
         Tweens.Advance(TimeState.DeltaTime);
         RunCallbacks();
         ApplyDestroys();

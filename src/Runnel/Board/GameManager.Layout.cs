@@ -81,54 +81,80 @@ public sealed partial class GameManager
     /// <summary>Copies the size's values into the current layout; an unknown size leaves everything as it was.</summary>
     private void chooseLayout(EnumPanelType panel)
     {
+        if (SizeLayout.For(panel) is not { } size)
+        {
+            return;
+        }
+
+        centerOffsetXY = size.CenterOffset;
+        brickSize = size.BrickSize;
+        ScaleSize = size.Scale;
+        ballSize = size.BallSize;
+        rotateSize = size.RotateSize;
+        starSize = size.StarSize;
+        brickBottomSize = size.BottomSize;
+        brickShadowVector = size.Shadow;
+        brickBottomSortingOrder = size.BottomSortingOrder;
         switch (panel)
         {
             case EnumPanelType.Panel4x4:
-                centerOffsetXY = ValueConstants.center4x4OffsetXY;
-                brickSize = ValueConstants.brickSize4x4;
-                ScaleSize = ValueConstants.scaleSize4x4;
-                ballSize = ValueConstants.ballSize4x4;
-                rotateSize = ValueConstants.rotateSize4x4;
-                starSize = ValueConstants.starSize4x4;
-                brickBottomSize = ValueConstants.brickBottom4x4;
-                brickShadowVector = new Vector2(ValueConstants.brickShadowX4x4, ValueConstants.brickShadowY4x4);
-                brickBottomSortingOrder = ValueConstants.brickBottomSortingOrder4x4;
-                brickRowPos4x4 ??= positionArray(ValueConstants.brickInitRow4x4, 4, +1);
-                brickColPos4x4 ??= positionArray(ValueConstants.brickInitCol4x4, 4, -1);
+                brickRowPos4x4 ??= positionArray(size.FirstColumnX, size.Cells, +1);
+                brickColPos4x4 ??= positionArray(size.FirstRowY, size.Cells, -1);
                 brickRowPos = brickRowPos4x4;
                 brickColPos = brickColPos4x4;
                 break;
             case EnumPanelType.Panel5x5:
-                centerOffsetXY = ValueConstants.center5x5OffsetXY;
-                brickSize = ValueConstants.brickSize5x5;
-                ScaleSize = ValueConstants.scaleSize5x5;
-                ballSize = ValueConstants.ballSize5x5;
-                rotateSize = ValueConstants.rotateSize5x5;
-                starSize = ValueConstants.starSize5x5;
-                brickBottomSize = ValueConstants.brickBottom5x5;
-                brickShadowVector = new Vector2(ValueConstants.brickShadowX5x5, ValueConstants.brickShadowY5x5);
-                brickBottomSortingOrder = ValueConstants.brickBottomSortingOrder5x5;
-                brickRowPos5x5 ??= positionArray(ValueConstants.brickInitRow5x5, 5, +1);
-                brickColPos5x5 ??= positionArray(ValueConstants.brickInitCol5x5, 5, -1);
+                brickRowPos5x5 ??= positionArray(size.FirstColumnX, size.Cells, +1);
+                brickColPos5x5 ??= positionArray(size.FirstRowY, size.Cells, -1);
                 brickRowPos = brickRowPos5x5;
                 brickColPos = brickColPos5x5;
                 break;
-            case EnumPanelType.Panel6x6:
-                centerOffsetXY = ValueConstants.center6x6OffsetXY;
-                brickSize = ValueConstants.brickSize6x6;
-                ScaleSize = ValueConstants.scaleSize6x6;
-                ballSize = ValueConstants.ballSize6x6;
-                rotateSize = ValueConstants.rotateSize6x6;
-                starSize = ValueConstants.starSize6x6;
-                brickBottomSize = ValueConstants.brickBottom6x6;
-                brickShadowVector = new Vector2(ValueConstants.brickShadowX6x6, ValueConstants.brickShadowY6x6);
-                brickBottomSortingOrder = ValueConstants.brickBottomSortingOrder6x6;
-                brickRowPos6x6 ??= positionArray(ValueConstants.brickInitRow6x6, 6, +1);
-                brickColPos6x6 ??= positionArray(ValueConstants.brickInitCol6x6, 6, -1);
+            default:
+                brickRowPos6x6 ??= positionArray(size.FirstColumnX, size.Cells, +1);
+                brickColPos6x6 ??= positionArray(size.FirstRowY, size.Cells, -1);
                 brickRowPos = brickRowPos6x6;
                 brickColPos = brickColPos6x6;
                 break;
         }
+    }
+
+    /// <summary>One board size's column of the layout table.</summary>
+    private sealed record SizeLayout(
+        int Cells,
+        float FirstColumnX,
+        float FirstRowY,
+        float BrickSize,
+        float Scale,
+        float BottomSize,
+        Vector2 Shadow,
+        float BallSize,
+        float RotateSize,
+        float StarSize,
+        float CenterOffset,
+        int[,] BottomSortingOrder)
+    {
+        private static readonly SizeLayout Size4x4 = new(
+            4, ValueConstants.brickInitRow4x4, ValueConstants.brickInitCol4x4, ValueConstants.brickSize4x4, ValueConstants.scaleSize4x4,
+            ValueConstants.brickBottom4x4, new Vector2(ValueConstants.brickShadowX4x4, ValueConstants.brickShadowY4x4), ValueConstants.ballSize4x4,
+            ValueConstants.rotateSize4x4, ValueConstants.starSize4x4, ValueConstants.center4x4OffsetXY, ValueConstants.brickBottomSortingOrder4x4);
+
+        private static readonly SizeLayout Size5x5 = new(
+            5, ValueConstants.brickInitRow5x5, ValueConstants.brickInitCol5x5, ValueConstants.brickSize5x5, ValueConstants.scaleSize5x5,
+            ValueConstants.brickBottom5x5, new Vector2(ValueConstants.brickShadowX5x5, ValueConstants.brickShadowY5x5), ValueConstants.ballSize5x5,
+            ValueConstants.rotateSize5x5, ValueConstants.starSize5x5, ValueConstants.center5x5OffsetXY, ValueConstants.brickBottomSortingOrder5x5);
+
+        private static readonly SizeLayout Size6x6 = new(
+            6, ValueConstants.brickInitRow6x6, ValueConstants.brickInitCol6x6, ValueConstants.brickSize6x6, ValueConstants.scaleSize6x6,
+            ValueConstants.brickBottom6x6, new Vector2(ValueConstants.brickShadowX6x6, ValueConstants.brickShadowY6x6), ValueConstants.ballSize6x6,
+            ValueConstants.rotateSize6x6, ValueConstants.starSize6x6, ValueConstants.center6x6OffsetXY, ValueConstants.brickBottomSortingOrder6x6);
+
+        public static SizeLayout? For(EnumPanelType panel) => panel switch
+        {
+            EnumPanelType.Panel4x4 => Size4x4,
+            EnumPanelType.Panel5x5 => Size5x5,
+            EnumPanelType.Panel6x6 => Size6x6,
+            _ => null,
+        };
     }
 
     // Entry i = origin ± (tile side + gap) × i, in 32-bit float like every board coordinate.

@@ -56,4 +56,20 @@ public sealed class MainThreadDispatcherTests
         dispatcher.RunPending();
         Assert.Equal(2, count);
     }
+
+    [Fact]
+    public void TheFrameLoopRunsJobsPostedFromOtherThreadsOnItsOwnThread()
+    {
+        var host = new Runnel.Engine.Hosting.HeadlessHost();
+        var loopThread = Environment.CurrentManagedThreadId;
+        var ranOn = -1;
+        var poster = new Thread(() => host.World.Dispatcher.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        poster.Start();
+        poster.Join();
+        Assert.Equal(-1, ranOn);
+
+        host.Step();
+
+        Assert.Equal(loopThread, ranOn);
+    }
 }

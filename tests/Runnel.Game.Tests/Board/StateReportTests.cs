@@ -1,0 +1,41 @@
+using System.Numerics;
+using System.Text.Json;
+using Runnel.App;
+using Runnel.Game.Tests.App;
+
+namespace Runnel.Game.Tests.Board;
+
+/// <summary>The board's fields of the exit report, read back as JSON.</summary>
+[Collection(ProgressCollection.Name)]
+public sealed class StateReportTests
+{
+    [Fact]
+    public void A_challenge_in_hint_mode_reports_its_mode_id_grid_as_created_and_every_committed_slide_and_turn()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(
+            "1200,3100,3100,3100/" +
+            "6110,4111,0,3100/" +
+            "3100,3100,3100,3100/" +
+            "3100,3100,3100,2300", id: 6, mode: "s", step: 9), hinting: true);
+        var cell = rig.Cell(1, 1);
+        rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Release(cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Settle();
+        rig.Tap(rig.Cell(1, 0));
+        rig.Settle();
+
+        var report = new StateReport();
+        BoardStateReport.Fill(report, rig.Game, rig.Scene.CurrentWindowName);
+        using var json = JsonDocument.Parse(report.ToJson());
+        var root = json.RootElement;
+        Assert.Equal("game", root.GetProperty("window").GetString());
+        Assert.Equal("challenge", root.GetProperty("level").GetProperty("mode").GetString());
+        Assert.Equal(6, root.GetProperty("level").GetProperty("id").GetInt32());
+        Assert.Equal(2, root.GetProperty("moves").GetInt32());
+        Assert.True(root.GetProperty("hinting").GetBoolean());
+        var board = root.GetProperty("board").EnumerateArray().Select(r => r.EnumerateArray().Select(c => c.GetInt32()).ToArray()).ToArray();
+        Assert.Equal([1200, 3100, 3100, 3100], board[0]);
+        Assert.Equal([6110, 0, 4111, 3100], board[1]);
+        Assert.Equal(4, board.Length);
+    }
+}
