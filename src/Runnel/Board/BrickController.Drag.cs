@@ -37,7 +37,10 @@ public sealed partial class BrickController
     {
         // A spring-back still running would snap the tile to its old cell when it completes: the new drag owns the tile now.
         transform.DOKill();
-        curDragInitPos = currPos = transform.position;
+
+        // The last drag's positions are stale (a tween has moved the tile since): the drag sound would
+        // start on the press itself.
+        curDragInitPos = prevPos = currPos = transform.position;
         inputStartPos = mousePos;
         inputSpacePos = transform.position - mousePos;
         getLimitPosAndInitPosInfo();

@@ -109,6 +109,10 @@ public sealed class InputController : SceneSingleton<InputController>
     {
         if (checkPointOnSomeBtn())
         {
+            // The press is the button's. A drag whose release a hint held back ends here too, or the
+            // click's own release would carry the hinted tile towards the button.
+            isDraging = false;
+            isRotation = false;
             return false;
         }
 

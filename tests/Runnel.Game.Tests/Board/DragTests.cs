@@ -133,6 +133,22 @@ public sealed class DragTests
     }
 
     [Fact]
+    public void Pressing_a_tile_that_moved_before_and_holding_it_still_plays_no_drag_sound()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(OpenRow));
+        var cell = rig.Cell(1, 1);
+        rig.DragTo(cell, cell + new Vector2(0.7f, 0f));
+        rig.Release(cell + new Vector2(0.7f, 0f));
+        rig.Settle();
+        rig.Sounds.Clear();
+
+        // The tile rests on its cell; a press that does not move it is no drag.
+        rig.DragTo(cell, cell, steps: 3);
+        Assert.DoesNotContain(SoundConstants.SOUND_MOVESTART, rig.Sounds);
+        rig.Release(cell);
+    }
+
+    [Fact]
     public void Board_input_is_ignored_while_the_managers_say_the_board_is_covered()
     {
         using var rig = BoardRig.Start(BoardRig.Level(OpenRow));

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Runnel.App;
+using Runnel.Engine;
+using Runnel.Engine.Ui;
 using Runnel.Game.Tests.App;
 using Runnel.Rules.Data;
 using Runnel.Services.Analytics;
@@ -121,6 +123,36 @@ public sealed class LevelEntryTests
         var beside = rig.Cell(row, col);
         rig.DragTo(beside, beside + new Vector2(0f, -rig.Pitch * 1.05f));
         rig.Release(beside + new Vector2(0f, -rig.Pitch * 1.05f));
+        rig.Host.Step(20);
+        Assert.Equal(new Vector3(hinted, 0f), rig.Tile(1, 1).transform.position);
+        Assert.Equal(0, rig.Game.MoveCount);
+        rig.AssertGridAgreesWithTiles();
+    }
+
+    [Fact]
+    public void After_a_held_back_release_a_click_on_a_button_moves_no_tile()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(
+            "1300,3100,3100,3100/" +
+            "0,4110,0,3100/" +
+            "3100,4110,3100,3100/" +
+            "3100,3100,3100,2300", 1), solutionFor(1, blockIndex: 4));
+        var hinted = rig.Cell(1, 1);
+        rig.DragTo(hinted, hinted - new Vector2(0.5f, 0f), steps: 2);
+        rig.Release(hinted - new Vector2(0.5f, 0f));
+
+        // A button over (1,3), right of the hinted tile in the hint's own direction.
+        var overlay = new Node("overlay");
+        overlay.AddComponent<Canvas>().sortingOrder = 20;
+        var button = UiNodes.Create("button", overlay);
+        var rt = button.GetRectTransform();
+        rt.sizeDelta = new Vector2(200f, 200f);
+        var target = rig.Cell(1, 3);
+        rt.anchoredPosition = rig.Host.World.MainCamera!.WorldToCanvasPoint(new Vector3(target, 0f), new Vector2(1080f, 1920f)) - new Vector2(540f, 960f);
+        button.AddComponent<Image>();
+        button.AddComponent<Button>();
+
+        rig.Tap(target);
         rig.Host.Step(20);
         Assert.Equal(new Vector3(hinted, 0f), rig.Tile(1, 1).transform.position);
         Assert.Equal(0, rig.Game.MoveCount);

@@ -23,6 +23,7 @@ public sealed class StateReportTests
         rig.Settle();
         rig.Tap(rig.Cell(1, 0));
         rig.Settle();
+        Assert.Equal(7, rig.Game.CurrRemainChallengeStep);
 
         var report = new StateReport();
         BoardStateReport.Fill(report, rig.Game, rig.Scene.CurrentWindowName);
