@@ -5,10 +5,11 @@ namespace Runnel.Art;
 /// <summary>
 /// The whole board of one size, drawn in board coordinates (origin at the board centre): a raised,
 /// mitred walnut frame around a dark bed with one sunken socket per cell. The board background
-/// paints all of it, and every cell's bottom plate is a slice of the very same picture, so the
-/// frame stays one continuous frame whatever stands on the rim: an empty cell, a rotating tile
-/// (whose plate carries no rim) or a plate sliding past. The frame is the same for wood and iron
-/// cells for that reason; the tiles themselves tell the materials apart.
+/// paints all of it; every cell's bottom plate is the same picture cut to that cell's part of the
+/// bed, so a resting plate matches what lies beneath it exactly and the frame, painted only once,
+/// stays one continuous, still frame whatever stands on the rim: an empty cell, a rotating tile or
+/// a tile sliding away. The frame is the same for wood and iron boards for that reason; the tiles
+/// themselves tell the materials apart.
 /// </summary>
 internal static class BoardPlate
 {

@@ -21,7 +21,8 @@ public enum LauncherPart
 /// side and pushes the ball out along the channel. Painted pointing down (launching through the
 /// bottom side); the tile turns it to its launch side. The picture is taller than wide so that,
 /// centred on the launcher's place, the fired plunger reaches the ball resting on the launch side;
-/// the upper part is left empty.
+/// the upper part is left empty. Housing and mount stop short of the picture's top so that, at the
+/// launcher's place and scale, they stay inside the start tile instead of overhanging the frame.
 /// </summary>
 public sealed class LauncherPainter : SkiaSpritePainter
 {
@@ -56,7 +57,7 @@ public sealed class LauncherPainter : SkiaSpritePainter
 
     private static void DrawMount(SKCanvas canvas)
     {
-        var r = new SKRect(-0.44f, -0.46f, 0.44f, 0.06f);
+        var r = new SKRect(-0.44f, -0.4f, 0.44f, 0.06f);
         using (var shadowMask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.03f))
         using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 110), MaskFilter = shadowMask })
         {
@@ -69,8 +70,8 @@ public sealed class LauncherPainter : SkiaSpritePainter
         plate.Shader = SKShader.CreateLinearGradient(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom),
             [new SKColor(0x8C, 0x96, 0xA2), new SKColor(0x4E, 0x56, 0x60)], [0f, 1f], SKShaderTileMode.Clamp);
         canvas.DrawRoundRect(r, 0.12f, 0.12f, plate);
-        TileBody.Rivet(canvas, new SKPoint(-0.34f, -0.36f), 0.04f);
-        TileBody.Rivet(canvas, new SKPoint(0.34f, -0.36f), 0.04f);
+        TileBody.Rivet(canvas, new SKPoint(-0.34f, -0.3f), 0.04f);
+        TileBody.Rivet(canvas, new SKPoint(0.34f, -0.3f), 0.04f);
     }
 
     /// <summary>The piston rod, spring and push plate; <paramref name="reach"/> is how far below the housing the plate sits.</summary>
@@ -129,7 +130,7 @@ public sealed class LauncherPainter : SkiaSpritePainter
     private static void DrawHousing(SKCanvas canvas)
     {
         using var body = new SKPathBuilder();
-        body.AddRoundRect(new SKRect(-0.36f, -0.44f, 0.36f, 0.04f), 0.16f, 0.16f, SKPathDirection.Clockwise);
+        body.AddRoundRect(new SKRect(-0.36f, -0.38f, 0.36f, 0.04f), 0.15f, 0.15f, SKPathDirection.Clockwise);
         using var housing = body.Detach();
         using (var shadowMask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.03f))
         using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 120), MaskFilter = shadowMask })
@@ -140,16 +141,16 @@ public sealed class LauncherPainter : SkiaSpritePainter
 
         using (var paint = new SKPaint { IsAntialias = true })
         {
-            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(-0.36f, -0.44f), new SKPoint(0.36f, 0.04f),
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(-0.36f, -0.38f), new SKPoint(0.36f, 0.04f),
                 [HousingLight, HousingDark], [0.1f, 1f], SKShaderTileMode.Clamp);
             canvas.DrawPath(housing, paint);
         }
 
         using (var gloss = new SKPaint { IsAntialias = true })
         {
-            gloss.Shader = SKShader.CreateLinearGradient(new SKPoint(0, -0.44f), new SKPoint(0, -0.15f),
+            gloss.Shader = SKShader.CreateLinearGradient(new SKPoint(0, -0.38f), new SKPoint(0, -0.14f),
                 [new SKColor(255, 255, 255, 150), new SKColor(255, 255, 255, 0)], [0f, 1f], SKShaderTileMode.Clamp);
-            canvas.DrawRoundRect(new SKRect(-0.3f, -0.41f, 0.3f, -0.16f), 0.12f, 0.1f, gloss);
+            canvas.DrawRoundRect(new SKRect(-0.3f, -0.35f, 0.3f, -0.15f), 0.11f, 0.09f, gloss);
         }
 
         using (var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.02f, Color = new SKColor(0x5A, 0x10, 0x0A) })
@@ -162,6 +163,6 @@ public sealed class LauncherPainter : SkiaSpritePainter
         using var arrowPaint = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF4, 0xD8) };
         canvas.DrawPath(arrow, arrowPaint);
         using var stem = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF4, 0xD8) };
-        canvas.DrawRoundRect(new SKRect(-0.045f, -0.34f, 0.045f, -0.2f), 0.02f, 0.02f, stem);
+        canvas.DrawRoundRect(new SKRect(-0.045f, -0.31f, 0.045f, -0.2f), 0.02f, 0.02f, stem);
     }
 }

@@ -33,8 +33,12 @@ public sealed class OnewayArrowPainter : SkiaSpritePainter
         canvas.Scale(1f / MarkerStretchX, 1f);
         if (Index == 1)
         {
+            // Clipped to the block's outline (widened by the stretch it will get), so the channel
+            // stops at the block's rounded edge like every other tile's and not at the sprite's edge.
             using var route = Groove.Route(Side.Top, Side.Bottom, tile);
-            Groove.Carve(canvas, [route], tile, Materials.IronGrooveFloor, null);
+            using var outline = TileBody.Outline(tile);
+            using var stretched = Paths.Transformed(outline, SKMatrix.CreateScale(MarkerStretchX, 1f));
+            Groove.Carve(canvas, [route], tile, Materials.IronGrooveFloor, stretched);
         }
 
         var y = (Index - 2) * tile * 0.27f;
