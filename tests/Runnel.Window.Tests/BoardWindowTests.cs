@@ -85,8 +85,9 @@ public sealed class BoardWindowTests(XvfbDisplay display)
         return Enumerable.Range(0, rows).Select(r => board.Codes.Slice(r * cols, cols).ToArray()).ToArray();
     }
 
+    /// <summary>Runs the game in the test display without house ads, so the pictures show the board alone.</summary>
     private GameRunResult RunInWindow(params string[] args) =>
-        GameProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+        GameProcess.Run([.. args, "--ads", "none"], new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
 
     private static string Artefact(string name)
     {

@@ -48,8 +48,9 @@ public sealed class MainSceneStartup : IDisposable
         if (!ApplicationModel.IsInitialized)
         {
             prefs = new JsonPreferenceStore(options.DataDir);
-            var ads = options.Ads;
-            ServiceWiring.Configure(options.DataDir, prefs, ads, new HeadlessHouseAdPresenter());
+            // A window draws the house ads; a logic-only run has nothing to draw them on.
+            IHouseAdPresenter presenter = renderer is null ? new HeadlessHouseAdPresenter() : new UiHouseAdPresenter();
+            ServiceWiring.Configure(options.DataDir, prefs, options.Ads, presenter);
         }
 
         // Without a device the sounds are not synthesised at all and the façade stays quiet.

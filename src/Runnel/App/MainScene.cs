@@ -23,8 +23,11 @@ public sealed class MainScene
     /// <summary>The camera stands this far in front of the board, so the pointer's depth lands on the board's plane.</summary>
     public const float CameraDistance = InputController.PointerDepth;
 
-    /// <summary>The board background draws under every tile part, the last row's shadows included.</summary>
-    public const int BoardBackgroundSortingOrder = -10;
+    /// <summary>
+    /// The board background (frame, bed and sockets) draws under the plates and the shadows of the
+    /// upper rows (120) but over the last row's shadows (0), which the frame's lower edge hides.
+    /// </summary>
+    public const int BoardBackgroundSortingOrder = 60;
 
     private MainScene(World world, Camera camera, GameManager game, InputController input, GameWindow window)
     {
