@@ -17,8 +17,19 @@ public sealed class LevelEntryTests
         "3100,3100,3100,3100/" +
         "3100,3100,3100,2300";
 
+    /// <summary>
+    /// A 4x4 level in hint mode whose stored solution slides the tile at (1,1) (tile number 4) one cell right.
+    /// </summary>
+    private const string HintedBoard =
+        "1300,3100,3100,3100/" +
+        "0,4110,0,3100/" +
+        "3100,4110,3100,3100/" +
+        "3100,3100,3100,2300";
+
     private static MemoryTextResources solutionFor(int id, int blockIndex = 4) => new MemoryTextResources()
         .Add($"Solution/main_{id}", "{\"LevelType\":\"main\",\"LevelId\":" + id + ",\"movement\":[{\"BlockIndex\":" + blockIndex + ",\"Dir\":2}]}");
+
+    private static BoardRig startHintedBoard() => BoardRig.Start(BoardRig.Level(HintedBoard, 1), solutionFor(1, blockIndex: 4));
 
     [Theory]
     [InlineData(4, "x", false, false)]
@@ -75,11 +86,7 @@ public sealed class LevelEntryTests
     [Fact]
     public void A_hinted_slide_ignores_the_wrong_direction_and_every_other_tile()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(
-            "1300,3100,3100,3100/" +
-            "0,4110,0,3100/" +
-            "3100,4110,3100,3100/" +
-            "3100,3100,3100,2300", 1), solutionFor(1, blockIndex: 4));
+        using var rig = startHintedBoard();
         var hinted = rig.Cell(1, 1);
         rig.DragTo(hinted, hinted - new Vector2(rig.Pitch, 0f));
         rig.Release(hinted - new Vector2(rig.Pitch, 0f));
@@ -110,11 +117,7 @@ public sealed class LevelEntryTests
     public void After_a_held_back_release_a_press_beside_any_movable_tile_drags_nothing(int row, int col)
     {
         // (1,0) is an empty cell, (0,0) the fixed start tile: neither has a touch box.
-        using var rig = BoardRig.Start(BoardRig.Level(
-            "1300,3100,3100,3100/" +
-            "0,4110,0,3100/" +
-            "3100,4110,3100,3100/" +
-            "3100,3100,3100,2300", 1), solutionFor(1, blockIndex: 4));
+        using var rig = startHintedBoard();
         var hinted = rig.Cell(1, 1);
         rig.DragTo(hinted, hinted - new Vector2(0.5f, 0f), steps: 2);
         rig.Release(hinted - new Vector2(0.5f, 0f));
@@ -132,11 +135,7 @@ public sealed class LevelEntryTests
     [Fact]
     public void After_a_held_back_release_a_click_on_a_button_moves_no_tile()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(
-            "1300,3100,3100,3100/" +
-            "0,4110,0,3100/" +
-            "3100,4110,3100,3100/" +
-            "3100,3100,3100,2300", 1), solutionFor(1, blockIndex: 4));
+        using var rig = startHintedBoard();
         var hinted = rig.Cell(1, 1);
         rig.DragTo(hinted, hinted - new Vector2(0.5f, 0f), steps: 2);
         rig.Release(hinted - new Vector2(0.5f, 0f));
