@@ -3,11 +3,12 @@ using System.Numerics;
 using Runnel.App;
 using Runnel.Art;
 using Runnel.Board;
-using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
+using Runnel.Engine;
+using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Services.Ads;
 

@@ -1,4 +1,5 @@
 using Runnel.App;
+using Runnel.Services;
 
 namespace Runnel.Window.Tests;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Runnel.Base;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Rules.Diagnostics;
 

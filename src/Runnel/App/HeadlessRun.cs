@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Runnel.Base;
 using Runnel.Engine.Hosting;
 
 namespace Runnel.App;

@@ -1,3 +1,5 @@
+using Runnel.Services;
+
 namespace Runnel.App;
 
 /// <summary>Everything the command line can ask for, already checked.</summary>

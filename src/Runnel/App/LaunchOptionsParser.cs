@@ -1,4 +1,5 @@
 using System.Globalization;
+using Runnel.Services;
 
 namespace Runnel.App;
 

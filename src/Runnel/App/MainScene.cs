@@ -1,10 +1,10 @@
 using System.Numerics;
 using Runnel.Board;
-using Runnel.Engine;
 using Runnel.Engine.Rendering;
+using Runnel.Engine.Ui;
+using Runnel.Engine;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
-using Runnel.Engine.Ui;
 using Runnel.Ui.Adaptation;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
@@ -23,11 +23,8 @@ public sealed class MainScene
     /// <summary>The camera stands this far in front of the board, so the pointer's depth lands on the board's plane.</summary>
     public const float CameraDistance = InputController.PointerDepth;
 
-    /// <summary>
-    /// The board background (frame, bed and sockets) draws under the plates and the shadows of the
-    /// upper rows (120) but over the last row's shadows (0), which the frame's lower edge hides.
-    /// </summary>
-    public const int BoardBackgroundSortingOrder = 60;
+    /// <summary>The board background's drawing order (kept here for callers of the scene).</summary>
+    public const int BoardBackgroundSortingOrder = ValueConstants.BoardBackgroundSortingOrder;
 
     private MainScene(World world, Camera camera, GameManager game, InputController input, GameWindow window)
     {

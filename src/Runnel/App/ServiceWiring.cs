@@ -1,7 +1,10 @@
-using Runnel.Engine;
+using Runnel.Base;
 using Runnel.Engine.Prefs;
+using Runnel.Engine;
+using Runnel.Progress;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
+using Runnel.Services;
 
 namespace Runnel.App;
 

@@ -1,6 +1,7 @@
-using Runnel.Engine;
+using Runnel.Base;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
+using Runnel.Engine;
 
 namespace Runnel.App;
 

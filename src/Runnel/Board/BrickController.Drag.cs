@@ -1,7 +1,6 @@
 using System.Numerics;
-using Runnel.App;
-using Runnel.Engine;
 using Runnel.Engine.Tweening;
+using Runnel.Engine;
 using Runnel.Rules;
 using Runnel.Sound;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Runnel.App;
 using Runnel.Engine;
-using Runnel.Rules;
 using Runnel.Rules.Diagnostics;
+using Runnel.Rules;
 using Runnel.Run;
 
 namespace Runnel.Board;

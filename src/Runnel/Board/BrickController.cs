@@ -1,7 +1,6 @@
 using System.Numerics;
-using Runnel.App;
-using Runnel.Engine;
 using Runnel.Engine.Rendering;
+using Runnel.Engine;
 using Runnel.Rules;
 using Runnel.Run;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runnel.App;
 using Runnel.Rules;
 
 namespace Runnel.Board;

@@ -1,16 +1,16 @@
 using System.Globalization;
 using System.Numerics;
-using Runnel.App;
 using Runnel.Base;
 using Runnel.Engine;
-using Runnel.Rules;
+using Runnel.Progress;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
+using Runnel.Rules;
 using Runnel.Run;
 using Runnel.Services.Ads;
-using Runnel.Sound;
 using Runnel.Services.Analytics;
+using Runnel.Sound;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 

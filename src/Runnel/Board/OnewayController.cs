@@ -1,7 +1,6 @@
 using System.Numerics;
-using Runnel.App;
-using Runnel.Engine;
 using Runnel.Engine.Rendering;
+using Runnel.Engine;
 
 namespace Runnel.Board;
 

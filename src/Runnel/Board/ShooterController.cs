@@ -1,8 +1,7 @@
 using System.Numerics;
-using Runnel.App;
-using Runnel.Engine;
 using Runnel.Engine.Animation;
 using Runnel.Engine.Rendering;
+using Runnel.Engine;
 
 namespace Runnel.Board;
 

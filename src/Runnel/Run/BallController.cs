@@ -1,8 +1,8 @@
 using System.Numerics;
-using Runnel.App;
 using Runnel.Base;
-using Runnel.Engine;
+using Runnel.Board;
 using Runnel.Engine.Rendering;
+using Runnel.Engine;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Run;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Runnel.App;
 using Runnel.Board;
-using Runnel.Engine;
 using Runnel.Engine.Rendering;
+using Runnel.Engine;
 
 namespace Runnel.Run;
 

@@ -1,5 +1,5 @@
-using Runnel.App;
 using Runnel.Engine.Audio;
+using Runnel.Progress;
 
 namespace Runnel.Sound;
 

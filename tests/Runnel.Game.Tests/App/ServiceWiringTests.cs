@@ -1,10 +1,14 @@
 using System.Text.Json;
 using Runnel.App;
+using Runnel.Base;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
+using Runnel.Game.Tests.Progress;
+using Runnel.Progress;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
+using Runnel.Services;
 
 namespace Runnel.Game.Tests.App;
 

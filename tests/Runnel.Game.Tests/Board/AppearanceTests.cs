@@ -2,7 +2,7 @@ using System.Numerics;
 using Runnel.App;
 using Runnel.Board;
 using Runnel.Engine;
-using Runnel.Game.Tests.App;
+using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 

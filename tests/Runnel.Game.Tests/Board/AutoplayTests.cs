@@ -1,7 +1,8 @@
 using Runnel.App;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.App;
+using Runnel.Game.Tests.Progress;
+using Runnel.Progress;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Services.Ads;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
-using Runnel.Game.Tests.App;
+using Runnel.Engine;
+using Runnel.Game.Tests.Progress;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 

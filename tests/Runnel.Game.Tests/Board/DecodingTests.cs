@@ -1,4 +1,4 @@
-using Runnel.Game.Tests.App;
+using Runnel.Game.Tests.Progress;
 using Runnel.Rules;
 
 namespace Runnel.Game.Tests.Board;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Runnel.Game.Tests.App;
+using Runnel.Game.Tests.Progress;
 using Runnel.Sound;
 
 namespace Runnel.Game.Tests.Board;

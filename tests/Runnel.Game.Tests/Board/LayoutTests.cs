@@ -1,5 +1,6 @@
 using Runnel.App;
-using Runnel.Game.Tests.App;
+using Runnel.Board;
+using Runnel.Game.Tests.Progress;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Game.Tests.Board;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Runnel.App;
-using Runnel.Engine;
 using Runnel.Engine.Ui;
-using Runnel.Game.Tests.App;
+using Runnel.Engine;
+using Runnel.Game.Tests.Progress;
+using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Services.Analytics;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Runnel.Engine.Input;
-using Runnel.Game.Tests.App;
+using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 

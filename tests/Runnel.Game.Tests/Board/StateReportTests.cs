@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Runnel.App;
-using Runnel.Game.Tests.App;
+using Runnel.Base;
+using Runnel.Board;
+using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 

@@ -1,6 +1,7 @@
 using Runnel.App;
 using Runnel.Engine.Prefs;
 using Runnel.Services.Ads;
+using Runnel.Services;
 
 namespace Runnel.Game.Tests.Services;
 

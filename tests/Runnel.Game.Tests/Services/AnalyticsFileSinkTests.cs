@@ -3,6 +3,7 @@ using Runnel.App;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Services.Analytics;
+using Runnel.Services;
 
 namespace Runnel.Game.Tests.Services;
 

@@ -1,9 +1,11 @@
 using Runnel.App;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.App;
 using Runnel.Game.Tests.Base;
+using Runnel.Game.Tests.Progress;
+using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Analytics;
+using Runnel.Services;
 
 namespace Runnel.Game.Tests.Services;
 

@@ -5,6 +5,7 @@ using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
+using Runnel.Services;
 
 namespace Runnel.Game.Tests.Services;
 

@@ -1,7 +1,8 @@
 using Runnel.App;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.App;
+using Runnel.Game.Tests.Progress;
+using Runnel.Progress;
 using Runnel.Sound;
 
 namespace Runnel.Game.Tests.Sound;

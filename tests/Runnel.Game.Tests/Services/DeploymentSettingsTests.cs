@@ -1,8 +1,9 @@
 using Runnel.App;
 using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
+using Runnel.Services;
 
-namespace Runnel.Game.Tests.App;
+namespace Runnel.Game.Tests.Services;
 
 public sealed class DeploymentSettingsTests : IDisposable
 {

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Runnel.Base;
 
-namespace Runnel.App;
+namespace Runnel.Progress;
 
 /// <summary>The progress values at one moment, as the command line's state report writes them.</summary>
 public sealed record ProgressSnapshot(

@@ -1,8 +1,10 @@
 using Runnel.App;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
+using Runnel.Game.Tests.Services;
+using Runnel.Progress;
 
-namespace Runnel.Game.Tests.App;
+namespace Runnel.Game.Tests.Progress;
 
 [Collection(ProgressCollection.Name)]
 public sealed class ApplicationModelTests : IDisposable

@@ -1,8 +1,8 @@
 using Runnel.Engine.Prefs;
 using Runnel.Services.Analytics;
-using static Runnel.App.PrefsConstants;
+using static Runnel.Progress.PrefsConstants;
 
-namespace Runnel.App;
+namespace Runnel.Progress;
 
 /// <summary>
 /// The player's persisted progress and settings. Every read goes to the preference store (the

@@ -1,8 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using Runnel.Rules.Diagnostics;
 
-namespace Runnel.App;
+namespace Runnel.Base;
 
 /// <summary>
 /// The JSON object --state-out writes at exit. Each part of the game adds its own fields;

@@ -1,6 +1,6 @@
 using Runnel.Services.Analytics;
 
-namespace Runnel.Game.Tests.App;
+namespace Runnel.Game.Tests.Services;
 
 /// <summary>Keeps every call, in order, as "kind:name=value" texts.</summary>
 public sealed class RecordingAnalytics : IAnalytics

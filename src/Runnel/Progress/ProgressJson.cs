@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Runnel.Rules.Diagnostics;
 
-namespace Runnel.App;
+namespace Runnel.Progress;
 
 /// <summary>
 /// The compact JSON texts of the stored collections. Empty or missing collections are written as

@@ -1,8 +1,11 @@
 using Runnel.Art;
-using Runnel.Engine;
+using Runnel.Base;
+using Runnel.Board;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Prefs;
 using Runnel.Engine.Rendering;
+using Runnel.Engine;
+using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;

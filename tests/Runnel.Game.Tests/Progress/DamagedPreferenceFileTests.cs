@@ -2,8 +2,9 @@ using System.Text;
 using Runnel.App;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
+using Runnel.Progress;
 
-namespace Runnel.Game.Tests.App;
+namespace Runnel.Game.Tests.Progress;
 
 /// <summary>
 /// A damaged preference file never stops the game: the progress model reads the last good copy when

@@ -1,4 +1,4 @@
-namespace Runnel.App;
+namespace Runnel.Progress;
 
 /// <summary>Preference-store keys of the player's progress and settings.</summary>
 public static class PrefsConstants

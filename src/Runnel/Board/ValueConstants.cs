@@ -1,6 +1,6 @@
 using Runnel.Rules.Data;
 
-namespace Runnel.App;
+namespace Runnel.Board;
 
 /// <summary>
 /// Layout and tuning constants of the board. Each size's values are the 32-bit floats nearest to the
@@ -83,6 +83,12 @@ public static class ValueConstants
         { 3, 5, 7, 7, 5, 3 },
         { 1, 3, 3, 3, 3, 1 },
     };
+
+    /// <summary>
+    /// The board background (frame, bed and sockets) draws under the plates and the shadows of the
+    /// upper rows (120) but over the last row's shadows (0), which the frame's lower edge hides.
+    /// </summary>
+    public const int BoardBackgroundSortingOrder = 60;
 
     public const int BrickShadowSortingOrder = 120;
     public const int BrickBottomSortingOrder = 200;

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Runnel.Rules.Diagnostics;
 
-namespace Runnel.App;
+namespace Runnel.Services;
 
 /// <summary>Which ad backend serves the placements.</summary>
 public enum AdBackendKind

@@ -1,4 +1,4 @@
-namespace Runnel.Game.Tests.App;
+namespace Runnel.Game.Tests.Progress;
 
 /// <summary>The progress model is static: tests that bind it must not run side by side.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Runnel.Engine.Rendering;
+using Runnel.Engine;
+using Runnel.Rules;
+
+namespace Runnel.Board;
+
+/// <summary>The board's background picture, chosen for the board size of each entered level.</summary>
+public sealed class BoardBackground : Component
+{
+    private SpriteRenderer? image;
+    private EnumPanelType shown;
+
+    protected override void Awake()
+    {
+        var child = new Node("BoardBackground", transform);
+        child.transform.localPosition = new Vector3(0f, 1.65f, 1f);
+        image = child.AddComponent<SpriteRenderer>();
+        image.sortingOrder = ValueConstants.BoardBackgroundSortingOrder;
+    }
+
+    protected override void Update()
+    {
+        var panel = GameManager.Instance?.CurrLevel?.GetPanelType() ?? EnumPanelType.Null;
+        if (panel == shown || image is null)
+        {
+            return;
+        }
+
+        shown = panel;
+        var folder = panel switch
+        {
+            EnumPanelType.Panel5x5 => "5x5",
+            EnumPanelType.Panel6x6 => "6x6",
+            _ => "4x4",
+        };
+        image.sprite = World.Current.Resources.LoadSprite("Sprite/Board/" + folder);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Text.Json.Nodes;
+using Runnel.Base;
+using Runnel.Rules;
+
+namespace Runnel.Board;
+
+/// <summary>The board's part of the --state-out report.</summary>
+public static class BoardStateReport
+{
+    public static void Fill(StateReport report, GameManager? game, string? windowName)
+    {
+        report.Set("window", windowName);
+        var level = game?.CurrLevel;
+        if (game is null || level is null)
+        {
+            report.Set("level", (JsonNode?)null);
+            return;
+        }
+
+        report.Set("level", new JsonObject
+        {
+            ["mode"] = level.GetPlayType() == EnumPlayType.Challenge ? "challenge" : "star",
+            ["id"] = level.LevelId,
+        });
+        var grid = game.BrickObjArray;
+        var rows = new JsonArray();
+        for (var row = 0; row < grid.GetLength(0); row++)
+        {
+            var cells = new JsonArray();
+            for (var col = 0; col < grid.GetLength(1); col++)
+            {
+                cells.Add(grid[row, col]?.GetComponent<BrickController>()?.BrickCode ?? 0);
+            }
+
+            rows.Add(cells);
+        }
+
+        report.Set("board", rows);
+        report.Set("moves", game.MoveCount);
+        report.Set("hinting", game.IsHinting);
+    }
+}
