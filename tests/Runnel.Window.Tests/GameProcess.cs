@@ -19,14 +19,30 @@ public static class GameProcess
     public static GameRunResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         Assert.True(File.Exists(GameDll), $"game not built next to the tests: {GameDll}");
-        var start = new ProcessStartInfo(DotnetHost())
+        return Start(DotnetHost(), [GameDll, .. args], environment);
+    }
+
+    /// <summary>
+    /// Runs a script from tests/scripts with <paramref name="mode"/>, the dotnet host and the game's
+    /// dll as its arguments; the script starts the game itself in the conditions it sets up.
+    /// </summary>
+    public static GameRunResult RunScript(string script, string mode, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        Assert.True(File.Exists(GameDll), $"game not built next to the tests: {GameDll}");
+        var path = FindInRepository(Path.Combine("tests", "scripts", script));
+        Assert.True(path is not null, $"script {script} not found above {AppContext.BaseDirectory}");
+        return Start("bash", [path!, mode, DotnetHost(), GameDll], environment);
+    }
+
+    private static GameRunResult Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    {
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(GameDll);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -71,17 +87,19 @@ public static class GameProcess
         return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 
-    private static string AsoundNullConf()
+    private static string AsoundNullConf() => FindInRepository(Path.Combine("tests", "assets", "asound-null.conf")) ?? "/dev/null";
+
+    private static string? FindInRepository(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "tests", "assets", "asound-null.conf");
+            var candidate = Path.Combine(dir.FullName, relative);
             if (File.Exists(candidate))
             {
                 return candidate;
             }
         }
 
-        return "/dev/null";
+        return null;
     }
 }

@@ -1,0 +1,17 @@
+namespace Runnel.Window.Tests;
+
+/// <summary>
+/// Runs of the built game whose files land on a full disk (a tiny full tmpfs that
+/// tests/scripts/full-disk.sh mounts): the game goes on, says what failed and leaves no broken file.
+/// </summary>
+public sealed class FullDiskRunTests
+{
+    [Fact]
+    public void AnAnalyticsLogOnAFullDiskNeitherStopsTheGameNorKeepsAHalfLine()
+    {
+        var run = GameProcess.RunScript("full-disk.sh", "analytics",
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+    }
+}
