@@ -59,6 +59,20 @@ public sealed class CommandLineRunTests
     }
 
     [Fact]
+    public void AStateFileOverTheSavedProgressIsRefusedBeforeTheGameStarts()
+    {
+        var dir = TempDir();
+        var prefs = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(prefs, "{\"star_cnt\":42}");
+
+        var run = GameProcess.Run(["--headless", "--fixed-step", "--frames", "1", "--data-dir", dir, "--state-out", prefs]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("is one of the game's own files", run.Stderr);
+        Assert.Equal("{\"star_cnt\":42}", File.ReadAllText(prefs));
+    }
+
+    [Fact]
     public void ABadCommandLineExitsWithTheUsageCodeBeforeOpeningAnything()
     {
         var run = GameProcess.Run(["--window", "abc"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });

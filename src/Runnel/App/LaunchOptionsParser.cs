@@ -214,6 +214,15 @@ public static class LaunchOptionsParser
             return Fail($"--data-dir is not a usable folder name: {e.Message}");
         }
 
+        foreach (var (name, file) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Screenshot), ("--art-sheet", options.ArtSheet) })
+        {
+            // Writing over prefs.json or its backup would lose the player's progress without a word.
+            if (file is not null && DataFolderFiles.IsOwnFile(resolved, file))
+            {
+                return Fail($"{name} {file} is one of the game's own files in its data folder {resolved}; choose another file");
+            }
+        }
+
         return new LaunchParseResult(options with { DataDir = resolved }, null);
     }
 
