@@ -1,9 +1,10 @@
 using System.Numerics;
-using Runnel.Ui;
+using Runnel.Engine.Raylib.Hosting;
+using Runnel.Window.Tests.Demo;
 
 namespace Runnel.Window.Tests;
 
-/// <summary>The in-level window with two popups open over it, drawn by the real program.</summary>
+/// <summary>The in-level window with two popups open over it, drawn by the raylib renderer in a real window.</summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class PopupWindowTests(XvfbDisplay display)
 {
@@ -17,13 +18,10 @@ public sealed class PopupWindowTests(XvfbDisplay display)
         Directory.CreateDirectory(folder);
         var shot = Path.Combine(folder, "popups-540x960.png");
         File.Delete(shot);
-        var dataDir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
 
-        var run = GameProcess.Run(
-            ["--demo", "popups", "--fixed-step", "--frames", "45", "--mute", "--window", $"{Width}x{Height}", "--data-dir", dataDir, "--screenshot", shot],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+        var run = DemoWindow.Run(display, new WindowSize(Width, Height), 45, shot, PopupDemoScene.Build);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        Assert.True(run.ScreenshotSaved, "the screenshot was not saved");
         var picture = PngPicture.Load(shot);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours > 200, $"only {picture.DistinctColours} colours");

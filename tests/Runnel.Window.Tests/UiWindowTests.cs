@@ -1,10 +1,11 @@
 using System.Numerics;
+using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
-using Runnel.Engine.Ui;
+using Runnel.Window.Tests.Demo;
 
 namespace Runnel.Window.Tests;
 
-/// <summary>The UI toolkit's demonstration scene drawn by the real program in a real window.</summary>
+/// <summary>The UI toolkit's demonstration scene drawn by the raylib renderer in a real window.</summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class UiWindowTests(XvfbDisplay display)
 {
@@ -18,13 +19,10 @@ public sealed class UiWindowTests(XvfbDisplay display)
         Directory.CreateDirectory(folder);
         var shot = Path.Combine(folder, "ui-demo-540x960.png");
         File.Delete(shot);
-        var dataDir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
 
-        var run = GameProcess.Run(
-            ["--demo", "ui", "--fixed-step", "--frames", "10", "--mute", "--window", $"{Width}x{Height}", "--data-dir", dataDir, "--screenshot", shot],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+        var run = DemoWindow.Run(display, new WindowSize(Width, Height), 10, shot, (world, renderer) => UiDemoScene.Build(world, renderer.Backend));
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        Assert.True(run.ScreenshotSaved, "the screenshot was not saved");
         var picture = PngPicture.Load(shot);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours > 100, $"only {picture.DistinctColours} colours");

@@ -7,9 +7,11 @@ namespace Runnel.Window.Tests;
 /// The X display the window tests draw on: the session's own when DISPLAY is set, otherwise a
 /// private Xvfb started for the test run (it picks a free display number itself) and stopped after.
 /// </summary>
-public sealed class XvfbDisplay : IDisposable
+public sealed partial class XvfbDisplay : IDisposable
 {
     private readonly Process? xvfb;
+    private readonly Lock gate = new();
+    private bool usedInThisProcess;
 
     public XvfbDisplay()
     {
@@ -58,6 +60,37 @@ public sealed class XvfbDisplay : IDisposable
     /// <summary>Value for DISPLAY.</summary>
     public string Display { get; }
 
+    /// <summary>
+    /// Points windows opened inside the test process at this display, for the rest of the run:
+    /// DISPLAY is set in the managed environment (the host's display check reads it) and in the
+    /// native one (GLFW reads that), and WAYLAND_DISPLAY is dropped so GLFW takes X11. Set once and
+    /// never undone, because changing the native environment races with threads reading it.
+    /// Games started by <see cref="GameProcess"/> get the environment their test gives them.
+    /// </summary>
+    public void UseInThisProcess()
+    {
+        lock (gate)
+        {
+            if (usedInThisProcess)
+            {
+                return;
+            }
+
+            usedInThisProcess = true;
+            if (Environment.GetEnvironmentVariable("DISPLAY") != Display)
+            {
+                Environment.SetEnvironmentVariable("DISPLAY", Display);
+                _ = SetEnv("DISPLAY", Display, 1);
+            }
+
+            if (Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is not null)
+            {
+                Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+                _ = UnsetEnv("WAYLAND_DISPLAY");
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (xvfb is null)
@@ -84,6 +117,12 @@ public sealed class XvfbDisplay : IDisposable
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
 }
 
 [CollectionDefinition(Name)]

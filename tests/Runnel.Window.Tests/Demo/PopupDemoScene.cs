@@ -6,11 +6,11 @@ using Runnel.Engine.Ui;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
-namespace Runnel.Ui;
+namespace Runnel.Window.Tests.Demo;
 
 /// <summary>
-/// A developer scene for looking at the window and popup managers in a real window: the in-level
-/// window is current and two popups open over it, the second on top of the first.
+/// A scene for looking at the window and popup managers in a real window: the in-level window is
+/// current and two popups open over it, the second on top of the first.
 /// </summary>
 public static class PopupDemoScene
 {

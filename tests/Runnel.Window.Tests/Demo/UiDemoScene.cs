@@ -1,13 +1,15 @@
 using System.Numerics;
+using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Resources;
+using Runnel.Engine.Ui;
 
-namespace Runnel.Engine.Ui;
+namespace Runnel.Window.Tests.Demo;
 
 /// <summary>
-/// A developer scene showing every widget at once (labels with colour tags and symbols, buttons
-/// in their states, a radial and a bar fill, a clipped scroll view, a second canvas on top), for
-/// looking at the toolkit in a real window. Positions are fixed so a screenshot can be checked.
+/// A scene showing every widget at once (labels with colour tags and symbols, buttons in their
+/// states, a radial and a bar fill, a clipped scroll view, a second canvas on top), for looking at
+/// the toolkit in a real window. Positions are fixed so a screenshot can be checked.
 /// </summary>
 public static class UiDemoScene
 {
