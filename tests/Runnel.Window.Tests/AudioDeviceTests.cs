@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Raylib.Audio;
 using Runnel.Sound;
+using Runnel.TestSupport;
 using Xunit.Abstractions;
 
 namespace Runnel.Window.Tests;

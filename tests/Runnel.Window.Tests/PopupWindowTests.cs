@@ -1,6 +1,8 @@
 using System.Numerics;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Window.Tests.Demo;
+using Runnel.Window.Tests.Support;
+using static Runnel.Window.Tests.Support.CanvasPixels;
 
 namespace Runnel.Window.Tests;
 
@@ -14,11 +16,7 @@ public sealed class PopupWindowTests(XvfbDisplay display)
     [Fact]
     public void TwoPopupsDrawOverTheWindowWithTheLaterOneOnTop()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "artefacts", "window");
-        Directory.CreateDirectory(folder);
-        var shot = Path.Combine(folder, "popups-540x960.png");
-        File.Delete(shot);
-
+        var shot = Artefacts.File("window", "popups-540x960.png");
         var run = DemoWindow.Run(display, new WindowSize(Width, Height), 45, shot, PopupDemoScene.Build);
 
         Assert.True(run.ScreenshotSaved, "the screenshot was not saved");
@@ -39,15 +37,6 @@ public sealed class PopupWindowTests(XvfbDisplay display)
         Assert.True(R(firstPanel) > 200 && G(firstPanel) > 180 && B(firstPanel) > 140, $"first panel {firstPanel:X6}");
     }
 
-    private static uint At(PngPicture picture, Vector2 canvasPoint) =>
-        picture.At((int)((Width / 2f) + (canvasPoint.X * 0.5f)), (int)((Height / 2f) - (canvasPoint.Y * 0.5f)));
-
     private static bool Near(uint colour, Engine.Rendering.Color expected) =>
         Math.Abs(R(colour) - (expected.R * 255)) <= 12 && Math.Abs(G(colour) - (expected.G * 255)) <= 12 && Math.Abs(B(colour) - (expected.B * 255)) <= 12;
-
-    private static int R(uint c) => (int)((c >> 16) & 0xFF);
-
-    private static int G(uint c) => (int)((c >> 8) & 0xFF);
-
-    private static int B(uint c) => (int)(c & 0xFF);
 }

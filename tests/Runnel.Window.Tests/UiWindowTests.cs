@@ -2,6 +2,8 @@ using System.Numerics;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
 using Runnel.Window.Tests.Demo;
+using Runnel.Window.Tests.Support;
+using static Runnel.Window.Tests.Support.CanvasPixels;
 
 namespace Runnel.Window.Tests;
 
@@ -15,11 +17,7 @@ public sealed class UiWindowTests(XvfbDisplay display)
     [Fact]
     public void TheWidgetsDrawWhereTheLayoutPutsThem()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "artefacts", "window");
-        Directory.CreateDirectory(folder);
-        var shot = Path.Combine(folder, "ui-demo-540x960.png");
-        File.Delete(shot);
-
+        var shot = Artefacts.File("window", "ui-demo-540x960.png");
         var run = DemoWindow.Run(display, new WindowSize(Width, Height), 10, shot, (world, renderer) => UiDemoScene.Build(world, renderer.Backend));
 
         Assert.True(run.ScreenshotSaved, "the screenshot was not saved");
@@ -51,10 +49,6 @@ public sealed class UiWindowTests(XvfbDisplay display)
         Assert.True(Count(picture, 20, 105, 520, 155, c => R(c) > 220 && G(c) > 170 && B(c) < 110) > 60, "yellow stars");
     }
 
-    /// <summary>The window pixel of a canvas point (scale 0.5 at this window size).</summary>
-    private static uint At(PngPicture picture, Vector2 canvasPoint) =>
-        picture.At((int)((Width / 2f) + (canvasPoint.X * 0.5f)), (int)((Height / 2f) - (canvasPoint.Y * 0.5f)));
-
     private static void AssertColour(PngPicture picture, Vector2 canvasPoint, Color expected)
     {
         var actual = At(picture, canvasPoint);
@@ -79,10 +73,4 @@ public sealed class UiWindowTests(XvfbDisplay display)
     }
 
     private static int Brightness(uint c) => R(c) + G(c) + B(c);
-
-    private static int R(uint c) => (int)((c >> 16) & 0xFF);
-
-    private static int G(uint c) => (int)((c >> 8) & 0xFF);
-
-    private static int B(uint c) => (int)(c & 0xFF);
 }

@@ -6,16 +6,17 @@ using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
+using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
-using Runnel.Services;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.App;
 
 [Collection(ProgressCollection.Name)]
 public sealed class ServiceWiringTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
 
     public void Dispose()
     {
@@ -51,7 +52,7 @@ public sealed class ServiceWiringTests : IDisposable
     {
         _ = new HeadlessHost();
         using var store = new JsonPreferenceStore(folder.Path, Timeout.InfiniteTimeSpan);
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
 
         ServiceWiring.Configure(folder.Path, store, null, new HeadlessHouseAdPresenter());
 

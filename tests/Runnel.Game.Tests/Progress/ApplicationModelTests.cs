@@ -3,13 +3,14 @@ using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Game.Tests.Services;
 using Runnel.Progress;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Progress;
 
 [Collection(ProgressCollection.Name)]
 public sealed class ApplicationModelTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
     private readonly RecordingAnalytics analytics = new();
     private JsonPreferenceStore store;
 

@@ -3,6 +3,7 @@ using Runnel.App;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Progress;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Progress;
 
@@ -13,7 +14,7 @@ namespace Runnel.Game.Tests.Progress;
 [Collection(ProgressCollection.Name)]
 public sealed class DamagedPreferenceFileTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
 
     public void Dispose()
     {

@@ -4,8 +4,9 @@ using Runnel.Game.Tests.Base;
 using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
-using Runnel.Services.Analytics;
 using Runnel.Services;
+using Runnel.Services.Analytics;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Services;
 
@@ -35,7 +36,7 @@ public sealed class AnalyticsServiceTests
     [Fact]
     public void WithoutAnAppIdCreationWarnsAndSendsNothing()
     {
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var reporter = new ScriptedReporter();
         using var service = new AnalyticsService(new InMemoryPreferenceStore(), DeploymentSettings.Defaults, null, reporter);
         Assert.True(log.Has(LogLevel.Warning, "appid not configured!"));
@@ -47,7 +48,7 @@ public sealed class AnalyticsServiceTests
     {
         var store = new InMemoryPreferenceStore();
         var reporter = new ScriptedReporter();
-        using var log = new LogLines();
+        using var log = new LogCapture();
 
         using (new AnalyticsService(store, WithAppId("kova12345"), null, reporter))
         {
@@ -80,7 +81,7 @@ public sealed class AnalyticsServiceTests
         var store = new InMemoryPreferenceStore();
         store.SetInt(AnalyticsService.FirstOpenLoggedKey, 1);
         var reporter = new ScriptedReporter();
-        using var log = new LogLines();
+        using var log = new LogCapture();
         using var service = new AnalyticsService(store, WithAppId("kova12345"), null, reporter);
 
         service.logFirstOpenATT("idfa-1");

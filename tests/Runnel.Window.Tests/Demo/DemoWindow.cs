@@ -2,6 +2,7 @@ using Runnel.App;
 using Runnel.Engine;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
+using Runnel.Window.Tests.Support;
 
 namespace Runnel.Window.Tests.Demo;
 

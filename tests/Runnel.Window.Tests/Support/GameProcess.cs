@@ -1,9 +1,6 @@
 using System.Diagnostics;
 
-namespace Runnel.Window.Tests;
-
-/// <summary>What a run of the game printed and returned.</summary>
-public sealed record GameRunResult(int ExitCode, string Stdout, string Stderr);
+namespace Runnel.Window.Tests.Support;
 
 /// <summary>Starts the built game (Runnel.dll next to this test assembly) as a separate process.</summary>
 public static class GameProcess
@@ -11,6 +8,15 @@ public static class GameProcess
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Runnel.dll");
+
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>Runs the game in a window on the test display (X11 only, so that display is the one used).</summary>
+    public static GameRunResult RunOn(XvfbDisplay display, IEnumerable<string> args) =>
+        Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+
+    /// <summary>Runs the game as on a machine without a screen.</summary>
+    public static GameRunResult RunWithoutDisplay(IEnumerable<string> args) => Run(args, NoDisplay);
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>. <paramref name="environment"/> entries replace

@@ -3,7 +3,7 @@ using Runnel.App;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Rendering;
 
-namespace Runnel.Window.Tests;
+namespace Runnel.Game.Tests.App;
 
 /// <summary>The start-up scene through the engine with a recording drawing device.</summary>
 public sealed class PlaceholderSceneTests

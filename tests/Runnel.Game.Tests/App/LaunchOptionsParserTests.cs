@@ -1,7 +1,7 @@
 using Runnel.App;
 using Runnel.Services;
 
-namespace Runnel.Window.Tests;
+namespace Runnel.Game.Tests.App;
 
 public sealed class LaunchOptionsParserTests
 {
@@ -66,6 +66,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
     [InlineData(new[] { "--speed", "2" }, "unknown option --speed")]
+    [InlineData(new[] { "--demo", "ui" }, "unknown option --demo")] // demonstration scenes live with the window tests
     [InlineData(new[] { "level3" }, "unexpected argument 'level3'")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     public void BadValuesAreRejectedWithAMessageNamingTheSwitch(string[] args, string message)

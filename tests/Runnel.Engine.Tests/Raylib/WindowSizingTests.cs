@@ -1,6 +1,7 @@
 using Runnel.Engine.Raylib.Hosting;
+using Runnel.TestSupport;
 
-namespace Runnel.Window.Tests;
+namespace Runnel.Engine.Tests.Raylib;
 
 public sealed class WindowSizingTests
 {
@@ -31,14 +32,14 @@ public sealed class WindowSizingTests
     [Fact]
     public void SizeMemorySurvivesARoundTripAndShrugsOffADamagedFile()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
-        var memory = WindowSizeMemory.InDataFolder(dir);
+        using var folder = new TempFolder();
+        var memory = WindowSizeMemory.InDataFolder(folder.File("not yet made"));
         Assert.Null(memory.Load());
 
         memory.Save(new WindowSize(480, 854));
         Assert.Equal(new WindowSize(480, 854), memory.Load());
 
-        using var lines = new LogCapture();
+        using var lines = new LogCapture(thisThreadOnly: true);
         File.WriteAllText(memory.File, "{\"width\": \"wide\"");
         Assert.Null(memory.Load());
         File.WriteAllText(memory.File, "{\"width\": 5, \"height\": 999999}");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runnel.Engine.Raylib.Rendering;
 
-namespace Runnel.Window.Tests;
+namespace Runnel.Engine.Tests.Raylib;
 
 /// <summary>The parts of the raylib renderer that are plain arithmetic.</summary>
 public sealed class RenderArithmeticTests

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Runnel.Window.Tests;
+namespace Runnel.Window.Tests.Support;
 
 /// <summary>A decoded screenshot and the facts the tests check about it.</summary>
 public sealed class PngPicture

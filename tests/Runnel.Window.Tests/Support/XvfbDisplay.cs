@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Runnel.Window.Tests;
+namespace Runnel.Window.Tests.Support;
 
 /// <summary>
 /// The X display the window tests draw on: the session's own when DISPLAY is set, otherwise a
@@ -123,10 +123,4 @@ public sealed partial class XvfbDisplay : IDisposable
 
     [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int UnsetEnv(string name);
-}
-
-[CollectionDefinition(Name)]
-public sealed class RealWindowCollection : ICollectionFixture<XvfbDisplay>
-{
-    public const string Name = "real window";
 }

@@ -1,4 +1,4 @@
-namespace Runnel.Engine.Tests;
+namespace Runnel.TestSupport;
 
 /// <summary>A fresh folder under the system temp directory, removed when the test ends.</summary>
 public sealed class TempFolder : IDisposable
