@@ -3,12 +3,6 @@ using Runnel.Services;
 
 namespace Runnel.App;
 
-/// <summary>The outcome of reading the command line: options, or a message for the player.</summary>
-public sealed record LaunchParseResult(LaunchOptions? Options, string? Error)
-{
-    public bool Ok => Options is not null;
-}
-
 /// <summary>
 /// Reads the game's command line. Switches take their value as the next argument or after '='
 /// (--frames 30, --frames=30); the last of a repeated switch wins. Every bad value gets a message

@@ -4,14 +4,6 @@ using Runnel.Engine.Resources;
 
 namespace Runnel.App;
 
-/// <summary>Shapes of the start-up placeholder until the game's own art is in.</summary>
-public enum PlaceholderShape
-{
-    Tile,
-    Ball,
-    Star,
-}
-
 /// <summary>
 /// Paints simple anti-aliased shapes from signed distances (coverage = half a pixel either side
 /// of the edge), enough to show that sprites, colours and blending reach the screen.
