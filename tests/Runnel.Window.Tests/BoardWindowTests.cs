@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.TestSupport;

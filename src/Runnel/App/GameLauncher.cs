@@ -1,6 +1,5 @@
 using System.Reflection;
 using Runnel.Base;
-using Runnel.Engine.Raylib.Hosting;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.App;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Runnel.Engine.Tweening;
-using Runnel.Engine;
 using Runnel.Rules;
 using Runnel.Sound;
 

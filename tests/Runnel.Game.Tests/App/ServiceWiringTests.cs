@@ -3,7 +3,6 @@ using Runnel.App;
 using Runnel.Base;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
 using Runnel.Services;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Runnel.App;
 using Runnel.Board;
-using Runnel.Engine;
 using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;

@@ -6,7 +6,6 @@ using Runnel.Engine.Prefs;
 using Runnel.Engine.Resources;
 using Runnel.Engine;
 using Runnel.Progress;
-using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Rules;
 using Runnel.Services.Ads;

@@ -1,4 +1,3 @@
-using Runnel.App;
 using Runnel.Board;
 using Runnel.Game.Tests.Progress;
 using Runnel.Rules.Diagnostics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runnel.App;
 using Runnel.Engine.Ui;
 using Runnel.Engine;
 using Runnel.Game.Tests.Progress;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Runnel.App;
 using Runnel.Base;
 using Runnel.Board;
 using Runnel.Game.Tests.Progress;

@@ -1,6 +1,4 @@
-using Runnel.App;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Game.Tests.Services;
 using Runnel.Progress;
 using Runnel.TestSupport;

@@ -1,7 +1,5 @@
 using System.Text;
-using Runnel.App;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Progress;
 using Runnel.TestSupport;
 

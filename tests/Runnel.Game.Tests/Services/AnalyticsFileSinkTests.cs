@@ -1,7 +1,5 @@
 using System.Text.Json;
-using Runnel.App;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Services;
 using Runnel.Services.Analytics;
 using Runnel.TestSupport;

@@ -1,6 +1,4 @@
-using Runnel.App;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;

@@ -1,5 +1,3 @@
-using Runnel.App;
-using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services;
 using Runnel.TestSupport;

@@ -1,8 +1,5 @@
-using Runnel.App;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
-using Runnel.Rules.Diagnostics;
 using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;

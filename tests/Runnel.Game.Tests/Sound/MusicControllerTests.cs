@@ -1,4 +1,3 @@
-using Runnel.App;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Progress;

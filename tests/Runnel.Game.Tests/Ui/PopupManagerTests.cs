@@ -1,4 +1,3 @@
-using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
 using Runnel.TestSupport;
 using Runnel.Ui;

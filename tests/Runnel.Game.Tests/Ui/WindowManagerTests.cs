@@ -1,5 +1,4 @@
 using Runnel.Engine;
-using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
 using Runnel.TestSupport;
 using Runnel.Ui.Window;
