@@ -1,6 +1,6 @@
 namespace Runnel.App;
 
-/// <summary>Shapes of the start-up placeholder until the game's own art is in.</summary>
+/// <summary>Shapes of the placeholder scene's sprites.</summary>
 public enum PlaceholderShape
 {
     Tile,

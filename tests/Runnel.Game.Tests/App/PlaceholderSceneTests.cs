@@ -5,7 +5,7 @@ using Runnel.Engine.Rendering;
 
 namespace Runnel.Game.Tests.App;
 
-/// <summary>The start-up scene through the engine with a recording drawing device.</summary>
+/// <summary>The placeholder scene through the engine with a recording drawing device.</summary>
 public sealed class PlaceholderSceneTests
 {
     [Fact]
