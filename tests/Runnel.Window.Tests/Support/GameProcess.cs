@@ -39,7 +39,7 @@ public static class GameProcess
         }
 
         // Never let a test touch a real sound card.
-        start.Environment["ALSA_CONFIG_PATH"] = AsoundNullConf();
+        start.Environment["ALSA_CONFIG_PATH"] = NullAlsaConfig.Find() ?? "/dev/null";
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -75,19 +75,5 @@ public static class GameProcess
 
         var self = Environment.ProcessPath;
         return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
-
-    private static string AsoundNullConf()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tests", "assets", "asound-null.conf");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return "/dev/null";
     }
 }

@@ -7,7 +7,7 @@ namespace Runnel.Window.Tests.Support;
 /// The X display the window tests draw on: the session's own when DISPLAY is set, otherwise a
 /// private Xvfb started for the test run (it picks a free display number itself) and stopped after.
 /// </summary>
-public sealed partial class XvfbDisplay : IDisposable
+public sealed class XvfbDisplay : IDisposable
 {
     private readonly Process? xvfb;
     private readonly Lock gate = new();
@@ -79,14 +79,12 @@ public sealed partial class XvfbDisplay : IDisposable
             usedInThisProcess = true;
             if (Environment.GetEnvironmentVariable("DISPLAY") != Display)
             {
-                Environment.SetEnvironmentVariable("DISPLAY", Display);
-                _ = SetEnv("DISPLAY", Display, 1);
+                ProcessEnvironment.Set("DISPLAY", Display);
             }
 
             if (Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is not null)
             {
-                Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-                _ = UnsetEnv("WAYLAND_DISPLAY");
+                ProcessEnvironment.Remove("WAYLAND_DISPLAY");
             }
         }
     }
@@ -117,10 +115,4 @@ public sealed partial class XvfbDisplay : IDisposable
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnv(string name);
 }
