@@ -147,22 +147,10 @@ public sealed partial class BrickController : Component
     /// <summary>
     /// Where the ball goes from this tile when it enters through side <paramref name="key"/>: the neighbour
     /// and the side it enters there, or this cell with value 0 at the goal; null when the side is closed.
+    /// The tile's map is the board's flavour, so a one-way tile answers for its reverse passage too; the
+    /// ball's path, not this step, stops the ball against the arrow.
     /// </summary>
-    public DirPathInfo? CheckDirPath(int key)
-    {
-        if (dirPath is null || !dirPath.TryGetValue(key, out var exit))
-        {
-            return null;
-        }
-
-        if (exit == 0)
-        {
-            return new DirPathInfo(currPosRow, currPosCol, 0);
-        }
-
-        var (row, col) = DirSide.Neighbour(currPosRow, currPosCol, exit);
-        return new DirPathInfo(row, col, DirSide.Opposite(exit));
-    }
+    public DirPathInfo? CheckDirPath(int key) => BrickCodec.CheckDirPath(dirPath, currPosRow, currPosCol, key);
 
     /// <summary>Turns the tile a quarter clockwise as a player's move; input stays off until the turn has ended.</summary>
     public void Rotate()
