@@ -32,6 +32,7 @@ public sealed partial class BrickController : Component
     private StarController? starCtrl;
     private OnewayController? onewayCtrl;
     private ShooterController? shooterCtrl;
+    private IBrickBoard board = null!;
 
     /// <summary>The code the tile was created with (star digit included).</summary>
     public int BrickCode { get; private set; }
@@ -102,15 +103,18 @@ public sealed partial class BrickController : Component
         boxCollider = GetComponent<BoxCollider2D>()!;
     }
 
-    /// <summary>Places the tile in its cell, decodes its code, builds its look and prepares its drag.</summary>
-    public void GenerateInit(int row, int col, int brickNum)
+    /// <summary>
+    /// Joins <paramref name="owner"/>, the board that created the tile, then places the tile in its cell,
+    /// decodes its code, builds its look and prepares its drag.
+    /// </summary>
+    public void GenerateInit(IBrickBoard owner, int row, int col, int brickNum)
     {
+        board = owner;
         currPosRow = row;
         currPosCol = col;
         setBrickType(brickNum);
         setBrickState(brickNum);
-        var gm = GameManager.Instance!;
-        currInitPos = gm.GetWorldPosOfBrick(row, col);
+        currInitPos = board.GetWorldPosOfBrick(row, col);
         endReturnDis = topSprite.size * ValueConstants.EndReturnDisMult;
     }
 
@@ -123,7 +127,7 @@ public sealed partial class BrickController : Component
         isExistStar = BrickCodec.IsStar(brickNum);
         isCanMove = BrickCodec.IsMovable(brickNum);
         brickMaterial = BrickCodec.Material(brickNum);
-        maxRolColIndex = GameManager.Instance!.RowCount - 1;
+        maxRolColIndex = board.RowCount - 1;
         setBrickDirPath(brickDirNum);
         brickShadowType = dirPath is not null && BrickCodec.TouchesSide(dirPath, (int)EnumDirPosType.Bottom)
             ? EnumBrickShadowType.Rough
@@ -139,7 +143,7 @@ public sealed partial class BrickController : Component
             : [];
         if (brickType == EnumBrickType.Start)
         {
-            GameManager.Instance!.SetStartBrick(this);
+            board.SetStartBrick(this);
             generateShooter(dirNum);
         }
     }
@@ -160,18 +164,17 @@ public sealed partial class BrickController : Component
             return;
         }
 
-        InputController.Instance?.InputCtrl(false);
+        board.Input?.InputCtrl(false);
         pipelineCtrl.Rotate(() =>
         {
             dirPath = BrickCodec.Rotate(dirPath ?? [], clockwise: true);
             pipelineCtrl.ChangePipelineSprite();
-            var gm = GameManager.Instance!;
-            gm.RecordMovement(node, 0);
-            gm.PushMoveStack(currPosRow, currPosCol, currPosRow, currPosCol);
-            gm.UpdateChallengeStep(1);
-            gm.NextHintStep();
-            InputController.Instance?.InputCtrl(true);
-            gm.CheckBallPass();
+            board.RecordMovement(node, 0);
+            board.PushMoveStack(currPosRow, currPosCol, currPosRow, currPosCol);
+            board.UpdateChallengeStep(1);
+            board.NextHintStep();
+            board.Input?.InputCtrl(true);
+            board.CheckBallPass();
         });
     }
 
@@ -183,12 +186,12 @@ public sealed partial class BrickController : Component
             return;
         }
 
-        InputController.Instance?.InputCtrl(false);
+        board.Input?.InputCtrl(false);
         pipelineCtrl.RotateBack(() =>
         {
             dirPath = BrickCodec.Rotate(dirPath ?? [], clockwise: false);
             pipelineCtrl.ChangePipelineSprite();
-            InputController.Instance?.InputCtrl(true);
+            board.Input?.InputCtrl(true);
         });
     }
 
