@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runnel.Rules;
 using SkiaSharp;
 
 namespace Runnel.Art;
@@ -19,7 +20,7 @@ public sealed class BottomPlatePainter : SkiaSpritePainter
     /// </summary>
     internal const float Overlap = 0.04f;
 
-    public BottomPlatePainter(BoardSize size, ArtMaterial material, int row, int col)
+    public BottomPlatePainter(BoardSize size, EnumBrickMaterial material, int row, int col)
         : base(new Vector2(size.PlateSide, size.PlateSide))
     {
         if (row < 0 || col < 0 || row >= size.Cells || col >= size.Cells)
@@ -35,7 +36,7 @@ public sealed class BottomPlatePainter : SkiaSpritePainter
 
     public BoardSize Size { get; }
 
-    public ArtMaterial Material { get; }
+    public EnumBrickMaterial Material { get; }
 
     public int Row { get; }
 

@@ -1,20 +1,9 @@
 using System.Numerics;
+using Runnel.Board;
+using Runnel.Rules;
 using SkiaSharp;
 
 namespace Runnel.Art;
-
-public enum ArtShadowType
-{
-    Rough = 0,
-    Smooth = 1,
-}
-
-public enum ArtShadowPosition
-{
-    Left,
-    Center,
-    Right,
-}
 
 /// <summary>
 /// The soft shadow a tile casts ("Sprite/Brick/Shadow/{rough|smooth}_{left|center|right}"). It falls
@@ -24,16 +13,16 @@ public enum ArtShadowPosition
 /// </summary>
 public sealed class ShadowPainter : SkiaSpritePainter
 {
-    public ShadowPainter(ArtShadowType type, ArtShadowPosition position)
+    public ShadowPainter(EnumBrickShadowType type, EnumBrickShadowPos position)
         : base(new Vector2(BoardSize.Size4.ShadowWidth, BoardSize.Size4.ShadowHeight))
     {
         Type = type;
         Position = position;
     }
 
-    public ArtShadowType Type { get; }
+    public EnumBrickShadowType Type { get; }
 
-    public ArtShadowPosition Position { get; }
+    public EnumBrickShadowPos Position { get; }
 
     protected override void Draw(SKCanvas canvas)
     {
@@ -43,8 +32,8 @@ public sealed class ShadowPainter : SkiaSpritePainter
 
         // Tiles in the outer columns stand next to the frame, which nothing covers: their shadow
         // keeps to the tile's own width on that side instead of smudging the frame.
-        var left = Position == ArtShadowPosition.Left ? -half + 0.1f : -half - 0.05f;
-        var right = Position == ArtShadowPosition.Right ? half - 0.1f : half + 0.05f;
+        var left = Position == EnumBrickShadowPos.Left ? -half + 0.1f : -half - 0.05f;
+        var right = Position == EnumBrickShadowPos.Right ? half - 0.1f : half + 0.05f;
         var shift = (left + right) / 2f;
         var body = new SKRect(left, -half + 0.1f, right, half + 0.2f);
         using var shape = Paths.RoundRect(body, 0.3f);
@@ -54,7 +43,7 @@ public sealed class ShadowPainter : SkiaSpritePainter
 
         // A rough shadow is lighter where the channel's mouth lets light through. The notch is
         // blurred much more than the shadow so it reads as a soft gap, never as a pair of dashes.
-        if (Type == ArtShadowType.Rough)
+        if (Type == EnumBrickShadowType.Rough)
         {
             var w = tile * Groove.WidthShare / 2f;
             using var notch = Paths.RoundRect(new SKRect(shift - w, half - 0.05f, shift + w, body.Bottom + 0.3f), 0.15f);
