@@ -46,7 +46,7 @@ public static class ArtCatalog
     private static readonly EnumBrickShadowPos[] shadowPositions = [EnumBrickShadowPos.Left, EnumBrickShadowPos.Center, EnumBrickShadowPos.Right];
 
     /// <summary>Top pictures the board loads: the two rotating bases, then the top each catalogue code shows, first appearance first.</summary>
-    internal static IReadOnlyList<int> TopNumbers()
+    private static IReadOnlyList<int> TopNumbers()
     {
         var tops = new List<int> { SpritePaths.FixedRotatingTop, SpritePaths.MovableRotatingTop };
         foreach (var code in BrickCatalogue.AllCodes)
@@ -62,7 +62,7 @@ public static class ArtCatalog
     }
 
     /// <summary>Rotating and one-way codes (star digit cleared), mapped to the top they show.</summary>
-    internal static IReadOnlyList<(int Code, int Shows)> TopAliases()
+    private static IReadOnlyList<(int Code, int Shows)> TopAliases()
     {
         var aliases = new List<(int Code, int Shows)>();
         foreach (var code in BrickCatalogue.AllCodes)
