@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runnel.Engine;
-using Runnel.Rules.Diagnostics;
 using Runnel.Rules;
+using Runnel.Rules.Diagnostics;
 using Runnel.Run;
 
 namespace Runnel.Board;

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Runnel.App;
 using Runnel.Board;
+using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Engine.Resources;
-using Runnel.Engine;
 using Runnel.Progress;
+using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
-using Runnel.Rules;
 using Runnel.Services.Ads;
 using Runnel.Sound;
 
