@@ -1,3 +1,4 @@
+using Runnel.Engine;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Services;
 using Runnel.Progress;
@@ -5,7 +6,6 @@ using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Progress;
 
-[Collection(ProgressCollection.Name)]
 public sealed class ApplicationModelTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -14,13 +14,14 @@ public sealed class ApplicationModelTests : IDisposable
 
     public ApplicationModelTests()
     {
+        // The model is bound per world: this test's own.
+        World.Reset();
         store = OpenStore();
         ApplicationModel.Initialize(store, analytics);
     }
 
     public void Dispose()
     {
-        ApplicationModel.Reset();
         store.Dispose();
         folder.Dispose();
     }
