@@ -1,3 +1,5 @@
+using Runnel.Window.Tests.Support;
+
 namespace Runnel.Window.Tests;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Runnel.Engine.Tests.Layering;
 
 public sealed class LayeringTests

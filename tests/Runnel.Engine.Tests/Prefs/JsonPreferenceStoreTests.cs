@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Runnel.Engine.Prefs;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 
 namespace Runnel.Engine.Tests.Prefs;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Runnel.Engine.Hosting;
 using Runnel.Rules.Diagnostics;
 

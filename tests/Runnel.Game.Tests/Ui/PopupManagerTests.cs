@@ -1,5 +1,5 @@
-using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 using Runnel.Ui;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
@@ -158,7 +158,7 @@ public class PopupManagerTests
     public void Unknown_and_never_shown_popups_are_reported()
     {
         var ui = Shell();
-        using var log = new LogLines();
+        using var log = new LogCapture();
 
         Assert.False(ui.Popups.ShowPop("shop"));
         Assert.False(ui.Popups.DismissPop("shop"));

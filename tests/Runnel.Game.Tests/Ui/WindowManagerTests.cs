@@ -1,6 +1,6 @@
 using Runnel.Engine;
-using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 using Runnel.Ui.Window;
 
 namespace Runnel.Game.Tests.Ui;
@@ -90,7 +90,7 @@ public class WindowManagerTests
             Assert.Same(maps["w" + i], ui.Window("w" + i).ShownWith[^1]);
         }
 
-        using var log = new LogLines();
+        using var log = new LogCapture();
         Assert.False(ui.Windows.GoBack());
         Assert.True(ui.Windows.IsCurrent("w1"));
         Assert.True(log.Has(LogLevel.Error, "history stack pop null, can't go back"));
@@ -100,7 +100,7 @@ public class WindowManagerTests
     public void Failures_change_nothing_and_say_why()
     {
         var ui = new UiShellFixture(["toggle", "game"], []);
-        using var log = new LogLines();
+        using var log = new LogCapture();
 
         Assert.False(ui.Windows.GoBack());
         Assert.True(log.Has(LogLevel.Error, "history stack pop null, can't go back"));
@@ -142,7 +142,7 @@ public class WindowManagerTests
         var shown = new UiShellFixture(["toggle", "game"], [], defaultWindow: "toggle");
         Assert.True(shown.Windows.IsCurrent("toggle"));
 
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var missing = new UiShellFixture(["toggle"], [], defaultWindow: "lobby");
         Assert.True(log.Has(LogLevel.Error, "invalid default window :lobby"));
         Assert.False(missing.Windows.TryGetCurrent(out _));
