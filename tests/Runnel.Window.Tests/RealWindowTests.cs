@@ -74,5 +74,24 @@ public sealed class RealWindowTests(XvfbDisplay display)
         Assert.Contains("screenshot", run.Stderr);
     }
 
+    [Fact]
+    public void AWindowSizeBeyondTheScreenIsShrunkToItWithANote()
+    {
+        using var data = new TempFolder();
+        var shot = Artefacts.File("window", "asked-10000x15000.png");
+
+        var run = RunInWindow("--fixed-step", "--frames", "3", "--mute", "--data-dir", data.Path, "--window", "10000x15000", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var note = System.Text.RegularExpressions.Regex.Match(run.Stderr,
+            @"window size 10000x15000 is larger than the screen \((\d+)x(\d+)\); opening (\d+)x(\d+) instead");
+        Assert.True(note.Success, run.Stderr);
+        var (screenHeight, width, height) = (int.Parse(note.Groups[2].Value), int.Parse(note.Groups[3].Value), int.Parse(note.Groups[4].Value));
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        Assert.Equal(screenHeight, height); // the test screens are wider than 2:3, so the height binds
+        Assert.InRange(width / (double)height, 2 / 3.0 - 0.01, 2 / 3.0 + 0.01);
+    }
+
     private GameRunResult RunInWindow(params string[] args) => GameProcess.RunOn(display, args);
 }

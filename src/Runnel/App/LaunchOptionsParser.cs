@@ -18,7 +18,8 @@ public static class LaunchOptionsParser
         Usage: Runnel [options]
           --data-dir DIR           where preferences, settings and the analytics log live
                                    (default: $XDG_DATA_HOME/runnel or ~/.local/share/runnel)
-          --window WxH             window size in pixels (default: a 9:16 window fitted to the screen)
+          --window WxH             window size in pixels, shrunk to fit the screen
+                                   (default: a 9:16 window fitted to the screen)
           --fullscreen             start full-screen (F11 toggles)
           --level N                enter star level N right after start-up
           --challenge N            enter challenge level N right after start-up
