@@ -93,5 +93,11 @@ public sealed class RealWindowTests(XvfbDisplay display)
         Assert.InRange(width / (double)height, 2 / 3.0 - 0.01, 2 / 3.0 + 0.01);
     }
 
+    [Fact]
+    public void TheDisplayProbeConnectsToTheTestDisplay()
+    {
+        Assert.Null(Engine.Raylib.Hosting.X11Probe.WhyNotOpen(display.Display));
+    }
+
     private GameRunResult RunInWindow(params string[] args) => GameProcess.RunOn(display, args);
 }
