@@ -13,7 +13,7 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
     [Fact]
-    public void Autoplay_of_star_level_12_ends_on_the_board_the_stored_solution_gives_with_one_move_per_step()
+    public void AutoplayOfStarLevel12EndsOnTheBoardTheStoredSolutionGivesWithOneMovePerStep()
     {
         Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
         var level = DataManager.StarLevelDataDict[12];
@@ -43,7 +43,7 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     [InlineData(1, "4x4")]
     [InlineData(51, "5x5")]
     [InlineData(101, "6x6")]
-    public void Each_board_size_draws_a_full_board(int id, string size)
+    public void EachBoardSizeDrawsAFullBoard(int id, string size)
     {
         var shot = Artefacts.File("board", $"board-{size}.png");
         using var data = new TempFolder();
@@ -56,7 +56,7 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     }
 
     [Fact]
-    public void A_tile_in_the_middle_of_an_autoplayed_drag_is_drawn_between_its_cells()
+    public void ATileInTheMiddleOfAnAutoplayedDragIsDrawnBetweenItsCells()
     {
         var rest = Artefacts.File("board", "level12-rest.png");
         var dragging = Artefacts.File("board", "level12-mid-drag.png");
