@@ -71,6 +71,67 @@ public sealed class SolveCommandTests : IDisposable
         Assert.Contains(name, errors);
     }
 
+    /// <summary>
+    /// An n×n board that cannot be solved (the end tile is walled in by iron) but has many positions:
+    /// movable straights everywhere and a few empty cells.
+    /// </summary>
+    private static string WalledInLevel(int n, int holes)
+    {
+        var board = Enumerable.Repeat(3110, n * n).ToArray();
+        board[0] = 1200;
+        board[^1] = 2200;
+        board[^2] = 9400;
+        board[^(n + 1)] = 9400;
+        for (var h = 0; h < holes; h++)
+        {
+            board[1 + h] = 0;
+        }
+
+        return $$"""[{"LevelTypeStr":"main","LevelId":1,"LevelSizeStr":"{{n}}x{{n}}","PlayTypeStr":"s","Board":[{{string.Join(",", board)}}]}]""";
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BothSearchesStopAtMaxPositions(bool reference)
+    {
+        // 220 positions in all: a search that ignores the limit finishes and calls the level unsolvable.
+        var file = File("walled.json", WalledInLevel(4, 3));
+        string[] args = reference ? ["solve", file, "1", "--reference", "--max-positions", "50"] : ["solve", file, "1", "--max-positions", "50"];
+
+        var (code, output, errors) = Run(args);
+
+        Assert.Equal(3, code);
+        Assert.Empty(output);
+        Assert.Contains("level 1: no solution within 50 positions (search stopped by --max-positions)", errors);
+    }
+
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(7, true)]
+    [InlineData(9, true)]
+    public void WithoutMaxPositionsTheDefaultLimitStopsABigSearchAndSaysSo(int n, bool reference)
+    {
+        var file = File("walled.json", WalledInLevel(n, n));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        // A 1 MB budget keeps the test small; the real default is a gigabyte's worth of positions.
+        var code = new Authoring.SolveCommand(memoryBudget: 1 << 20).Run(reference ? [file, "1", "--reference"] : [file, "1"], output, errors);
+
+        Assert.Equal(3, code);
+        Assert.Contains($"the default limit for a {n}x{n} board, about 1 MB of positions, stopped the search; --max-positions N raises it", errors.ToString());
+    }
+
+    [Fact]
+    public void TheCompactCoresRefusalNamesTheLimitTheReferenceSearchWouldHave()
+    {
+        var (code, _, errors) = Run("solve", File("walled.json", WalledInLevel(9, 9)), "1");
+
+        Assert.Equal(2, code);
+        Assert.Matches(@"--reference searches it, slowly, up to \d+ positions \(--max-positions N to change\)", errors);
+    }
+
     [Fact]
     public void HelpListsTheCommands()
     {
