@@ -2,8 +2,9 @@
 # Runs the built game against a data folder (or screenshot folder) on a tiny tmpfs that is full, the
 # way a player's disk fills up. Needs root for the mount; the window tests run it.
 #
-#   full-disk.sh analytics  DOTNET GAME_DLL   headless run with the analytics log on the full disk
-#   full-disk.sh screenshot DOTNET GAME_DLL   window run (DISPLAY set) saving its screenshot there
+#   full-disk.sh analytics  DOTNET GAME_DLL        headless run with the analytics log on the full disk
+#   full-disk.sh screenshot DOTNET GAME_DLL        window run (DISPLAY set) saving its screenshot there
+#   full-disk.sh generate   DOTNET AUTHORING_DLL   a new level pack over an old one, with room for part of it
 #
 # Prints what it saw and exits 0 when the game behaved, 1 when it did not, 2 when it could not set up.
 set -uo pipefail
@@ -26,9 +27,12 @@ if ! mount -t tmpfs -o size=256k tmpfs "$disk"; then
   exit 2
 fi
 
-# Fills every free page of the tmpfs.
+# Fills every free page of the tmpfs but the number given (default none).
 fill_disk() {
+  local keep=${1:-0}
+  [ "$keep" -gt 0 ] && dd if=/dev/zero of="$disk/spare" bs=4096 count="$keep" 2>/dev/null
   dd if=/dev/zero of="$disk/filler" bs=4096 2>/dev/null
+  rm -f "$disk/spare"
   sync
 }
 
@@ -75,6 +79,24 @@ case "$mode" in
     check "the failure is reported" grep -q "screenshot could not be written" "$work/err"
     check "no screenshot is reported saved" bash -c "! grep -q 'screenshot saved' '$work/out' '$work/err'"
     check "no empty screenshot file is left" test ! -e "$shot"
+    ;;
+  generate)
+    out="$disk/Resources"
+    if ! "$dotnet" "$game" generate --seed 1 --star 3 --challenge 0 --out "$out" >"$work/out" 2>"$work/err"; then
+      echo "setup: the first pack could not be generated"; cat "$work/err"; exit 2
+    fi
+    (cd "$out" && find . -type f | sort | xargs md5sum) > "$work/before"
+    # Room for the write checks but not for the eight files of a new pack.
+    fill_disk 3
+    "$dotnet" "$game" generate --seed 2 --star 3 --challenge 0 --out "$out" >"$work/out" 2>"$work/err"
+    code=$?
+    echo "exit code $code"
+    sed 's/^/  stderr: /' "$work/err" | tail -5
+    (cd "$out" && find . -type f | sort | xargs md5sum) > "$work/after"
+    check "the run fails with the write-failure code 4" test "$code" -eq 4
+    check "the failure is reported" grep -q "cannot write the pack" "$work/err"
+    check "the old pack is left whole and unmixed" cmp -s "$work/before" "$work/after"
+    check "no half-written pack is left beside it" test -z "$(find "$disk" -maxdepth 1 -name '.Resources.*')"
     ;;
   *)
     echo "setup: unknown mode $mode"
