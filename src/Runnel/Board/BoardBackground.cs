@@ -28,12 +28,6 @@ public sealed class BoardBackground : Component
         }
 
         shown = panel;
-        var folder = panel switch
-        {
-            EnumPanelType.Panel5x5 => "5x5",
-            EnumPanelType.Panel6x6 => "6x6",
-            _ => "4x4",
-        };
-        image.sprite = World.Current.Resources.LoadSprite("Sprite/Board/" + folder);
+        image.sprite = World.Current.Resources.LoadSprite(SpritePaths.BoardBackground(panel));
     }
 }

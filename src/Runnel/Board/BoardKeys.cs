@@ -1,3 +1,4 @@
+using Runnel.Base;
 using Runnel.Engine.Input;
 using Runnel.Engine;
 
@@ -6,8 +7,14 @@ namespace Runnel.Board;
 /// <summary>Desktop keys of the board: Esc goes back, R plays the level again (only while the board is uncovered).</summary>
 public sealed class BoardKeys : Component
 {
-    /// <summary>What Esc does; the scene points it at the window manager's history.</summary>
-    public static Func<bool>? GoBack { get; set; }
+    private static readonly WorldLocal<Func<bool>> goBack = new();
+
+    /// <summary>What Esc does in the current world; the scene points it at the window manager's history.</summary>
+    public static Func<bool>? GoBack
+    {
+        get => goBack.Value;
+        set => goBack[World.Current] = value;
+    }
 
     protected override void Update()
     {

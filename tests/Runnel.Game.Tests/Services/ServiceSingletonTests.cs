@@ -9,14 +9,9 @@ using Runnel.Services;
 
 namespace Runnel.Game.Tests.Services;
 
-public sealed class ServiceSingletonTests : IDisposable
+// The setups belong to each test's own world and go with it.
+public sealed class ServiceSingletonTests
 {
-    public void Dispose()
-    {
-        KOVAADManager.Setup = null;
-        StatisticsController.Setup = null;
-    }
-
     [Fact]
     public void RewardedVideoThroughTheSceneSingletonPaysOnceOnTheFrameThread()
     {
