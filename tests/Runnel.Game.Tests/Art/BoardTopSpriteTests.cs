@@ -1,6 +1,5 @@
 using Runnel.Art;
 using Runnel.Game.Tests.Board;
-using Runnel.Game.Tests.Progress;
 using Runnel.Rules;
 
 namespace Runnel.Game.Tests.Art;
@@ -9,7 +8,6 @@ namespace Runnel.Game.Tests.Art;
 /// Builds every tile code on a real board and checks that the top each tile loads is one the painters
 /// paint, so the check goes through the tile's own choice of picture rather than a copy of it.
 /// </summary>
-[Collection(ProgressCollection.Name)]
 public sealed class BoardTopSpriteTests
 {
     private static readonly HashSet<string> Painted = ArtCatalog.All().Select(s => s.Path).ToHashSet(StringComparer.Ordinal);
