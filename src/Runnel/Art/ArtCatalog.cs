@@ -18,8 +18,10 @@ namespace Runnel.Art;
  *   Sprite/Oneway/arrow1 .. arrow3                the one-way marker's three arrows (channel on arrow1)
  *   Sprite/Shooter/shooter, shoot, base           launcher at rest, its "shoot" frame, its mount (child sprite)
  *   Sprite/Star/star, Sprite/Star/shadow          star and its shadow
- *   Sprite/Ball/{0..5}                            ball skins by ball number (shading and highlight included)
- *   Sprite/Ball/gloss, Sprite/Ball/shadow         optional layers: fixed light over a turning skin; contact shadow
+ *   Sprite/Ball/{0..5}                            ball skins by ball number, markings at rest (the store's pictures)
+ *   Sprite/Ball/body/{0..5}                       the ball in play, in layers: the skin's body, which stays still,
+ *   Sprite/Ball/mark/{dot|star|sparkle|wave|band}   white markings (tinted) that roll round it,
+ *   Sprite/Ball/gloss, Sprite/Ball/shadow         the fixed light over them, and the contact shadow
  *   Sprite/Board/{4x4|5x5|6x6}                    board background under the plates
  *   Hint/kuang, Hint/arrow, Hint/hand             hint markers
  *
@@ -120,6 +122,16 @@ public static class ArtCatalog
         for (var skin = 0; skin < BallPainter.SkinCount; skin++)
         {
             list.Add(($"Sprite/Ball/{skin}", new BallPainter(skin)));
+        }
+
+        for (var skin = 0; skin < BallPainter.SkinCount; skin++)
+        {
+            list.Add(($"Sprite/Ball/body/{skin}", new BallBodyPainter(skin)));
+        }
+
+        foreach (var shape in Enum.GetValues<Runnel.Run.BallMarkShape>())
+        {
+            list.Add(($"Sprite/Ball/mark/{shape.ToString().ToLowerInvariant()}", new BallMarkPainter(shape)));
         }
 
         list.Add(("Sprite/Ball/gloss", new BallExtraPainter(BallExtra.Gloss)));

@@ -255,8 +255,20 @@ public static class StubArt
             add(sprites, ResourceManager.PATH_PIPELINE + name);
         }
 
+        for (var skin = 0; skin < Runnel.Run.BallSkins.Count; skin++)
+        {
+            add(sprites, ResourceManager.PATH_BALL + skin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            add(sprites, Runnel.Run.BallLook.BodyPath(skin));
+        }
+
+        foreach (var shape in Enum.GetValues<Runnel.Run.BallMarkShape>())
+        {
+            add(sprites, Runnel.Run.BallLook.MarkPath(shape));
+        }
+
         foreach (var path in new[]
         {
+            Runnel.Run.BallLook.PATH_GLOSS, Runnel.Run.BallLook.PATH_SHADOW,
             "Sprite/Brick/Bottom/rotate", "Sprite/Brick/Shadow/rotate", "Sprite/Pipeline/rotate", "Sprite/Star/star", "Sprite/Star/shadow",
             "Sprite/Oneway/arrow1", "Sprite/Oneway/arrow2", "Sprite/Oneway/arrow3", "Sprite/Shooter/shooter", "Sprite/Shooter/shoot",
             "Sprite/Shooter/base", "Sprite/Ball/0", "Sprite/Board/4x4", "Sprite/Board/5x5", "Sprite/Board/6x6",
