@@ -74,4 +74,25 @@ public sealed class DecodingTests
             Assert.Equal(new DirPathInfo(row, col, exit == 0 ? 0 : DirSide.Opposite(exit)), step);
         }
     }
+
+    [Theory]
+    [InlineData(9100)]
+    [InlineData(9200)]
+    [InlineData(9300)]
+    [InlineData(9400)]
+    public void A_board_one_way_tile_traces_against_its_arrow_where_the_solvers_tile_stops(int code)
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(
+            "3100,3100,3100,3100/" +
+            $"3100,{code},3100,3100/" +
+            "3100,3100,3100,3100/" +
+            "3100,3100,3100,3100"));
+        var arrow = code / 100 % 10;
+        var back = DirSide.Opposite(arrow);
+        var (row, col) = DirSide.Neighbour(1, 1, back);
+
+        // Entering through the arrow's side: the board follows the reverse passage, the solver's map has no such entry.
+        Assert.Equal(new DirPathInfo(row, col, arrow), rig.Tile(1, 1).CheckDirPath(arrow));
+        Assert.Null(BrickCodec.CheckDirPath(BrickCodec.BuildChannelMap(code, ChannelMapFlavour.Headless), 1, 1, arrow));
+    }
 }
