@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runnel.Engine;
-using Runnel.Rules.Diagnostics;
 using Runnel.Rules;
+using Runnel.Rules.Diagnostics;
 using Runnel.Run;
 
 namespace Runnel.Board;
@@ -20,22 +20,19 @@ public sealed partial class BrickController
         if (isExistStar)
         {
             generateStar();
-            brickNum -= 1;
         }
 
         if (brickType is EnumBrickType.OppositeDirRotate or EnumBrickType.NearDirRotate)
         {
             // Rotating tiles share two plain tops; their channel is the overlay, which turns.
             generatePipeline();
-            brickNum = isCanMove ? 1 : 0;
         }
         else if (brickType == EnumBrickType.OppositeDirOneWay)
         {
             generateOneWay();
-            brickNum = 3100;
         }
 
-        setTopState(brickNum);
+        setTopState(SpritePaths.TopNumber(brickNum));
         setBottomState();
         setShadowState();
         var size = board.Layout.BrickSize;

@@ -30,8 +30,14 @@ public sealed class InputController : SceneSingleton<InputController>
     public Vector3 PrevWorldPos;
     public Vector3 CurrWorldPos;
 
-    /// <summary>Replaces the window and popup managers' answer to "may the board take input" (tests).</summary>
-    public static Func<bool>? BoardInputAllowed { get; set; }
+    private static readonly WorldLocal<Func<bool>> boardInputAllowedOverride = new();
+
+    /// <summary>Replaces the window and popup managers' answer to "may the board take input" in the current world (tests).</summary>
+    public static Func<bool>? BoardInputAllowed
+    {
+        get => boardInputAllowedOverride.Value;
+        set => boardInputAllowedOverride[World.Current] = value;
+    }
 
     public bool IsCanInput => isCanInput;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Resources;
@@ -13,11 +14,6 @@ namespace Runnel.Run;
 /// </summary>
 public sealed class BallLook : Component
 {
-    public const string PATH_BODY = "Sprite/Ball/body/";
-    public const string PATH_MARK = "Sprite/Ball/mark/";
-    public const string PATH_GLOSS = "Sprite/Ball/gloss";
-    public const string PATH_SHADOW = "Sprite/Ball/shadow";
-
     /// <summary>Markings draw between the body and the light.</summary>
     public const int MarkSortingOrderOffset = 1;
 
@@ -47,10 +43,6 @@ public sealed class BallLook : Component
         }
     }
 
-    public static string BodyPath(int skin) => PATH_BODY + skin.ToString(CultureInfo.InvariantCulture);
-
-    public static string MarkPath(BallMarkShape shape) => PATH_MARK + shape.ToString().ToLowerInvariant();
-
     /// <summary>How opaque a marking is that faces the viewer by <paramref name="facing"/> (1 face on, 0 on the rim, below 0 behind).</summary>
     public static float MarkAlpha(float facing) => Math.Clamp((facing - 0.02f) / 0.28f, 0f, 1f);
 
@@ -73,7 +65,7 @@ public sealed class BallLook : Component
         Skin = skin.Number;
         if (bodySprite is not null)
         {
-            bodySprite.sprite = resources.LoadSprite(BodyPath(skin.Number));
+            bodySprite.sprite = resources.LoadSprite(SpritePaths.BallBody(skin.Number));
         }
 
         foreach (var (renderer, _, _) in marks)
@@ -95,7 +87,7 @@ public sealed class BallLook : Component
             node.transform.localRotation = mark.Orientation;
             node.transform.localPosition = mark.Normal * BallSkins.Radius;
             var renderer = node.AddComponent<SpriteRenderer>();
-            renderer.sprite = resources.LoadSprite(MarkPath(mark.Shape));
+            renderer.sprite = resources.LoadSprite(SpritePaths.BallMark(mark.Shape));
             renderer.size = mark.Size;
             renderer.sortingOrder = order;
             renderer.color = mark.Tint;

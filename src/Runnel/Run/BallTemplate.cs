@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Resources;
@@ -18,11 +19,11 @@ public static class BallTemplate
     {
         var root = new Node("ball2");
         var scaler = new Node("scaler", root.transform);
-        var shadow = sprite(scaler, "shadow", resources.LoadSprite(BallLook.PATH_SHADOW), BallController.BallSortingOrder - 1);
+        var shadow = sprite(scaler, "shadow", resources.LoadSprite(SpritePaths.BallShadow), BallController.BallSortingOrder - 1);
         shadow.size = new Vector2(1.15f, 1.15f);
         var disc = sprite(scaler, "ballSprite", null, BallController.BallSortingOrder);
         var body = new Node("ballBody", scaler.transform);
-        sprite(scaler, "gloss", resources.LoadSprite(BallLook.PATH_GLOSS), BallController.BallSortingOrder + BallLook.GlossSortingOrderOffset);
+        sprite(scaler, "gloss", resources.LoadSprite(SpritePaths.BallGloss), BallController.BallSortingOrder + BallLook.GlossSortingOrderOffset);
         var look = root.AddComponent<BallLook>();
         look.Bind(disc, body.transform);
         look.ApplySkin(DefaultBallNum, resources);

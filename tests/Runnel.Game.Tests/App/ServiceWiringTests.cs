@@ -4,26 +4,19 @@ using Runnel.Base;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
-using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
+using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
-using Runnel.Services;
 
 namespace Runnel.Game.Tests.App;
 
-[Collection(ProgressCollection.Name)]
 public sealed class ServiceWiringTests : IDisposable
 {
     private readonly ScratchFolder folder = new();
 
-    public void Dispose()
-    {
-        ApplicationModel.Reset();
-        KOVAADManager.Setup = null;
-        StatisticsController.Setup = null;
-        folder.Dispose();
-    }
+    // The model and the service setups are bound to each test's own world.
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData(null, false)]
@@ -64,6 +57,7 @@ public sealed class ServiceWiringTests : IDisposable
     [Fact]
     public void StateReportCarriesTheProgressValues()
     {
+        _ = new HeadlessHost();
         ApplicationModel.Initialize(new InMemoryPreferenceStore());
         ApplicationModel.CoinCnt = 9;
         ApplicationModel.HintHaveCnt = 1;

@@ -2,11 +2,9 @@ using System.Numerics;
 using Runnel.App;
 using Runnel.Board;
 using Runnel.Engine;
-using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 
-[Collection(ProgressCollection.Name)]
 public sealed class AppearanceTests
 {
     [Fact]

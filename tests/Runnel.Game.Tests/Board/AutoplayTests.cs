@@ -1,7 +1,6 @@
 using Runnel.App;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
@@ -10,7 +9,7 @@ using Runnel.Services.Ads;
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>Autoplay of shipped levels through the scripted pointer ends where the rules library's replay of the solution ends.</summary>
-[Collection(ProgressCollection.Name)]
+[Collection(LevelTablesCollection.Name)]
 public sealed class AutoplayTests
 {
     private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
@@ -46,44 +45,35 @@ public sealed class AutoplayTests
         var level = mode == "x" ? DataManager.StarLevelDataDict[id] : DataManager.ChallengeLevelDataDict[id];
         var solution = Solution.GetSolutionForLevel(Pack, level)!;
 
-        ApplicationModel.Reset();
+        var host = new HeadlessHost();
         ApplicationModel.Initialize(new InMemoryPreferenceStore());
         KOVAADManager.Setup = () => new AdService(new NoAdBackend());
-        try
+        host.World.Resources.Texts = Pack;
+        var scripted = new AutoplayInput(host.World.InputSource);
+        host.World.InputSource = scripted;
+        var scene = MainScene.Build(host.World, renderer: null, StubArt.Register);
+        scene.Game.EnterGame(level, false);
+        var driver = AutoplayDriver.Attach(scripted, scene.Game)!;
+        Assert.True(host.RunUntil(() => driver.Finished, 60 * 60), $"autoplay stopped after {driver.StepsPlayed} of {driver.StepCount} steps");
+
+        var (rows, cols) = level.GetLevelSize();
+        var replay = new CompactBoard(level.Board, rows, cols, level.GetPlayType());
+        foreach (var step in solution.movement)
         {
-            var host = new HeadlessHost();
-            host.World.Resources.Texts = Pack;
-            var scripted = new AutoplayInput(host.World.InputSource);
-            host.World.InputSource = scripted;
-            var scene = MainScene.Build(host.World, renderer: null, StubArt.Register);
-            scene.Game.EnterGame(level, false);
-            var driver = AutoplayDriver.Attach(scripted, scene.Game)!;
-            Assert.True(host.RunUntil(() => driver.Finished, 60 * 60), $"autoplay stopped after {driver.StepsPlayed} of {driver.StepCount} steps");
-
-            var (rows, cols) = level.GetLevelSize();
-            var replay = new CompactBoard(level.Board, rows, cols, level.GetPlayType());
-            foreach (var step in solution.movement)
-            {
-                Assert.True(step.Dir == 0 || replay.TryApply(step));
-            }
-
-            var codes = new int[rows * cols];
-            for (var r = 0; r < rows; r++)
-            {
-                for (var c = 0; c < cols; c++)
-                {
-                    codes[(r * cols) + c] = scene.Game.BrickObjArray[r, c]?.GetComponent<Runnel.Board.BrickController>()?.BrickCode ?? 0;
-                }
-            }
-
-            Assert.Equal(replay.Codes.ToArray(), codes);
-            Assert.Equal(solution.movement.Count, scene.Game.MoveCount);
-            Assert.True(replay.IsSolved());
+            Assert.True(step.Dir == 0 || replay.TryApply(step));
         }
-        finally
+
+        var codes = new int[rows * cols];
+        for (var r = 0; r < rows; r++)
         {
-            KOVAADManager.Setup = null;
-            ApplicationModel.Reset();
+            for (var c = 0; c < cols; c++)
+            {
+                codes[(r * cols) + c] = scene.Game.BrickObjArray[r, c]?.GetComponent<Runnel.Board.BrickController>()?.BrickCode ?? 0;
+            }
         }
+
+        Assert.Equal(replay.Codes.ToArray(), codes);
+        Assert.Equal(solution.movement.Count, scene.Game.MoveCount);
+        Assert.True(replay.IsSolved());
     }
 }

@@ -1,15 +1,13 @@
 using System.Numerics;
+using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
-using Runnel.Engine;
-using Runnel.Game.Tests.Progress;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>The board asks the window and popup managers before it takes a press, and answers the desktop keys.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class BoardCoverTests
 {
     [Fact]

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Runnel.App;
 using Runnel.Board;
+using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Engine.Resources;
-using Runnel.Engine;
 using Runnel.Progress;
+using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
-using Runnel.Rules;
 using Runnel.Services.Ads;
 using Runnel.Sound;
 
@@ -24,18 +24,17 @@ public sealed class BoardRig : IDisposable
 
     private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows)
     {
-        ApplicationModel.Reset();
+        // The progress model, the ad setup and the sound listeners belong to the host's world, so rigs of parallel tests stay apart.
+        Host = new HeadlessHost();
+        Host.World.Resources.Texts = texts;
         Store = new InMemoryPreferenceStore();
         ApplicationModel.Initialize(Store);
         Ads = ads ?? new NeverReadyAds();
         var adsBackend = Ads;
         KOVAADManager.Setup = () => new AdService(adsBackend);
-        Host = new HeadlessHost();
-        Host.World.Resources.Texts = texts;
         Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows);
         onSound = Sounds.Add;
         MusicController.SoundPlayed += onSound;
-        InputController.BoardInputAllowed = null;
         Host.Step();
         Host.World.MakeCurrent();
         Scene.Game.EnterGame(level, hinting);
@@ -162,8 +161,10 @@ public sealed class BoardRig : IDisposable
         Assert.Equal(Game.BrickList.Count, seen);
     }
 
+    /// <summary>Unbinds the rig's world (a later world on this thread starts clean anyway).</summary>
     public void Dispose()
     {
+        Host.World.MakeCurrent();
         MusicController.SoundPlayed -= onSound;
         KOVAADManager.Setup = null;
         InputController.BoardInputAllowed = null;
@@ -257,18 +258,18 @@ public static class StubArt
 
         for (var skin = 0; skin < Runnel.Run.BallSkins.Count; skin++)
         {
-            add(sprites, ResourceManager.PATH_BALL + skin.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            add(sprites, Runnel.Run.BallLook.BodyPath(skin));
+            add(sprites, SpritePaths.Ball(skin));
+            add(sprites, SpritePaths.BallBody(skin));
         }
 
         foreach (var shape in Enum.GetValues<Runnel.Run.BallMarkShape>())
         {
-            add(sprites, Runnel.Run.BallLook.MarkPath(shape));
+            add(sprites, SpritePaths.BallMark(shape));
         }
 
         foreach (var path in new[]
         {
-            Runnel.Run.BallLook.PATH_GLOSS, Runnel.Run.BallLook.PATH_SHADOW,
+            SpritePaths.BallGloss, SpritePaths.BallShadow,
             "Sprite/Brick/Bottom/rotate", "Sprite/Brick/Shadow/rotate", "Sprite/Pipeline/rotate", "Sprite/Star/star", "Sprite/Star/shadow",
             "Sprite/Oneway/arrow1", "Sprite/Oneway/arrow2", "Sprite/Oneway/arrow3", "Sprite/Shooter/shooter", "Sprite/Shooter/shoot",
             "Sprite/Shooter/base", "Sprite/Ball/0", "Sprite/Board/4x4", "Sprite/Board/5x5", "Sprite/Board/6x6",

@@ -1,10 +1,8 @@
-using Runnel.Game.Tests.Progress;
 using Runnel.Rules;
 
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>The board tile decodes every catalogue code as the solver's description does, one-way passage aside.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class DecodingTests
 {
     public static TheoryData<int> Codes()

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Runnel.Game.Tests.Progress;
 using Runnel.Sound;
 
 namespace Runnel.Game.Tests.Board;
 
-[Collection(ProgressCollection.Name)]
 public sealed class DragTests
 {
     [Fact]

@@ -1,11 +1,9 @@
 using Runnel.App;
 using Runnel.Board;
-using Runnel.Game.Tests.Progress;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Game.Tests.Board;
 
-[Collection(ProgressCollection.Name)]
 public sealed class LayoutTests
 {
     private static string emptyBoard(int n) =>

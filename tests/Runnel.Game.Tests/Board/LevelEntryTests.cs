@@ -1,15 +1,13 @@
 using System.Numerics;
 using Runnel.App;
-using Runnel.Engine.Ui;
 using Runnel.Engine;
-using Runnel.Game.Tests.Progress;
+using Runnel.Engine.Ui;
 using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Services.Analytics;
 
 namespace Runnel.Game.Tests.Board;
 
-[Collection(ProgressCollection.Name)]
 public sealed class LevelEntryTests
 {
     private const string Board4 =

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Runnel.Game.Tests.Progress;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>The board's fixed log texts: each failure or decision it reports, and what it does instead.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class LogLineTests
 {
     [Theory]

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Runnel.Engine.Input;
-using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>A level entered again while the pointer still holds a tile of the old attempt.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class ReentryTests
 {
     [Fact]

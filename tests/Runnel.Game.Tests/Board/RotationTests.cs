@@ -1,9 +1,7 @@
 using System.Numerics;
-using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 
-[Collection(ProgressCollection.Name)]
 public sealed class RotationTests
 {
     private static string boardWith(int code) =>

@@ -3,12 +3,10 @@ using System.Text.Json;
 using Runnel.App;
 using Runnel.Base;
 using Runnel.Board;
-using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>The board's fields of the exit report, read back as JSON.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class StateReportTests
 {
     [Fact]

@@ -1,4 +1,5 @@
 using Runnel.App;
+using Runnel.Engine;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Game.Tests.Services;
@@ -6,7 +7,6 @@ using Runnel.Progress;
 
 namespace Runnel.Game.Tests.Progress;
 
-[Collection(ProgressCollection.Name)]
 public sealed class ApplicationModelTests : IDisposable
 {
     private readonly ScratchFolder folder = new();
@@ -15,13 +15,14 @@ public sealed class ApplicationModelTests : IDisposable
 
     public ApplicationModelTests()
     {
+        // The model is bound per world: this test's own.
+        World.Reset();
         store = OpenStore();
         ApplicationModel.Initialize(store, analytics);
     }
 
     public void Dispose()
     {
-        ApplicationModel.Reset();
         store.Dispose();
         folder.Dispose();
     }

@@ -3,20 +3,15 @@ using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
+using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
-using Runnel.Services;
 
 namespace Runnel.Game.Tests.Services;
 
-public sealed class ServiceSingletonTests : IDisposable
+// The setups belong to each test's own world and go with it.
+public sealed class ServiceSingletonTests
 {
-    public void Dispose()
-    {
-        KOVAADManager.Setup = null;
-        StatisticsController.Setup = null;
-    }
-
     [Fact]
     public void RewardedVideoThroughTheSceneSingletonPaysOnceOnTheFrameThread()
     {

@@ -51,7 +51,7 @@ public class ScreenAdaptationTests
     [InlineData(0, 0, 0, 0, 0, 1080, 0, 2340)]
     public void Notch_report_gives_the_safe_area(int left, int right, int top, int bottom, float x, float width, float y, float height)
     {
-        NotchScreenCallback.Reset();
+        _ = new HeadlessHost();
         RectangleF? relayed = null;
         NotchScreenCallback.OnSafeAreaReady = r => relayed = r;
 
@@ -60,13 +60,11 @@ public class ScreenAdaptationTests
         Assert.True(NotchScreenCallback.HasNotch);
         Assert.Equal(new RectangleF(x, y, width, height), NotchScreenCallback.SafeArea);
         Assert.Equal(NotchScreenCallback.SafeArea, relayed);
-        NotchScreenCallback.Reset();
     }
 
     [Fact]
     public void Without_a_notch_the_safe_area_is_the_window()
     {
-        NotchScreenCallback.Reset();
         _ = new HeadlessHost(new Vector2(720, 1280));
         new NotchScreenCallback(() => new SizeF(720, 1280)).onResult(false, new NotchEdges(1, 2, 3, 4));
 

@@ -2,14 +2,6 @@ using SkiaSharp;
 
 namespace Runnel.Art;
 
-internal enum MapNodeState
-{
-    Locked,
-    Open,
-    Current,
-    Done,
-}
-
 /// <summary>Shapes of the interface pieces: glossy candy buttons, cream panels, slots and nodes.</summary>
 internal static class Ui
 {
