@@ -12,6 +12,7 @@ public enum Key
     Backspace,
     R,
     H,
+    U,
     Z,
     LeftControl,
     RightControl,

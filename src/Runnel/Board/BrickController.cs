@@ -178,11 +178,15 @@ public sealed partial class BrickController : Component
         });
     }
 
-    /// <summary>Turns the tile a quarter counter-clockwise as an undo; the undo does its own bookkeeping.</summary>
-    public void RotateBack()
+    /// <summary>
+    /// Turns the tile a quarter counter-clockwise as an undo. The undo's own bookkeeping,
+    /// <paramref name="onTurnedBack"/>, runs when the turn has ended and the map is turned back, before input returns.
+    /// </summary>
+    public void RotateBack(Action? onTurnedBack = null)
     {
         if (pipelineCtrl is null)
         {
+            onTurnedBack?.Invoke();
             return;
         }
 
@@ -191,6 +195,7 @@ public sealed partial class BrickController : Component
         {
             dirPath = BrickCodec.Rotate(dirPath ?? [], clockwise: false);
             pipelineCtrl.ChangePipelineSprite();
+            onTurnedBack?.Invoke();
             board.Input?.InputCtrl(true);
         });
     }

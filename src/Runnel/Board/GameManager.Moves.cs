@@ -124,25 +124,5 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Removes every hint marker.</summary>
-    public void clearPreHint() => destroyChildren(hintParent);
-
-    /// <summary>Shows the markers of the current hint step; the markers come with the hint display.</summary>
-    public void ShowCurrHintStep()
-    {
-    }
-
-    /// <summary>The current hint step bound to its tile, or null when there is no hint or all steps are done.</summary>
-    public BlockMovementWithObj? GetCurrHintMovementWithObj()
-    {
-        if (currSolution is null || currHintStep >= currSolution.movement.Count)
-        {
-            return null;
-        }
-
-        var step = currSolution.movement[currHintStep];
-        return (uint)step.BlockIndex < (uint)brickList.Count ? new BlockMovementWithObj(step.Dir, brickList[step.BlockIndex]) : null;
-    }
-
     private bool isChallenge() => currLevel?.GetPlayType() == EnumPlayType.Challenge;
 }

@@ -157,6 +157,13 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
         MovementStep = [];
         moveInfoStack = new Stack<MoveInfo>();
         isHinting = hinting;
+
+        // A hint start has set the solution to show; any other entry plays without one (the tutorial may load its own).
+        if (!hinting)
+        {
+            currSolution = null;
+        }
+
         isSettling = false;
         GameWindow.Instance?.EnableAllBtns();
         GameStartTime = Time.timeSinceLevelLoad;
@@ -266,25 +273,6 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
         {
             ball.transform.position = startBrickController.transform.position + (v * 0.65f * ScaleSize);
         }
-    }
-
-    private void startTutorial()
-    {
-        if (currLevel!.GetPlayType() != EnumPlayType.Star || currLevel.LevelId is not (1 or 2))
-        {
-            return;
-        }
-
-        // Without a stored solution the tutorial cannot be shown; the level is still played normally.
-        currSolution = ResourceManager.Instance!.GetSolutionForLevel(currLevel);
-        if (currSolution is null)
-        {
-            return;
-        }
-
-        isHinting = true;
-        currHintStep = 0;
-        ShowCurrHintStep();
     }
 
     private void requestInterstitial()

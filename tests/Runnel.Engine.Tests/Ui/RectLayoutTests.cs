@@ -26,6 +26,27 @@ public sealed class RectLayoutTests
         AssertRect(new ScreenRect(x, y, bw, bh), box.GetScreenRect()!.Value);
     }
 
+    // The reference rectangle (top-left origin, y down) sits centred in the canvas whatever the fit.
+    [Theory]
+    [InlineData(540, 960, CanvasFit.Letterbox, 0, 0, 0, 0)]
+    [InlineData(540, 960, CanvasFit.Letterbox, 1080, 1920, 540, 960)]
+    // Wide window: scale 0.5625, the 607.5-pixel canvas starts 656.25 pixels in.
+    [InlineData(1920, 1080, CanvasFit.Letterbox, 540, 960, 960, 540)]
+    [InlineData(1920, 1080, CanvasFit.Expand, 0, 0, 656.25, 0)]
+    // Tall window: the reference area is centred in the taller canvas, with 105 pixels above it.
+    [InlineData(540, 1170, CanvasFit.ExpandTall, 100, 200, 50, 205)]
+    public void Reference_points_map_to_window_pixels_and_back(float w, float h, CanvasFit fit, float rx, float ry, float sx, float sy)
+    {
+        var ui = new UiFixture(w, h, fit);
+
+        var screen = ui.Canvas.ReferenceToScreenPoint(new Vector2(rx, ry));
+        Assert.Equal(sx, screen.X, 3);
+        Assert.Equal(sy, screen.Y, 3);
+        var back = ui.Canvas.ScreenToReferencePoint(screen);
+        Assert.Equal(rx, back.X, 3);
+        Assert.Equal(ry, back.Y, 3);
+    }
+
     [Fact]
     public void Stretched_parent_follows_a_resize_and_its_child_keeps_its_anchored_position()
     {
