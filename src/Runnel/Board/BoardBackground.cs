@@ -1,6 +1,6 @@
 using System.Numerics;
-using Runnel.Engine.Rendering;
 using Runnel.Engine;
+using Runnel.Engine.Rendering;
 using Runnel.Rules;
 
 namespace Runnel.Board;

@@ -1,6 +1,6 @@
 using Runnel.Base;
-using Runnel.Engine.Input;
 using Runnel.Engine;
+using Runnel.Engine.Input;
 
 namespace Runnel.Board;
 

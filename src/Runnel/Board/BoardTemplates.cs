@@ -13,9 +13,6 @@ namespace Runnel.Board;
 /// </summary>
 public static class BoardTemplates
 {
-    /// <summary>The ball skin shown until the store chooses another.</summary>
-    public const int DefaultBallNum = 0;
-
     public static void Register(ResourceStore resources)
     {
         resources.RegisterTemplate(ResourceManager.PATH_BRICK_PREFAB, () => buildBrick(resources));
@@ -23,7 +20,7 @@ public static class BoardTemplates
         resources.RegisterTemplate(ResourceManager.PATH_STAR_PREFAB, () => buildStar(resources));
         resources.RegisterTemplate(ResourceManager.PATH_ONEWAY_PREFAB, () => buildOneway(resources));
         resources.RegisterTemplate(ResourceManager.PATH_SHOOTER_PREFAB, () => buildShooter(resources));
-        resources.RegisterTemplate(ResourceManager.PATH_BALL_PREFAB, () => buildBall(resources));
+        resources.RegisterTemplate(ResourceManager.PATH_BALL_PREFAB, () => BallTemplate.Build(resources));
         resources.RegisterTemplate(ResourceManager.PATH_HINT_KUANG, () => buildMarker(resources, "kuang", ResourceManager.PATH_HINT_KUANG, HintSortingOrder));
         resources.RegisterTemplate(ResourceManager.PATH_HINT_ARROW, () => buildMarker(resources, "arrow", ResourceManager.PATH_HINT_ARROW, HintSortingOrder + 1));
         resources.RegisterTemplate(ResourceManager.PATH_HINT_HAND, () => buildMarker(resources, "hand", ResourceManager.PATH_HINT_HAND, HintSortingOrder + 2));
@@ -45,8 +42,8 @@ public static class BoardTemplates
     private static Node buildBrick(ResourceStore resources)
     {
         var root = new Node("brick");
-        sprite(root, "shadowSprite", resources.LoadSprite("Sprite/Brick/Shadow/rotate"));
-        sprite(root, "bottomSprite", resources.LoadSprite("Sprite/Brick/Bottom/rotate"));
+        sprite(root, "shadowSprite", resources.LoadSprite(SpritePaths.RotatingShadow));
+        sprite(root, "bottomSprite", resources.LoadSprite(SpritePaths.RotatingBottom));
         sprite(root, "topSprite", null);
         root.AddComponent<BoxCollider2D>();
         root.AddComponent<BrickController>();
@@ -57,7 +54,7 @@ public static class BoardTemplates
     {
         var root = new Node("pipeline");
         sprite(root, "pipeline", null);
-        sprite(root, "rotate", resources.LoadSprite("Sprite/Pipeline/rotate"));
+        sprite(root, "rotate", resources.LoadSprite(SpritePaths.RotateRing));
         root.AddComponent<PipelineController>();
         return root;
     }
@@ -65,8 +62,8 @@ public static class BoardTemplates
     private static Node buildStar(ResourceStore resources)
     {
         var root = new Node("star2");
-        var star = sprite(root, "starSprite", resources.LoadSprite("Sprite/Star/star"));
-        var shadow = sprite(root, "shadowSprite", resources.LoadSprite("Sprite/Star/shadow"));
+        var star = sprite(root, "starSprite", resources.LoadSprite(SpritePaths.Star));
+        var shadow = sprite(root, "shadowSprite", resources.LoadSprite(SpritePaths.StarShadow));
         var ctrl = root.AddComponent<StarController>();
         ctrl.starSprite = star;
         ctrl.shadowSprite = shadow;
@@ -77,9 +74,9 @@ public static class BoardTemplates
     {
         var root = new Node("oneway");
         var ctrl = root.AddComponent<OnewayController>();
-        ctrl.onewaySprite1 = sprite(root, "arrow1", resources.LoadSprite("Sprite/Oneway/arrow1"));
-        ctrl.onewaySprite2 = sprite(root, "arrow2", resources.LoadSprite("Sprite/Oneway/arrow2"));
-        ctrl.onewaySprite3 = sprite(root, "arrow3", resources.LoadSprite("Sprite/Oneway/arrow3"));
+        ctrl.onewaySprite1 = sprite(root, "arrow1", resources.LoadSprite(SpritePaths.OnewayArrow(1)));
+        ctrl.onewaySprite2 = sprite(root, "arrow2", resources.LoadSprite(SpritePaths.OnewayArrow(2)));
+        ctrl.onewaySprite3 = sprite(root, "arrow3", resources.LoadSprite(SpritePaths.OnewayArrow(3)));
         return root;
     }
 
@@ -87,29 +84,15 @@ public static class BoardTemplates
     private static Node buildShooter(ResourceStore resources)
     {
         var root = new Node("shooter");
-        var rest = resources.LoadSprite("Sprite/Shooter/shooter");
-        var fire = resources.LoadSprite("Sprite/Shooter/shoot");
+        var rest = resources.LoadSprite(SpritePaths.ShooterRest);
+        var fire = resources.LoadSprite(SpritePaths.ShooterShoot);
         root.AddComponent<SpriteRenderer>().sprite = rest;
-        sprite(root, "base", resources.LoadSprite("Sprite/Shooter/base"));
+        sprite(root, "base", resources.LoadSprite(SpritePaths.ShooterBase));
         var animator = root.AddComponent<Animator>();
         animator.AddState(new AnimationClip(ShooterController.STATE_SHOOT)
             .SpriteSwap(string.Empty, (0f, rest), (0.1f, fire), (0.35f, rest))
             .Scale(string.Empty, (0f, Vector3.One), (0.1f, new Vector3(1.08f, 0.9f, 1f)), (0.35f, Vector3.One)));
         root.AddComponent<ShooterController>();
-        return root;
-    }
-
-    private static Node buildBall(ResourceStore resources)
-    {
-        var root = new Node("ball2");
-        var scaler = new Node("scaler", root.transform);
-        var body = new Node("ballBody", scaler.transform);
-        var image = body.AddComponent<SpriteRenderer>();
-        image.sprite = resources.LoadSprite(ResourceManager.PATH_BALL + DefaultBallNum.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        image.size = Vector2.One;
-        image.sortingOrder = BallController.BallSortingOrder;
-        var ctrl = root.AddComponent<BallController>();
-        ctrl.ballSprite = image;
         return root;
     }
 

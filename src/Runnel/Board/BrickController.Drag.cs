@@ -1,6 +1,6 @@
 using System.Numerics;
-using Runnel.Engine.Tweening;
 using Runnel.Engine;
+using Runnel.Engine.Tweening;
 using Runnel.Rules;
 using Runnel.Sound;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runnel.Engine;
-using Runnel.Rules.Diagnostics;
 using Runnel.Rules;
+using Runnel.Rules.Diagnostics;
 using Runnel.Run;
 
 namespace Runnel.Board;
@@ -176,7 +176,7 @@ public sealed partial class BrickController
         starCtrl = star.GetComponent<StarController>();
         if (starCtrl is not null)
         {
-            starCtrl.GenerateInit();
+            starCtrl.GenerateInit(board.Layout);
             board.SetStarPos(starCtrl);
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Runnel.Engine.Rendering;
 using Runnel.Engine;
+using Runnel.Engine.Rendering;
+using Runnel.Engine.Tweening;
 using Runnel.Rules;
 using Runnel.Run;
 
@@ -208,4 +209,19 @@ public sealed partial class BrickController : Component
     }
 
     public void PlayShootAnim() => shooterCtrl?.PlayShootAnim();
+
+    /// <summary>
+    /// Ends the tweens of the tile and of its parts (a slide, an undo, the overlay's turn) at once and without
+    /// their completions. The board does this as it removes the tile, before the frame's tweens can finish.
+    /// </summary>
+    public void KillTweens() => killTweens(node);
+
+    private static void killTweens(Node target)
+    {
+        Tweens.Kill(target);
+        foreach (var child in target.Children)
+        {
+            killTweens(child);
+        }
+    }
 }

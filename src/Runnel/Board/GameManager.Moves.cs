@@ -98,11 +98,20 @@ public sealed partial class GameManager
     public string? GetPipelineNum(BrickController brickCtrl) => PipelineNames.Of(brickCtrl.DirPath);
 
     /// <summary>
-    /// The path check after a settled move. The tracer and the ball run come with the ball's own controller;
-    /// until then a settled move only ends here.
+    /// The path check after a settled move: traces the channel from the start tile. A channel that reaches the
+    /// goal switches board input off and launches the ball; a broken one goes to the failure check.
     /// </summary>
     public void CheckBallPass()
     {
+        ballPathBrickCtrl = [];
+        if (startBrickController is null)
+        {
+            checkBallPassFail();
+            return;
+        }
+
+        ballPathBrickCtrl.Add(startBrickController);
+        checkNextPath(startBrickController.CheckDirPath(0));
     }
 
     /// <summary>Advances a running hint by one step after a move; the step markers come with the hint display.</summary>

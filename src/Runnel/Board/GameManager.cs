@@ -3,10 +3,10 @@ using System.Numerics;
 using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Progress;
+using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
-using Runnel.Rules;
 using Runnel.Run;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
@@ -139,6 +139,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
 
     private void resetGame(bool hinting)
     {
+        resetBallRun();
         destroyBricks();
         destroyChildren(hintParent);
         currHintStep = 0;
@@ -177,6 +178,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
         {
             if (brick is not null)
             {
+                // At once, without completions: a slide or undo tween ending later this frame would write into the next attempt's grid.
+                brick.GetComponent<BrickController>()?.KillTweens();
                 Destroy(brick);
             }
         }
@@ -299,33 +302,4 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
 
     /// <summary>From level 5 on (either mode), every entry not in hint mode asks for an interstitial.</summary>
     public static bool ShouldRequestInterstitial(int levelId, bool hinting) => levelId >= 5 && !hinting;
-
-    // Star collection of the ball run: a star within 0.3 of the ball on both axes is collected.
-    private void checkStarCollect()
-    {
-        if (!isCollectStar || ball is null)
-        {
-            return;
-        }
-
-        var ballPos = ball.transform.position;
-        for (var i = starCtrlList.Count - 1; i >= 0; i--)
-        {
-            var star = starCtrlList[i];
-            var starPos = star.transform.position;
-            if (MathF.Abs(starPos.X - ballPos.X) < 0.3f && MathF.Abs(starPos.Y - ballPos.Y) < 0.3f)
-            {
-                starCtrlList.RemoveAt(i);
-                starCollectCnt++;
-                onStarCollected(star);
-            }
-        }
-    }
-
-    /// <summary>The sound and the flight to the HUD of a collected star; the ball run completes them.</summary>
-    private void onStarCollected(StarController star)
-    {
-        MusicController.PlaySoundByName(SoundConstants.SOUND_STAR_TOUCH, 1f, 1f);
-        star.CollectStar();
-    }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Tweening;
-using Runnel.Engine;
 
 namespace Runnel.Board;
 

@@ -1,6 +1,6 @@
 using Runnel.Base;
-using Runnel.Engine.Prefs;
 using Runnel.Engine;
+using Runnel.Engine.Prefs;
 using Runnel.Services.Analytics;
 using static Runnel.Progress.PrefsConstants;
 

@@ -1,6 +1,6 @@
 using Runnel.Base;
-using Runnel.Engine.Audio;
 using Runnel.Engine;
+using Runnel.Engine.Audio;
 using Runnel.Progress;
 
 namespace Runnel.Sound;

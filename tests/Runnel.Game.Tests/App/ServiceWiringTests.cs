@@ -5,9 +5,9 @@ using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Progress;
+using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
-using Runnel.Services;
 
 namespace Runnel.Game.Tests.App;
 

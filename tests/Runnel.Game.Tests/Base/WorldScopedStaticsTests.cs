@@ -1,12 +1,12 @@
 using Runnel.Base;
 using Runnel.Board;
+using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Prefs;
-using Runnel.Engine;
 using Runnel.Progress;
+using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
-using Runnel.Services;
 using Runnel.Sound;
 using Runnel.Ui.Adaptation;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
-using Runnel.Engine;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 

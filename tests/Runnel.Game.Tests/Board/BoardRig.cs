@@ -1,14 +1,14 @@
 using System.Numerics;
 using Runnel.App;
 using Runnel.Board;
+using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Engine.Resources;
-using Runnel.Engine;
 using Runnel.Progress;
+using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
-using Runnel.Rules;
 using Runnel.Services.Ads;
 using Runnel.Sound;
 
@@ -256,8 +256,20 @@ public static class StubArt
             add(sprites, ResourceManager.PATH_PIPELINE + name);
         }
 
+        for (var skin = 0; skin < Runnel.Run.BallSkins.Count; skin++)
+        {
+            add(sprites, SpritePaths.Ball(skin));
+            add(sprites, SpritePaths.BallBody(skin));
+        }
+
+        foreach (var shape in Enum.GetValues<Runnel.Run.BallMarkShape>())
+        {
+            add(sprites, SpritePaths.BallMark(shape));
+        }
+
         foreach (var path in new[]
         {
+            SpritePaths.BallGloss, SpritePaths.BallShadow,
             "Sprite/Brick/Bottom/rotate", "Sprite/Brick/Shadow/rotate", "Sprite/Pipeline/rotate", "Sprite/Star/star", "Sprite/Star/shadow",
             "Sprite/Oneway/arrow1", "Sprite/Oneway/arrow2", "Sprite/Oneway/arrow3", "Sprite/Shooter/shooter", "Sprite/Shooter/shoot",
             "Sprite/Shooter/base", "Sprite/Ball/0", "Sprite/Board/4x4", "Sprite/Board/5x5", "Sprite/Board/6x6",

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runnel.App;
-using Runnel.Engine.Ui;
 using Runnel.Engine;
+using Runnel.Engine.Ui;
 using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Services.Analytics;

@@ -1,6 +1,6 @@
 using Runnel.App;
-using Runnel.Engine.Prefs;
 using Runnel.Engine;
+using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Game.Tests.Services;
 using Runnel.Progress;

@@ -1,7 +1,7 @@
 using System.Text;
 using Runnel.App;
-using Runnel.Engine.Prefs;
 using Runnel.Engine;
+using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Progress;
 

@@ -1,11 +1,11 @@
 using Runnel.App;
-using Runnel.Engine.Prefs;
 using Runnel.Engine;
+using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
-using Runnel.Services.Analytics;
 using Runnel.Services;
+using Runnel.Services.Analytics;
 
 namespace Runnel.Game.Tests.Services;
 

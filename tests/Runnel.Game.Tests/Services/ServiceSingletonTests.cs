@@ -3,9 +3,9 @@ using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
+using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
-using Runnel.Services;
 
 namespace Runnel.Game.Tests.Services;
 

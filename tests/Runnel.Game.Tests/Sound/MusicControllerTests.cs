@@ -1,7 +1,7 @@
 using Runnel.App;
+using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Prefs;
-using Runnel.Engine;
 using Runnel.Progress;
 using Runnel.Sound;
 

@@ -1,6 +1,6 @@
 using Runnel.Base;
-using Runnel.Engine.Prefs;
 using Runnel.Engine;
+using Runnel.Engine.Prefs;
 using Runnel.Progress;
 
 namespace Runnel.Services.Analytics;
