@@ -141,6 +141,29 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void A_hinted_move_that_bounces_off_a_one_way_tile_is_undone_with_its_step()
+    {
+        // Tile 5, the straight at (1,2), slides up and closes start, one-way, straight and goal along row 0;
+        // the one-way tile at (0,1) only lets the ball through leftwards, so the ball comes back.
+        var texts = new MemoryTextResources().Add("Solution/main_8", """{"LevelType":"main","LevelId":8,"movement":[{"BlockIndex":5,"Dir":1}]}""");
+        using var rig = BoardRig.Start(BoardRig.Level("1200,9400,0,2200/3100,3100,4210,3100/3100,3100,3100,3100/3100,3100,3100,3100", 8), texts);
+        Assert.True(rig.Game.DoHint());
+        var from = rig.Cell(1, 2);
+        rig.DragTo(from, from + new Vector2(0f, rig.Pitch * 1.05f));
+        rig.Release(from + new Vector2(0f, rig.Pitch * 1.05f));
+        Assert.Equal(1, rig.Game.CurrHintStep);
+        Assert.True(rig.Host.RunUntil(() => rig.Game.IsSettling, 120), "the ball never set off");
+
+        Assert.True(rig.Host.RunUntil(() => !rig.Game.IsSettling && rig.Input.IsCanInput, 1200), "the board never became playable again");
+        Assert.Equal(0, rig.Game.MoveCount);
+        Assert.Equal(0, rig.Game.CurrHintStep);
+        Assert.Same(rig.Game.BrickList[5], rig.Game.GetCurrHintMovementWithObj()!.Go);
+        Assert.Equal(new Vector3(rig.Cell(0, 2), 0f), markers(rig)["kuang"].transform.position);
+        Assert.False(rig.Game.BallAtGoal);
+        rig.AssertGridAgreesWithTiles();
+    }
+
+    [Fact]
     public void A_release_in_a_frame_the_hint_holds_back_still_ends_the_drag()
     {
         using var rig = hinted(TwoSteps);

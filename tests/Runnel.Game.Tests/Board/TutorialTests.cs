@@ -49,10 +49,13 @@ public sealed class TutorialTests
         var from = rig.Cell(2, 2);
         rig.DragTo(from, from + new Vector2(0f, rig.Pitch * 1.05f));
         rig.Release(from + new Vector2(0f, rig.Pitch * 1.05f));
-        rig.Settle();
+
+        // The step connects the channel: the markers go and the ball rolls through all three stars into the goal.
         Assert.Equal(1, rig.Game.MoveCount);
         Assert.Empty(markers(rig));
         Assert.Null(rig.Game.GetCurrHintMovementWithObj());
+        Assert.True(rig.Host.RunUntil(() => rig.Game.BallAtGoal, 1200), "the ball never reached the goal");
+        Assert.Equal(3, rig.Game.StarCollectCnt);
     }
 
     [Fact]
@@ -79,9 +82,10 @@ public sealed class TutorialTests
         var next = rig.Cell(row + 1, col);
         rig.DragTo(next, next + new Vector2(rig.Pitch * 1.05f, 0f));
         rig.Release(next + new Vector2(rig.Pitch * 1.05f, 0f));
-        rig.Settle();
+        Assert.True(rig.Host.RunUntil(() => rig.Game.BallAtGoal, 1200), "the ball never reached the goal");
         Assert.Equal(2, rig.Game.MoveCount);
         Assert.Empty(markers(rig));
+        Assert.Equal(3, rig.Game.StarCollectCnt);
         rig.AssertGridAgreesWithTiles();
     }
 }
