@@ -1,3 +1,5 @@
+using Runnel.Window.Tests.Support;
+
 namespace Runnel.Window.Tests;
 
 /// <summary>The tutorial of star level 1 in a real window: its frame, arrow and hand are drawn, and go once the step is played.</summary>
@@ -13,7 +15,7 @@ public sealed class TutorialWindowTests(XvfbDisplay display)
     private const int TargetSide = 140;
 
     [Fact]
-    public void Star_level_1_draws_its_markers_in_the_free_cell_until_the_step_is_played()
+    public void StarLevel1DrawsItsMarkersInTheFreeCellUntilTheStepIsPlayed()
     {
         var tutorial = Artefact("level1-tutorial-markers.png");
         var played = Artefact("level1-tutorial-played.png");

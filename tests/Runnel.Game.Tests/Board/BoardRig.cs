@@ -7,7 +7,6 @@ using Runnel.Engine.Prefs;
 using Runnel.Engine.Resources;
 using Runnel.Progress;
 using Runnel.Rules;
-using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Services.Ads;
 using Runnel.Sound;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
-using Runnel.Game.Tests.Base;
+using Runnel.TestSupport;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 
@@ -45,7 +45,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void A_slide_step_marks_the_target_cell_points_the_arrow_and_sends_the_hand_from_tile_to_target()
+    public void ASlideStepMarksTheTargetCellPointsTheArrowAndSendsTheHandFromTileToTarget()
     {
         using var rig = hinted(TwoSteps);
         var shown = markers(rig);
@@ -72,7 +72,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void A_turn_step_hides_the_arrow_and_pulses_the_hand_beside_the_tile_over_everything()
+    public void ATurnStepHidesTheArrowAndPulsesTheHandBesideTheTileOverEverything()
     {
         using var rig = hinted("""{"LevelType":"main","LevelId":8,"movement":[{"BlockIndex":8,"Dir":0}]}""");
         var shown = markers(rig);
@@ -97,7 +97,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void Steps_gate_the_input_and_an_undo_steps_the_hint_back_with_its_move()
+    public void StepsGateTheInputAndAnUndoStepsTheHintBackWithItsMove()
     {
         using var rig = hinted(TwoSteps);
 
@@ -141,7 +141,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void A_hinted_move_that_bounces_off_a_one_way_tile_is_undone_with_its_step()
+    public void AHintedMoveThatBouncesOffAOneWayTileIsUndoneWithItsStep()
     {
         // Tile 5, the straight at (1,2), slides up and closes start, one-way, straight and goal along row 0;
         // the one-way tile at (0,1) only lets the ball through leftwards, so the ball comes back.
@@ -164,7 +164,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void A_release_in_a_frame_the_hint_holds_back_still_ends_the_drag()
+    public void AReleaseInAFrameTheHintHoldsBackStillEndsTheDrag()
     {
         using var rig = hinted(TwoSteps);
         var cell = rig.Cell(1, 1);
@@ -183,7 +183,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void Buying_a_hint_mid_level_restarts_the_level_and_a_second_one_is_refused()
+    public void BuyingAHintMidLevelRestartsTheLevelAndASecondOneIsRefused()
     {
         var texts = new MemoryTextResources().Add("Solution/challenge_8", TwoSteps);
         using var rig = BoardRig.Start(BoardRig.Level(Board, 8, "s", step: 9), texts);
@@ -202,7 +202,7 @@ public sealed class HintTests
     [Theory]
     [InlineData(null)]
     [InlineData("""{"LevelType":"main","LevelId":8,"movement":[]}""")]
-    public void Without_stored_steps_a_hint_is_refused_before_anything_changes(string? solution)
+    public void WithoutStoredStepsAHintIsRefusedBeforeAnythingChanges(string? solution)
     {
         var texts = new MemoryTextResources();
         if (solution is not null)
@@ -224,7 +224,7 @@ public sealed class HintTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void A_tutorial_level_whose_solution_has_no_steps_is_played_freely(int id)
+    public void ATutorialLevelWhoseSolutionHasNoStepsIsPlayedFreely(int id)
     {
         var texts = new MemoryTextResources().Add($"Solution/main_{id}", "{\"LevelType\":\"main\",\"LevelId\":" + id + ",\"movement\":[]}");
         using var rig = BoardRig.Start(BoardRig.Level(Board, id), texts);
@@ -236,9 +236,9 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void A_step_with_an_unknown_direction_is_logged_and_marks_the_tile_itself()
+    public void AStepWithAnUnknownDirectionIsLoggedAndMarksTheTileItself()
     {
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
         using var rig = hinted("""{"LevelType":"main","LevelId":8,"movement":[{"BlockIndex":5,"Dir":7}]}""");
 
         Assert.True(log.Has(LogLevel.Error, "dir 7 should not happen"));
@@ -251,7 +251,7 @@ public sealed class HintTests
     [Theory]
     [InlineData("5x5", 0.8f)]
     [InlineData("6x6", 0.6653061f)]
-    public void Markers_are_drawn_at_the_board_size_scale(string size, float scale)
+    public void MarkersAreDrawnAtTheBoardSizeScale(string size, float scale)
     {
         var rows = size == "5x5"
             ? "1300,3100,3100,3100,3100/3100,4110,0,3100,3100/3100,3100,3100,3100,3100/3100,3100,3100,3100,3100/3100,3100,3100,3100,2300"

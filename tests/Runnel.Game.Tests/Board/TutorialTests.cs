@@ -21,7 +21,7 @@ public sealed class TutorialTests
         rig.Game.hintParent!.node.Children.Where(n => !n.IsDestroyQueued).ToDictionary(n => n.name);
 
     [Fact]
-    public void Star_level_1_shows_frame_arrow_and_hand_on_its_one_step_and_frees_the_board_after_it()
+    public void StarLevel1ShowsFrameArrowAndHandOnItsOneStepAndFreesTheBoardAfterIt()
     {
         using var rig = star(1);
 
@@ -59,7 +59,7 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void Star_level_2_moves_its_markers_on_with_each_step_and_takes_a_new_press_for_the_turn_of_direction()
+    public void StarLevel2MovesItsMarkersOnWithEachStepAndTakesANewPressForTheTurnOfDirection()
     {
         using var rig = star(2);
         var step = rig.Game.GetCurrHintMovementWithObj()!;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runnel.Board;
 using Runnel.Engine.Input;
 
 namespace Runnel.Game.Tests.Board;
@@ -17,7 +16,7 @@ public sealed class UndoTests
     private static BoardRig challenge() => BoardRig.Start(BoardRig.Level(Board, id: 7, mode: "s", step: 9));
 
     [Fact]
-    public void Undoing_the_only_slide_of_a_challenge_moves_the_tile_back_and_counts_the_move_back_when_it_arrives()
+    public void UndoingTheOnlySlideOfAChallengeMovesTheTileBackAndCountsTheMoveBackWhenItArrives()
     {
         using var rig = challenge();
         var from = rig.Cell(1, 1);
@@ -50,7 +49,7 @@ public sealed class UndoTests
     }
 
     [Fact]
-    public void A_two_cell_drag_takes_two_undos_each_one_cell_back()
+    public void ATwoCellDragTakesTwoUndosEachOneCellBack()
     {
         using var rig = BoardRig.Start(BoardRig.Level(Board));
         var from = rig.Cell(1, 1);
@@ -77,7 +76,7 @@ public sealed class UndoTests
     }
 
     [Fact]
-    public void Undoing_a_turn_plays_the_back_turn_and_gives_input_and_undo_back_only_when_it_has_ended()
+    public void UndoingATurnPlaysTheBackTurnAndGivesInputAndUndoBackOnlyWhenItHasEnded()
     {
         using var rig = challenge();
         var tile = rig.Tile(1, 0);
@@ -110,7 +109,7 @@ public sealed class UndoTests
     [InlineData(Key.U, Key.None, true)]
     [InlineData(Key.Z, Key.None, false)]
     [InlineData(Key.H, Key.None, false)]
-    public void Ctrl_z_backspace_and_u_take_back_the_last_move(Key key, Key held, bool undoes)
+    public void CtrlZBackspaceAndUTakeBackTheLastMove(Key key, Key held, bool undoes)
     {
         using var rig = BoardRig.Start(BoardRig.Level(Board));
         var from = rig.Cell(1, 1);
@@ -134,7 +133,7 @@ public sealed class UndoTests
     }
 
     [Fact]
-    public void The_undo_key_waits_while_a_tile_is_held_or_still_sliding()
+    public void TheUndoKeyWaitsWhileATileIsHeldOrStillSliding()
     {
         using var rig = BoardRig.Start(BoardRig.Level(Board));
         var from = rig.Cell(1, 1);
@@ -159,7 +158,7 @@ public sealed class UndoTests
     }
 
     [Fact]
-    public void Undo_with_nothing_to_take_back_leaves_the_board_playable()
+    public void UndoWithNothingToTakeBackLeavesTheBoardPlayable()
     {
         using var rig = BoardRig.Start(BoardRig.Level(Board));
 

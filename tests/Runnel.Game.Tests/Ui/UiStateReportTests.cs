@@ -37,7 +37,7 @@ public sealed class UiStateReportTests
     }
 
     [Fact]
-    public void Popups_are_listed_bottom_first_and_only_the_uncovered_buttons_are()
+    public void PopupsAreListedBottomFirstAndOnlyTheUncoveredButtonsAre()
     {
         popups.ShowPop("second");
         popups.ShowPop("first");
@@ -51,7 +51,7 @@ public sealed class UiStateReportTests
     }
 
     [Fact]
-    public void A_disabled_button_is_not_listed_and_nothing_on_screen_gives_empty_lists()
+    public void ADisabledButtonIsNotListedAndNothingOnScreenGivesEmptyLists()
     {
         using (var empty = report())
         {
