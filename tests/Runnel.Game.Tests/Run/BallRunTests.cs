@@ -46,6 +46,14 @@ public sealed class BallRunTests
         "3100,4201,3100,2300/" +
         "3100,3100,3100,3100";
 
+    /// <summary>A 5x5 row of two star straights, a gap the star straight below fills, and the goal.</summary>
+    private const string ThreeStarsInARow =
+        "1200,4201,4201,0,2200/" +
+        "3100,3100,3100,4211,3100/" +
+        "3100,4201,3100,3100,3100/" +
+        "3100,3100,3100,3100,3100/" +
+        "3100,3100,3100,3100,3100";
+
     private static BallController ballOf(BoardRig rig) => rig.Game.Ball!.GetComponent<BallController>()!;
 
     private static void push(BoardRig rig, int row, int col, int toRow, int toCol)
@@ -197,15 +205,27 @@ public sealed class BallRunTests
     }
 
     [Theory]
-    [InlineData(10)]
-    [InlineData(20)]
-    [InlineData(60)]
-    public void The_ball_collects_the_same_stars_at_any_frame_rate(int framesPerSecond)
+    [InlineData(false, 10)]
+    [InlineData(false, 20)]
+    [InlineData(false, 60)]
+    [InlineData(true, 10)]
+    [InlineData(true, 20)]
+    [InlineData(true, 60)]
+    public void The_ball_collects_the_same_stars_at_any_frame_rate(bool inARow, int framesPerSecond)
     {
-        using var rig = BoardRig.Start(BoardRig.Level(ThreeStars), frameStep: 1.0 / framesPerSecond);
+        using var rig = BoardRig.Start(BoardRig.Level(inARow ? ThreeStarsInARow : ThreeStars), frameStep: 1.0 / framesPerSecond);
         var beside = rig.Tile(2, 1).StarCtrl!;
-        var onPath = new[] { rig.Tile(0, 1).StarCtrl!, rig.Tile(1, 2).StarCtrl!, rig.Tile(0, 3).StarCtrl! };
-        push(rig, 1, 2, 0, 2);
+        var onPath = inARow
+            ? new[] { rig.Tile(0, 1).StarCtrl!, rig.Tile(0, 2).StarCtrl!, rig.Tile(1, 3).StarCtrl! }
+            : new[] { rig.Tile(0, 1).StarCtrl!, rig.Tile(1, 2).StarCtrl!, rig.Tile(0, 3).StarCtrl! };
+        if (inARow)
+        {
+            push(rig, 1, 3, 0, 3);
+        }
+        else
+        {
+            push(rig, 1, 2, 0, 2);
+        }
 
         Assert.True(rig.Host.RunUntil(() => rig.Game.BallAtGoal, 60 * framesPerSecond));
         Assert.Equal(3, rig.Game.StarCollectCnt);
