@@ -21,10 +21,10 @@ public sealed class BoardRig : IDisposable
 {
     private readonly Action<string> onSound;
 
-    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows)
+    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows, double frameStep)
     {
         // The progress model, the ad setup and the sound listeners belong to the host's world, so rigs of parallel tests stay apart.
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(step: frameStep);
         Host.World.Resources.Texts = texts;
         Store = new InMemoryPreferenceStore();
         ApplicationModel.Initialize(Store);
@@ -77,8 +77,9 @@ public sealed class BoardRig : IDisposable
         };
     }
 
-    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false, Action<Node>? addWindows = null) =>
-        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows);
+    /// <param name="frameStep">Seconds per frame of the fixed clock (1/60 unless a test runs the board slower).</param>
+    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false, Action<Node>? addWindows = null, double frameStep = 1.0 / 60.0) =>
+        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows, frameStep);
 
     public BrickController Tile(int row, int col) =>
         Game.BrickObjArray[row, col]?.GetComponent<BrickController>() ?? throw new InvalidOperationException($"no tile at ({row}, {col})");
