@@ -107,7 +107,7 @@ public sealed partial record DeploymentSettings
             case "none":
                 return AdBackendKind.None;
             default:
-                Log.Warning("settings.json: unknown ad backend \"" + value + "\" (use demo or none)");
+                Log.Warning("settings.json: unknown ad backend " + LogText.Quote(value) + " (use demo or none)");
                 return null;
         }
     }
@@ -153,7 +153,7 @@ public sealed partial record DeploymentSettings
             return value;
         }
 
-        Log.Warning("settings.json: \"analyticsFile\" names the game's own file \"" + value + "\", default used");
+        Log.Warning("settings.json: \"analyticsFile\" names the game's own file " + LogText.Quote(value) + ", default used");
         return fallback;
     }
 

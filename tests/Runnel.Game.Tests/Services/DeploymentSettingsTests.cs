@@ -103,6 +103,22 @@ public sealed class DeploymentSettingsTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData("ads")]
+    [InlineData("analyticsFile")]
+    public void AHugeValueIsQuotedCutShortInTheWarning(string key)
+    {
+        var huge = key == "ads" ? new string('x', 5_000_000) : "prefs.json." + new string('x', 5_000_000);
+        File.WriteAllText(folder.File("settings.json"), "{\"" + key + "\":\"" + huge + "\"}");
+        using var log = new LogCapture();
+
+        Assert.Equal(DeploymentSettings.Defaults, DeploymentSettings.Load(folder.Path));
+
+        var warning = Assert.Single(log.Warnings, w => w.StartsWith("settings.json", StringComparison.Ordinal) && w.Contains(huge[..20], StringComparison.Ordinal));
+        Assert.True(warning.Length < 300, $"a warning of {warning.Length} characters");
+        Assert.Contains($"({huge.Length} characters)", warning);
+    }
+
     [Fact]
     public void WrongTypeFallsBackToTheDefault()
     {
