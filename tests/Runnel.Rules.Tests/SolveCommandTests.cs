@@ -27,7 +27,8 @@ public sealed class SolveCommandTests : IDisposable
          {"LevelTypeStr":"main","LevelId":3,"LevelSizeStr":"2x3","PlayTypeStr":"s","Board":[1200,9400,2200]},
          {"LevelTypeStr":"main","LevelId":4,"LevelSizeStr":"2x3","PlayTypeStr":"s","Board":[1200,9400,2200,4110,0,3199]},
          {"LevelTypeStr":"main","LevelId":5,"LevelSizeStr":"2y3","PlayTypeStr":"s","Board":[1200,9400,2200,4110,0,3100]},
-         {"LevelTypeStr":"main","LevelId":6,"LevelSizeStr":"9x9","PlayTypeStr":"s","Board":[1200,2200,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]}]
+         {"LevelTypeStr":"main","LevelId":6,"LevelSizeStr":"9x9","PlayTypeStr":"s","Board":[1200,2200,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]},
+         {"LevelTypeStr":"main","LevelId":7,"LevelSizeStr":"2x3","PlayTypeStr":"q","Board":[1200,9400,2200,4110,0,3100]}]
         """;
 
     [Fact]
@@ -60,10 +61,13 @@ public sealed class SolveCommandTests : IDisposable
     [InlineData("levels.json", "5", "level 5: invalid size")]
     // Well-formed but wider than the compact solver packs: no search ran, so it must not claim "no solution".
     [InlineData("levels.json", "6", "level 6: a 9x9 board is more than the compact solver packs")]
+    [InlineData("levels.json", "7", "level 7: PlayTypeStr \"q\" is neither \"x\" (star) nor \"s\" (challenge)")]
+    [InlineData("a-folder", "1", "a-folder: is a folder, not a level file, so level 1 cannot be read")]
     public void UnreadableInputExitsTwoNamingFileAndLevel(string name, string id, string message)
     {
         File("levels.json", Levels);
         File("bad.json", "[{\"LevelId\":1,");
+        Directory.CreateDirectory(Path.Combine(folder, "a-folder"));
         var (code, output, errors) = Run("solve", Path.Combine(folder, name), id);
         Assert.Equal(2, code);
         Assert.Empty(output);
