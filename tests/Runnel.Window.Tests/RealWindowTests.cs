@@ -93,6 +93,27 @@ public sealed class RealWindowTests(XvfbDisplay display)
         Assert.InRange(width / (double)height, 2 / 3.0 - 0.01, 2 / 3.0 + 0.01);
     }
 
+    [Theory]
+    [InlineData(true, 2)]   // Ctrl+C
+    [InlineData(true, 15)]  // SIGTERM
+    [InlineData(false, 2)]
+    [InlineData(false, 15)]
+    public void AQuitSignalEndsTheRunLikeClosingTheWindow(bool window, int signal)
+    {
+        using var data = new TempFolder();
+        var state = data.File("state.json");
+        string[] args = ["--fixed-step", "--mute", "--ads", "none", "--data-dir", data.Path, "--state-out", state, .. window ? new[] { "--window", "270x480" } : ["--headless"]];
+
+        // No --frames: only the signal ends the run.
+        var run = GameProcess.RunThenSignal(args, new Dictionary<string, string?> { ["DISPLAY"] = window ? display.Display : null, ["WAYLAND_DISPLAY"] = null },
+            "will enter level", signal);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal("game", json.RootElement.GetProperty("window").GetString());
+        Assert.True(File.Exists(data.File("prefs.json")), "the preferences were not written at exit");
+    }
+
     [Fact]
     public void TheDisplayProbeConnectsToTheTestDisplay()
     {

@@ -112,7 +112,7 @@ public sealed class RaylibWindowHost : IDisposable
         var screenshotSaved = options.ScreenshotFile is null;
         while (true)
         {
-            var closing = Raylib_cs.Raylib.WindowShouldClose();
+            var closing = Raylib_cs.Raylib.WindowShouldClose() || options.QuitRequested?.Invoke() == true;
             var last = closing || (options.MaxFrames is { } max && frames + 1 >= max);
             if (last && options.ScreenshotFile is { } file)
             {
