@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using Runnel.Window.Tests.Support;
 
 namespace Runnel.Window.Tests;
 
@@ -27,7 +27,7 @@ public sealed class InputScriptRunTests(XvfbDisplay display)
         """;
 
     [Fact]
-    public void A_script_replayed_twice_headless_gives_the_same_state_and_a_window_agrees_on_the_board()
+    public void AScriptReplayedTwiceHeadlessGivesTheSameStateAndAWindowAgreesOnTheBoard()
     {
         var script = Script(TutorialDrag);
         var first = Run(NoDisplay, "--headless", "--input-script", script);
@@ -45,7 +45,7 @@ public sealed class InputScriptRunTests(XvfbDisplay display)
     [Theory]
     [InlineData("not json", "is not valid JSON")]
     [InlineData("""[{"frame": 3, "key": "Ctrl+Q"}]""", "action 0 has a \"key\" that is not a key name")]
-    public void A_bad_script_exits_with_the_usage_code_and_says_what_is_wrong(string content, string expected)
+    public void ABadScriptExitsWithTheUsageCodeAndSaysWhatIsWrong(string content, string expected)
     {
         var script = Script(content);
 
@@ -57,7 +57,7 @@ public sealed class InputScriptRunTests(XvfbDisplay display)
     }
 
     [Fact]
-    public void A_missing_script_exits_with_the_usage_code()
+    public void AMissingScriptExitsWithTheUsageCode()
     {
         var missing = Path.Combine(TempDir(), "missing.json");
 
@@ -68,7 +68,7 @@ public sealed class InputScriptRunTests(XvfbDisplay display)
     }
 
     [Fact]
-    public void The_help_describes_the_script_and_the_new_report_fields()
+    public void TheHelpDescribesTheScriptAndTheNewReportFields()
     {
         var help = GameProcess.Run(["--help"]);
 

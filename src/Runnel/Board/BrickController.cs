@@ -1,4 +1,3 @@
-using System.Numerics;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Tweening;

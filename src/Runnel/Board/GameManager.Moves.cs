@@ -114,7 +114,7 @@ public sealed partial class GameManager
         checkNextPath(startBrickController.CheckDirPath(0));
     }
 
-    /// <summary>Advances a running hint by one step after a move; the step markers come with the hint display.</summary>
+    /// <summary>Advances a running hint by one step after a move and shows the next step, or clears the markers after the last.</summary>
     public void NextHintStep()
     {
         if (!isHinting || currSolution is null)

@@ -1,4 +1,3 @@
-using Runnel.Engine;
 using Runnel.Engine.Tweening;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Screens;

@@ -3,14 +3,12 @@ using System.Numerics;
 using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Progress;
-using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Run;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
-using Runnel.Sound;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 

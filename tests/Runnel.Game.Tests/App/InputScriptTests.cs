@@ -8,7 +8,7 @@ namespace Runnel.Game.Tests.App;
 public sealed class InputScriptTests
 {
     [Fact]
-    public void Actions_come_in_frame_order_keeping_the_file_order_within_a_frame()
+    public void ActionsComeInFrameOrderKeepingTheFileOrderWithinAFrame()
     {
         var loaded = InputScript.Parse("""
             [
@@ -49,7 +49,7 @@ public sealed class InputScriptTests
     [InlineData("[5]", "action 0 must be an object")]
     [InlineData("[{\"frame\": 4, \"press\": [1, 2]}, {\"frame\": 4, \"release\": [1, 2]}]", "frame 4 has two pointer actions")]
     [InlineData("[{\"frame\": 4, \"click\": \"a/b\"}, {\"frame\": 5, \"move\": [1, 2]}]", "frame 5 has two pointer actions")]
-    public void A_bad_script_is_refused_with_a_message_saying_what_and_where(string json, string expected)
+    public void ABadScriptIsRefusedWithAMessageSayingWhatAndWhere(string json, string expected)
     {
         var loaded = InputScript.Parse(json);
 
@@ -58,7 +58,7 @@ public sealed class InputScriptTests
     }
 
     [Fact]
-    public void A_missing_file_is_named_in_the_message()
+    public void AMissingFileIsNamedInTheMessage()
     {
         var file = Path.Combine(Path.GetTempPath(), "runnel-no-such-script-" + Guid.NewGuid().ToString("N") + ".json");
 

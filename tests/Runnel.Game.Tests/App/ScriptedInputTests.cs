@@ -4,7 +4,7 @@ using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
-using Runnel.Game.Tests.Base;
+using Runnel.TestSupport;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui;
 
@@ -33,7 +33,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void Pointer_actions_take_effect_in_their_frame_mapped_from_the_reference_space()
+    public void PointerActionsTakeEffectInTheirFrameMappedFromTheReferenceSpace()
     {
         var input = play("""
             [{"frame": 2, "press": [1080, 1920]}, {"frame": 3, "move": [540, 960]}, {"frame": 5, "release": [100, 200]}]
@@ -53,7 +53,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void A_key_is_pressed_for_its_one_frame_with_ctrl_held_when_asked()
+    public void AKeyIsPressedForItsOneFrameWithCtrlHeldWhenAsked()
     {
         play("""[{"frame": 1, "key": "Ctrl+Z"}, {"frame": 2, "key": "U"}]""");
         var seen = new List<string>();
@@ -70,7 +70,7 @@ public sealed class ScriptedInputTests
     [InlineData("UI/play", "play")]
     [InlineData("UI/locked", "")]
     [InlineData("UI/under", "")]
-    public void A_click_reaches_only_a_button_the_real_pointer_could_click(string path, string expected)
+    public void AClickReachesOnlyAButtonTheRealPointerCouldClick(string path, string expected)
     {
         play($$"""[{"frame": 1, "click": "{{path}}"}]""");
         host.Step(4);
@@ -79,9 +79,9 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void A_click_on_a_path_with_no_button_on_screen_is_logged_and_skipped()
+    public void AClickOnAPathWithNoButtonOnScreenIsLoggedAndSkipped()
     {
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
         host.World.MakeCurrent();
         host.World.Find("UI/play")!.SetActive(false);
         var input = play("""[{"frame": 1, "click": "UI/play"}, {"frame": 3, "click": "UI/nothing"}]""");
@@ -95,7 +95,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void The_report_lists_only_buttons_a_click_would_reach_with_their_centres_in_reference_space()
+    public void TheReportListsOnlyButtonsAClickWouldReachWithTheirCentresInReferenceSpace()
     {
         host.Step();
         host.World.MakeCurrent();
@@ -109,7 +109,7 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void After_the_script_the_real_pointer_takes_over()
+    public void AfterTheScriptTheRealPointerTakesOver()
     {
         play("""[{"frame": 0, "press": [200, 200]}, {"frame": 1, "release": [200, 200]}]""");
         host.Input.Down(new Vector2(7, 8));

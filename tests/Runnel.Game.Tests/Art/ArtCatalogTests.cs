@@ -23,7 +23,7 @@ public sealed class ArtCatalogTests
     ];
 
     [Fact]
-    public void Every_path_is_unique_and_follows_a_known_pattern()
+    public void EveryPathIsUniqueAndFollowsAKnownPattern()
     {
         var paths = ArtCatalog.All().Select(s => s.Path).ToList();
 

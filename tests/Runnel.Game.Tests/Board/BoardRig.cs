@@ -7,7 +7,6 @@ using Runnel.Engine.Prefs;
 using Runnel.Engine.Resources;
 using Runnel.Progress;
 using Runnel.Rules;
-using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Services.Ads;
 using Runnel.Sound;
@@ -274,6 +273,7 @@ public static class StubArt
             "Sprite/Brick/Bottom/rotate", "Sprite/Brick/Shadow/rotate", "Sprite/Pipeline/rotate", "Sprite/Star/star", "Sprite/Star/shadow",
             "Sprite/Oneway/arrow1", "Sprite/Oneway/arrow2", "Sprite/Oneway/arrow3", "Sprite/Shooter/shooter", "Sprite/Shooter/shoot",
             "Sprite/Shooter/base", "Sprite/Ball/0", "Sprite/Board/4x4", "Sprite/Board/5x5", "Sprite/Board/6x6",
+            ResourceManager.PATH_HINT_KUANG, ResourceManager.PATH_HINT_ARROW, ResourceManager.PATH_HINT_HAND,
         })
         {
             add(sprites, path);
