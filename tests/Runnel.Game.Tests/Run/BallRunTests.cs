@@ -2,7 +2,6 @@ using System.Numerics;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Game.Tests.Board;
-using Runnel.Rules.Diagnostics;
 using Runnel.Run;
 using Runnel.Sound;
 using Runnel.Ui.Screens;
@@ -255,8 +254,6 @@ public sealed class BallRunTests
     public void Replaying_while_the_ball_rolls_stops_the_run_and_the_new_attempt_starts_at_rest()
     {
         using var rig = BoardRig.Start(BoardRig.Level(ThreeStars));
-        var lines = new List<string>();
-        using var listen = Log.Listen((_, text) => lines.Add(text));
         push(rig, 1, 2, 0, 2);
         rig.Host.RunFor(0.8);
         Assert.True(ballOf(rig).IsMoving);
@@ -272,7 +269,7 @@ public sealed class BallRunTests
         Assert.False(rig.Game.IsSettling);
         Assert.True(rig.Input.IsCanInput);
         Assert.Equal(4, rig.Game.StarCtrlList.Count);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ball reached the goal", StringComparison.Ordinal));
+        Assert.DoesNotContain(SoundConstants.SOUND_HOLE, rig.Sounds);
     }
 
     [Theory]
