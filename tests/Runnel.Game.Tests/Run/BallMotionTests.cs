@@ -90,6 +90,25 @@ public sealed class BallMotionTests
         Assert.InRange(look.VisibleMarkCount, 1, look.MarkCount - 1);
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(4, 4)]
+    [InlineData(99, 0)]
+    [InlineData(-1, 0)]
+    public void TheBallWearsTheSkinChosenInTheStoreAndAStrayNumberGivesTheFirst(int chosen, int shown)
+    {
+        using var rig = openBoard();
+        Runnel.Progress.ApplicationModel.ShopBallSelectIndex = chosen;
+        rig.Game.ReplayCurrLevel();
+        rig.Host.Step();
+
+        var look = rig.Game.Ball!.GetComponent<BallLook>()!;
+        Assert.Equal(shown, look.Skin);
+        Assert.Equal(BallSkins.Get(shown).Marks.Count, look.MarkCount);
+        var body = rig.Game.Ball.transform.Find("scaler/ballSprite")!.node.GetComponent<Runnel.Engine.Rendering.SpriteRenderer>()!;
+        Assert.Same(rig.Host.World.Resources.LoadSprite(Runnel.Board.SpritePaths.BallBody(shown)), body.sprite);
+    }
+
     [Fact]
     public void TheBounceSwingsAlikeAt20AndAt60FramesPerSecond()
     {
