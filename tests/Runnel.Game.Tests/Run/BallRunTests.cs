@@ -203,6 +203,20 @@ public sealed class BallRunTests
         Assert.Equal(before, rig.Codes());
     }
 
+    [Fact]
+    public void InAChallengeLevelTheBounceGivesTheMoveBack()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(oneWayRow(9400), id: 7, mode: "s", step: 5));
+        push(rig, 1, 2, 0, 2);
+        Assert.Equal(4, rig.Game.CurrRemainChallengeStep);
+
+        Assert.True(rig.Host.RunUntil(() => rig.Game.MoveCount == 0 && rig.Input.IsCanInput, 900));
+        rig.Settle();
+        Assert.Equal(5, rig.Game.CurrRemainChallengeStep);
+        Assert.Equal(5, GameWindow.Instance!.ChallengeStepShown);
+        Assert.False(rig.Game.BallAtGoal);
+    }
+
     [Theory]
     [InlineData(false, 10)]
     [InlineData(false, 20)]
