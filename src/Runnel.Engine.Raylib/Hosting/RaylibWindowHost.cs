@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Runnel.Engine.Raylib.Input;
 using Runnel.Engine.Raylib.Rendering;
+using Runnel.Engine.Rendering;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Engine.Raylib.Hosting;
@@ -8,12 +9,16 @@ namespace Runnel.Engine.Raylib.Hosting;
 /// <summary>
 /// The desktop window: opens it, then calls the game's frame step once per frame until the
 /// player closes the window or the frame limit is reached. The frame step runs the engine loop,
-/// which draws through <see cref="Backend"/> and reads <see cref="Input"/>.
+/// which draws through <see cref="Backend"/> and reads <see cref="Input"/>. A frame that would
+/// put the same picture on screen again is neither drawn nor swapped; the loop still ticks at its
+/// rate, so timing and frame counts are the same either way.
 /// </summary>
 public sealed class RaylibWindowHost : IDisposable
 {
     private readonly WindowHostOptions options;
     private WindowSize windowedSize;
+    private readonly FramePacer pacer = new();
+    private readonly WindowDamageWatch damage = new();
     private int targetFps;
     private bool disposed;
 
@@ -22,13 +27,23 @@ public sealed class RaylibWindowHost : IDisposable
         this.options = options;
         this.windowedSize = windowedSize;
         targetFps = options.TargetFps;
-        Backend = new RaylibRenderBackend();
+        pacer.FramesPerSecond = options.TargetFps;
+        Device = new RaylibRenderBackend();
+
+        // Waiting before the swap rather than after it keeps input fresh: events are fetched right
+        // after the swap, at the start of the next frame's work.
+        Device.BeforeSwap = pacer.WaitForNextFrame;
+        Backend = new FrameChangeFilter(Device) { PresentEveryFrame = options.DrawEveryFrame };
         Input = new RaylibInputSource();
     }
 
     private bool stopRequested;
 
-    public RaylibRenderBackend Backend { get; }
+    /// <summary>What the game draws to: passes a frame on to <see cref="Device"/> only when the picture changes.</summary>
+    public FrameChangeFilter Backend { get; }
+
+    /// <summary>The raylib drawing device itself.</summary>
+    public RaylibRenderBackend Device { get; }
 
     public RaylibInputSource Input { get; }
 
@@ -42,7 +57,7 @@ public sealed class RaylibWindowHost : IDisposable
             if (fps != targetFps)
             {
                 targetFps = fps;
-                Raylib_cs.Raylib.SetTargetFPS(fps);
+                pacer.FramesPerSecond = fps;
             }
         }
     }
@@ -62,7 +77,9 @@ public sealed class RaylibWindowHost : IDisposable
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // High-DPI framebuffers only behave on macOS; elsewhere the layout works in window pixels.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // The swap waits for the display where the driver allows it; the host's own pacing covers the
+        // rest (drivers without vertical sync, and frames with nothing new that are not swapped at all).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint;
         if (OperatingSystem.IsMacOS())
         {
             flags |= ConfigFlags.HighDpiWindow;
@@ -91,10 +108,11 @@ public sealed class RaylibWindowHost : IDisposable
 
         // Esc is the game's back key and F12 is not a screenshot key here.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
+        // Pacing is the host's: raylib's own wait ends in a busy loop and only runs when a frame is swapped.
+        Raylib_cs.Raylib.SetTargetFPS(0);
 
         var host = new RaylibWindowHost(options, size);
-        Log.Info($"window {size} open, text font: {host.Backend.FontSource}");
+        Log.Info($"window {size} open, text font: {host.Device.FontSource}");
         if (options.Fullscreen)
         {
             host.ToggleFullscreen();
@@ -118,7 +136,9 @@ public sealed class RaylibWindowHost : IDisposable
             var last = closing || stopRequested || (options.MaxFrames is { } max && frames + 1 >= max);
             if (last && options.ScreenshotFile is { } file)
             {
-                Backend.RequestScreenshot(file);
+                // The capture reads the frame as it is drawn, so this frame is drawn whatever it holds.
+                Device.RequestScreenshot(file);
+                Backend.Invalidate();
             }
 
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -127,7 +147,12 @@ public sealed class RaylibWindowHost : IDisposable
             }
 
             RememberWindowedSize();
-            var drawnBefore = Backend.FramesEnded;
+            if (damage.MustRedraw(LookAtWindow(), Raylib_cs.Raylib.GetTime()))
+            {
+                Backend.Invalidate();
+            }
+
+            var drawnBefore = Device.FramesEnded;
             try
             {
                 frame();
@@ -139,11 +164,15 @@ public sealed class RaylibWindowHost : IDisposable
                 Backend.EndFrame();
             }
 
-            // Input arrives with the buffer swap, so a step that drew nothing still has to present.
-            if (Backend.FramesEnded == drawnBefore)
+            // Input arrives with the swap; a frame that was not swapped waits its turn and fetches it on its own.
+            if (Device.FramesEnded == drawnBefore)
             {
-                Backend.BeginFrame(Engine.Rendering.Color.Black);
-                Backend.EndFrame();
+                pacer.WaitForNextFrame();
+                Raylib_cs.Raylib.PollInputEvents();
+            }
+            else
+            {
+                damage.Drawn(Raylib_cs.Raylib.GetTime());
             }
 
             frames++;
@@ -151,10 +180,11 @@ public sealed class RaylibWindowHost : IDisposable
             {
                 if (options.ScreenshotFile is not null)
                 {
-                    screenshotSaved = Backend.LastScreenshotSaved;
+                    screenshotSaved = Device.LastScreenshotSaved;
                 }
 
-                return new WindowRunResult(frames, screenshotSaved);
+                Log.Info($"window frames: {frames} run, {Backend.FramesPresented} drawn");
+                return new WindowRunResult(frames, screenshotSaved, Backend.FramesPresented);
             }
         }
     }
@@ -180,7 +210,7 @@ public sealed class RaylibWindowHost : IDisposable
         disposed = true;
         RememberWindowedSize();
         options.SizeMemory?.Save(windowedSize);
-        Backend.Dispose();
+        Device.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 
@@ -216,6 +246,13 @@ public sealed class RaylibWindowHost : IDisposable
             Raylib_cs.Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - size.Width) / 2), (int)origin.Y + Math.Max(0, (mh - size.Height) / 2));
         }
     }
+
+    private static WindowLook LookAtWindow() => new(
+        Raylib_cs.Raylib.GetRenderWidth(),
+        Raylib_cs.Raylib.GetRenderHeight(),
+        Raylib_cs.Raylib.IsWindowFocused(),
+        Raylib_cs.Raylib.IsWindowMinimized(),
+        Raylib_cs.Raylib.IsWindowResized());
 
     private void RememberWindowedSize()
     {

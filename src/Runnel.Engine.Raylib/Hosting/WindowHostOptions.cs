@@ -13,7 +13,11 @@ public sealed record WindowHostOptions
     /// <summary>Where the window size is remembered between runs; null remembers nothing.</summary>
     public WindowSizeMemory? SizeMemory { get; init; }
 
+    /// <summary>Frames per second the loop is paced to; 0 runs unpaced (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Draw and swap every frame, even one that shows nothing new (cost measurements, comparisons).</summary>
+    public bool DrawEveryFrame { get; init; }
 
     /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
     public int? MaxFrames { get; init; }

@@ -42,6 +42,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Frames ended so far; lets the host see whether a loop step drew anything.</summary>
     public long FramesEnded { get; private set; }
 
+    /// <summary>Called at the end of a frame just before the buffers swap (the host's frame pacing).</summary>
+    public Action? BeforeSwap { get; set; }
+
     /// <summary>False after a requested screenshot could not be saved.</summary>
     public bool LastScreenshotSaved { get; private set; } = true;
 
@@ -152,6 +155,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Raylib_cs.Raylib.EndBlendMode();
+        // The batch goes to the driver before the wait, so the drawing runs while the host sleeps.
+        Rlgl.DrawRenderBatchActive();
+        BeforeSwap?.Invoke();
         Raylib_cs.Raylib.EndDrawing();
         inFrame = false;
         FramesEnded++;

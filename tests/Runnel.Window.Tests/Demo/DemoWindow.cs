@@ -13,10 +13,10 @@ namespace Runnel.Window.Tests.Demo;
 /// </summary>
 public static class DemoWindow
 {
-    public static WindowRunResult Run(XvfbDisplay display, WindowSize size, int frames, string screenshot, Action<World, SceneRenderer> build)
+    public static WindowRunResult Run(XvfbDisplay display, WindowSize size, int frames, string screenshot, Action<World, SceneRenderer> build, bool drawEveryFrame = false)
     {
         display.UseInThisProcess();
-        var options = new WindowHostOptions { Title = "Runnel demo", Size = size, MaxFrames = frames, ScreenshotFile = screenshot };
+        var options = new WindowHostOptions { Title = "Runnel demo", Size = size, MaxFrames = frames, ScreenshotFile = screenshot, DrawEveryFrame = drawEveryFrame };
         using var host = RaylibWindowHost.TryOpen(options, out var error);
         Assert.True(host is not null, $"no window: {error}");
 
