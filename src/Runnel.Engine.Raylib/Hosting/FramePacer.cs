@@ -5,8 +5,10 @@ namespace Runnel.Engine.Raylib.Hosting;
 /// <summary>
 /// Keeps the frame loop at its rate by sleeping until each frame's due time. Due times step by
 /// whole periods, so a sleep that overshoots is made up in the next frame and the average rate is
-/// exact; a loop that falls more than a frame behind starts afresh instead of racing to catch up.
-/// It never spins: a frame that is less than a millisecond early simply goes on.
+/// exact. A loop that falls behind keeps one period of slack instead of racing to catch up; so when
+/// the buffer swap already waits for a display a touch slower than the rate, the swap sets the pace
+/// and the pacer never adds a wait that would miss the next refresh. It never spins: a frame that
+/// is less than a millisecond early simply goes on.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -28,7 +30,7 @@ internal sealed class FramePacer
         due += period;
         if (due < now - period)
         {
-            due = now;
+            due = now - period;
             return;
         }
 
