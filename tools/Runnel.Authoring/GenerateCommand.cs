@@ -17,7 +17,7 @@ internal sealed class GenerateCommand : IAuthoringCommand
 
     public string Name => "generate";
 
-    public string Usage => "generate --seed S --star N --challenge M --out DIR [--threads T] [--max-positions P]";
+    public string Usage => "generate --seed S --star N --challenge M --out DIR [--threads T] [--max-positions P] [--verbose]";
 
     public string Summary => "generate N star and M challenge levels (M a multiple of 8) with their solutions and tables into DIR";
 
@@ -28,8 +28,17 @@ internal sealed class GenerateCommand : IAuthoringCommand
         string? outDir = null;
         var threads = 0;
         var maxPositions = PackOptions.DefaultMaxPositions;
+        var verbose = false;
         for (var i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--verbose")
+            {
+                // The one option without a value: step back so the loop's stride lands on the next option.
+                verbose = true;
+                i--;
+                continue;
+            }
+
             var value = i + 1 < args.Length ? args[i + 1] : null;
             var ok = value is not null;
             switch (args[i])
@@ -124,6 +133,14 @@ internal sealed class GenerateCommand : IAuthoringCommand
         foreach (var line in PackFigures.Describe(pack))
         {
             output.WriteLine(line);
+        }
+
+        if (verbose)
+        {
+            foreach (var line in GenerationTimes.Describe(pack.Timings))
+            {
+                output.WriteLine(line);
+            }
         }
 
         return ExitCodes.Ok;

@@ -61,6 +61,33 @@ public sealed class GenerateCommandTests : IDisposable
         Assert.DoesNotContain("levels", errors); // no progress lines: the generator never started
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void VerboseReportsEveryLevelsTimeAndTheSlowestLevel(bool verbose)
+    {
+        string[] args = ["--seed", "1", "--star", "3", "--challenge", "8", "--out", Path.Combine(folder, "pack")];
+
+        // The flag takes no value, so it may stand between two options.
+        var (code, output, errors) = Run(verbose ? [.. args[..2], "--verbose", .. args[2..]] : args);
+
+        Assert.True(code == 0, errors);
+        var levelLines = output.Split('\n').Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^(star|challenge) \d+: \d+\.\d\d s, \d+ candidates?, \d+ solves?, worker \d+")).ToList();
+        if (verbose)
+        {
+            Assert.Equal(
+                [.. Enumerable.Range(1, 3).Select(id => $"star {id}:"), .. Enumerable.Range(1, 8).Select(id => $"challenge {id}:")],
+                levelLines.Select(l => l[..(l.IndexOf(':') + 1)]));
+            Assert.Matches(@"slowest level: (star|challenge) \d+, \d+\.\d\d s", output);
+            Assert.Contains("worker busy time: ", output);
+        }
+        else
+        {
+            Assert.Empty(levelLines);
+            Assert.DoesNotContain("slowest level", output);
+        }
+    }
+
     [Fact]
     public void ANewPackReplacesTheOldOnesPartsAndLeavesOtherFilesAlone()
     {

@@ -43,6 +43,27 @@ public class PackGeneratorTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void EveryLevelIsTimedOnceInIdOrderWithTheGradingItTook(int threads)
+    {
+        var options = new PackOptions(PackFixture.ShippedSeed, PackFixture.ShippedStarLevels, PackFixture.ShippedChallengeLevels, Threads: threads, OnlyFirst: 4);
+
+        var pack = PackGenerator.Generate(options);
+
+        Assert.Equal(
+            [.. Enumerable.Range(1, 4).Select(id => (EnumPlayType.Star, id)), .. Enumerable.Range(1, 4).Select(id => (EnumPlayType.Challenge, id))],
+            pack.Timings.Select(t => (t.Mode, t.Id)));
+        Assert.Equal(pack.Star.Concat(pack.Challenge).Select(l => l.Candidates), pack.Timings.Select(t => t.Candidates));
+        Assert.All(pack.Timings, t =>
+        {
+            Assert.True(t.Time > TimeSpan.Zero);
+            Assert.InRange(t.Solves, 1, int.MaxValue);
+            Assert.InRange(t.Worker, 0, threads - 1);
+        });
+    }
+
     [Fact]
     public void TutorialLevelsAreShortAndTheAcceptanceTestRejectsAnEarlyLaunch()
     {

@@ -21,6 +21,9 @@ internal sealed class LevelGenerator(int maxPositions)
 
     private readonly FastSolver solver = new();
 
+    /// <summary>Positions graded with the solver so far, over every level this generator built.</summary>
+    public int Solves { get; private set; }
+
     /// <summary>Level <paramref name="id"/> of <paramref name="count"/>; the same arguments always give the same level.</summary>
     public GeneratedLevel Generate(long seed, EnumPlayType mode, int id, int count, int variant = 0)
     {
@@ -105,6 +108,7 @@ internal sealed class LevelGenerator(int maxPositions)
                 continue;
             }
 
+            Solves++;
             var result = solver.Solve(codes, size, size, plan.Mode, new FastSolveLimits(maxPositions, plan.MaxMoves));
             if (result.Status != FastSolveStatus.Solved)
             {
