@@ -9,7 +9,8 @@ namespace Runnel.Bench;
 /// <summary>
 /// The reference search and the compact core on the same hard boards (5x5 and 6x6, two or three empty cells,
 /// nearly every tile movable, star levels with only two stars so no search ends early). Prints positions per second
-/// and bytes per stored position for each, and last the ratio of the two speeds.
+/// and bytes per stored position for each; then what the largest solve's stored positions occupy at its end, the bytes
+/// a warmed solve allocates per position, and last the ratio of the two speeds.
 /// Options: --reference-resumes N (50,002 positions each, per board; default 2), --fast-positions N (stored per board).
 /// </summary>
 internal static class SolverBenchmark
@@ -27,16 +28,17 @@ internal static class SolverBenchmark
 
         var reference = RunReference(boards, resumes);
         Console.WriteLine(reference.Line("reference"));
-        var fast = RunFast(boards, fastPositions, out var allocatedPerPosition, out var capacityPerPosition);
+        var fast = RunFast(boards, fastPositions, out var allocatedPerPosition, out var capacityPerPosition, out var largestSolveBytes);
         for (var i = 1; i < repeat; i++)
         {
-            Console.WriteLine(RunFast(boards, fastPositions, out _, out _).Line("fast core again"));
+            Console.WriteLine(RunFast(boards, fastPositions, out _, out _, out _).Line("fast core again"));
         }
 
         Console.WriteLine(fast.Line("fast core"));
         // The line above counts what each stored position occupies; the buffers grow by doubling, so say what they hold too.
         Console.WriteLine($"fast core buffers allocated: {capacityPerPosition.ToString("F1", CultureInfo.InvariantCulture)} bytes/position (store and visited set capacity)");
-        Console.WriteLine($"fast core allocation during a warmed solve: {allocatedPerPosition.ToString("F4", CultureInfo.InvariantCulture)} bytes/position");
+        Console.WriteLine($"bytes per stored position: {largestSolveBytes.ToString("F1", CultureInfo.InvariantCulture)}");
+        Console.WriteLine($"bytes allocated per position: {allocatedPerPosition.ToString("F4", CultureInfo.InvariantCulture)}");
         Console.WriteLine($"solver ratio: {(fast.PerSecond / reference.PerSecond).ToString("F1", CultureInfo.InvariantCulture)}");
         return 0;
     }
@@ -65,16 +67,17 @@ internal static class SolverBenchmark
         return total;
     }
 
-    private static Figures RunFast(List<LevelData> boards, int maxPositions, out double allocatedPerPosition, out double capacityPerPosition)
+    private static Figures RunFast(List<LevelData> boards, int maxPositions, out double allocatedPerPosition, out double capacityPerPosition, out double largestSolveBytes)
     {
         var total = new Figures();
-        var solver = new FastSolver(1 << 20);
+        using var solver = new FastSolver(1 << 20);
         var limits = new FastSolveLimits(maxPositions);
 
         // Warm the code and grow the buffers once, so the timed runs measure the search and not the first resizes.
         solver.Solve(boards[^1].Board!, boards[^1].GetRowCnt(), boards[^1].GetColCnt(), boards[^1].GetPlayType(), limits);
-        long allocated = 0, stored = 0;
+        long allocated = 0, stored = 0, largest = -1;
         double capacity = 0;
+        largestSolveBytes = 0;
         foreach (var level in boards)
         {
             var start = GC.GetAllocatedBytesForCurrentThread();
@@ -84,6 +87,14 @@ internal static class SolverBenchmark
             allocated += GC.GetAllocatedBytesForCurrentThread() - start;
             stored += result.StoredPositions;
             capacity += solver.AllocatedBytesPerPosition * result.StoredPositions;
+
+            // The largest solve, and of equally large ones the dearest (boards differ in words per position).
+            if (result.StoredPositions > largest || (result.StoredPositions == largest && solver.UsedBytesPerPosition > largestSolveBytes))
+            {
+                largest = result.StoredPositions;
+                largestSolveBytes = solver.UsedBytesPerPosition;
+            }
+
             total.Add(result.ExpandedPositions, result.StoredPositions, clock.Elapsed.TotalSeconds, (long)(solver.UsedBytesPerPosition * result.StoredPositions));
         }
 

@@ -50,6 +50,30 @@ public class FastSolverTests
     public void MalformedBoardsAreRefused(int[] codes, int rows, int cols) =>
         Assert.Equal(FastSolveStatus.InvalidBoard, new FastSolver().Solve(codes, rows, cols, EnumPlayType.Challenge).Status);
 
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(4, 3)]
+    [InlineData(5, 2)]
+    public void SkippingCommutingSlidesChangesNoStoredPositionNorAnySolution(int size, int empties)
+    {
+        using var skipping = new FastSolver(initialCapacity: 16);
+        using var probing = new FastSolver(initialCapacity: 16) { SkipCommutingSlides = false };
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            // Two stars on a star level: never solved, so every reachable position is stored and expanded.
+            var level = seed % 2 == 0
+                ? TestBoards.Random(seed, size, empties, fixedTiles: size * size / 3, mode: "x")
+                : TestBoards.Scrambled(seed, size, movable: 6, empties: empties, slides: 14, star: seed % 4 == 1);
+
+            var a = skipping.Solve(level.Board!, level.GetRowCnt(), level.GetColCnt(), level.GetPlayType());
+            var b = probing.Solve(level.Board!, level.GetRowCnt(), level.GetColCnt(), level.GetPlayType());
+
+            Assert.Equal(b.Status, a.Status);
+            Assert.Equal(string.Join(" ", b.Movements), string.Join(" ", a.Movements));
+            Assert.Equal((b.StoredPositions, b.ExpandedPositions), (a.StoredPositions, a.ExpandedPositions));
+        }
+    }
+
     [Fact]
     public void CompactBoardFollowsNumberedTiles()
     {

@@ -101,7 +101,8 @@ internal sealed class SolveCommand(long memoryBudget = SolveBudget.DefaultMemory
 
     private static Solution? SolveFast(LevelData level, int maxPositions, out FastSolveStatus status)
     {
-        var result = new FastSolver().Solve(level.Board!, level.GetRowCnt(), level.GetColCnt(), level.GetPlayType(), new FastSolveLimits(maxPositions));
+        using var solver = new FastSolver();
+        var result = solver.Solve(level.Board!, level.GetRowCnt(), level.GetColCnt(), level.GetPlayType(), new FastSolveLimits(maxPositions));
         status = result.Status;
         return result.Solved
             ? new Solution { LevelType = level.LevelTypeStr, LevelId = level.LevelId, movement = [.. result.Movements] }

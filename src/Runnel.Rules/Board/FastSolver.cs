@@ -29,11 +29,13 @@ public readonly record struct FastSolveLimits(int MaxPositions = FastSolver.MaxS
 /// A compact breadth-first solver with the same expansion order as <see cref="Solver"/> (cells row-major,
 /// each movable tile right, left, down, up) and therefore the same first shortest solution.
 /// Positions are the movable/empty cells packed into a few 64-bit words, stored in expansion order (so the store is
-/// also the queue), with parent links as indices; repeats are found in an open-addressing set that confirms every hit
-/// against the packed words, so a hash collision never drops a position.
-/// An instance owns and reuses its buffers: keep one per thread and call <see cref="Solve(ReadOnlySpan{int}, int, int, EnumPlayType, FastSolveLimits)"/> repeatedly.
+/// also the queue) with the slide that made each; repeats are found in an open-addressing set that confirms every hit
+/// against the packed words, so a hash collision never drops a position. No parent links are kept: the path is
+/// rebuilt by undoing each stored slide and finding the parent in the set.
+/// An instance owns and reuses its buffers (native memory, see <see cref="TableMemory"/>): keep one per thread, call
+/// <see cref="Solve(ReadOnlySpan{int}, int, int, EnumPlayType, FastSolveLimits)"/> repeatedly, and dispose it when done.
 /// </summary>
-public sealed unsafe class FastSolver
+public sealed unsafe class FastSolver : IDisposable
 {
     /// <summary>The largest board (rows × cols) the packed positions hold: cell sets are 64-bit masks.</summary>
     public const int MaxCells = 64;
@@ -54,25 +56,39 @@ public sealed unsafe class FastSolver
     // Children of one position: at most four slides into each of at most 64 empty cells.
     private const int BatchSize = 256;
 
+    // The visited set doubles when it is this full: dense enough to keep a slot to about 6.7 bytes a position at the
+    // end of a search that fills it, sparse enough that linear probes mostly stay within the prefetched cache line.
+    private const double MaxLoad = 0.6;
+
     private readonly int initialCapacity;
 
-    // Two batches of gathered children (see Search).
-    private readonly ulong[] batchKeys = new ulong[2 * BatchSize * MaxWords];
-    private readonly ulong[] batchHashes = new ulong[2 * BatchSize];
-    private readonly int[] batchMoves = new int[2 * BatchSize];
-    private readonly int[] batchCount = new int[2];
-    private readonly ulong[] batchTouched = new ulong[2];
+    // Batches of gathered children (see Search): the position being probed and the ones gathered ahead of it.
+    private const int Batches = 4;
+    private const int Lookahead = 2;
+
+    private readonly ulong[] batchKeys = new ulong[Batches * BatchSize * MaxWords];
+    private readonly ulong[] batchHashes = new ulong[Batches * BatchSize];
+    private readonly int[] batchMoves = new int[Batches * BatchSize];
+    private readonly int[] batchCount = new int[Batches];
+    private readonly ulong[] batchTouched = new ulong[Batches];
     private readonly int[] candidates = new int[BatchSize];
 
-    // Per-position store, in breadth-first order.
-    private ulong[] keys = [];
-    private int[] parents = [];
+    // Per-position store, in breadth-first order: the packed words, and the slide (from cell · 4 + slide) that made it.
+    private readonly TableMemory keyMemory = new();
+    private ulong* keys;
+    private long keyRoom;
     private byte[] moves = [];
     private int count;
 
-    // Visited set: 0 = free, else (tag << 26) | (position + 1).
-    private uint[] slots = [];
-    private int slotMask;
+    // Visited set: 0 = free, else (tag << 26) | (position + 1). Its size is any number of slots (a hash maps onto it
+    // by multiplication), so it can stop at exactly what the position cap needs; the spare block takes the next size
+    // while the set is rehashed.
+    private TableMemory slotMemory = new();
+    private TableMemory spareSlotMemory = new();
+    private uint* slots;
+    private int slotCount;
+    private int slotLimit;
+    private int growAt;
 
     // Layout of the current board.
     private int cells;
@@ -139,26 +155,47 @@ public sealed unsafe class FastSolver
     /// <summary>Positions expanded (children generated) by the last search.</summary>
     public long ExpandedPositions { get; private set; }
 
-    /// <summary>Bytes the store and the visited set hold per stored position after the last search (allocated capacity).</summary>
+    /// <summary>Bytes the store and the visited set hold per stored position after the last search (allocated capacity, the spare block included).</summary>
     public double AllocatedBytesPerPosition =>
-        count == 0 ? 0 : (keys.Length * 8.0 + parents.Length * 4.0 + moves.Length + slots.Length * 4.0) / count;
+        count == 0 ? 0 : ((double)keyMemory.Bytes + moves.Length + slotMemory.Bytes + spareSlotMemory.Bytes) / count;
 
-    /// <summary>Bytes one stored position occupies (its words, parent, move) plus its share of the visited set.</summary>
+    /// <summary>Bytes one stored position occupies (its words and move) plus its share of the visited set in use.</summary>
     public double UsedBytesPerPosition =>
-        count == 0 ? 0 : words * 8.0 + 4 + 1 + slots.Length * 4.0 / count;
+        count == 0 ? 0 : words * 8.0 + 1 + slotCount * 4.0 / count;
 
     /// <summary>Test hook: every position hashes alike, so every probe collides and only the exact comparison separates them.</summary>
     internal bool ForceHashCollisions { get; set; }
 
+    /// <summary>Test hook: off, commuting slides are probed like any other (and always found to be repeats).</summary>
+    internal bool SkipCommutingSlides { get; set; } = true;
+
     /// <summary>Drops the buffers grown by earlier searches (they are otherwise kept for the next one).</summary>
     public void Reset()
     {
-        keys = [];
-        parents = [];
+        keyMemory.Release();
+        slotMemory.Release();
+        spareSlotMemory.Release();
+        ForgetBuffers();
+    }
+
+    /// <summary>Frees the native buffers for good.</summary>
+    public void Dispose()
+    {
+        keyMemory.Dispose();
+        slotMemory.Dispose();
+        spareSlotMemory.Dispose();
+        ForgetBuffers();
+    }
+
+    private void ForgetBuffers()
+    {
         moves = [];
-        slots = [];
         count = 0;
         ExpandedPositions = 0;
+        keys = null;
+        keyRoom = 0;
+        slots = null;
+        slotCount = 0;
     }
 
     public FastSolveResult Solve(ReadOnlySpan<int> codes, int size, EnumPlayType mode, FastSolveLimits limits = default) =>
@@ -175,6 +212,7 @@ public sealed unsafe class FastSolver
             limits = FastSolveLimits.None;
         }
 
+        var previousCount = count;
         count = 0;
         ExpandedPositions = 0;
         if (!Prepare(codes, rows, cols, mode))
@@ -184,7 +222,10 @@ public sealed unsafe class FastSolver
 
         var maxPositions = Math.Clamp(limits.MaxPositions, 1, MaxStoredPositions);
         EnsureStore(Math.Min(initialCapacity, maxPositions + 1));
-        ClearSlots();
+
+        // The set never needs more room than the position cap can fill at its load.
+        slotLimit = (int)Math.Min(int.MaxValue / 2, Math.Ceiling(maxPositions / MaxLoad) + 1);
+        ClearSlots(previousCount);
 
         Span<ulong> key = stackalloc ulong[MaxWords];
         key.Clear();
@@ -194,7 +235,7 @@ public sealed unsafe class FastSolver
             key[fieldWord[cell]] |= (ulong)symbols[cell] << fieldShift[cell];
         }
 
-        Append(key, -1, 0);
+        Append(key, 0);
         Insert(key, Hash(key), 0);
         if (TraceKey(key[..words], out _))
         {
@@ -210,15 +251,16 @@ public sealed unsafe class FastSolver
         return Finish(limitHit ? FastSolveStatus.LimitReached : FastSolveStatus.Unsolvable, -1, codes);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Search(int maxDepth, int maxPositions, out bool limitHit)
     {
         limitHit = false;
         var depth = 0;
         var depthEnd = 1;
 
-        // Software pipeline: the children of the next position are gathered and their set slots prefetched
+        // Software pipeline: the children of the next positions are gathered and their set slots prefetched
         // while the children of this one are probed, so the probes rarely wait on memory.
-        var gathered = -1;
+        var nextToGather = 0;
         for (var current = 0; current < count; current++)
         {
             if (current == depthEnd)
@@ -234,16 +276,11 @@ public sealed unsafe class FastSolver
             }
 
             ExpandedPositions++;
-            var batch = current & 1;
-            if (gathered != current)
+            var batch = current & (Batches - 1);
+            while (nextToGather <= current + Lookahead && nextToGather < count)
             {
-                Gather(current, batch);
-            }
-
-            if (current + 1 < count)
-            {
-                Gather(current + 1, batch ^ 1);
-                gathered = current + 1;
+                Gather(nextToGather, nextToGather & (Batches - 1));
+                nextToGather++;
             }
 
             var children = batchCount[batch];
@@ -264,7 +301,7 @@ public sealed unsafe class FastSolver
                 }
 
                 var move = batchMoves[slot];
-                Append(child, current, (byte)move);
+                Append(child, (byte)move);
                 int from = move >> 2, to = neighbourAt[from * 4 + slideSide[move & 3] - 1];
 
                 // A slide off the parent's channel leaves the (unsolved) outcome as it was.
@@ -284,15 +321,20 @@ public sealed unsafe class FastSolver
     /// </summary>
     private void Gather(int position, int batch)
     {
-        var parent = keys.AsSpan(position * words, words);
+        var parent = new ReadOnlySpan<ulong>(keys + ((long)position * words), words);
         var candidates = this.candidates;
 
         // Sliding the last moved tile straight back gives the grandparent, always a repeat: skip it without a probe.
-        var undo = -1;
+        // So is a slide that sorts before the last one and touches neither of its cells: the two commute, and the
+        // grandparent's child by that slide (queued earlier, so expanded earlier) already produced this position.
+        // A slide never starts in the cell the last one emptied nor ends in the one it filled, so two checks cover it.
+        int undo = -1, lastMove = -1, lastFrom = -1, lastTo = -1;
         if (position > 0)
         {
-            int lastMove = moves[position], movedTo = neighbourAt[(lastMove >> 2) * 4 + slideSide[lastMove & 3] - 1];
-            undo = movedTo * 4 + ((lastMove & 3) ^ 1);
+            lastMove = moves[position];
+            lastFrom = lastMove >> 2;
+            lastTo = neighbourAt[lastFrom * 4 + slideSide[lastMove & 3] - 1];
+            undo = lastTo * 4 + ((lastMove & 3) ^ 1);
         }
 
         // Slides go into empty cells, so gather them from the (few) empty cells instead of scanning every tile.
@@ -312,7 +354,8 @@ public sealed unsafe class FastSolver
                     if (from >= 0 && wordOf[from] >= 0 && Symbol(parent, from) != 0)
                     {
                         var candidate = from * 4 + slideOfIncomingSide[side];
-                        if (candidate != undo)
+                        var commutes = candidate < lastMove && from != lastTo && cell != lastFrom && SkipCommutingSlides;
+                        if (candidate != undo && !commutes)
                         {
                             candidates[children++] = candidate;
                         }
@@ -502,33 +545,40 @@ public sealed unsafe class FastSolver
         return words <= MaxWords;
     }
 
-    private void Append(ReadOnlySpan<ulong> key, int parent, byte move)
+    private void Append(ReadOnlySpan<ulong> key, byte move)
     {
-        if (count == parents.Length || (count + 1) * words > keys.Length)
+        if (count == moves.Length || count >= keyRoom)
         {
-            EnsureStore(Math.Max(parents.Length, keys.Length / words) * 2);
+            EnsureStore(Math.Max(moves.Length, (int)Math.Min(keyRoom, int.MaxValue)) * 2);
         }
 
-        var slot = keys.AsSpan(count * words, words);
-        for (var i = 0; i < slot.Length; i++)
+        var slot = keys + ((long)count * words);
+        for (var i = 0; i < key.Length; i++)
         {
             slot[i] = key[i];
         }
 
-        parents[count] = parent;
         moves[count] = move;
         count++;
-        if (count * 2 > slots.Length)
+        if (count > growAt)
         {
             GrowSlots();
         }
     }
 
+    // The slot a hash starts probing at: its low half scaled onto the set's size.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int HomeSlot(ulong hash) => (int)(((ulong)(uint)hash * (uint)slotCount) >> 32);
+
+    // The tag comes from the hash's top bits, apart from the low half that picks the slot.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Tag(ulong hash) => (uint)(hash >> 58) << IndexBits;
+
     /// <summary>Adds the position as number <paramref name="position"/> unless an equal one is present; false for a repeat.</summary>
     private bool Insert(ReadOnlySpan<ulong> key, ulong hash, int position)
     {
-        var tag = (uint)(hash >> 58) << IndexBits;
-        var slot = (int)hash & slotMask;
+        var tag = Tag(hash);
+        var slot = HomeSlot(hash);
         while (true)
         {
             var entry = slots[slot];
@@ -543,15 +593,45 @@ public sealed unsafe class FastSolver
                 return false;
             }
 
-            slot = (slot + 1) & slotMask;
+            if (++slot == slotCount)
+            {
+                slot = 0;
+            }
+        }
+    }
+
+    /// <summary>The number of the stored position equal to <paramref name="key"/>, or -1.</summary>
+    private int Find(ReadOnlySpan<ulong> key)
+    {
+        var hash = Hash(key);
+        var tag = Tag(hash);
+        var slot = HomeSlot(hash);
+        while (true)
+        {
+            var entry = slots[slot];
+            if (entry == 0)
+            {
+                return -1;
+            }
+
+            var position = (int)(entry & IndexMask) - 1;
+            if ((entry & ~IndexMask) == tag && SameKey(key, position))
+            {
+                return position;
+            }
+
+            if (++slot == slotCount)
+            {
+                slot = 0;
+            }
         }
     }
 
     private bool SameKey(ReadOnlySpan<ulong> key, int position)
     {
         // Two to four words: a plain loop beats the vectorised compare's set-up.
-        var stored = keys.AsSpan(position * words, words);
-        for (var i = 0; i < stored.Length; i++)
+        var stored = keys + ((long)position * words);
+        for (var i = 0; i < key.Length; i++)
         {
             if (stored[i] != key[i])
             {
@@ -582,65 +662,91 @@ public sealed unsafe class FastSolver
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private unsafe void Prefetch(ulong hash)
+    private void Prefetch(ulong hash)
     {
         if (Sse.IsSupported)
         {
-            fixed (uint* p = &slots[(int)hash & slotMask])
-            {
-                Sse.Prefetch0(p);
-            }
+            Sse.Prefetch0(slots + HomeSlot(hash));
         }
     }
 
     private void EnsureStore(int capacity)
     {
-        // Keys are stored with the current board's stride, so their room is checked apart from the other arrays.
-        if (keys.Length < capacity * words)
+        // Keys are stored with the current board's stride, so their room is counted in positions of this board.
+        var stride = (nuint)words * sizeof(ulong);
+        keyRoom = (long)(keyMemory.Bytes / stride);
+        if (keyRoom < capacity)
         {
-            Array.Resize(ref keys, capacity * words);
+            keyMemory.Ensure((nuint)capacity * stride, keep: true);
+            keys = (ulong*)keyMemory.Pointer;
+            keyRoom = (long)(keyMemory.Bytes / stride);
         }
 
-        if (parents.Length < capacity)
+        if (moves.Length < capacity)
         {
-            Array.Resize(ref parents, capacity);
             Array.Resize(ref moves, capacity);
         }
     }
 
-    private void ClearSlots()
+    /// <summary>
+    /// Starts an empty set big enough for the positions the last search stored (searches in a row tend to be alike):
+    /// clearing a large set costs a sweep through memory, far less than growing into it, which rehashes at random.
+    /// </summary>
+    private void ClearSlots(int previousCount)
     {
-        var size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, initialCapacity * 2));
-        if (slots.Length < size)
-        {
-            slots = new uint[size];
-        }
-        else
-        {
-            Array.Clear(slots);
-        }
+        var wanted = Math.Max(64, Math.Max(initialCapacity, previousCount) / MaxLoad);
+        UseSlots(slotMemory, (int)Math.Min(slotLimit, wanted));
+    }
 
-        slotMask = slots.Length - 1;
+    private void UseSlots(TableMemory memory, int size)
+    {
+        memory.Ensure((nuint)size * sizeof(uint), keep: false);
+        slots = (uint*)memory.Pointer;
+        slotCount = size;
+        growAt = size >= slotLimit ? int.MaxValue : (int)(size * MaxLoad);
+        new Span<uint>(slots, size).Clear();
     }
 
     private void GrowSlots()
     {
-        var old = slots;
-        slots = new uint[old.Length * 2];
-        slotMask = slots.Length - 1;
+        UseSlots(spareSlotMemory, (int)Math.Min(slotCount * 2L, slotLimit));
+        (slotMemory, spareSlotMemory) = (spareSlotMemory, slotMemory);
+
+        // Positions in store order read the keys front to back; the writes into the set land at random, so each
+        // slot is prefetched a few positions ahead and the misses overlap instead of queueing one by one.
+        const int Ahead = 64;
+        Span<ulong> pending = stackalloc ulong[Ahead];
         for (var i = 0; i < count; i++)
         {
-            var key = keys.AsSpan(i * words, words);
-            var hash = Hash(key);
-            var tag = (uint)(hash >> 58) << IndexBits;
-            var slot = (int)hash & slotMask;
-            while (slots[slot] != 0)
+            var hash = Hash(new ReadOnlySpan<ulong>(keys + ((long)i * words), words));
+            Prefetch(hash);
+            if (i >= Ahead)
             {
-                slot = (slot + 1) & slotMask;
+                Place(pending[i % Ahead], i - Ahead);
             }
 
-            slots[slot] = tag | (uint)(i + 1);
+            pending[i % Ahead] = hash;
         }
+
+        for (var i = Math.Max(0, count - Ahead); i < count; i++)
+        {
+            Place(pending[i % Ahead], i);
+        }
+    }
+
+    /// <summary>Puts stored position <paramref name="position"/> into the set during a rehash (it is known to be absent).</summary>
+    private void Place(ulong hash, int position)
+    {
+        var slot = HomeSlot(hash);
+        while (slots[slot] != 0)
+        {
+            if (++slot == slotCount)
+            {
+                slot = 0;
+            }
+        }
+
+        slots[slot] = Tag(hash) | (uint)(position + 1);
     }
 
     private FastSolveResult Finish(FastSolveStatus status, int solved, ReadOnlySpan<int> codes)
@@ -649,22 +755,33 @@ public sealed unsafe class FastSolver
         return new FastSolveResult(status, movements, count, ExpandedPositions);
     }
 
-    // Replays the chain of moves from the initial board, tracking which numbered tile sits in each cell.
+    /// <summary>
+    /// Walks back from the solved position to the first: each stored slide is undone on the packed words, and the
+    /// parent found in the visited set (every position is stored once, so that is the one it was expanded from).
+    /// Then the chain is replayed from the initial board, following which numbered tile sits in each cell.
+    /// </summary>
     private BlockMovement[] Reconstruct(int solved, ReadOnlySpan<int> codes)
     {
-        var length = 0;
-        for (var p = solved; parents[p] >= 0; p = parents[p])
+        var chain = new List<byte>();
+        Span<ulong> key = stackalloc ulong[MaxWords];
+        key = key[..words];
+        new ReadOnlySpan<ulong>(keys + ((long)solved * words), words).CopyTo(key);
+        for (var p = solved; p > 0;)
         {
-            length++;
+            var move = moves[p];
+            chain.Add(move);
+            int from = move >> 2, to = neighbourAt[from * 4 + slideSide[move & 3] - 1];
+            var symbol = Symbol(key, to);
+            key[wordOf[to]] ^= symbol << shiftOf[to];
+            key[wordOf[from]] ^= symbol << shiftOf[from];
+            p = Find(key);
+            if (p < 0)
+            {
+                throw new InvalidOperationException("the solver's store lost a position on the solution path");
+            }
         }
 
-        var chain = new byte[length];
-        var at = length;
-        for (var p = solved; parents[p] >= 0; p = parents[p])
-        {
-            chain[--at] = moves[p];
-        }
-
+        chain.Reverse();
         Span<int> tileAt = stackalloc int[cells];
         var next = 0;
         for (var cell = 0; cell < cells; cell++)
@@ -672,8 +789,8 @@ public sealed unsafe class FastSolver
             tileAt[cell] = codes[cell] != 0 ? next++ : -1;
         }
 
-        var result = new BlockMovement[length];
-        for (var i = 0; i < length; i++)
+        var result = new BlockMovement[chain.Count];
+        for (var i = 0; i < chain.Count; i++)
         {
             int from = chain[i] / 4, d = chain[i] % 4;
             var to = neighbours[from * 4 + slideSide[d] - 1];

@@ -16,7 +16,7 @@ public class PackGeneratorTests
             ? (DataManager.PATH_LEVEL_MAIN, PackFixture.ShippedStarLevels)
             : (DataManager.PATH_LEVEL_CHALLENGE, PackFixture.ShippedChallengeLevels);
         var shippedLines = PackFixture.Shipped.LoadText(path)!.Split('\n').Select(l => l.Trim().TrimEnd(',')).ToList();
-        var generator = new LevelGenerator(PackOptions.DefaultMaxPositions);
+        using var generator = new LevelGenerator(PackOptions.DefaultMaxPositions);
 
         for (var id = firstId; id < firstId + 3; id++)
         {

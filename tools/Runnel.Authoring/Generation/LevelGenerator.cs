@@ -8,9 +8,10 @@ namespace Runnel.Authoring.Generation;
 /// <summary>
 /// Builds one level: lays a solved board, scrambles it with legal slides (so it stays solvable), and grades each
 /// scrambled position with the fast solver until its shortest solution lands in the plan's window and the solution
-/// never connects the channel early as the visible board sees it. Owns one solver; use one instance per thread.
+/// never connects the channel early as the visible board sees it. Owns one solver; use one instance per thread and
+/// dispose it when done.
 /// </summary>
-internal sealed class LevelGenerator(int maxPositions)
+internal sealed class LevelGenerator(int maxPositions) : IDisposable
 {
     public const string StarTypeWord = "main";
     public const string ChallengeTypeWord = "challenge";
@@ -23,6 +24,8 @@ internal sealed class LevelGenerator(int maxPositions)
 
     /// <summary>Positions graded with the solver so far, over every level this generator built.</summary>
     public int Solves { get; private set; }
+
+    public void Dispose() => solver.Dispose();
 
     /// <summary>Level <paramref name="id"/> of <paramref name="count"/>; the same arguments always give the same level.</summary>
     public GeneratedLevel Generate(long seed, EnumPlayType mode, int id, int count, int variant = 0)

@@ -43,7 +43,7 @@ internal static class PackGenerator
 
         void Work(int worker)
         {
-            var generator = new LevelGenerator(options.MaxPositions);
+            using var generator = new LevelGenerator(options.MaxPositions);
             var clock = new Stopwatch();
             int k;
             while (Volatile.Read(ref failure) is null && (k = Interlocked.Increment(ref handedOut)) < order.Length)
@@ -75,7 +75,7 @@ internal static class PackGenerator
 
         // Serial pass in id order: the first of two equal boards keeps its place.
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var rebuild = new LevelGenerator(options.MaxPositions);
+        using var rebuild = new LevelGenerator(options.MaxPositions);
         for (var i = 0; i < results.Length; i++)
         {
             while (!seen.Add(BoardKey(results[i])))

@@ -7,11 +7,13 @@ namespace Runnel.Authoring.Verification;
 /// <summary>
 /// The checks of one level record against its stored solution: well-formed, not solved at the start, the stored
 /// solution legal, solving, never connecting the board's channel before its last step, and as short as the solver's.
-/// Owns a solver; use one instance per thread.
+/// Owns a solver; use one instance per thread and dispose it when done.
 /// </summary>
-internal sealed class LevelChecks(ITextResources resources, int maxPositions)
+internal sealed class LevelChecks(ITextResources resources, int maxPositions) : IDisposable
 {
     private readonly FastSolver solver = new();
+
+    public void Dispose() => solver.Dispose();
 
     public static string Describe(EnumPlayType mode, int id) => $"{(mode == EnumPlayType.Star ? "star" : "challenge")} level {id}";
 

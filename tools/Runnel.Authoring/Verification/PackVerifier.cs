@@ -38,7 +38,7 @@ internal sealed class PackVerifier(ITextResources resources, VerifyOptions optio
                 perLevel[i] = checks.Check(all[i].Level, all[i].Mode);
                 return checks;
             },
-            _ => { });
+            checks => checks.Dispose());
         foreach (var (levelFaults, _) in perLevel)
         {
             faults.AddRange(levelFaults);
