@@ -11,14 +11,17 @@ namespace Runnel.Bench;
 /// nearly every tile movable, star levels with only two stars so no search ends early). Prints positions per second
 /// and bytes per stored position for each; then what the largest solve's stored positions occupy at its end, the bytes
 /// a warmed solve allocates per position, and last the ratio of the two speeds.
-/// Options: --reference-resumes N (50,002 positions each, per board; default 2), --fast-positions N (stored per board).
+/// The compact core runs three times (its speed is the median) after the reference's garbage has been collected, so
+/// the collector's clean-up after the reference does not land in the core's timing.
+/// Options: --reference-resumes N (50,002 positions each, per board; default 2), --fast-repeat N (default 3),
+/// --fast-positions N (stored per board).
 /// </summary>
 internal static class SolverBenchmark
 {
     public static int Run(string[] args)
     {
         var resumes = IntOption(args, "--reference-resumes", 2);
-        var repeat = IntOption(args, "--fast-repeat", 1);
+        var repeat = Math.Max(1, IntOption(args, "--fast-repeat", 3));
         var fastPositions = IntOption(args, "--fast-positions", 12_000_000);
         var boards = HardBoards().ToList();
         Log.WriteToConsole = false;
@@ -28,13 +31,22 @@ internal static class SolverBenchmark
 
         var reference = RunReference(boards, resumes);
         Console.WriteLine(reference.Line("reference"));
-        var fast = RunFast(boards, fastPositions, out var allocatedPerPosition, out var capacityPerPosition, out var largestSolveBytes);
-        for (var i = 1; i < repeat; i++)
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        var runs = new List<Figures>();
+        double allocatedPerPosition = 0, capacityPerPosition = 0, largestSolveBytes = 0;
+        for (var i = 0; i < repeat; i++)
         {
-            Console.WriteLine(RunFast(boards, fastPositions, out _, out _, out _).Line("fast core again"));
+            var run = RunFast(boards, fastPositions, out var allocated, out var capacity, out var largest);
+            Console.WriteLine(run.Line($"fast core run {i + 1}"));
+            runs.Add(run);
+            allocatedPerPosition = Math.Max(allocatedPerPosition, allocated);
+            (capacityPerPosition, largestSolveBytes) = (capacity, largest);
         }
 
-        Console.WriteLine(fast.Line("fast core"));
+        var fast = runs.OrderBy(r => r.PerSecond).ElementAt(runs.Count / 2);
+        Console.WriteLine(fast.Line("fast core (median)"));
         // The line above counts what each stored position occupies; the buffers grow by doubling, so say what they hold too.
         Console.WriteLine($"fast core buffers allocated: {capacityPerPosition.ToString("F1", CultureInfo.InvariantCulture)} bytes/position (store and visited set capacity)");
         Console.WriteLine($"bytes per stored position: {largestSolveBytes.ToString("F1", CultureInfo.InvariantCulture)}");

@@ -251,6 +251,8 @@ public sealed unsafe class FastSolver : IDisposable
         return Finish(limitHit ? FastSolveStatus.LimitReached : FastSolveStatus.Unsolvable, -1, codes);
     }
 
+    // Called once per search, so tiered compilation would leave it on its first, on-stack-replaced code for many
+    // searches; compiled fully at once it runs its best from the first one.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Search(int maxDepth, int maxPositions, out bool limitHit)
     {
