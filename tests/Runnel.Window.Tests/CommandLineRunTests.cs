@@ -63,6 +63,37 @@ public sealed class CommandLineRunTests
     }
 
     [Fact]
+    public void WriteIconPaintsASquareIconWithRoundedCornersAndMakesNoDataFolder()
+    {
+        using var temp = new TempFolder();
+        var icon = Path.Combine(temp.Path, "icons", "runnel.png");
+        var data = Path.Combine(temp.Path, "never-made");
+        var run = GameProcess.RunWithoutDisplay(["--write-icon", icon, "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var bitmap = SkiaSharp.SKBitmap.Decode(icon);
+        Assert.Equal((256, 256), (bitmap.Width, bitmap.Height));
+        Assert.Equal(0, bitmap.GetPixel(1, 1).Alpha);
+        Assert.Equal(255, bitmap.GetPixel(128, 128).Alpha);
+        Assert.Equal(255, bitmap.GetPixel(128, 8).Alpha);
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void AnIconThatCannotBeWrittenFailsTheRunAndLeavesNoFile()
+    {
+        using var temp = new TempFolder();
+        var target = Path.Combine(temp.Path, "icon.png");
+        Directory.CreateDirectory(target);
+
+        var run = GameProcess.RunWithoutDisplay(["--write-icon", target, "--data-dir", temp.Path]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("icon could not be written", run.Stderr);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(target));
+    }
+
+    [Fact]
     public void AStateFileThatCannotBeWrittenFailsTheRun()
     {
         using var data = new TempFolder();

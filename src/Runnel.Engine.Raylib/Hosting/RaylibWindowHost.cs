@@ -87,6 +87,11 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         CenterOnMonitor(size);
+        if (options.Icon is { } icon)
+        {
+            SetIcon(icon());
+        }
+
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Esc is the game's back key and F12 is not a screenshot key here.
@@ -182,6 +187,22 @@ public sealed class RaylibWindowHost : IDisposable
         options.SizeMemory?.Save(windowedSize);
         Backend.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    /// <summary>GLFW copies the pixels, so they need to stay put only for the call.</summary>
+    private static unsafe void SetIcon(Engine.Resources.PixelImage icon)
+    {
+        fixed (byte* pixels = icon.Rgba)
+        {
+            Raylib_cs.Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     private static WindowSize ChooseSize(WindowSize? remembered)

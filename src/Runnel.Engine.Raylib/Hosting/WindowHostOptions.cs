@@ -5,6 +5,9 @@ public sealed record WindowHostOptions
 {
     public string Title { get; init; } = "Runnel";
 
+    /// <summary>The window's icon (task bar, window switcher); null leaves the desktop's default.</summary>
+    public Func<Engine.Resources.PixelImage>? Icon { get; init; }
+
     /// <summary>Explicit size (from the command line); null opens at the remembered or default size.</summary>
     public WindowSize? Size { get; init; }
 

@@ -49,6 +49,12 @@ public static class GameLauncher
             options = options with { InputScript = loaded.Script };
         }
 
+        // The icon is a build step of the package; it needs no data folder on the building machine.
+        if (options.IconFile is { } icon)
+        {
+            return WriteIconCommand.Run(icon, stdout, stderr);
+        }
+
         try
         {
             Directory.CreateDirectory(options.DataDir);

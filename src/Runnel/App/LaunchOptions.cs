@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>Paint every registered sprite onto one labelled PNG here and exit.</summary>
     public string? ArtSheet { get; init; }
 
+    /// <summary>Write the game's icon as PNG here and exit.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>Star level to enter right after start-up.</summary>
     public int? Level { get; init; }
 

@@ -40,6 +40,7 @@ public static class LaunchOptionsParser
           --mute                   open no audio device
           --ads demo|none          the ad backend (default: as settings.json says, else demo: house ads)
           --art-sheet FILE         paint every sprite onto one labelled PNG and exit
+          --write-icon FILE        write the game's icon as a 256x256 PNG and exit
           --state-out FILE         at exit, write the game's state as JSON: window, popups (bottom
                                    first), the buttons a click would reach (node path and centre in
                                    reference coordinates), level, board, moves, stars, ballAtGoal,
@@ -190,6 +191,14 @@ public static class LaunchOptionsParser
 
                     options = options with { ArtSheet = artsheet };
                     break;
+                case "--write-icon":
+                    if (FullPath(value) is not { } icon)
+                    {
+                        return Fail($"--write-icon is not a usable file name: '{value}'");
+                    }
+
+                    options = options with { IconFile = icon };
+                    break;
             }
         }
 
@@ -218,7 +227,7 @@ public static class LaunchOptionsParser
             return Fail($"--data-dir is not a usable folder name: {e.Message}");
         }
 
-        foreach (var (name, file) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Screenshot), ("--art-sheet", options.ArtSheet) })
+        foreach (var (name, file) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Screenshot), ("--art-sheet", options.ArtSheet), ("--write-icon", options.IconFile) })
         {
             // Writing over prefs.json or its backup would lose the player's progress without a word.
             if (file is not null && DataFolderFiles.IsOwnFile(resolved, file))
@@ -267,7 +276,7 @@ public static class LaunchOptionsParser
         name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--input-script"
+        name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--write-icon" or "--input-script"
             or "--level" or "--challenge" or "--ads";
 
     private static string ValueHint(string name) => name switch

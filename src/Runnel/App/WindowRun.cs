@@ -1,3 +1,4 @@
+using Runnel.Art;
 using Runnel.Base;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
@@ -15,6 +16,7 @@ public static class WindowRun
         var hostOptions = new WindowHostOptions
         {
             QuitRequested = () => quit.Requested,
+            Icon = () => AppIcon.Paint(AppIcon.WindowPixels),
             Size = options.WindowSize is { } s ? new WindowSize(s.Width, s.Height) : null,
             Fullscreen = options.Fullscreen,
             SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir),

@@ -43,6 +43,9 @@ public abstract class SkiaSpritePainter : ISpritePainter
     /// <summary>Draws the sprite; the visible area is ±UnitSize/2 around the origin.</summary>
     protected abstract void Draw(SKCanvas canvas);
 
+    /// <summary>Draws this sprite into another painter's picture, in this sprite's units around the canvas's origin.</summary>
+    internal void DrawOnto(SKCanvas canvas) => Draw(canvas);
+
     /// <summary>Half the sprite's width and height in units, for drawing edge to edge.</summary>
     protected float HalfWidth => UnitSize.X / 2f;
 

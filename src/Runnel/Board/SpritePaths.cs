@@ -40,6 +40,9 @@ public static class SpritePaths
     public const string HintHand = "Hint/hand";
     public const string HintKuang = "Hint/kuang";
 
+    /// <summary>The application's icon: the window icon and the desktop launcher's picture.</summary>
+    public const string AppIcon = "Sprite/App/icon";
+
     /// <summary>The one-way marker has three arrows, the channel drawn on the first.</summary>
     public const int OnewayArrowCount = 3;
 

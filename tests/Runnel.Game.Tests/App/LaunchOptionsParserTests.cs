@@ -85,6 +85,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--state-out", "settings.json")]
     [InlineData("--screenshot", "PREFS.json")]
     [InlineData("--art-sheet", "install_id")]
+    [InlineData("--write-icon", "prefs.json")]
     public void OutputFilesThatAreTheGamesOwnFilesAreRefused(string option, string name)
     {
         var result = LaunchOptionsParser.Parse(["--data-dir", "/tmp/runnel-data", option, "/tmp/runnel-data/" + name], NoEnvironment);

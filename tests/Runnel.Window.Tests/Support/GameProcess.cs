@@ -50,7 +50,24 @@ public static class GameProcess
         return Start(DotnetHost(), [GameDll, .. args], environment, (readyText, signal));
     }
 
-    private static GameRunResult Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, (string ReadyText, int Signal)? signalWhenReady = null)
+    /// <summary>
+    /// Runs <paramref name="program"/> with only <paramref name="environment"/> for its environment, as
+    /// a launcher on a machine without the .NET SDK would start it; gives up after <paramref name="timeout"/>.
+    /// </summary>
+    public static GameRunResult RunInCleanEnvironment(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout) =>
+        Start(program, args, environment, inheritEnvironment: false, timeout: timeout);
+
+    /// <summary>Runs the dotnet host that runs the tests (a build or publish step) with <paramref name="args"/>.</summary>
+    public static GameRunResult RunDotnet(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout) =>
+        Start(DotnetHost(), args, environment, timeout: timeout);
+
+    private static GameRunResult Start(
+        string program,
+        IEnumerable<string> args,
+        IReadOnlyDictionary<string, string?>? environment,
+        (string ReadyText, int Signal)? signalWhenReady = null,
+        bool inheritEnvironment = true,
+        TimeSpan? timeout = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -62,6 +79,11 @@ public static class GameProcess
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
+        }
+
+        if (!inheritEnvironment)
+        {
+            start.Environment.Clear();
         }
 
         // Never let a test touch a real sound card.
@@ -100,10 +122,11 @@ public static class GameProcess
             }
         };
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
+        var limit = timeout ?? Timeout;
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"game did not exit within {Timeout.TotalSeconds} s");
+            Assert.Fail($"{Path.GetFileName(program)} did not exit within {limit.TotalSeconds} s");
         }
 
         process.WaitForExit();
