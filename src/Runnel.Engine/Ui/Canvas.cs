@@ -3,19 +3,6 @@ using Runnel.Engine.Rendering;
 
 namespace Runnel.Engine.Ui;
 
-/// <summary>How a canvas maps its reference resolution onto the window.</summary>
-public enum CanvasFit
-{
-    /// <summary>The canvas keeps exactly its reference size, scaled by the smaller factor and centred (bars on the long side).</summary>
-    Letterbox,
-
-    /// <summary>Scaled by the smaller factor, but grown along the long side so the canvas fills the window.</summary>
-    Expand,
-
-    /// <summary>Letterboxed in a window wider than the reference, grown in height in a taller one (a portrait phone layout).</summary>
-    ExpandTall,
-}
-
 /// <summary>
 /// The root of a screen-space UI tree, drawn above the world. Its subtree is laid out in UI units
 /// against <see cref="referenceResolution"/> (1080×1920 by default) with the origin at the canvas
@@ -76,6 +63,20 @@ public sealed class Canvas : Component
         var l = Layout();
         var c = l.Pixels.Center;
         return new Vector2(c.X + (canvasPoint.X * l.Scale), c.Y - (canvasPoint.Y * l.Scale));
+    }
+
+    /// <summary>
+    /// A point of the reference resolution, origin at its top-left and y down (as a phone screen counts
+    /// it), to window pixels; the reference rectangle sits centred in the canvas, so this holds for every fit.
+    /// </summary>
+    public Vector2 ReferenceToScreenPoint(Vector2 reference) =>
+        CanvasToScreenPoint(new Vector2(reference.X - (referenceResolution.X / 2f), (referenceResolution.Y / 2f) - reference.Y));
+
+    /// <summary>Window pixels to the reference resolution's top-left, y-down space.</summary>
+    public Vector2 ScreenToReferencePoint(Vector2 screen)
+    {
+        var c = ScreenToCanvasPoint(screen);
+        return new Vector2(c.X + (referenceResolution.X / 2f), (referenceResolution.Y / 2f) - c.Y);
     }
 
     /// <summary>A world point seen by the main camera, in this canvas's units (for flights from the board to the HUD).</summary>

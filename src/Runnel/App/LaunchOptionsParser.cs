@@ -3,12 +3,6 @@ using Runnel.Services;
 
 namespace Runnel.App;
 
-/// <summary>The outcome of reading the command line: options, or a message for the player.</summary>
-public sealed record LaunchParseResult(LaunchOptions? Options, string? Error)
-{
-    public bool Ok => Options is not null;
-}
-
 /// <summary>
 /// Reads the game's command line. Switches take their value as the next argument or after '='
 /// (--frames 30, --frames=30); the last of a repeated switch wins. Every bad value gets a message
@@ -29,6 +23,15 @@ public static class LaunchOptionsParser
           --level N                enter star level N right after start-up
           --challenge N            enter challenge level N right after start-up
           --autoplay               play the entered level along its stored solution
+          --input-script FILE      play scripted input from a JSON array of actions, each with a
+                                   "frame" (frames since start, the first is 0) and one of:
+                                   "press", "move" or "release": [x, y] in the 1080x1920 reference
+                                   space (origin top-left, y down), mapped to the window as the UI is;
+                                   "key": a key name ("Enter", "Escape", "Backspace", "U", "Ctrl+Z");
+                                   "click": a button's node path as --state-out lists it (a press at
+                                   its centre and a release a frame later; a covered or disabled
+                                   button does not get it, an unknown path is logged and skipped).
+                                   With --fixed-step a run repeats exactly; a bad file exits with 2
           --fixed-step             advance every frame by exactly 1/60 s
           --frames N               quit after N frames
           --screenshot FILE        save the last frame as PNG
@@ -36,12 +39,12 @@ public static class LaunchOptionsParser
           --mute                   open no audio device
           --ads demo|none          the ad backend (default: as settings.json says, else demo: house ads)
           --art-sheet FILE         paint every sprite onto one labelled PNG and exit
-          --state-out FILE         at exit, write the game's state as JSON
+          --state-out FILE         at exit, write the game's state as JSON: window, popups (bottom
+                                   first), the buttons a click would reach (node path and centre in
+                                   reference coordinates), level, board, moves, stars, ballAtGoal,
+                                   hinting, coins, hints and progress
           --help                   show this text
           --version                show the version
-        Developer options:
-          --demo ui                show every UI widget in a demonstration scene instead of the game
-          --demo popups            show the in-level window with two popups open over it
         """;
 
     public static LaunchParseResult Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable);
@@ -170,13 +173,13 @@ public static class LaunchOptionsParser
 
                     options = options with { StateOut = stateout };
                     break;
-                case "--demo":
-                    if (value is not ("ui" or "popups"))
+                case "--input-script":
+                    if (FullPath(value) is not { } script)
                     {
-                        return Fail($"--demo needs ui or popups, not '{value}'");
+                        return Fail($"--input-script is not a usable file name: '{value}'");
                     }
 
-                    options = options with { Demo = value };
+                    options = options with { InputScriptFile = script };
                     break;
                 case "--art-sheet":
                     if (FullPath(value) is not { } artsheet)
@@ -254,8 +257,8 @@ public static class LaunchOptionsParser
         name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet"
-            or "--level" or "--challenge" or "--ads" or "--demo";
+        name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--input-script"
+            or "--level" or "--challenge" or "--ads";
 
     private static string ValueHint(string name) => name switch
     {
@@ -263,7 +266,6 @@ public static class LaunchOptionsParser
         "--window" => "WxH, for example 540x960",
         "--frames" or "--level" or "--challenge" => "a whole number",
         "--ads" => "demo or none",
-        "--demo" => "ui or popups",
         _ => "a file name",
     };
 

@@ -31,22 +31,10 @@ public static class WindowRun
         var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
         var renderer = new SceneRenderer(host.Backend);
         world.AddDrawer(renderer);
-        MainSceneStartup? game = null;
-        if (options.Demo == "ui")
+        var game = MainSceneStartup.TryStart(world, renderer, options, audio);
+        if (game is null)
         {
-            Engine.Ui.UiDemoScene.Build(world, host.Backend);
-        }
-        else if (options.Demo == "popups")
-        {
-            Ui.PopupDemoScene.Build(world, renderer);
-        }
-        else
-        {
-            game = MainSceneStartup.TryStart(world, renderer, options, audio);
-            if (game is null)
-            {
-                PlaceholderScene.Build(world, renderer);
-            }
+            PlaceholderScene.Build(world, renderer);
         }
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Runnel.Engine;
 using Runnel.Engine.Tweening;
 using Runnel.Rules;
 using Runnel.Sound;

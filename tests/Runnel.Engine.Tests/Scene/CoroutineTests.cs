@@ -21,7 +21,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Null_waits_one_frame_and_seconds_resume_on_the_frame_at_the_mark()
+    public void NullWaitsOneFrameAndSecondsResumeOnTheFrameAtTheMark()
     {
         var host = new HeadlessHost();
         host.Step();
@@ -43,7 +43,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Nested_sequences_are_waited_for_and_invoke_runs_once_after_its_delay()
+    public void NestedSequencesAreWaitedForAndInvokeRunsOnceAfterItsDelay()
     {
         var host = new HeadlessHost();
         var c = new Node("c").AddComponent<Host>();
@@ -72,7 +72,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Failing_sequence_is_logged_and_others_keep_running()
+    public void FailingSequenceIsLoggedAndOthersKeepRunning()
     {
         var host = new HeadlessHost();
         var c = new Node("c").AddComponent<Host>();
@@ -103,7 +103,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Deactivating_or_destroying_the_owner_ends_its_sequences()
+    public void DeactivatingOrDestroyingTheOwnerEndsItsSequences()
     {
         var host = new HeadlessHost();
         var node = new Node("n");
@@ -135,7 +135,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Time_starts_at_zero_and_clamps_long_frames()
+    public void TimeStartsAtZeroAndClampsLongFrames()
     {
         var host = new HeadlessHost(step: 0.25);
         host.Step();
@@ -145,5 +145,54 @@ public sealed class CoroutineTests
         Assert.Equal(Time.MaxDeltaTime, Time.deltaTime);
         Assert.Equal(0.2f, Time.time, 5);
         Assert.Equal(0.75f, Time.realtimeSinceStartup, 5);
+    }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sequence_whose_owner_is_switched_off_from_inside_it_ends_quietly_and_the_others_run_on(bool lastStep)
+    {
+        var host = new HeadlessHost();
+        var node = new Node("n");
+        var c = node.AddComponent<Host>();
+        var other = new Node("o").AddComponent<Host>();
+        var errors = new List<string>();
+        using var _ = Log.Listen((level, text) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(text);
+            }
+        });
+        var after = 0;
+        IEnumerator SwitchesOwnerOff()
+        {
+            yield return null;
+            node.SetActive(false);
+            if (!lastStep)
+            {
+                after++;
+                yield return null;
+                after++;
+            }
+        }
+
+        var ticks = 0;
+        IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        var co = c.StartCoroutine(SwitchesOwnerOff());
+        other.StartCoroutine(Tick());
+        host.Step(3);
+
+        Assert.True(co.IsDone);
+        Assert.Empty(errors);
+        Assert.Equal(lastStep ? 0 : 1, after);
+        Assert.Equal(4, ticks);
     }
 }

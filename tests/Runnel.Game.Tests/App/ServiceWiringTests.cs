@@ -3,17 +3,17 @@ using Runnel.App;
 using Runnel.Base;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Progress;
 using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.App;
 
 public sealed class ServiceWiringTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
 
     // The model and the service setups are bound to each test's own world.
     public void Dispose() => folder.Dispose();
@@ -44,7 +44,7 @@ public sealed class ServiceWiringTests : IDisposable
     {
         _ = new HeadlessHost();
         using var store = new JsonPreferenceStore(folder.Path, Timeout.InfiniteTimeSpan);
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
 
         ServiceWiring.Configure(folder.Path, store, null, new HeadlessHouseAdPresenter());
 

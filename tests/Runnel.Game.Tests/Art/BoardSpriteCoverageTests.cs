@@ -43,7 +43,7 @@ public sealed class BoardSpriteCoverageTests
 
     [Theory]
     [MemberData(nameof(RotatingCodes))]
-    public void Every_turn_of_a_rotating_tile_shows_a_painted_channel(int code)
+    public void EveryTurnOfARotatingTileShowsAPaintedChannel(int code)
     {
         var map = BrickCodec.BuildChannelMap(code, ChannelMapFlavour.BoardTile)!;
         for (var turn = 0; turn < 4; turn++)
@@ -58,7 +58,7 @@ public sealed class BoardSpriteCoverageTests
     }
 
     [Fact]
-    public void The_channel_picture_list_holds_exactly_the_pictures_rotating_tiles_can_show()
+    public void TheChannelPictureListHoldsExactlyThePicturesRotatingTilesCanShow()
     {
         var shown = new HashSet<string>(StringComparer.Ordinal);
         foreach (var code in BrickCatalogue.AllCodes)
@@ -81,7 +81,7 @@ public sealed class BoardSpriteCoverageTests
 
     [Theory]
     [MemberData(nameof(SizesAndMaterials))]
-    public void Every_cell_of_every_board_size_has_a_painted_plate_in_each_material(EnumPanelType panel, EnumBrickMaterial material)
+    public void EveryCellOfEveryBoardSizeHasAPaintedPlateInEachMaterial(EnumPanelType panel, EnumBrickMaterial material)
     {
         var cells = BoardSize.All.Single(s => s.Panel == panel).Cells;
         var missing = new List<string>();
@@ -108,13 +108,13 @@ public sealed class BoardSpriteCoverageTests
     [InlineData(EnumBrickShadowType.Smooth, EnumBrickShadowPos.Left)]
     [InlineData(EnumBrickShadowType.Smooth, EnumBrickShadowPos.Center)]
     [InlineData(EnumBrickShadowType.Smooth, EnumBrickShadowPos.Right)]
-    public void Every_shadow_is_painted(EnumBrickShadowType type, EnumBrickShadowPos position)
+    public void EveryShadowIsPainted(EnumBrickShadowType type, EnumBrickShadowPos position)
     {
         Assert.Contains(ResourceManager.ShadowSpritePath(type, position), Painted);
     }
 
     [Fact]
-    public void Every_fixed_sprite_path_is_painted()
+    public void EveryFixedSpritePathIsPainted()
     {
         // Constants ending in "/" are folders; every other string constant names one sprite.
         var fixedPaths = typeof(SpritePaths).GetFields(BindingFlags.Public | BindingFlags.Static)
@@ -130,7 +130,7 @@ public sealed class BoardSpriteCoverageTests
     }
 
     [Fact]
-    public void Every_ball_the_store_sells_is_painted()
+    public void EveryBallTheStoreSellsIsPainted()
     {
         // The store sells six balls, numbered 0 to 5.
         Assert.All(Enumerable.Range(0, 6), n => Assert.Contains(SpritePaths.Ball(n), Painted));

@@ -13,7 +13,7 @@ public sealed class BoardTopSpriteTests
     private static readonly HashSet<string> Painted = ArtCatalog.All().Select(s => s.Path).ToHashSet(StringComparer.Ordinal);
 
     [Fact]
-    public void Every_tile_code_built_on_the_board_shows_a_painted_top()
+    public void EveryTileCodeBuiltOnTheBoardShowsAPaintedTop()
     {
         var codes = BrickCatalogue.AllCodes.ToArray().Where(c => c != 0).ToList();
         var seen = 0;

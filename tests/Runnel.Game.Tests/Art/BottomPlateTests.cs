@@ -22,7 +22,7 @@ public sealed class BottomPlateTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Boards))]
-    public void Slices_of_neighbouring_cells_meet_seamlessly(int cells, EnumBrickMaterial material)
+    public void SlicesOfNeighbouringCellsMeetSeamlessly(int cells, EnumBrickMaterial material)
     {
         var size = BoardSize.All.Single(s => s.Cells == cells);
         var pixels = (int)MathF.Round(size.PlateSide * PixelsPerUnit);
@@ -62,7 +62,7 @@ public sealed class BottomPlateTests
     }
 
     [Fact]
-    public void Slices_do_not_reach_into_their_neighbours()
+    public void SlicesDoNotReachIntoTheirNeighbours()
     {
         // An inner cell's slice is cut halfway to its neighbours: its sprite's outer band is empty,
         // so overlapping plates never stack semi-transparent pixels.
@@ -75,7 +75,7 @@ public sealed class BottomPlateTests
     }
 
     [Fact]
-    public void Corner_slice_leaves_the_frame_to_the_background()
+    public void CornerSliceLeavesTheFrameToTheBackground()
     {
         // A rim tile that slides inwards carries its plate along: the plate holds bed and socket
         // only, so no piece of frame ever moves with it.
@@ -97,7 +97,7 @@ public sealed class BottomPlateTests
     [InlineData(5, 2, 0)]
     [InlineData(6, 5, 3)]
     [InlineData(6, 0, 5)]
-    public void Frame_runs_on_unbroken_over_an_empty_rim_cell(int cells, int row, int col)
+    public void FrameRunsOnUnbrokenOverAnEmptyRimCell(int cells, int row, int col)
     {
         var size = BoardSize.All.Single(s => s.Cells == cells);
         var background = new BoardBackgroundPainter(size);

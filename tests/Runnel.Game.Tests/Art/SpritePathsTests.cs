@@ -18,7 +18,7 @@ public sealed class SpritePathsTests
     [InlineData(7400, 0)]
     [InlineData(9200, 3100)]
     [InlineData(9401, 3100)]
-    public void A_tile_shows_its_code_without_the_star_except_rotating_bases_and_the_one_way_block(int code, int top)
+    public void ATileShowsItsCodeWithoutTheStarExceptRotatingBasesAndTheOneWayBlock(int code, int top)
     {
         Assert.Equal(top, SpritePaths.TopNumber(code));
     }
@@ -28,7 +28,7 @@ public sealed class SpritePathsTests
     [InlineData(EnumPanelType.Panel5x5, 4, 2, EnumBrickMaterial.Wood, "Sprite/Brick/Bottom/5x5/wood/4_2")]
     [InlineData(EnumPanelType.Panel6x6, 5, 3, EnumBrickMaterial.Iron, "Sprite/Brick/Bottom/6x6/iron/5_3")]
     [InlineData(EnumPanelType.Null, 1, 2, EnumBrickMaterial.Wood, "Sprite/Brick/Bottom/4x4/wood/1_2")]
-    public void Plates_are_named_by_size_material_and_cell(EnumPanelType panel, int row, int col, EnumBrickMaterial material, string path)
+    public void PlatesAreNamedBySizeMaterialAndCell(EnumPanelType panel, int row, int col, EnumBrickMaterial material, string path)
     {
         Assert.Equal(path, SpritePaths.BrickBottom(panel, row, col, material));
     }
@@ -37,7 +37,7 @@ public sealed class SpritePathsTests
     [InlineData(EnumBrickShadowType.Rough, EnumBrickShadowPos.Left, "Sprite/Brick/Shadow/rough_left")]
     [InlineData(EnumBrickShadowType.Smooth, EnumBrickShadowPos.Center, "Sprite/Brick/Shadow/smooth_center")]
     [InlineData(EnumBrickShadowType.Smooth, EnumBrickShadowPos.Right, "Sprite/Brick/Shadow/smooth_right")]
-    public void Shadows_are_named_by_type_and_position(EnumBrickShadowType type, EnumBrickShadowPos position, string path)
+    public void ShadowsAreNamedByTypeAndPosition(EnumBrickShadowType type, EnumBrickShadowPos position, string path)
     {
         Assert.Equal(path, SpritePaths.BrickShadow(type, position));
     }
@@ -46,13 +46,13 @@ public sealed class SpritePathsTests
     [InlineData(EnumPanelType.Panel5x5, "Sprite/Board/5x5")]
     [InlineData(EnumPanelType.Panel6x6, "Sprite/Board/6x6")]
     [InlineData(EnumPanelType.Null, "Sprite/Board/4x4")]
-    public void The_board_background_is_named_by_size_and_falls_back_to_4x4(EnumPanelType panel, string path)
+    public void TheBoardBackgroundIsNamedBySizeAndFallsBackTo4x4(EnumPanelType panel, string path)
     {
         Assert.Equal(path, SpritePaths.BoardBackground(panel));
     }
 
     [Fact]
-    public void Tops_balls_and_channels_are_named_by_number_in_decimal()
+    public void TopsBallsAndChannelsAreNamedByNumberInDecimal()
     {
         Assert.Equal("Sprite/Brick/Top/4200", SpritePaths.BrickTop(4200));
         Assert.Equal("Sprite/Ball/3", SpritePaths.Ball(3));

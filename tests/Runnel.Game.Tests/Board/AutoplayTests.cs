@@ -15,7 +15,7 @@ public sealed class AutoplayTests
     private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
     [Fact]
-    public void Autoplay_taps_for_a_turn_and_waits_for_it_before_the_next_step()
+    public void AutoplayTapsForATurnAndWaitsForItBeforeTheNextStep()
     {
         // Tile 4 is the movable straight 6110 at (1,0); tile 8 the straight at (2,1), free cell right of it.
         var level = BoardRig.Level("1200,4201,5300,3100/6110,0,4101,3110/3100,4111,0,7400/9200,3110,2300,5211", id: 12);
@@ -39,7 +39,7 @@ public sealed class AutoplayTests
     [InlineData("x", 51)]
     [InlineData("x", 101)]
     [InlineData("s", 5)]
-    public void Autoplay_ends_on_the_replayed_board_with_one_move_per_step(string mode, int id)
+    public void AutoplayEndsOnTheReplayedBoardWithOneMovePerStep(string mode, int id)
     {
         Assert.True(DataManager.LoadData(Pack));
         var level = mode == "x" ? DataManager.StarLevelDataDict[id] : DataManager.ChallengeLevelDataDict[id];
@@ -75,5 +75,12 @@ public sealed class AutoplayTests
         Assert.Equal(replay.Codes.ToArray(), codes);
         Assert.Equal(solution.movement.Count, scene.Game.MoveCount);
         Assert.True(replay.IsSolved());
+
+        // The last step connects the channel: the ball rolls home, over every star of a star level.
+        Assert.True(host.RunUntil(() => scene.Game.BallAtGoal, 60 * 30), "the ball never reached the goal");
+        if (mode == "x")
+        {
+            Assert.Equal(3, scene.Game.StarCollectCnt);
+        }
     }
 }

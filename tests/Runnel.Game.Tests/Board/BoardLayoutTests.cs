@@ -10,7 +10,7 @@ public sealed class BoardLayoutTests
     [InlineData(EnumPanelType.Panel4x4, 4)]
     [InlineData(EnumPanelType.Panel5x5, 5)]
     [InlineData(EnumPanelType.Panel6x6, 6)]
-    public void Each_square_size_has_one_layout_with_its_cell_count(EnumPanelType panel, int cells)
+    public void EachSquareSizeHasOneLayoutWithItsCellCount(EnumPanelType panel, int cells)
     {
         var layout = BoardLayout.For(panel);
         Assert.NotNull(layout);
@@ -19,7 +19,7 @@ public sealed class BoardLayoutTests
     }
 
     [Fact]
-    public void A_size_without_a_layout_has_none()
+    public void ASizeWithoutALayoutHasNone()
     {
         Assert.Null(BoardLayout.For(EnumPanelType.Null));
         Assert.Null(BoardLayout.For((EnumPanelType)7));
@@ -33,7 +33,7 @@ public sealed class BoardLayoutTests
     [InlineData(EnumPanelType.Panel5x5, 1, 2, 0f, 3.63f)]
     [InlineData(EnumPanelType.Panel6x6, 2, 5, 4.125f, 2.475f)]
     [InlineData(EnumPanelType.Panel6x6, 5, 3, 0.825f, -2.475f)]
-    public void A_cell_sits_at_its_tabled_position(EnumPanelType panel, int row, int col, float x, float y)
+    public void ACellSitsAtItsTabledPosition(EnumPanelType panel, int row, int col, float x, float y)
     {
         var p = BoardLayout.For(panel)!.CellPosition(row, col);
         Assert.Equal(x, p.X, 4);
@@ -45,7 +45,7 @@ public sealed class BoardLayoutTests
     [InlineData(EnumPanelType.Panel4x4)]
     [InlineData(EnumPanelType.Panel5x5)]
     [InlineData(EnumPanelType.Panel6x6)]
-    public void Every_size_is_centred_on_the_same_point_with_tiles_one_gap_apart_and_scaled_to_the_4x4_tile(EnumPanelType panel)
+    public void EverySizeIsCentredOnTheSamePointWithTilesOneGapApartAndScaledToThe4x4Tile(EnumPanelType panel)
     {
         var layout = BoardLayout.For(panel)!;
         var last = layout.Cells - 1;
@@ -68,7 +68,7 @@ public sealed class BoardLayoutTests
     [InlineData(EnumPanelType.Panel5x5, 2, 3)]
     [InlineData(EnumPanelType.Panel5x5, 3, 4)]
     [InlineData(EnumPanelType.Panel6x6, 2, 3)]
-    public void A_point_exactly_between_two_columns_or_rows_belongs_to_the_left_column_and_the_upper_row(EnumPanelType panel, int first, int second)
+    public void APointExactlyBetweenTwoColumnsOrRowsBelongsToTheLeftColumnAndTheUpperRow(EnumPanelType panel, int first, int second)
     {
         var layout = BoardLayout.For(panel)!;
         var a = layout.CellPosition(first, first);
@@ -90,7 +90,7 @@ public sealed class BoardLayoutTests
     [InlineData(EnumPanelType.Panel6x6, 100f, 6, 5)]
     [InlineData(EnumPanelType.Panel6x6, 100f, 5, 4)]
     [InlineData(EnumPanelType.Panel6x6, 100f, 0, 0)]
-    public void The_nearest_column_is_searched_among_the_scanned_columns_only(EnumPanelType panel, float x, int scanned, int expected)
+    public void TheNearestColumnIsSearchedAmongTheScannedColumnsOnly(EnumPanelType panel, float x, int scanned, int expected)
     {
         Assert.Equal(expected, BoardLayout.For(panel)!.NearestColumn(x, scanned));
     }
@@ -100,7 +100,7 @@ public sealed class BoardLayoutTests
     [InlineData(EnumPanelType.Panel4x4, 100f, 4, 0)]
     [InlineData(EnumPanelType.Panel5x5, 1.5f, 5, 2)]
     [InlineData(EnumPanelType.Panel6x6, -100f, 4, 3)]
-    public void The_nearest_row_counts_down_from_the_top(EnumPanelType panel, float y, int scanned, int expected)
+    public void TheNearestRowCountsDownFromTheTop(EnumPanelType panel, float y, int scanned, int expected)
     {
         Assert.Equal(expected, BoardLayout.For(panel)!.NearestRow(y, scanned));
     }
@@ -117,7 +117,7 @@ public sealed class BoardLayoutTests
     [InlineData(".x../xxx./.x../....", 1, 1, 1, 1, 1, 1)]
     [InlineData("..../..../...x/...x", 3, 3, 3, 3, 3, 2)]
     [InlineData("..../..../...x/..x.", 3, 2, 2, 3, 3, 1)]
-    public void A_tile_may_be_dragged_one_cell_towards_each_empty_neighbour_and_no_further_than_its_own_cell_otherwise(
+    public void ATileMayBeDraggedOneCellTowardsEachEmptyNeighbourAndNoFurtherThanItsOwnCellOtherwise(
         string rows, int row, int col, int up, int right, int down, int left)
     {
         var layout = BoardLayout.Size4x4;
@@ -130,7 +130,7 @@ public sealed class BoardLayoutTests
     }
 
     [Fact]
-    public void The_grid_not_the_layout_bounds_the_drag_limits()
+    public void TheGridNotTheLayoutBoundsTheDragLimits()
     {
         // A 4x4 grid on the 6x6 layout: the tile in the grid's last cell cannot leave it, although the layout goes on.
         var layout = BoardLayout.Size6x6;

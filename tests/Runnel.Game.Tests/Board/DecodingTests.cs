@@ -21,7 +21,7 @@ public sealed class DecodingTests
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void A_board_tile_agrees_with_the_headless_description_and_traces_through_its_own_map(int code)
+    public void ABoardTileAgreesWithTheHeadlessDescriptionAndTracesThroughItsOwnMap(int code)
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "3100,3100,3100,3100/" +
@@ -78,7 +78,7 @@ public sealed class DecodingTests
     [InlineData(9200)]
     [InlineData(9300)]
     [InlineData(9400)]
-    public void A_board_one_way_tile_traces_against_its_arrow_where_the_solvers_tile_stops(int code)
+    public void ABoardOneWayTileTracesAgainstItsArrowWhereTheSolversTileStops(int code)
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "3100,3100,3100,3100/" +

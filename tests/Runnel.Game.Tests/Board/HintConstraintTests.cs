@@ -22,7 +22,7 @@ public sealed class HintConstraintTests
     [InlineData(EnumDirPosType.Left, -0.9f, 0.3f, false, -0.9f, 0f)]
     [InlineData(EnumDirPosType.Left, 0f, 0.3f, false, 0f, 0f)]
     [InlineData(EnumDirPosType.Left, 0.1f, 0.3f, true, 0f, 0f)]
-    public void A_hinted_press_follows_the_pointer_only_along_the_steps_direction(EnumDirPosType dir, float dx, float dy, bool held, float ex, float ey)
+    public void AHintedPressFollowsThePointerOnlyAlongTheStepsDirection(EnumDirPosType dir, float dx, float dy, bool held, float ex, float ey)
     {
         var pointer = press + new Vector3(dx, dy, 0.5f);
         var restricted = new HintConstraint(dir).Restrict(press, pointer);
@@ -48,13 +48,13 @@ public sealed class HintConstraintTests
     [InlineData(3, true)]
     [InlineData(4, true)]
     [InlineData(5, false)]
-    public void Only_a_slide_step_rules_out_a_tap_that_turns(int dir, bool rulesOut)
+    public void OnlyASlideStepRulesOutATapThatTurns(int dir, bool rulesOut)
     {
         Assert.Equal(rulesOut, new HintConstraint((EnumDirPosType)dir).RulesOutTurn);
     }
 
     [Fact]
-    public void A_step_whose_direction_is_no_side_leaves_the_pointer_free()
+    public void AStepWhoseDirectionIsNoSideLeavesThePointerFree()
     {
         var pointer = press + new Vector3(-3f, 4f, 0f);
         Assert.Equal(pointer, new HintConstraint((EnumDirPosType)5).Restrict(press, pointer));

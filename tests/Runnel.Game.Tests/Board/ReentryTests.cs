@@ -7,7 +7,7 @@ namespace Runnel.Game.Tests.Board;
 public sealed class ReentryTests
 {
     [Fact]
-    public void Replaying_the_level_in_the_middle_of_a_drag_lets_go_of_the_old_tile()
+    public void ReplayingTheLevelInTheMiddleOfADragLetsGoOfTheOldTile()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);

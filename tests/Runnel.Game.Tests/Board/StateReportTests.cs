@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Runnel.App;
 using Runnel.Base;
 using Runnel.Board;
 
@@ -10,7 +9,7 @@ namespace Runnel.Game.Tests.Board;
 public sealed class StateReportTests
 {
     [Fact]
-    public void A_challenge_in_hint_mode_reports_its_mode_id_grid_as_created_and_every_committed_slide_and_turn()
+    public void AChallengeInHintModeReportsItsModeIdGridAsCreatedAndEveryCommittedSlideAndTurn()
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "1200,3100,3100,3100/" +

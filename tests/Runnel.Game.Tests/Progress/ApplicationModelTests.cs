@@ -1,15 +1,14 @@
-using Runnel.App;
 using Runnel.Engine;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Game.Tests.Services;
 using Runnel.Progress;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Progress;
 
 public sealed class ApplicationModelTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
     private readonly RecordingAnalytics analytics = new();
     private JsonPreferenceStore store;
 

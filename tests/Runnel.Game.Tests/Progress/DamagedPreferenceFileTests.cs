@@ -1,9 +1,8 @@
 using System.Text;
-using Runnel.App;
 using Runnel.Engine;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Progress;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Progress;
 
@@ -13,7 +12,7 @@ namespace Runnel.Game.Tests.Progress;
 /// </summary>
 public sealed class DamagedPreferenceFileTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
 
     // The model is bound per world: this test's own.
     public DamagedPreferenceFileTests() => World.Reset();

@@ -1,11 +1,10 @@
-using Runnel.App;
 using Runnel.Engine;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services;
 using Runnel.Services.Analytics;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Services;
 
@@ -35,7 +34,7 @@ public sealed class AnalyticsServiceTests
     [Fact]
     public void WithoutAnAppIdCreationWarnsAndSendsNothing()
     {
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var reporter = new ScriptedReporter();
         using var service = new AnalyticsService(new InMemoryPreferenceStore(), DeploymentSettings.Defaults, null, reporter);
         Assert.True(log.Has(LogLevel.Warning, "appid not configured!"));
@@ -47,7 +46,7 @@ public sealed class AnalyticsServiceTests
     {
         var store = new InMemoryPreferenceStore();
         var reporter = new ScriptedReporter();
-        using var log = new LogLines();
+        using var log = new LogCapture();
 
         using (new AnalyticsService(store, WithAppId("kova12345"), null, reporter))
         {
@@ -80,7 +79,7 @@ public sealed class AnalyticsServiceTests
         var store = new InMemoryPreferenceStore();
         store.SetInt(AnalyticsService.FirstOpenLoggedKey, 1);
         var reporter = new ScriptedReporter();
-        using var log = new LogLines();
+        using var log = new LogCapture();
         using var service = new AnalyticsService(store, WithAppId("kova12345"), null, reporter);
 
         service.logFirstOpenATT("idfa-1");

@@ -1,11 +1,9 @@
-using Runnel.App;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
-using Runnel.Rules.Diagnostics;
 using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Services;
 
@@ -39,7 +37,7 @@ public sealed class ServiceSingletonTests
         _ = new HeadlessHost();
         var store = new InMemoryPreferenceStore();
         StatisticsController.Setup = () => new AnalyticsService(store, DeploymentSettings.Defaults, file: null);
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
 
         var sink = StatisticsController.Instance!;
         var names = new List<string>();

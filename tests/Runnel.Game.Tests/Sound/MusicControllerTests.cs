@@ -1,4 +1,3 @@
-using Runnel.App;
 using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Prefs;

@@ -4,9 +4,6 @@ using Runnel.Engine;
 
 namespace Runnel.Ui.Adaptation;
 
-/// <summary>The four edges of a display cutout, in screen pixels, as a notch report gives them.</summary>
-public readonly record struct NotchEdges(int left, int right, int top, int bottom);
-
 /// <summary>
 /// Receives a notch report and turns it into the safe area: a cutout touching the top edge moves
 /// the safe area's top below it, one touching the left edge moves its left side past it. The last
