@@ -6,6 +6,7 @@ using Runnel.Engine;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Adaptation;
+using Runnel.Ui.Popups;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 
@@ -13,7 +14,8 @@ namespace Runnel.App;
 
 /// <summary>
 /// Builds the main scene into a world: the camera, the board's parents, the board controller and the
-/// input router, the resource cache, the in-level window, the art and the templates.
+/// input router, the resource cache, the in-level window with its coin counter, the result popups, the art and
+/// the templates.
 /// </summary>
 public sealed class MainScene
 {
@@ -87,10 +89,12 @@ public sealed class MainScene
         // The window manager registers its child windows when it wakes, so the windows come first.
         var windowsRoot = new Node("WindowManger");
         windowsRoot.AddComponent<Canvas>();
-        var window = GameWindow.Build(windowsRoot);
+        var counter = CoinCounter.Build();
+        var window = GameWindow.Build(windowsRoot, counter);
         addWindows?.Invoke(windowsRoot);
         windowsRoot.AddComponent(new WindowManger());
         game.gameWindow = window;
+        ResultPopups.Build(counter);
 
         gameNode.AddComponent<BoardKeys>();
         BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
