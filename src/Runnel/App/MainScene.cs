@@ -53,9 +53,10 @@ public sealed class MainScene
     /// <summary>
     /// Builds the scene. <paramref name="registerArt"/> registers the painted sprites (none in logic-only
     /// tests); with no renderer the sprites have sizes but no pixels. <paramref name="addWindows"/> puts further
-    /// windows under the window manager's root before it registers them. Level data must already be loaded.
+    /// windows under the window manager's root before it registers them, <paramref name="addPopups"/> further popups
+    /// under the popup manager's. Level data must already be loaded.
     /// </summary>
-    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null)
+    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null, Action<Node>? addPopups = null)
     {
         world.MakeCurrent();
         var cameraNode = new Node("Main Camera");
@@ -94,7 +95,7 @@ public sealed class MainScene
         addWindows?.Invoke(windowsRoot);
         windowsRoot.AddComponent(new WindowManger());
         game.gameWindow = window;
-        ResultPopups.Build(counter);
+        ResultPopups.Build(counter, addPopups);
 
         gameNode.AddComponent<BoardKeys>();
         BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
