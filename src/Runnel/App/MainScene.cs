@@ -3,6 +3,7 @@ using Runnel.Board;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Engine;
+using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Adaptation;
@@ -59,6 +60,9 @@ public sealed class MainScene
     public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null, Action<Node>? addPopups = null)
     {
         world.MakeCurrent();
+
+        // The rules' open-challenge question reads the progress of whichever world asks.
+        DataManager.ChallengeLockIndexSource = static () => ApplicationModel.IsInitialized ? ApplicationModel.ChallengeLockIndex : 0;
         var cameraNode = new Node("Main Camera");
         cameraNode.transform.position = new Vector3(0f, 0f, -CameraDistance);
         var camera = cameraNode.AddComponent<Camera>();

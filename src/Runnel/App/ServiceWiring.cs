@@ -2,7 +2,6 @@ using Runnel.Base;
 using Runnel.Engine.Prefs;
 using Runnel.Engine;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
 using Runnel.Services;
@@ -36,9 +35,6 @@ public static class ServiceWiring
         StatisticsController.Setup = () => AnalyticsService.Create(dataFolder, store, settings, firstOpenReporter);
         KOVAADManager.Setup = () => AdService.Create(settings.Ads, presenter, store);
         ApplicationModel.Initialize(store, new SceneAnalytics());
-
-        // The rules' open-challenge question reads the progress of whichever world asks.
-        DataManager.ChallengeLockIndexSource = static () => ApplicationModel.IsInitialized ? ApplicationModel.ChallengeLockIndex : 0;
         if (World.HasCurrent)
         {
             _ = StatisticsController.Instance;

@@ -35,9 +35,8 @@ public sealed class ChallengeWinPop : UIPopBase, IResultKeys
     public Node? contentGiftBox;
     public Node? contentPrize;
     public LevelData? level;
-
-    private Button? continueBtn;
-    private Button? openBtn;
+    public Button? continueBtn;
+    public Button? openBtn;
 
     public Button? ConfirmButton => openObj is { activeSelf: true } ? openBtn : continueBtn;
 
