@@ -36,6 +36,7 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
     public bool isClick;
 
     private bool paid;
+    private bool? shownReady;
 
     public Button? ConfirmButton => collectBtn;
 
@@ -50,9 +51,9 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
         PopupLayout.Picture(panel, "rays", UiPiece.Rays, new Vector2(0f, 190f), new Vector2(520f, 520f));
         PopupLayout.Picture(panel, "gift", UiPiece.GiftBoxOpen, new Vector2(0f, 190f), new Vector2(300f, 300f));
         PopupLayout.Picture(panel, "coin", UiPiece.IconCoin, new Vector2(-250f, -40f), new Vector2(120f, 120f));
-        pop.coinNumText = PopupLayout.Text(panel, "coinNumText", new Vector2(-110f, -40f), new Vector2(200f, 110f), 72f, "+0", PopupLayout.Gold);
+        pop.coinNumText = PopupLayout.Text(panel, "coinNumText", new Vector2(-110f, -40f), new Vector2(200f, 110f), 72f, "+0", PopupLayout.Accent);
         PopupLayout.Picture(panel, "hint", UiPiece.IconHint, new Vector2(90f, -40f), new Vector2(120f, 120f));
-        pop.hintNumText = PopupLayout.Text(panel, "hintNumText", new Vector2(220f, -40f), new Vector2(160f, 110f), 72f, "+0", PopupLayout.Gold);
+        pop.hintNumText = PopupLayout.Text(panel, "hintNumText", new Vector2(220f, -40f), new Vector2(160f, 110f), 72f, "+0", PopupLayout.Accent);
         pop.adBtn = PopupLayout.Button(panel, "adBtn", UiPiece.ButtonGreen, new Vector2(0f, -210f), new Vector2(460f, 150f), "Double", pop.OnADBtnClick, UiPiece.IconVideo);
         pop.collectBtn = PopupLayout.Button(panel, "collectBtn", UiPiece.ButtonBlue, new Vector2(0f, -370f), new Vector2(340f, 120f), "Collect", pop.OnCollectBtnClick);
         pop.CoinTemplate = FlyingCoin.Template;
@@ -66,6 +67,7 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
         hintNum = parameter?.Get(PopupConstants.KEY_HINT, 0) ?? 0;
         paid = false;
         isClick = false;
+        shownReady = null;
         setLabels(1);
         showVideoReadiness();
     }
@@ -169,10 +171,12 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
         }
 
         var ready = KOVAADManager.Instance?.IsRewardReady(PositionConstants.Reward_Challenge, PositionConstants.GameTypeDefault) ?? false;
-        adBtn.interactable = ready;
-        if (PopupLayout.Caption(adBtn) is { } caption)
+        if (ready == shownReady)
         {
-            caption.text = ready ? "Double" : "No video";
+            return;
         }
+
+        shownReady = ready;
+        PopupLayout.ShowVideoAvailability(adBtn, ready, UiPiece.ButtonGreen, "Double");
     }
 }

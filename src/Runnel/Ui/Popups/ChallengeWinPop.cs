@@ -53,8 +53,8 @@ public sealed class ChallengeWinPop : UIPopBase, IResultKeys
 
         var gift = UiNodes.Create("contentGiftBox", panel);
         gift.GetRectTransform().StretchToParent();
-        PopupLayout.Picture(gift, "rays", UiPiece.Rays, new Vector2(0f, 130f), new Vector2(460f, 460f));
-        PopupLayout.Picture(gift, "gift", UiPiece.GiftBox, new Vector2(0f, 130f), new Vector2(260f, 260f));
+        PopupLayout.Picture(gift, "rays", UiPiece.Rays, new Vector2(0f, 150f), new Vector2(460f, 460f));
+        PopupLayout.Picture(gift, "gift", UiPiece.GiftBox, new Vector2(0f, 150f), new Vector2(250f, 250f));
         PopupLayout.Picture(gift, "progressBack", UiPiece.ProgressBack, new Vector2(0f, -60f), new Vector2(640f, 64f));
         var fill = PopupLayout.Picture(gift, "progressImg", UiPiece.ProgressFill, new Vector2(0f, -60f), new Vector2(640f, 64f));
         pop.progressImg = fill.GetComponent<Image>();
@@ -62,7 +62,7 @@ public sealed class ChallengeWinPop : UIPopBase, IResultKeys
         pop.progressImg.type = ImageType.Filled;
         pop.progressImg.fillMethod = FillMethod.Horizontal;
         pop.progressImg.fillOrigin = FillOrigin.Left;
-        pop.progressText = PopupLayout.Text(gift, "progressText", new Vector2(0f, -58f), new Vector2(300f, 60f), 42f, "0/8", Engine.Rendering.Color.White);
+        pop.progressText = PopupLayout.Text(gift, "progressText", new Vector2(0f, -8f), new Vector2(300f, 50f), 42f, "0/8");
         pop.contentText = PopupLayout.Text(gift, "contentText", new Vector2(0f, -170f), new Vector2(760f, 130f), 46f, string.Empty);
         pop.contentGiftBox = gift;
 

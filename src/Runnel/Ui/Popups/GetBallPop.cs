@@ -53,7 +53,7 @@ public sealed class GetBallPop : UIPopBase, IResultKeys
         if (requirementText is not null)
         {
             requirementText.text = index >= 0 && index < DataManager.ShopBallList.Count
-                ? "Unlocked with " + DataManager.ShopBallList[index].num.ToString("0", CultureInfo.InvariantCulture) + " stars!\nFind it in the store."
+                ? "You passed " + DataManager.ShopBallList[index].num.ToString("0", CultureInfo.InvariantCulture) + " stars!\nFind it in the store."
                 : "Find it in the store.";
         }
     }

@@ -15,7 +15,8 @@ public static class PopupLayout
 {
     public static readonly Color Dim = new(0.05f, 0.03f, 0.02f, 0.62f);
     public static readonly Color Ink = new(0.42f, 0.24f, 0.10f);
-    public static readonly Color Gold = new(1f, 0.78f, 0.2f);
+    /// <summary>Warm orange for slogans and amounts: it reads on the cream panel where gold would not.</summary>
+    public static readonly Color Accent = new(0.92f, 0.40f, 0.06f);
 
     /// <summary>The popup's node, stretched over the canvas, with its component; the panel is returned through <paramref name="panel"/>.</summary>
     public static T Create<T>(Node popupRoot, string name, Vector2 panelSize, out Node panel) where T : Component, new()
@@ -78,6 +79,24 @@ public static class PopupLayout
         var label = UiNodes.Text(node, "label", new Vector2(textX, 8f), new Vector2(size.X - 40f, size.Y - 20f), size.Y * 0.4f, caption);
         label.color = Color.White;
         return button;
+    }
+
+    /// <summary>
+    /// A rewarded-video button as available (its own face and caption) or unavailable (grey, "No video",
+    /// taking no clicks).
+    /// </summary>
+    public static void ShowVideoAvailability(Button button, bool ready, UiPiece readyFace, string readyCaption)
+    {
+        button.interactable = ready;
+        if (button.GetComponent<Image>() is { } face)
+        {
+            face.sprite = UiSprites.Load(ready ? readyFace : UiPiece.ButtonGrey);
+        }
+
+        if (Caption(button) is { } caption)
+        {
+            caption.text = ready ? readyCaption : "No video";
+        }
     }
 
     /// <summary>The caption label of a button made by <see cref="Button"/>.</summary>

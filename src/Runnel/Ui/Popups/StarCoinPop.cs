@@ -54,6 +54,10 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
     private LevelData? level;
     private bool paid;
 
+    // What the video button shows, so it is redrawn only when that changes.
+    private bool? shownReady;
+    private int shownMult;
+
     public Button? ConfirmButton => collectBtn;
 
     public Button? CancelButton => collectBtn;
@@ -68,7 +72,7 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
         PopupLayout.Text(panel, "bonus", new Vector2(0f, 330f), new Vector2(800f, 90f), 56f, "Level bonus!");
         PopupLayout.Picture(panel, "rays", UiPiece.Rays, new Vector2(0f, 170f), new Vector2(520f, 520f));
         PopupLayout.Picture(panel, "coin", UiPiece.IconCoin, new Vector2(-90f, 170f), new Vector2(180f, 180f));
-        pop.coinNumText = PopupLayout.Text(panel, "coinNumText", new Vector2(90f, 170f), new Vector2(260f, 130f), 100f, "0", PopupLayout.Gold);
+        pop.coinNumText = PopupLayout.Text(panel, "coinNumText", new Vector2(90f, 170f), new Vector2(260f, 130f), 100f, "0", PopupLayout.Accent);
 
         var wheel = PopupLayout.Picture(panel, "wheel", UiPiece.Wheel, new Vector2(0f, -40f), new Vector2(720f, 120f));
         for (var i = 0; i < multArray.Length; i++)
@@ -114,6 +118,7 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
 
         moveAnim?.Play(STATE_SWEEP);
         isPlayAnim = true;
+        shownReady = null;
         readWheel();
         showVideoReadiness();
     }
@@ -205,7 +210,8 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
             readWheel();
         }
 
-        if (isClick)
+        // The caption follows the multiplier; the button follows the video's readiness until it is pressed.
+        if (isClick || isPlayAnim)
         {
             showVideoReadiness();
         }
@@ -227,11 +233,6 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
                 break;
             }
         }
-
-        if (multNumText is not null && adBtn is { interactable: true })
-        {
-            multNumText.text = "Get x" + multNum.ToString(CultureInfo.InvariantCulture);
-        }
     }
 
     /// <summary>Without a rewarded video to play, the multiplier button shows as unavailable.</summary>
@@ -243,10 +244,13 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
         }
 
         var ready = KOVAADManager.Instance?.IsRewardReady(PositionConstants.Reward_Main, PositionConstants.GameTypeDefault) ?? false;
-        adBtn.interactable = ready;
-        if (!ready && multNumText is not null)
+        if (ready == shownReady && multNum == shownMult)
         {
-            multNumText.text = "No video";
+            return;
         }
+
+        shownReady = ready;
+        shownMult = multNum;
+        PopupLayout.ShowVideoAvailability(adBtn, ready, UiPiece.ButtonGreen, "Get x" + multNum.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -59,7 +59,7 @@ public sealed class StarSuccessPop : UIPopBase, IResultKeys
         }
 
         pop.starShowArray = stars;
-        pop.SloganText = PopupLayout.Text(panel, "SloganText", new Vector2(0f, -70f), new Vector2(800f, 130f), 96f, StringConstants.SLOGAN_3_STAR, PopupLayout.Gold);
+        pop.SloganText = PopupLayout.Text(panel, "SloganText", new Vector2(0f, -70f), new Vector2(800f, 130f), 96f, StringConstants.SLOGAN_3_STAR, PopupLayout.Accent);
         pop.retryBtn = PopupLayout.Button(panel, "retryBtn", UiPiece.ButtonOrange, new Vector2(-200f, -330f), new Vector2(360f, 140f), "Retry", pop.OnRetryBtnClick, UiPiece.IconReplay);
         pop.continueBtn = PopupLayout.Button(panel, "continueBtn", UiPiece.ButtonGreen, new Vector2(200f, -330f), new Vector2(360f, 140f), "Next", pop.OnContinueBtnClick, UiPiece.IconPlay);
         return pop;

@@ -105,7 +105,7 @@ public sealed class GameWindow : UIWindowBase
         node.AddComponent<CanvasGroup>();
         var window = node.AddComponent<GameWindow>();
         window.coinCounter = counter;
-        window.levelText = label(node, "levelText", new Vector2(0f, 880f), new Vector2(560f, 120f), 72f);
+        window.levelText = label(node, "levelText", new Vector2(0f, 880f), new Vector2(700f, 120f), 72f);
 
         window.starGroup = UiNodes.Create("starGroup", node);
         window.starGroup.GetRectTransform().anchoredPosition = new Vector2(0f, 770f);
@@ -131,6 +131,11 @@ public sealed class GameWindow : UIWindowBase
         window.goBackCoin = priceTag(window.goBackBtn.node, "goBackCoin", out _);
         window.goBackCoin.SetActive(false);
         window.goBackHaveText = badge(window.goBackBtn.node, "goBackHave");
+
+        // The undo badge's text ends in a line break: its sign sits on the upper of two lines, so the label sits lower.
+        window.goBackHaveText.rectTransform.anchoredPosition = new Vector2(0f, -22f);
+        window.goBackHaveText.rectTransform.sizeDelta = new Vector2(76f, 110f);
+        window.goBackHaveText.fontSize = 46f;
         window.hintCoin = priceTag(window.hintBtn.node, "hintCoin", out window.hintPriceText);
         window.hintHaveText = badge(window.hintBtn.node, "hintHave");
         return window;
