@@ -288,6 +288,17 @@ public static class StubArt
         {
             add(sprites, path);
         }
+
+        // The HUD and the popups picture interface pieces and the ball skins.
+        foreach (var piece in Enum.GetValues<Runnel.Art.UiPiece>())
+        {
+            add(sprites, SpritePaths.Ui(piece.ToString()));
+        }
+
+        for (var ball = 1; ball < 6; ball++)
+        {
+            add(sprites, SpritePaths.Ball(ball));
+        }
     }
 
     private static void add(SpriteRegistry sprites, string path)
