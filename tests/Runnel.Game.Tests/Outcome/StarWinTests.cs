@@ -3,6 +3,7 @@ using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Sound;
 using Runnel.Ui.Popup;
+using Runnel.TestSupport;
 using Runnel.Ui.Popups;
 
 namespace Runnel.Game.Tests.Outcome;
@@ -156,8 +157,10 @@ public sealed class StarWinTests
         using var rig = OutcomeRig.Start(OutcomeRig.Star(last));
         ApplicationModel.CurrStarLevelId = last;
         rig.Win(PopupConstants.POP_STAR_SUCCESS);
+        using var log = new LogCapture(thisThreadOnly: true);
         rig.Click(rig.Pop<StarSuccessPop>(PopupConstants.POP_STAR_SUCCESS).continueBtn!);
         rig.RunUntilNoPopup();
+        Assert.Contains(log.Lines, l => l.Text == "window :star map not exists ");
 
         // There is no next level: the current one stays the last, and (no map yet) the level is played again.
         Assert.Equal(last, ApplicationModel.CurrStarLevelId);

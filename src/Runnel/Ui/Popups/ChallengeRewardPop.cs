@@ -132,7 +132,18 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
         }
 
         PopupManager.Instance?.DismissPop(PopupConstants.POP_CHALLENGE_REWARD);
-        LevelExits.EnterChallengeLevel(ApplicationModel.CurrChallengeLevelId);
+
+        // The open button moved the current level past the one just won, unless that was the last level.
+        var next = ApplicationModel.CurrChallengeLevelId;
+        if (GameManager.Instance?.CurrLevel is { } won && won.LevelId >= next)
+        {
+            LevelExits.ShowChallengeMap();
+        }
+        else
+        {
+            LevelExits.EnterChallengeLevel(next);
+        }
+
         var total = mult * coinNum;
         RewardFlight.Fly(CoinTemplate, flyTarget, counter, total);
         StatisticsController.Instance?.LogEvent("obtain_coin", new Dictionary<string, object>
