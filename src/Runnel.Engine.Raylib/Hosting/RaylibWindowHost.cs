@@ -39,7 +39,7 @@ public sealed class RaylibWindowHost : IDisposable
         set
         {
             var fps = value > 0 ? value : 60;
-            if (fps != targetFps)
+            if (fps != targetFps && !options.Unpaced)
             {
                 targetFps = fps;
                 Raylib_cs.Raylib.SetTargetFPS(fps);
@@ -96,7 +96,7 @@ public sealed class RaylibWindowHost : IDisposable
 
         // Esc is the game's back key and F12 is not a screenshot key here.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
+        Raylib_cs.Raylib.SetTargetFPS(options.Unpaced ? 0 : options.TargetFps);
 
         var host = new RaylibWindowHost(options, size);
         Log.Info($"window {size} open, text font: {host.Backend.FontSource}");

@@ -18,6 +18,9 @@ public sealed record WindowHostOptions
 
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Draw frames as fast as the machine allows, whatever frame rate the game asks for (a soak on the fixed clock).</summary>
+    public bool Unpaced { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
     public int? MaxFrames { get; init; }
 

@@ -11,7 +11,14 @@ public sealed class TweenManager
     /// <summary>Top-level tweens still running (children of sequences are counted by their sequence).</summary>
     public int ActiveCount => active.Count(t => t.IsActive && t.Parent is null);
 
-    internal void Add(Tween tween) => active.Add(tween);
+    /// <summary>Tweens made in this world so far: a frame that makes one starts an animation (and allocates it).</summary>
+    public long MadeCount { get; private set; }
+
+    internal void Add(Tween tween)
+    {
+        active.Add(tween);
+        MadeCount++;
+    }
 
     /// <summary>
     /// The tween pass. A tween made during this frame advances by 0 (it shows its start), so its

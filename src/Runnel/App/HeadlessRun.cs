@@ -24,9 +24,19 @@ public static class HeadlessRun
 
         var frames = 0;
         var pace = Stopwatch.StartNew();
-        while (!quit.Requested && (options.Frames is not { } max || frames < max))
+        var soak = game?.Soak;
+        Action step = () => host.Step();
+        while (!quit.Requested && soak?.Finished != true && (options.Frames is not { } max || frames < max))
         {
-            host.Step();
+            if (soak is null)
+            {
+                host.Step();
+            }
+            else
+            {
+                soak.Measure(step);
+            }
+
             frames++;
             if (!options.FixedStep)
             {

@@ -46,6 +46,9 @@ public sealed record LaunchOptions
     /// <summary>Play the entered level along its stored solution through the real pointer path.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Play every star level, then every challenge level, through their popups, and report the soak's summary.</summary>
+    public bool AutoplayAll { get; init; }
+
     /// <summary>The --input-script file (absolute); null when not given.</summary>
     public string? InputScriptFile { get; init; }
 

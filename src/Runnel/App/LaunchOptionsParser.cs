@@ -24,6 +24,14 @@ public static class LaunchOptionsParser
           --level N                enter star level N right after start-up
           --challenge N            enter challenge level N right after start-up
           --autoplay               play the entered level along its stored solution
+          --autoplay-all           soak: play every star level and then every challenge level
+                                   in order along their stored solutions, leaving each popup by
+                                   its continue or collect button (from --level N or --challenge
+                                   N when given), then quit; --state-out gets a "soak" summary:
+                                   levels won, stars, coins, hints and skins earned, errors
+                                   logged, working set (MB), frame times (ms) and managed bytes
+                                   allocated per frame of steady play. With --fixed-step it runs
+                                   as fast as the machine allows, in a window too
           --input-script FILE      play scripted input from a JSON array of actions, each with a
                                    "frame" (frames since start, the first is 0) and one of:
                                    "press", "move" or "release": [x, y] in the 1080x1920 reference
@@ -81,6 +89,7 @@ public static class LaunchOptionsParser
                     "--headless" => options with { Headless = true },
                     "--mute" => options with { Mute = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--autoplay-all" => options with { AutoplayAll = true },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => options with { ShowVersion = true },
                 };
@@ -207,6 +216,11 @@ public static class LaunchOptionsParser
             return Fail("--level and --challenge cannot be used together");
         }
 
+        if (options.Autoplay && options.AutoplayAll)
+        {
+            return Fail("--autoplay and --autoplay-all cannot be used together");
+        }
+
         if (options.Headless && options.Screenshot is not null)
         {
             return Fail("--screenshot needs a window; it cannot be used with --headless");
@@ -273,7 +287,7 @@ public static class LaunchOptionsParser
     }
 
     private static bool IsFlag(string name) =>
-        name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--help" or "-h" or "--version";
+        name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--autoplay-all" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
         name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--write-icon" or "--input-script"

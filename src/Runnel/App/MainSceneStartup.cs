@@ -23,17 +23,21 @@ public sealed class MainSceneStartup : IDisposable
     private readonly JsonPreferenceStore? store;
     private readonly AudioManager audio;
 
-    private MainSceneStartup(MainScene scene, AudioManager audio, JsonPreferenceStore? store, AutoplayDriver? autoplay)
+    private MainSceneStartup(MainScene scene, AudioManager audio, JsonPreferenceStore? store, AutoplayDriver? autoplay, SoakMonitor? soak)
     {
         Scene = scene;
         this.audio = audio;
         this.store = store;
         Autoplay = autoplay;
+        Soak = soak;
     }
 
     public MainScene Scene { get; }
 
     public AutoplayDriver? Autoplay { get; }
+
+    /// <summary>With --autoplay-all, the soak's weighing of every frame; the run measures its frames through it.</summary>
+    public SoakMonitor? Soak { get; }
 
     /// <summary>
     /// Starts the game in <paramref name="world"/>; null (with the log line) when the packaged level tables
@@ -70,7 +74,7 @@ public sealed class MainSceneStartup : IDisposable
         }
 
         AutoplayInput? scripted = null;
-        if (options.Autoplay)
+        if (options.Autoplay || options.AutoplayAll)
         {
             scripted = new AutoplayInput(world.InputSource);
             world.InputSource = scripted;
@@ -80,12 +84,20 @@ public sealed class MainSceneStartup : IDisposable
         new Node("Audio").AddComponent<AudioPump>().Audio = audio;
         MusicController.PlaySoundPlayList(SoundConstants.MUSIC_BGM);
         AutoplayDriver? autoplay = null;
-        if (scene.EnterStartLevel(options.Level, options.Challenge) && scripted is not null)
+        SoakMonitor? soak = null;
+        if (options.AutoplayAll && scripted is not null)
+        {
+            // Without a start asked for, the soak begins at star level 1; --challenge N plays the challenges from N only.
+            var firstStar = options.Challenge is null ? options.Level ?? 1 : (int?)null;
+            soak = new SoakMonitor(SoakDriver.Attach(scripted, firstStar, options.Challenge ?? 1));
+        }
+
+        if (scene.EnterStartLevel(options.Level, options.Challenge) && scripted is not null && !options.AutoplayAll)
         {
             autoplay = AutoplayDriver.Attach(scripted, scene.Game);
         }
 
-        return new MainSceneStartup(scene, audio, prefs, autoplay);
+        return new MainSceneStartup(scene, audio, prefs, autoplay, soak);
     }
 
     /// <summary>Adds the board's fields to the exit report.</summary>
@@ -94,11 +106,13 @@ public sealed class MainSceneStartup : IDisposable
         Scene.World.MakeCurrent();
         BoardStateReport.Fill(report, Scene.Game, Scene.CurrentWindowName);
         UiStateReport.Fill(report);
+        Soak?.Report(report);
     }
 
     public void Dispose()
     {
         MusicController.Audio = null;
+        Soak?.Dispose();
         audio.Dispose();
         store?.Save();
         store?.Dispose();

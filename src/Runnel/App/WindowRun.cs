@@ -21,6 +21,8 @@ public static class WindowRun
             Fullscreen = options.Fullscreen,
             SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir),
             MaxFrames = options.Frames,
+            // A soak on the fixed clock is the same run at any pace, so it goes as fast as the machine allows.
+            Unpaced = options.AutoplayAll && options.FixedStep,
             ScreenshotFile = options.Screenshot,
         };
 
@@ -43,13 +45,25 @@ public static class WindowRun
         }
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
+        var soak = game?.Soak;
+        Action frame = world.RunFrame;
         var result = host.Run(() =>
         {
             repaint.Check();
 
             // The game may ask for another frame rate through Time.targetFrameRate.
             host.TargetFps = world.TimeState.TargetFrameRate;
-            world.RunFrame();
+            if (soak is null)
+            {
+                world.RunFrame();
+                return;
+            }
+
+            soak.Measure(frame);
+            if (soak.Finished)
+            {
+                host.RequestStop();
+            }
         });
         GameLauncher.ReportCommon(report, result.Frames);
         game?.Report(report);

@@ -23,6 +23,9 @@ public sealed partial class GameManager
     private int attemptSerial;
     private bool isFailing;
 
+    /// <summary>Attempts begun in this scene, replays included: a watcher sees a new attempt even of the same level.</summary>
+    public int AttemptCount => attemptSerial;
+
     /// <summary>True from a challenge failure until the level is entered again.</summary>
     public bool IsFailing => isFailing;
 
