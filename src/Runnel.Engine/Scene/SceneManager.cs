@@ -22,7 +22,7 @@ public sealed class SceneLoadOperation : IYieldCondition
 
 /// <summary>
 /// Scenes are named builders that create root nodes. Loading one destroys every root of the old
-/// scene (except those kept with <see cref="DontDestroyOnLoad"/>) and builds the new one; its
+/// scene (except trees holding a node kept with <see cref="DontDestroyOnLoad"/>) and builds the new one; its
 /// components awake after the whole scene is built, and the time since scene load restarts.
 /// </summary>
 public static class SceneManager
@@ -31,7 +31,10 @@ public static class SceneManager
 
     public static void RegisterScene(string name, Action build) => World.Current.SceneBuilders[name] = build;
 
-    /// <summary>Keeps a root node alive across scene loads.</summary>
+    /// <summary>
+    /// Keeps a node alive across scene loads. A node below a root keeps its whole root tree, since a
+    /// component cannot outlive the parents it hangs from.
+    /// </summary>
     public static void DontDestroyOnLoad(Node node) => node.Persistent = true;
 
     /// <summary>Replaces the scene now (from the caller's point in the frame).</summary>

@@ -209,7 +209,7 @@ public sealed class World
     {
         foreach (var root in Roots.ToArray())
         {
-            if (!root.Persistent)
+            if (!HoldsPersistentNode(root))
             {
                 Node.Destroy(root);
             }
@@ -238,6 +238,24 @@ public sealed class World
         {
             root.RefreshActiveTree();
         }
+    }
+
+    private static bool HoldsPersistentNode(Node node)
+    {
+        if (node.Persistent)
+        {
+            return true;
+        }
+
+        foreach (var child in node.children)
+        {
+            if (HoldsPersistentNode(child))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Live components in creation order (transforms excluded); for renderers and finders.</summary>
