@@ -23,7 +23,7 @@ public sealed class BoardWindowTests(XvfbDisplay display)
         var dataDir = NewDataDir();
         var state = Path.Combine(dataDir, "state.json");
         var shot = Artefact("level12-autoplay.png");
-        var run = RunInWindow("--level", "12", "--autoplay", "--fixed-step", "--frames", (60 + (solution.movement.Count * 40)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var run = RunInWindow("--level", "12", "--autoplay", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(60 + (solution.movement.Count * 40)),
             "--mute", "--ads", "none", "--window", "360x640", "--data-dir", dataDir, "--state-out", state, "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
@@ -45,7 +45,7 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     public void Each_board_size_draws_a_full_board(int id, string size)
     {
         var shot = Artefact($"board-{size}.png");
-        var run = RunInWindow("--level", id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--frames", "20",
+        var run = RunInWindow("--level", id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--frames", GameProcess.FramesAfterLoading(20),
             "--mute", "--ads", "none", "--window", "540x960", "--data-dir", NewDataDir(), "--screenshot", shot);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var picture = PngPicture.Load(shot);
@@ -58,7 +58,7 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     {
         var rest = Artefact("level12-rest.png");
         var dragging = Artefact("level12-mid-drag.png");
-        foreach (var (shot, frames) in new[] { (rest, "2"), (dragging, "9") })
+        foreach (var (shot, frames) in new[] { (rest, GameProcess.FramesAfterLoading(2)), (dragging, GameProcess.FramesAfterLoading(9)) })
         {
             var run = RunInWindow("--level", "12", "--autoplay", "--fixed-step", "--frames", frames,
                 "--mute", "--ads", "none", "--window", "540x960", "--data-dir", NewDataDir(), "--screenshot", shot);

@@ -21,13 +21,13 @@ public sealed class CommandLineRunTests
         var dir = TempDir();
         var state = Path.Combine(dir, "out", "state.json");
         var run = GameProcess.Run(
-            ["--headless", "--fixed-step", "--frames", "7", "--data-dir", dir, "--state-out", state],
+            ["--headless", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(7), "--data-dir", dir, "--state-out", state],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
-        Assert.Equal(7, json.RootElement.GetProperty("frames").GetInt32());
-        // Start-up enters star level 1, which plays in the in-level window.
+        Assert.Equal(GameProcess.LoadingFrames + 7, json.RootElement.GetProperty("frames").GetInt32());
+        // A first start goes from the loading bar into star level 1, which plays in the in-level window.
         Assert.Equal("game", json.RootElement.GetProperty("window").GetString());
     }
 

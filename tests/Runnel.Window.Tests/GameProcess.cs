@@ -59,6 +59,31 @@ public static class GameProcess
         return new GameRunResult(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    private static readonly Lazy<int> loadingFrames = new(MeasureLoadingFrames);
+
+    /// <summary>
+    /// Frames a --fixed-step run spends in the loading scene before the main scene starts; the same on
+    /// every such run, headless or in a window. A run of this many frames plus n has run n frames
+    /// since the start-up level was entered.
+    /// </summary>
+    public static int LoadingFrames => loadingFrames.Value;
+
+    /// <summary>The --frames value for <paramref name="framesAfterLoading"/> frames of the main scene.</summary>
+    public static string FramesAfterLoading(int framesAfterLoading) =>
+        (LoadingFrames + framesAfterLoading).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int MeasureLoadingFrames()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var state = Path.Combine(dir, "state.json");
+        var run = Run(["--headless", "--fixed-step", "--mute", "--frames", "300", "--data-dir", dir, "--state-out", state],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        return json.RootElement.GetProperty("loadingFrames").GetInt32();
+    }
+
     private static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");

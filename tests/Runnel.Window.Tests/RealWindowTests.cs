@@ -10,10 +10,10 @@ public sealed class RealWindowTests(XvfbDisplay display)
     public void ScreenshotOfAFixedStepRunHasTheWindowSizeAndRealContent()
     {
         var dataDir = NewDataDir();
-        var shot = Artefact("placeholder-360x640.png");
+        var shot = Artefact("first-level-360x640.png");
         var state = Path.Combine(dataDir, "state.json");
 
-        var run = RunInWindow("--fixed-step", "--frames", "30", "--screenshot", shot, "--mute", "--data-dir", dataDir, "--window", "360x640", "--state-out", state);
+        var run = RunInWindow("--fixed-step", "--frames", GameProcess.FramesAfterLoading(30), "--screenshot", shot, "--mute", "--data-dir", dataDir, "--window", "360x640", "--state-out", state);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var picture = PngPicture.Load(shot);
@@ -24,7 +24,7 @@ public sealed class RealWindowTests(XvfbDisplay display)
         Assert.True(picture.DistinctColours > 200, $"only {picture.DistinctColours} colours");
         Assert.True(picture.LargestColourShare < 0.8, $"one colour covers {picture.LargestColourShare:P0}");
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
-        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(GameProcess.LoadingFrames + 30, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal("silent", json.RootElement.GetProperty("audio").GetString()); // --mute opened no device
     }
 
@@ -35,7 +35,7 @@ public sealed class RealWindowTests(XvfbDisplay display)
         var second = Artefact("repeat-b.png");
         foreach (var shot in new[] { first, second })
         {
-            var run = RunInWindow("--fixed-step", "--frames", "12", "--screenshot", shot, "--mute", "--data-dir", NewDataDir(), "--window", "270x480");
+            var run = RunInWindow("--fixed-step", "--frames", GameProcess.FramesAfterLoading(12), "--screenshot", shot, "--mute", "--data-dir", NewDataDir(), "--window", "270x480");
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         }
 

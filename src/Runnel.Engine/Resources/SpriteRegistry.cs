@@ -16,6 +16,7 @@ public sealed class SpriteRegistry
     private readonly Dictionary<string, ISpritePainter> painters = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> paintedScale = new(StringComparer.Ordinal);
+    private PaintJob? running;
 
     /// <summary>Where textures go; null in headless runs.</summary>
     public IRenderBackend? Backend { get; set; }
@@ -65,14 +66,28 @@ public sealed class SpriteRegistry
     public PaintJob StartPainting()
     {
         var scale = PixelsPerUnit;
+
+        // Painting started early (behind the loading bar) is joined, not repeated.
+        if (running is { } job && !job.Finished && job.PixelsPerUnit == scale && job.PainterCount == painters.Count)
+        {
+            return job;
+        }
+
         var todo = painters.Where(p => Backend is not null && paintedScale.GetValueOrDefault(p.Key) != scale).ToArray();
-        return new PaintJob(todo, scale);
+        running = new PaintJob(todo, scale, painters.Count);
+        return running;
     }
 
     /// <summary>Uploads what a finished job painted. Waits for the job if it is still running.</summary>
     public void Finish(PaintJob job)
     {
         job.Wait();
+        if (job.Finished)
+        {
+            return;
+        }
+
+        job.Finished = true;
         foreach (var (path, image) in job.Results)
         {
             if (painters.TryGetValue(path, out var painter))
@@ -153,8 +168,10 @@ public sealed class PaintJob
     private readonly int total;
     private int done;
 
-    internal PaintJob(KeyValuePair<string, ISpritePainter>[] todo, float pixelsPerUnit)
+    internal PaintJob(KeyValuePair<string, ISpritePainter>[] todo, float pixelsPerUnit, int painterCount)
     {
+        PixelsPerUnit = pixelsPerUnit;
+        PainterCount = painterCount;
         total = todo.Length;
         task = total == 0
             ? Task.CompletedTask
@@ -176,6 +193,15 @@ public sealed class PaintJob
     public bool IsDone => task.IsCompleted;
 
     public int Count => total;
+
+    /// <summary>The scale the job paints at.</summary>
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Registered painters when the job started; a registration since then needs a new job.</summary>
+    internal int PainterCount { get; }
+
+    /// <summary>Set once its pictures have been uploaded.</summary>
+    internal bool Finished { get; set; }
 
     internal IEnumerable<KeyValuePair<string, PixelImage>> Results => results;
 

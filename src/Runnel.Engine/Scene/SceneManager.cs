@@ -4,8 +4,9 @@ namespace Runnel.Engine;
 
 /// <summary>
 /// A background scene load. <see cref="progress"/> climbs to 0.9 while the scene's sprites are
-/// painted on worker threads; with <see cref="allowSceneActivation"/> false it waits there.
-/// Once allowed, the next frame replaces the old scene and <see cref="isDone"/> turns true.
+/// painted and any other work handed to <see cref="SceneManager.AddLoadWork"/> runs on worker
+/// threads; with <see cref="allowSceneActivation"/> false it waits there. Once allowed, the next
+/// frame replaces the old scene and <see cref="isDone"/> turns true.
 /// </summary>
 public sealed class SceneLoadOperation : IYieldCondition
 {
@@ -66,16 +67,42 @@ public static class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Hands already running work to the next background load, which counts it in its progress and
+    /// completes it before the new scene is built.
+    /// </summary>
+    public static void AddLoadWork(ISceneLoadWork work) => World.Current.PendingLoadWork.Add(work);
+
     private static System.Collections.IEnumerator Load(World world, SceneLoadOperation op, Action build)
     {
-        var job = world.Resources.Sprites.StartPainting();
+        var sprites = world.Resources.Sprites;
+        var painting = sprites.StartPainting();
+        List<ISceneLoadWork> work = [.. world.PendingLoadWork];
+        world.PendingLoadWork.Clear();
+
+        // A job with nothing to paint (headless, or all painted already) is no work to wait for.
+        if (painting.Count > 0)
+        {
+            work.Add(new SpritePaintWork(sprites, painting));
+        }
 
         // Never finish inside the call: the caller gets to set allowSceneActivation first.
         yield return null;
+
+        // On the fixed clock a run must not depend on how fast the workers are: the work is waited
+        // for here, so every such run activates on the same frame.
+        if (world.Clock is FixedStepClock)
+        {
+            foreach (var item in work)
+            {
+                item.Wait();
+            }
+        }
+
         while (true)
         {
-            op.progress = 0.9f * job.Progress;
-            if (job.IsDone && op.allowSceneActivation)
+            op.progress = work.Count == 0 ? 0.9f : 0.9f * work.Average(w => Math.Clamp(w.Progress, 0f, 1f));
+            if (work.All(w => w.IsDone) && op.allowSceneActivation)
             {
                 break;
             }
@@ -83,9 +110,31 @@ public static class SceneManager
             yield return null;
         }
 
-        world.Resources.Sprites.Finish(job);
+        foreach (var item in work)
+        {
+            try
+            {
+                item.Complete();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Scene '{op.SceneName}': finishing {item.GetType().Name} failed: {e}");
+            }
+        }
+
         world.ReplaceScene(op.SceneName, build);
         op.progress = 1f;
         op.isDone = true;
+    }
+
+    private sealed class SpritePaintWork(Resources.SpriteRegistry sprites, Resources.PaintJob job) : ISceneLoadWork
+    {
+        public float Progress => job.Progress;
+
+        public bool IsDone => job.IsDone;
+
+        public void Wait() => job.Wait();
+
+        public void Complete() => sprites.Finish(job);
     }
 }

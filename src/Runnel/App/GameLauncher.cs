@@ -1,5 +1,6 @@
 using System.Reflection;
 using Runnel.Base;
+using Runnel.Engine.Diagnostics;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Rules.Diagnostics;
 
@@ -8,6 +9,8 @@ namespace Runnel.App;
 /// <summary>Turns the command line into a run: help, version, art sheet, headless or windowed play.</summary>
 public static class GameLauncher
 {
+    public const string LogFileName = "runnel.log";
+
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         var parsed = LaunchOptionsParser.Parse(args);
@@ -45,6 +48,8 @@ public static class GameLauncher
             return ArtSheetCommand.Run(sheet, stdout, stderr);
         }
 
+        // The log always goes to the data folder; after start-up the terminal sees errors only (unless --verbose).
+        using var logFile = LogFile.Start(Path.Combine(options.DataDir, LogFileName));
         var report = new StateReport();
         var code = options.Headless ? HeadlessRun.Run(options, report) : WindowRun.Run(options, report, stderr);
         if (options.StateOut is { } stateFile && !report.WriteTo(stateFile))

@@ -14,11 +14,7 @@ public static class HeadlessRun
     public static int Run(LaunchOptions options, StateReport report)
     {
         var host = new HeadlessHost();
-        using var game = MainSceneStartup.TryStart(host.World, renderer: null, options, new Runnel.Engine.Audio.SilentAudioBackend());
-        if (game is null)
-        {
-            PlaceholderScene.Build(host.World, renderer: null);
-        }
+        using var game = MainSceneStartup.Start(host.World, renderer: null, options, new Runnel.Engine.Audio.SilentAudioBackend());
 
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -52,7 +48,7 @@ public static class HeadlessRun
         }
 
         GameLauncher.ReportCommon(report, frames);
-        game?.Report(report);
+        game.Report(report);
         report.Set("audio", "silent");
         GameLauncher.LogRunEnd("headless", frames);
         return ExitCodes.Ok;

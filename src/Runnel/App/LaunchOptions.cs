@@ -43,6 +43,9 @@ public sealed record LaunchOptions
     /// <summary>Play the entered level along its stored solution through the real pointer path.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Keep the log on standard error after start-up, not only in the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The --ads choice; null when the switch was not given, so the settings file decides.</summary>
     public AdBackendKind? Ads { get; init; }
 

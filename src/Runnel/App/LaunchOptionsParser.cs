@@ -37,6 +37,8 @@ public static class LaunchOptionsParser
           --ads demo|none          the ad backend (default: as settings.json says, else demo: house ads)
           --art-sheet FILE         paint every sprite onto one labelled PNG and exit
           --state-out FILE         at exit, write the game's state as JSON
+          --verbose                keep writing the log to standard error after start-up
+                                   (it always goes to runnel.log in the data folder)
           --help                   show this text
           --version                show the version
         Developer options:
@@ -76,6 +78,7 @@ public static class LaunchOptionsParser
                     "--headless" => options with { Headless = true },
                     "--mute" => options with { Mute = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--verbose" => options with { Verbose = true },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => options with { ShowVersion = true },
                 };
@@ -251,7 +254,7 @@ public static class LaunchOptionsParser
     }
 
     private static bool IsFlag(string name) =>
-        name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--help" or "-h" or "--version";
+        name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--verbose" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
         name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet"

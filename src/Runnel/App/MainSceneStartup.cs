@@ -6,47 +6,51 @@ using Runnel.Engine.Prefs;
 using Runnel.Engine.Rendering;
 using Runnel.Engine;
 using Runnel.Progress;
-using Runnel.Rules.Data;
-using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;
 using Runnel.Sound;
+using Runnel.Ui.Screens;
+using Runnel.Ui.Window;
 
 namespace Runnel.App;
 
 /// <summary>
-/// What a run does before its first frame: progress and services, the level tables, the sounds, the main
-/// scene, the level asked for and, with --autoplay, the player that follows the stored solution.
+/// What a run does before its first frame: progress and services, the sprites and sounds to make,
+/// the two scenes, and then the loading scene, which reads the level tables and loads the main
+/// scene behind its bar. The main scene starts in a fixed order: the window manager shows "toggle",
+/// the music starts, and the first run (or the command line) enters a level.
 /// </summary>
 public sealed class MainSceneStartup : IDisposable
 {
     private readonly JsonPreferenceStore? store;
     private readonly AudioManager audio;
+    private readonly World world;
 
-    private MainSceneStartup(MainScene scene, AudioManager audio, JsonPreferenceStore? store, AutoplayDriver? autoplay)
+    private MainSceneStartup(World world, AudioManager audio, JsonPreferenceStore? store)
     {
-        Scene = scene;
+        this.world = world;
         this.audio = audio;
         this.store = store;
-        Autoplay = autoplay;
     }
 
-    public MainScene Scene { get; }
+    /// <summary>The main scene once it has been built, else null (still loading, or the tables failed).</summary>
+    public MainScene? Scene { get; private set; }
 
-    public AutoplayDriver? Autoplay { get; }
+    /// <summary>The level entry of the command line, once the main scene has it.</summary>
+    public CommandLineLevelEntry? LevelEntry { get; private set; }
+
+    public AutoplayDriver? Autoplay => LevelEntry?.Driver;
+
+    /// <summary>The loading scene's component (its bar), while it lives.</summary>
+    public Loading? Loading => world.FindObjectOfType<Loading>();
 
     /// <summary>
-    /// Starts the game in <paramref name="world"/>; null (with the log line) when the packaged level tables
-    /// cannot be read, so the caller can show its stand-in picture instead of an empty board.
+    /// Starts the game in <paramref name="world"/> with the loading scene. <paramref name="synthesis"/> is
+    /// sound synthesis started earlier (before the window opened); without one it starts here when
+    /// the audio backend can play.
     /// </summary>
-    public static MainSceneStartup? TryStart(World world, SceneRenderer? renderer, LaunchOptions options, IAudioBackend audioBackend)
+    public static MainSceneStartup Start(World world, SceneRenderer? renderer, LaunchOptions options, IAudioBackend audioBackend, SoundSynthesis? synthesis = null)
     {
         world.MakeCurrent();
-        if (!DataManager.LoadData(world.Resources.Texts))
-        {
-            Log.Error("the level tables could not be loaded");
-            return null;
-        }
-
         JsonPreferenceStore? prefs = null;
         if (!ApplicationModel.IsInitialized)
         {
@@ -56,13 +60,13 @@ public sealed class MainSceneStartup : IDisposable
             ServiceWiring.Configure(options.DataDir, prefs, options.Ads, presenter);
         }
 
-        // Without a device the sounds are not synthesised at all and the façade stays quiet.
+        // Without a device the sounds are not made at all and the façade stays quiet.
         var audio = new AudioManager(audioBackend);
         if (audioBackend.IsAudible)
         {
-            SoundBank.Build().RegisterWith(audio);
-            MusicController.Audio = audio;
+            SceneManager.AddLoadWork(new SoundLoadWork(synthesis ?? SoundSynthesis.Start(), audio));
         }
+
         AutoplayInput? scripted = null;
         if (options.Autoplay)
         {
@@ -70,24 +74,31 @@ public sealed class MainSceneStartup : IDisposable
             world.InputSource = scripted;
         }
 
-        var scene = MainScene.Build(world, renderer, registerArt);
-        new Node("Audio").AddComponent<AudioPump>().Audio = audio;
-        MusicController.PlaySoundPlayList(SoundConstants.MUSIC_BGM);
-        AutoplayDriver? autoplay = null;
-        if (scene.EnterStartLevel(options.Level, options.Challenge) && scripted is not null)
+        foreach (var (path, painter) in ArtCatalog.All())
         {
-            autoplay = AutoplayDriver.Attach(scripted, scene.Game);
+            world.Resources.Sprites.Register(path, painter);
         }
 
-        return new MainSceneStartup(scene, audio, prefs, autoplay);
+        var startup = new MainSceneStartup(world, audio, prefs);
+        SceneManager.RegisterScene(Loading.MainSceneName, () => startup.buildMain(renderer, options, scripted));
+        LoadingScene.Register(world, renderer);
+        SceneManager.LoadScene(LoadingScene.Name);
+        return startup;
     }
 
     /// <summary>Adds the board's fields to the exit report.</summary>
     public void Report(StateReport report)
     {
-        Scene.World.MakeCurrent();
-        BoardStateReport.Fill(report, Scene.Game, Scene.CurrentWindowName);
+        world.MakeCurrent();
+        BoardStateReport.Fill(report, Scene?.Game, Scene?.CurrentWindowName ?? (Loading is null ? null : LoadingScene.Name));
+        report.Set("loadingFrames", LoadingFrames);
     }
+
+    /// <summary>
+    /// Frames the loading scene lasted: the main scene was built during this frame and starts in the
+    /// next. Null while still loading. Under --fixed-step it is the same on every run.
+    /// </summary>
+    public int? LoadingFrames { get; private set; }
 
     public void Dispose()
     {
@@ -97,11 +108,29 @@ public sealed class MainSceneStartup : IDisposable
         store?.Dispose();
     }
 
-    private static void registerArt(Engine.Resources.SpriteRegistry sprites)
+    private void buildMain(SceneRenderer? renderer, LaunchOptions options, AutoplayInput? scripted)
     {
-        foreach (var (path, painter) in ArtCatalog.All())
+        LoadingFrames = world.TimeState.FrameCount;
+        var init = new Node("InitLoad").AddComponent<InitLoad>();
+        init.keepConsoleLog = options.Verbose;
+        var sprites = world.Resources.Sprites;
+        Scene = MainScene.Build(world, renderer, registerArt: null,
+            addWindows: root => ToggleWindow.Build(root, sprites.Load),
+            defaultWindow: WindowConstants.WINDOW_TOGGLE);
+        new Node("Audio").AddComponent<AudioPump>().Audio = audio;
+
+        // After the window manager, so the level window ends up current.
+        if (options.Level is not null || options.Challenge is not null)
         {
-            sprites.Register(path, painter);
+            LevelEntry = new Node("CommandLineLevel").AddComponent<CommandLineLevelEntry>();
+            LevelEntry.scene = Scene;
+            LevelEntry.starLevel = options.Level;
+            LevelEntry.challengeLevel = options.Challenge;
+            LevelEntry.autoplay = scripted;
+        }
+        else
+        {
+            new Node("MainSceneLoad").AddComponent<MainSceneLoad>();
         }
     }
 

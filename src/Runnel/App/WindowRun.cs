@@ -2,6 +2,8 @@ using Runnel.Base;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
 using Runnel.Engine;
+using Runnel.Engine.Hosting;
+using Runnel.Sound;
 
 namespace Runnel.App;
 
@@ -19,6 +21,8 @@ public static class WindowRun
             ScreenshotFile = options.Screenshot,
         };
 
+        // The sounds need nothing of the window: they are made on workers while it opens.
+        var synthesis = options.Mute ? null : SoundSynthesis.Start();
         using var host = RaylibWindowHost.TryOpen(hostOptions, out var error);
         if (host is null)
         {
@@ -29,6 +33,12 @@ public static class WindowRun
         using var audio = AudioStartup.Open(options);
         IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
         var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
+        if (options.FixedStep)
+        {
+            // Repeatable like a headless run: the loading bar's steps and every other draw.
+            world.Random = new Random(HeadlessHost.RandomSeed);
+        }
+
         var renderer = new SceneRenderer(host.Backend);
         world.AddDrawer(renderer);
         MainSceneStartup? game = null;
@@ -42,11 +52,7 @@ public static class WindowRun
         }
         else
         {
-            game = MainSceneStartup.TryStart(world, renderer, options, audio);
-            if (game is null)
-            {
-                PlaceholderScene.Build(world, renderer);
-            }
+            game = MainSceneStartup.Start(world, renderer, options, audio, synthesis);
         }
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
