@@ -7,7 +7,6 @@ using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
-using Runnel.Engine;
 using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Services.Ads;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;

@@ -1,4 +1,5 @@
 using Runnel.Rules.Data;
+using Runnel.TestSupport;
 
 namespace Runnel.Rules.Tests;
 

@@ -1,4 +1,5 @@
 using Runnel.Rules.Board;
+using Runnel.TestSupport;
 
 namespace Runnel.Rules.Tests;
 

@@ -1,5 +1,6 @@
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
+using Runnel.TestSupport;
 
 namespace Runnel.Rules.Tests;
 

@@ -1,6 +1,7 @@
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 
 namespace Runnel.Rules.Tests;
 

@@ -1,4 +1,5 @@
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 
 namespace Runnel.Rules.Tests;
 

@@ -1,7 +1,8 @@
-using System.Runtime.InteropServices;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Raylib.Audio;
 using Runnel.Sound;
+using Runnel.TestSupport;
+using Runnel.Window.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Runnel.Window.Tests;
@@ -11,7 +12,7 @@ namespace Runnel.Window.Tests;
 /// sound loaded, a few played at once, a looped one, and the music with a fade. Playback timing is
 /// never asserted: the null device mixes faster than real time.
 /// </summary>
-public sealed partial class AudioDeviceTests(ITestOutputHelper output)
+public sealed class AudioDeviceTests(ITestOutputHelper output)
 {
     [Fact]
     public void RealDeviceLoadsAndPlaysEverySynthesisedSound()
@@ -91,18 +92,9 @@ public sealed partial class AudioDeviceTests(ITestOutputHelper output)
             return;
         }
 
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        if (NullAlsaConfig.Find() is { } config)
         {
-            var candidate = Path.Combine(dir.FullName, "tests", "assets", "asound-null.conf");
-            if (File.Exists(candidate))
-            {
-                Environment.SetEnvironmentVariable("ALSA_CONFIG_PATH", candidate);
-                _ = SetEnv("ALSA_CONFIG_PATH", candidate, 1);
-                return;
-            }
+            ProcessEnvironment.Set("ALSA_CONFIG_PATH", config);
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }

@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
+using Runnel.TestSupport;
+using Runnel.Window.Tests.Support;
 
 namespace Runnel.Window.Tests;
 
@@ -9,20 +10,20 @@ namespace Runnel.Window.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class BoardWindowTests(XvfbDisplay display)
 {
-    private static readonly string ArtefactFolder = Path.Combine(AppContext.BaseDirectory, "artefacts", "board");
     private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
     [Fact]
-    public void Autoplay_of_star_level_12_ends_on_the_board_the_stored_solution_gives_with_one_move_per_step()
+    public void AutoplayOfStarLevel12EndsOnTheBoardTheStoredSolutionGivesWithOneMovePerStep()
     {
         Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
         var level = DataManager.StarLevelDataDict[12];
         var solution = Solution.GetSolutionForLevel(Pack, level)!;
         var expected = replay(level, solution);
 
-        var dataDir = NewDataDir();
+        using var data = new TempFolder();
+        var dataDir = data.Path;
         var state = Path.Combine(dataDir, "state.json");
-        var shot = Artefact("level12-autoplay.png");
+        var shot = Artefacts.File("board", "level12-autoplay.png");
         var run = RunInWindow("--level", "12", "--autoplay", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(60 + (solution.movement.Count * 40)),
             "--mute", "--ads", "none", "--window", "360x640", "--data-dir", dataDir, "--state-out", state, "--screenshot", shot);
 
@@ -42,11 +43,12 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     [InlineData(1, "4x4")]
     [InlineData(51, "5x5")]
     [InlineData(101, "6x6")]
-    public void Each_board_size_draws_a_full_board(int id, string size)
+    public void EachBoardSizeDrawsAFullBoard(int id, string size)
     {
-        var shot = Artefact($"board-{size}.png");
+        var shot = Artefacts.File("board", $"board-{size}.png");
+        using var data = new TempFolder();
         var run = RunInWindow("--level", id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--frames", GameProcess.FramesAfterLoading(20),
-            "--mute", "--ads", "none", "--window", "540x960", "--data-dir", NewDataDir(), "--screenshot", shot);
+            "--mute", "--ads", "none", "--window", "540x960", "--data-dir", data.Path, "--screenshot", shot);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var picture = PngPicture.Load(shot);
         Assert.True(picture.DistinctColours > 1000, $"only {picture.DistinctColours} colours");
@@ -54,14 +56,15 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     }
 
     [Fact]
-    public void A_tile_in_the_middle_of_an_autoplayed_drag_is_drawn_between_its_cells()
+    public void ATileInTheMiddleOfAnAutoplayedDragIsDrawnBetweenItsCells()
     {
-        var rest = Artefact("level12-rest.png");
-        var dragging = Artefact("level12-mid-drag.png");
+        var rest = Artefacts.File("board", "level12-rest.png");
+        var dragging = Artefacts.File("board", "level12-mid-drag.png");
         foreach (var (shot, frames) in new[] { (rest, GameProcess.FramesAfterLoading(2)), (dragging, GameProcess.FramesAfterLoading(9)) })
         {
+            using var data = new TempFolder();
             var run = RunInWindow("--level", "12", "--autoplay", "--fixed-step", "--frames", frames,
-                "--mute", "--ads", "none", "--window", "540x960", "--data-dir", NewDataDir(), "--screenshot", shot);
+                "--mute", "--ads", "none", "--window", "540x960", "--data-dir", data.Path, "--screenshot", shot);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         }
 
@@ -87,20 +90,5 @@ public sealed class BoardWindowTests(XvfbDisplay display)
 
     /// <summary>Runs the game in the test display without house ads, so the pictures show the board alone.</summary>
     private GameRunResult RunInWindow(params string[] args) =>
-        GameProcess.Run([.. args, "--ads", "none"], new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
-
-    private static string Artefact(string name)
-    {
-        Directory.CreateDirectory(ArtefactFolder);
-        var file = Path.Combine(ArtefactFolder, name);
-        File.Delete(file);
-        return file;
-    }
-
-    private static string NewDataDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+        GameProcess.RunOn(display, [.. args, "--ads", "none"]);
 }

@@ -1,3 +1,6 @@
+using Runnel.TestSupport;
+using Runnel.Window.Tests.Support;
+
 namespace Runnel.Window.Tests;
 
 /// <summary>Runs of the built game that need no display.</summary>
@@ -6,9 +9,8 @@ public sealed class CommandLineRunTests
     [Fact]
     public void WithoutADisplayTheGameExplainsAndExitsNonZero()
     {
-        var run = GameProcess.Run(
-            ["--frames", "5", "--mute", "--data-dir", TempDir()],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        using var data = new TempFolder();
+        var run = GameProcess.RunWithoutDisplay(["--frames", "5", "--mute", "--data-dir", data.Path]);
 
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains("no display found", run.Stderr);
@@ -18,11 +20,10 @@ public sealed class CommandLineRunTests
     [Fact]
     public void HeadlessRunCountsItsFramesIntoTheStateFile()
     {
-        var dir = TempDir();
+        using var data = new TempFolder();
+        var dir = data.Path;
         var state = Path.Combine(dir, "out", "state.json");
-        var run = GameProcess.Run(
-            ["--headless", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(7), "--data-dir", dir, "--state-out", state],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(7), "--data-dir", dir, "--state-out", state]);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
@@ -34,9 +35,10 @@ public sealed class CommandLineRunTests
     [Fact]
     public void ArtSheetPaintsEverySpriteWithoutADisplay()
     {
-        var dir = TempDir();
+        using var data = new TempFolder();
+        var dir = data.Path;
         var sheet = Path.Combine(dir, "sheets", "art.png");
-        var run = GameProcess.Run(["--art-sheet", sheet, "--data-dir", dir], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var run = GameProcess.RunWithoutDisplay(["--art-sheet", sheet, "--data-dir", dir]);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Matches(@"art sheet with \d+ sprites written to", run.Stdout);
@@ -48,7 +50,8 @@ public sealed class CommandLineRunTests
     [Fact]
     public void AStateFileThatCannotBeWrittenFailsTheRun()
     {
-        var dir = TempDir();
+        using var data = new TempFolder();
+        var dir = data.Path;
         var blocker = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(blocker, "");
 
@@ -61,7 +64,7 @@ public sealed class CommandLineRunTests
     [Fact]
     public void ABadCommandLineExitsWithTheUsageCodeBeforeOpeningAnything()
     {
-        var run = GameProcess.Run(["--window", "abc"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var run = GameProcess.RunWithoutDisplay(["--window", "abc"]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--window expects WxH", run.Stderr);
@@ -78,12 +81,5 @@ public sealed class CommandLineRunTests
         Assert.Contains("--screenshot FILE", help.Stdout);
         Assert.Equal(0, version.ExitCode);
         Assert.Matches(@"^Runnel \d+\.\d+\.\d+", version.Stdout);
-    }
-
-    private static string TempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
     }
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Runnel.Ui;
+using Runnel.Engine.Raylib.Hosting;
+using Runnel.Window.Tests.Demo;
+using Runnel.Window.Tests.Support;
+using static Runnel.Window.Tests.Support.CanvasPixels;
 
 namespace Runnel.Window.Tests;
 
-/// <summary>The in-level window with two popups open over it, drawn by the real program.</summary>
+/// <summary>The in-level window with two popups open over it, drawn by the raylib renderer in a real window.</summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class PopupWindowTests(XvfbDisplay display)
 {
@@ -13,17 +16,10 @@ public sealed class PopupWindowTests(XvfbDisplay display)
     [Fact]
     public void TwoPopupsDrawOverTheWindowWithTheLaterOneOnTop()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "artefacts", "window");
-        Directory.CreateDirectory(folder);
-        var shot = Path.Combine(folder, "popups-540x960.png");
-        File.Delete(shot);
-        var dataDir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
+        var shot = Artefacts.File("window", "popups-540x960.png");
+        var run = DemoWindow.Run(display, new WindowSize(Width, Height), 45, shot, PopupDemoScene.Build);
 
-        var run = GameProcess.Run(
-            ["--demo", "popups", "--fixed-step", "--frames", "45", "--mute", "--window", $"{Width}x{Height}", "--data-dir", dataDir, "--screenshot", shot],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        Assert.True(run.ScreenshotSaved, "the screenshot was not saved");
         var picture = PngPicture.Load(shot);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours > 200, $"only {picture.DistinctColours} colours");
@@ -41,15 +37,6 @@ public sealed class PopupWindowTests(XvfbDisplay display)
         Assert.True(R(firstPanel) > 200 && G(firstPanel) > 180 && B(firstPanel) > 140, $"first panel {firstPanel:X6}");
     }
 
-    private static uint At(PngPicture picture, Vector2 canvasPoint) =>
-        picture.At((int)((Width / 2f) + (canvasPoint.X * 0.5f)), (int)((Height / 2f) - (canvasPoint.Y * 0.5f)));
-
     private static bool Near(uint colour, Engine.Rendering.Color expected) =>
         Math.Abs(R(colour) - (expected.R * 255)) <= 12 && Math.Abs(G(colour) - (expected.G * 255)) <= 12 && Math.Abs(B(colour) - (expected.B * 255)) <= 12;
-
-    private static int R(uint c) => (int)((c >> 16) & 0xFF);
-
-    private static int G(uint c) => (int)((c >> 8) & 0xFF);
-
-    private static int B(uint c) => (int)(c & 0xFF);
 }

@@ -1,16 +1,18 @@
+using Runnel.TestSupport;
+using Runnel.Window.Tests.Support;
+
 namespace Runnel.Window.Tests;
 
 /// <summary>End-to-end runs of the built game in a real window (under Xvfb when no display is set).</summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class RealWindowTests(XvfbDisplay display)
 {
-    private static readonly string ArtefactFolder = Path.Combine(AppContext.BaseDirectory, "artefacts", "window");
-
     [Fact]
     public void ScreenshotOfAFixedStepRunHasTheWindowSizeAndRealContent()
     {
-        var dataDir = NewDataDir();
-        var shot = Artefact("first-level-360x640.png");
+        using var data = new TempFolder();
+        var dataDir = data.Path;
+        var shot = Artefacts.File("window", "first-level-360x640.png");
         var state = Path.Combine(dataDir, "state.json");
 
         var run = RunInWindow("--fixed-step", "--frames", GameProcess.FramesAfterLoading(30), "--screenshot", shot, "--mute", "--data-dir", dataDir, "--window", "360x640", "--state-out", state);
@@ -31,11 +33,12 @@ public sealed class RealWindowTests(XvfbDisplay display)
     [Fact]
     public void FixedStepRunsDrawTheSameLastFrame()
     {
-        var first = Artefact("repeat-a.png");
-        var second = Artefact("repeat-b.png");
+        var first = Artefacts.File("window", "repeat-a.png");
+        var second = Artefacts.File("window", "repeat-b.png");
         foreach (var shot in new[] { first, second })
         {
-            var run = RunInWindow("--fixed-step", "--frames", GameProcess.FramesAfterLoading(12), "--screenshot", shot, "--mute", "--data-dir", NewDataDir(), "--window", "270x480");
+            using var data = new TempFolder();
+            var run = RunInWindow("--fixed-step", "--frames", GameProcess.FramesAfterLoading(12), "--screenshot", shot, "--mute", "--data-dir", data.Path, "--window", "270x480");
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         }
 
@@ -45,11 +48,12 @@ public sealed class RealWindowTests(XvfbDisplay display)
     [Fact]
     public void TheWindowReopensAtTheSizeItHadLastTime()
     {
-        var dataDir = NewDataDir();
+        using var data = new TempFolder();
+        var dataDir = data.Path;
         var firstRun = RunInWindow("--fixed-step", "--frames", "2", "--mute", "--data-dir", dataDir, "--window", "300x560");
         Assert.True(firstRun.ExitCode == 0, firstRun.Stderr);
 
-        var shot = Artefact("remembered-size.png");
+        var shot = Artefacts.File("window", "remembered-size.png");
         var secondRun = RunInWindow("--fixed-step", "--frames", "2", "--mute", "--data-dir", dataDir, "--screenshot", shot);
         Assert.True(secondRun.ExitCode == 0, secondRun.Stderr);
         var picture = PngPicture.Load(shot);
@@ -59,7 +63,8 @@ public sealed class RealWindowTests(XvfbDisplay display)
     [Fact]
     public void AScreenshotThatCannotBeWrittenFailsTheRun()
     {
-        var dataDir = NewDataDir();
+        using var data = new TempFolder();
+        var dataDir = data.Path;
         var blocker = Path.Combine(dataDir, "not-a-folder");
         File.WriteAllText(blocker, "a file where the screenshot folder should be");
 
@@ -69,21 +74,5 @@ public sealed class RealWindowTests(XvfbDisplay display)
         Assert.Contains("screenshot", run.Stderr);
     }
 
-    private GameRunResult RunInWindow(params string[] args) =>
-        GameProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
-
-    private static string Artefact(string name)
-    {
-        Directory.CreateDirectory(ArtefactFolder);
-        var file = Path.Combine(ArtefactFolder, name);
-        File.Delete(file);
-        return file;
-    }
-
-    private static string NewDataDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private GameRunResult RunInWindow(params string[] args) => GameProcess.RunOn(display, args);
 }

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Runnel.App;
+using Runnel.TestSupport;
+using Runnel.Window.Tests.Support;
 
 namespace Runnel.Window.Tests;
 
@@ -9,8 +11,6 @@ public sealed class StartupRunTests(XvfbDisplay display)
 {
     private const int Width = 540;
     private const int Height = 960;
-    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
-    private static readonly string ArtefactFolder = Path.Combine(AppContext.BaseDirectory, "artefacts", "startup");
 
     [Theory]
     [InlineData("climb", 0.125, 0.175)]
@@ -19,11 +19,11 @@ public sealed class StartupRunTests(XvfbDisplay display)
     {
         // 25 frames into the climb (25 steps of 0.005 to 0.007), or the last loading frame (0.75 once the load reports).
         var frames = phase == "climb" ? 25 : GameProcess.LoadingFrames - 1;
-        var shot = Artefact($"loading-bar-{phase}.png");
-        var run = GameProcess.Run(
+        var shot = Artefacts.File("startup", $"loading-bar-{phase}.png");
+        using var data = new TempFolder();
+        var run = GameProcess.RunOn(display,
             ["--fixed-step", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mute", "--window", $"{Width}x{Height}",
-             "--data-dir", NewDataDir(), "--screenshot", shot],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+             "--data-dir", data.Path, "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
 
         var picture = PngPicture.Load(shot);
@@ -41,7 +41,8 @@ public sealed class StartupRunTests(XvfbDisplay display)
     [Fact]
     public void AFirstRunPlaysStarLevelOneWithHintsAndTheNextOpensTheShell()
     {
-        var dir = NewDataDir();
+        using var data = new TempFolder();
+        var dir = data.Path;
         var first = RunHeadless(dir);
         Assert.Equal("game", first.GetProperty("window").GetString());
         Assert.Equal(1, first.GetProperty("level").GetProperty("id").GetInt32());
@@ -65,10 +66,10 @@ public sealed class StartupRunTests(XvfbDisplay display)
     [InlineData(true)]
     public void AfterStartUpTheLogGoesToItsFileAndOnlyVerboseKeepsItOnTheTerminal(bool verbose)
     {
-        var dir = NewDataDir();
-        var run = GameProcess.Run(
-            ["--headless", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(3), "--data-dir", dir, .. verbose ? new[] { "--verbose" } : []],
-            NoDisplay);
+        using var data = new TempFolder();
+        var dir = data.Path;
+        var run = GameProcess.RunWithoutDisplay(
+            ["--headless", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(3), "--data-dir", dir, .. verbose ? new[] { "--verbose" } : []]);
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         var log = File.ReadAllText(Path.Combine(dir, GameLauncher.LogFileName));
@@ -80,7 +81,7 @@ public sealed class StartupRunTests(XvfbDisplay display)
     private static JsonElement RunHeadless(string dir)
     {
         var state = Path.Combine(dir, "state.json");
-        var run = GameProcess.Run(["--headless", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(5), "--data-dir", dir, "--state-out", state], NoDisplay);
+        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(5), "--data-dir", dir, "--state-out", state]);
         Assert.True(run.ExitCode == 0, run.Stderr);
         return JsonDocument.Parse(File.ReadAllText(state)).RootElement.Clone();
     }
@@ -90,20 +91,5 @@ public sealed class StartupRunTests(XvfbDisplay display)
     {
         var (r, g, b) = ((rgb >> 16) & 0xFF, (rgb >> 8) & 0xFF, rgb & 0xFF);
         return r > 200 && g > 150 && b < 110;
-    }
-
-    private static string Artefact(string name)
-    {
-        Directory.CreateDirectory(ArtefactFolder);
-        var file = Path.Combine(ArtefactFolder, name);
-        File.Delete(file);
-        return file;
-    }
-
-    private static string NewDataDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
     }
 }

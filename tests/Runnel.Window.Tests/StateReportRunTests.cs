@@ -1,12 +1,12 @@
 using System.Text.Json;
+using Runnel.TestSupport;
+using Runnel.Window.Tests.Support;
 
 namespace Runnel.Window.Tests;
 
 /// <summary>Headless runs whose state file shows the services and progress the run really used.</summary>
 public sealed class StateReportRunTests
 {
-    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
-
     [Theory]
     [InlineData("none", null, "none")]
     [InlineData("none", "demo", "demo")]
@@ -14,7 +14,8 @@ public sealed class StateReportRunTests
     [InlineData(null, "none", "none")]
     public void SettingsFileChoosesTheAdsUnlessTheSwitchIsGiven(string? fromFile, string? fromSwitch, string expected)
     {
-        var dir = TempDir();
+        using var data = new TempFolder();
+        var dir = data.Path;
         if (fromFile is not null)
         {
             File.WriteAllText(Path.Combine(dir, "settings.json"), $"{{\"ads\":\"{fromFile}\"}}");
@@ -27,7 +28,7 @@ public sealed class StateReportRunTests
             args.AddRange(["--ads", fromSwitch]);
         }
 
-        var run = GameProcess.Run(args, NoDisplay);
+        var run = GameProcess.RunWithoutDisplay(args);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         using var json = JsonDocument.Parse(File.ReadAllText(state));
@@ -37,12 +38,13 @@ public sealed class StateReportRunTests
     [Fact]
     public void StateFileCarriesTheStoredProgress()
     {
-        var dir = TempDir();
+        using var data = new TempFolder();
+        var dir = data.Path;
         File.WriteAllText(Path.Combine(dir, "prefs.json"),
             "{\"coin_cnt\":120,\"hint_cnt\":3,\"star_cnt\":14,\"star_level\":6,\"challenge_level\":2,\"first_open_game\":0}");
         var state = Path.Combine(dir, "state.json");
 
-        var run = GameProcess.Run(["--headless", "--fixed-step", "--frames", "2", "--data-dir", dir, "--state-out", state], NoDisplay);
+        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", "2", "--data-dir", dir, "--state-out", state]);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         using var json = JsonDocument.Parse(File.ReadAllText(state));
@@ -52,12 +54,5 @@ public sealed class StateReportRunTests
         Assert.Equal(14, progress.GetProperty("starTotal").GetInt32());
         Assert.Equal(6, progress.GetProperty("currentStarLevel").GetInt32());
         Assert.Equal(2, progress.GetProperty("currentChallengeLevel").GetInt32());
-    }
-
-    private static string TempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
     }
 }

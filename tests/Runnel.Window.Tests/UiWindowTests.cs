@@ -1,10 +1,13 @@
 using System.Numerics;
+using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
-using Runnel.Engine.Ui;
+using Runnel.Window.Tests.Demo;
+using Runnel.Window.Tests.Support;
+using static Runnel.Window.Tests.Support.CanvasPixels;
 
 namespace Runnel.Window.Tests;
 
-/// <summary>The UI toolkit's demonstration scene drawn by the real program in a real window.</summary>
+/// <summary>The UI toolkit's demonstration scene drawn by the raylib renderer in a real window.</summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class UiWindowTests(XvfbDisplay display)
 {
@@ -14,17 +17,10 @@ public sealed class UiWindowTests(XvfbDisplay display)
     [Fact]
     public void TheWidgetsDrawWhereTheLayoutPutsThem()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "artefacts", "window");
-        Directory.CreateDirectory(folder);
-        var shot = Path.Combine(folder, "ui-demo-540x960.png");
-        File.Delete(shot);
-        var dataDir = Path.Combine(Path.GetTempPath(), "runnel-window-tests", Guid.NewGuid().ToString("N"));
+        var shot = Artefacts.File("window", "ui-demo-540x960.png");
+        var run = DemoWindow.Run(display, new WindowSize(Width, Height), 10, shot, (world, renderer) => UiDemoScene.Build(world, renderer.Backend));
 
-        var run = GameProcess.Run(
-            ["--demo", "ui", "--fixed-step", "--frames", "10", "--mute", "--window", $"{Width}x{Height}", "--data-dir", dataDir, "--screenshot", shot],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        Assert.True(run.ScreenshotSaved, "the screenshot was not saved");
         var picture = PngPicture.Load(shot);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours > 100, $"only {picture.DistinctColours} colours");
@@ -53,10 +49,6 @@ public sealed class UiWindowTests(XvfbDisplay display)
         Assert.True(Count(picture, 20, 105, 520, 155, c => R(c) > 220 && G(c) > 170 && B(c) < 110) > 60, "yellow stars");
     }
 
-    /// <summary>The window pixel of a canvas point (scale 0.5 at this window size).</summary>
-    private static uint At(PngPicture picture, Vector2 canvasPoint) =>
-        picture.At((int)((Width / 2f) + (canvasPoint.X * 0.5f)), (int)((Height / 2f) - (canvasPoint.Y * 0.5f)));
-
     private static void AssertColour(PngPicture picture, Vector2 canvasPoint, Color expected)
     {
         var actual = At(picture, canvasPoint);
@@ -81,10 +73,4 @@ public sealed class UiWindowTests(XvfbDisplay display)
     }
 
     private static int Brightness(uint c) => R(c) + G(c) + B(c);
-
-    private static int R(uint c) => (int)((c >> 16) & 0xFF);
-
-    private static int G(uint c) => (int)((c >> 8) & 0xFF);
-
-    private static int B(uint c) => (int)(c & 0xFF);
 }

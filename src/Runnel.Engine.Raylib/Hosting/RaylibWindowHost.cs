@@ -5,31 +5,6 @@ using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Engine.Raylib.Hosting;
 
-/// <summary>How the window opens and how long it runs.</summary>
-public sealed record WindowHostOptions
-{
-    public string Title { get; init; } = "Runnel";
-
-    /// <summary>Explicit size (from the command line); null opens at the remembered or default size.</summary>
-    public WindowSize? Size { get; init; }
-
-    public bool Fullscreen { get; init; }
-
-    /// <summary>Where the window size is remembered between runs; null remembers nothing.</summary>
-    public WindowSizeMemory? SizeMemory { get; init; }
-
-    public int TargetFps { get; init; } = 60;
-
-    /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
-    public int? MaxFrames { get; init; }
-
-    /// <summary>Save the last frame here as PNG.</summary>
-    public string? ScreenshotFile { get; init; }
-}
-
-/// <summary>What a window run ended with.</summary>
-public readonly record struct WindowRunResult(int Frames, bool ScreenshotSaved);
-
 /// <summary>
 /// The desktop window: opens it, then calls the game's frame step once per frame until the
 /// player closes the window or the frame limit is reached. The frame step runs the engine loop,

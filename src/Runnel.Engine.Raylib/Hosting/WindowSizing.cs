@@ -1,17 +1,5 @@
 namespace Runnel.Engine.Raylib.Hosting;
 
-/// <summary>A window size in pixels.</summary>
-public readonly record struct WindowSize(int Width, int Height)
-{
-    public const int MinWidth = 180;
-    public const int MinHeight = 320;
-    public const int MaxSide = 16384;
-
-    public bool IsUsable => Width >= MinWidth && Height >= MinHeight && Width <= MaxSide && Height <= MaxSide;
-
-    public override string ToString() => $"{Width}x{Height}";
-}
-
 /// <summary>How big the window opens when the player has not chosen a size.</summary>
 public static class WindowSizing
 {

@@ -3,9 +3,6 @@ using Raylib_cs;
 
 namespace Runnel.Engine.Raylib.Rendering;
 
-/// <summary>Where one glyph sits in its atlas and how it is placed on the line, in atlas pixels.</summary>
-internal readonly record struct GlyphMetrics(float Advance, float OffsetX, float OffsetY, float Width, float Height, Vector2 UvMin, Vector2 UvMax);
-
 /// <summary>
 /// One rasterised size of a font: an atlas texture (premultiplied, bilinear) and the glyph
 /// metrics copied out of raylib so drawing reads managed arrays only.

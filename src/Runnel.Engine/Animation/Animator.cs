@@ -1,11 +1,5 @@
 namespace Runnel.Engine.Animation;
 
-/// <summary>What <see cref="Animator.GetCurrentAnimatorStateInfo"/> reports for a layer.</summary>
-public readonly record struct AnimatorStateInfo(string Name, float length, float normalizedTime, bool loop)
-{
-    public bool IsName(string name) => Name == name;
-}
-
 /// <summary>
 /// Plays named states (clips built in code) on layers. Time runs at deltaTime × <see cref="speed"/>
 /// during the component update; a state played in a frame shows its start pose in that frame.

@@ -1,41 +1,4 @@
-using System.Numerics;
-
 namespace Runnel.Engine.Input;
-
-/// <summary>Keys the game reacts to on the desktop.</summary>
-public enum Key
-{
-    None,
-    Escape,
-    Enter,
-    Space,
-    Backspace,
-    R,
-    H,
-    Z,
-    LeftControl,
-    RightControl,
-    F11,
-}
-
-/// <summary>One frame's worth of raw input, taken once at the start of the frame.</summary>
-public struct InputSample
-{
-    /// <summary>Primary pointer (left mouse button) held down now.</summary>
-    public bool PointerDown;
-
-    /// <summary>Pointer position in window pixels, origin top-left.</summary>
-    public Vector2 PointerScreenPosition;
-
-    /// <summary>Mouse-wheel movement this frame (positive = away from the user).</summary>
-    public float WheelDelta;
-
-    /// <summary>Keys that went down this frame.</summary>
-    public IReadOnlyList<Key> KeysPressed;
-
-    /// <summary>Keys held now (for modifiers such as Ctrl).</summary>
-    public IReadOnlyList<Key> KeysHeld;
-}
 
 /// <summary>Where the frame loop reads input: the window's mouse and keyboard, or a test script.</summary>
 public interface IInputSource

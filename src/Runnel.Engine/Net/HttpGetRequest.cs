@@ -3,23 +3,6 @@ using System.Text;
 
 namespace Runnel.Engine.Net;
 
-public enum HttpGetResult
-{
-    /// <summary>Still under way.</summary>
-    Pending,
-
-    /// <summary>The server answered with a 2xx status.</summary>
-    Success,
-
-    /// <summary>The server answered, with a status outside 2xx; the body is still available.</summary>
-    HttpError,
-
-    /// <summary>No usable answer: refused, reset, not HTTP, too large, or a bad URL.</summary>
-    TransportError,
-
-    TimedOut,
-}
-
 /// <summary>
 /// One HTTP GET, started at once on a shared <see cref="HttpClient"/> and polled by the frame loop:
 /// read <see cref="IsDone"/> once per frame, then <see cref="Error"/>, <see cref="StatusCode"/> and

@@ -4,16 +4,6 @@ using System.Net.Sockets;
 
 namespace Runnel.Engine.Net;
 
-public enum NetworkReachability
-{
-    NotReachable,
-
-    /// <summary>Through a mobile data link (a WWAN adapter).</summary>
-    ReachableViaCarrierDataNetwork,
-
-    ReachableViaLocalAreaNetwork,
-}
-
 /// <summary>
 /// Tells from the machine's network interfaces, without sending anything, whether any network is
 /// there: an interface that is up (or reports no state), is not loopback or a tunnel, and has an address beyond

@@ -3,12 +3,6 @@ using Runnel.Engine.Resources;
 
 namespace Runnel.Engine.Rendering;
 
-/// <summary>A texture living on the drawing device. Id 0 means none.</summary>
-public readonly record struct TextureHandle(int Id)
-{
-    public bool IsValid => Id != 0;
-}
-
 /// <summary>
 /// What the engine needs from a drawing device. Coordinates are window pixels, origin top-left,
 /// y down. The window host implements it over raylib; the headless host records the calls.

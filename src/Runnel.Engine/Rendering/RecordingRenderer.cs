@@ -3,30 +3,6 @@ using Runnel.Engine.Resources;
 
 namespace Runnel.Engine.Rendering;
 
-public enum DrawCallKind
-{
-    Quad,
-    Rect,
-    Text,
-    PushClip,
-    PopClip,
-}
-
-/// <summary>One recorded drawing call. Unused fields are default.</summary>
-public readonly record struct DrawCall(
-    DrawCallKind Kind,
-    TextureHandle Texture,
-    Vector2 TopLeft,
-    Vector2 TopRight,
-    Vector2 BottomRight,
-    Vector2 BottomLeft,
-    Color Color,
-    string? Text = null,
-    float FontSize = 0f)
-{
-    public Vector2 Center => (TopLeft + BottomRight) / 2f;
-}
-
 /// <summary>
 /// A drawing device that remembers the calls of the last frame, for tests and the headless host.
 /// Textures get increasing ids and keep their pictures. The call list is reused, so recording

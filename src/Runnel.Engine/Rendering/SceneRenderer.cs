@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Runnel.Engine.Rendering;
 
-/// <summary>Something drawn over the world sprites (UI canvases), in ascending <see cref="OverlayOrder"/>.</summary>
-public interface IOverlayLayer
-{
-    int OverlayOrder { get; }
-
-    /// <summary>Whether the layer draws this frame.</summary>
-    bool OverlayVisible { get; }
-
-    void DrawOverlay(IRenderBackend backend, World world);
-}
-
 /// <summary>
 /// Draws a frame: world sprites through the main camera, sorted by drawing order, then z (nearer
 /// later), then creation id; then the overlay layers. Reuses its lists, so a steady frame allocates nothing.

@@ -12,6 +12,9 @@ namespace Runnel.Engine;
 /// </summary>
 public sealed class World
 {
+    // Per thread, not per async flow: a synchronous test runs its constructor, body and Dispose on one
+    // thread, so parallel tests each see their own world, and a world made in the body is still current
+    // in Dispose (an async-local one would have reverted by then).
     [ThreadStatic]
     private static World? current;
 

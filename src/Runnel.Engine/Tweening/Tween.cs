@@ -2,15 +2,6 @@ using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Engine.Tweening;
 
-public enum LoopType
-{
-    /// <summary>Each loop starts again from the start value.</summary>
-    Restart,
-
-    /// <summary>Every other loop plays backwards.</summary>
-    Yoyo,
-}
-
 /// <summary>
 /// A timed animation of some value. Runs on the frame loop's tween pass: the value at scene time
 /// t after creation is the eased progress of (t − delay) / duration. The final value is applied

@@ -3,35 +3,6 @@ using Runnel.Engine.Rendering;
 
 namespace Runnel.Engine.Ui;
 
-public enum ImageType
-{
-    /// <summary>The whole picture stretched over the rectangle.</summary>
-    Simple,
-
-    /// <summary>Only the part given by <see cref="Image.fillAmount"/> is drawn.</summary>
-    Filled,
-}
-
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-    Radial360,
-}
-
-/// <summary>Where a fill starts: Left/Right for horizontal, Bottom/Top for vertical (0/1); Bottom, Right, Top, Left (0–3) for radial.</summary>
-public static class FillOrigin
-{
-    public const int Left = 0;
-    public const int Right = 1;
-    public const int Bottom = 0;
-    public const int Top = 1;
-    public const int RadialBottom = 0;
-    public const int RadialRight = 1;
-    public const int RadialTop = 2;
-    public const int RadialLeft = 3;
-}
-
 /// <summary>
 /// A sprite (or, without one, a flat colour) drawn over the node's rectangle, optionally keeping
 /// the sprite's aspect, and optionally filled part-way: horizontally, vertically or as a
@@ -222,25 +193,5 @@ public sealed class Image : Graphic, Tweening.IHasFill, ISpriteTarget
         // Texture rows run top-down, the rectangle's y runs up.
         private Vector2 Uv(float fx, float fy) =>
             new(uvMin.X + ((uvMax.X - uvMin.X) * fx), uvMax.Y + ((uvMin.Y - uvMax.Y) * fy));
-    }
-}
-
-/// <summary>Geometry of a 360-degree fill in the unit square (-1..1), angles in degrees, y up.</summary>
-public static class RadialFill
-{
-    /// <summary>Where the ray from the centre at <paramref name="degrees"/> leaves the square.</summary>
-    public static Vector2 SquarePoint(float degrees)
-    {
-        var rad = degrees * MathF.PI / 180f;
-        var d = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-        var m = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
-        return d / m;
-    }
-
-    /// <summary>The first corner angle (45° + k·90°) strictly past <paramref name="start"/> in the sweep direction.</summary>
-    public static float FirstCornerAfter(float start, bool clockwise)
-    {
-        var k = (start - 45f) / 90f;
-        return clockwise ? 45f + (90f * (MathF.Ceiling(k) - 1f)) : 45f + (90f * (MathF.Floor(k) + 1f));
     }
 }

@@ -3,20 +3,6 @@ using Runnel.Engine.Rendering;
 
 namespace Runnel.Engine.Ui;
 
-/// <summary>Where a label's block of lines sits in its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
 /// <summary>
 /// A text label: font size in UI units, colour, alignment, line breaks, word wrap within its
 /// rectangle and colour tags (see <see cref="RichText"/>). The text is parsed and laid out only

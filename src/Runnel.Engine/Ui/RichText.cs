@@ -2,9 +2,6 @@ using Runnel.Engine.Rendering;
 
 namespace Runnel.Engine.Ui;
 
-/// <summary>A stretch of text in one colour; a null colour means the label's own.</summary>
-public readonly record struct TextRun(string Text, Color? Color);
-
 /// <summary>
 /// Reads colour tags: <c>&lt;color=#RRGGBB&gt;</c> (or #RRGGBBAA) … <c>&lt;/color&gt;</c>, nested
 /// to any depth. Anything else that looks like a tag — unknown tags, bad colours, a tag never

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Runnel.Engine.Ui;
 
-public enum MovementType
-{
-    /// <summary>The content can be moved anywhere.</summary>
-    Unrestricted,
-
-    /// <summary>The content can be pulled past its ends and springs back.</summary>
-    Elastic,
-
-    /// <summary>The content stops at its ends.</summary>
-    Clamped,
-}
-
 /// <summary>
 /// A scroll view: dragging moves <see cref="content"/> inside <see cref="viewport"/> (the node's
 /// own rectangle by default, which also clips the content), with inertia after release and

@@ -3,11 +3,6 @@ using Runnel.Engine.Rendering;
 
 namespace Runnel.Engine.Ui;
 
-/// <summary>A piece of one line in one colour, at <see cref="X"/> pixels from the line's start.</summary>
-public readonly record struct TextSegment(string Text, Color? Color, float X, float Width);
-
-public sealed record TextLine(IReadOnlyList<TextSegment> Segments, float Width);
-
 /// <summary>
 /// Lines of coloured text broken at line breaks and, when wrapping, at spaces (a word wider than
 /// the line is broken between characters). Sizes are window pixels, measured once through the

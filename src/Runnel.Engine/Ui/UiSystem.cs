@@ -63,34 +63,23 @@ public sealed class UiSystem : IOverlayLayer, IPointerConsumer
     /// <summary>Every element under a window point, top-most first (the top canvas's elements before lower canvases').</summary>
     public IReadOnlyList<UiHit> RaycastAll(Vector2 screenPoint)
     {
-        SortIfNeeded();
-        hits.Clear();
         var result = new List<UiHit>();
-        for (var i = canvases.Count - 1; i >= 0; i--)
-        {
-            var canvas = canvases[i];
-            if (!canvas.isActiveAndEnabled)
-            {
-                continue;
-            }
-
-            hits.Clear();
-            traversal.Raycast(canvas, screenPoint, hits);
-            for (var h = hits.Count - 1; h >= 0; h--)
-            {
-                result.Add(hits[h]);
-            }
-        }
-
-        hits.Clear();
+        raycast(screenPoint, result);
         return result;
     }
 
     /// <summary>The top-most element under a window point, or null.</summary>
-    public Graphic? RaycastTop(Vector2 screenPoint)
+    public Graphic? RaycastTop(Vector2 screenPoint) => raycast(screenPoint, null);
+
+    /// <summary>
+    /// Walks the active canvases from the top one down. With <paramref name="all"/> every hit is added, top-most
+    /// first; without, the walk stops at the first hit (no allocation: the pointer asks this every frame).
+    /// </summary>
+    private Graphic? raycast(Vector2 screenPoint, List<UiHit>? all)
     {
         SortIfNeeded();
-        for (var i = canvases.Count - 1; i >= 0; i--)
+        Graphic? top = null;
+        for (var i = canvases.Count - 1; i >= 0 && (top is null || all is not null); i--)
         {
             var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled)
@@ -102,13 +91,17 @@ public sealed class UiSystem : IOverlayLayer, IPointerConsumer
             traversal.Raycast(canvas, screenPoint, hits);
             if (hits.Count > 0)
             {
-                var top = hits[^1].Graphic;
-                hits.Clear();
-                return top;
+                top ??= hits[^1].Graphic;
+            }
+
+            for (var h = hits.Count - 1; all is not null && h >= 0; h--)
+            {
+                all.Add(hits[h]);
             }
         }
 
-        return null;
+        hits.Clear();
+        return top;
     }
 
     public void DrawOverlay(IRenderBackend backend, World drawn)

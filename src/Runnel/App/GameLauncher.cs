@@ -1,7 +1,6 @@
 using System.Reflection;
 using Runnel.Base;
 using Runnel.Engine.Diagnostics;
-using Runnel.Engine.Raylib.Hosting;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.App;
@@ -76,7 +75,8 @@ public static class GameLauncher
     /// <summary>The fields every run reports, whatever else the game adds.</summary>
     internal static void ReportCommon(StateReport report, int frames)
     {
-        // No window manager yet: the current window is unknown rather than guessed.
+        // The game's own report names the current window; a run without the game (its level tables
+        // did not load, so the placeholder scene shows) has none.
         report.Set("window", (string?)null);
         report.Set("frames", frames);
         ServiceWiring.Report(report);

@@ -49,9 +49,6 @@ public sealed record LaunchOptions
     /// <summary>The --ads choice; null when the switch was not given, so the settings file decides.</summary>
     public AdBackendKind? Ads { get; init; }
 
-    /// <summary>Developer option: show a demonstration scene ("ui") instead of the game.</summary>
-    public string? Demo { get; init; }
-
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

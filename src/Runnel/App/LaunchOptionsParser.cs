@@ -3,12 +3,6 @@ using Runnel.Services;
 
 namespace Runnel.App;
 
-/// <summary>The outcome of reading the command line: options, or a message for the player.</summary>
-public sealed record LaunchParseResult(LaunchOptions? Options, string? Error)
-{
-    public bool Ok => Options is not null;
-}
-
 /// <summary>
 /// Reads the game's command line. Switches take their value as the next argument or after '='
 /// (--frames 30, --frames=30); the last of a repeated switch wins. Every bad value gets a message
@@ -41,9 +35,6 @@ public static class LaunchOptionsParser
                                    (it always goes to runnel.log in the data folder)
           --help                   show this text
           --version                show the version
-        Developer options:
-          --demo ui                show every UI widget in a demonstration scene instead of the game
-          --demo popups            show the in-level window with two popups open over it
         """;
 
     public static LaunchParseResult Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable);
@@ -173,14 +164,6 @@ public static class LaunchOptionsParser
 
                     options = options with { StateOut = stateout };
                     break;
-                case "--demo":
-                    if (value is not ("ui" or "popups"))
-                    {
-                        return Fail($"--demo needs ui or popups, not '{value}'");
-                    }
-
-                    options = options with { Demo = value };
-                    break;
                 case "--art-sheet":
                     if (FullPath(value) is not { } artsheet)
                     {
@@ -258,7 +241,7 @@ public static class LaunchOptionsParser
 
     private static bool TakesValue(string name) =>
         name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet"
-            or "--level" or "--challenge" or "--ads" or "--demo";
+            or "--level" or "--challenge" or "--ads";
 
     private static string ValueHint(string name) => name switch
     {
@@ -266,7 +249,6 @@ public static class LaunchOptionsParser
         "--window" => "WxH, for example 540x960",
         "--frames" or "--level" or "--challenge" => "a whole number",
         "--ads" => "demo or none",
-        "--demo" => "ui or popups",
         _ => "a file name",
     };
 

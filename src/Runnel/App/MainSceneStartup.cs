@@ -102,6 +102,7 @@ public sealed class MainSceneStartup : IDisposable
 
     public void Dispose()
     {
+        world.MakeCurrent();
         MusicController.Audio = null;
         audio.Dispose();
         store?.Save();

@@ -5,9 +5,9 @@ using Runnel.Engine.Rendering;
 namespace Runnel.App;
 
 /// <summary>
-/// What start-up shows until the game's own scenes exist: a board of tiles, a ball circling it,
-/// three turning stars and a title. It runs through the real engine (nodes, sprites, camera,
-/// frame loop, overlay), so a screenshot proves the whole drawing path works.
+/// What start-up shows when the game cannot start (its level tables did not load): a board of
+/// tiles, a ball circling it, three turning stars and a title. It runs through the real engine
+/// (nodes, sprites, camera, frame loop, overlay), so even then the window shows the drawing path works.
 /// </summary>
 public static class PlaceholderScene
 {

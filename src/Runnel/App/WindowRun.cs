@@ -41,19 +41,7 @@ public static class WindowRun
 
         var renderer = new SceneRenderer(host.Backend);
         world.AddDrawer(renderer);
-        MainSceneStartup? game = null;
-        if (options.Demo == "ui")
-        {
-            Engine.Ui.UiDemoScene.Build(world, host.Backend);
-        }
-        else if (options.Demo == "popups")
-        {
-            Ui.PopupDemoScene.Build(world, renderer);
-        }
-        else
-        {
-            game = MainSceneStartup.Start(world, renderer, options, audio, synthesis);
-        }
+        var game = MainSceneStartup.Start(world, renderer, options, audio, synthesis);
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
         var result = host.Run(() =>
@@ -65,8 +53,8 @@ public static class WindowRun
             world.RunFrame();
         });
         GameLauncher.ReportCommon(report, result.Frames);
-        game?.Report(report);
-        game?.Dispose();
+        game.Report(report);
+        game.Dispose();
         report.Set("audio", AudioStartup.Describe(audio));
         GameLauncher.LogRunEnd("window", result.Frames);
         return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;

@@ -1,11 +1,13 @@
+using Runnel.Board;
 using Runnel.Engine.Resources;
+using Runnel.Rules;
 
 namespace Runnel.Art;
 
 /*
  * Every sprite the game draws, under its resource path.
  *
- * Board (paths the board code loads):
+ * Board (paths the board code loads, all built by SpritePaths):
  *   Sprite/Brick/Top/{code}                       tile tops, code with the star digit cleared; 0 and 1 are the
  *                                                 fixed and movable bases of rotating tiles; rotating and one-way
  *                                                 codes are also registered as aliases of the tops they show
@@ -39,104 +41,122 @@ namespace Runnel.Art;
 /// <summary>The registry of painted sprites: every resource path the game loads, with its painter.</summary>
 public static class ArtCatalog
 {
-    /// <summary>Top images the board loads: catalogue codes with the star digit cleared, after the rotating and one-way substitutions.</summary>
-    internal static readonly int[] TopCodes =
-    [
-        0, 1, 1100, 1200, 1300, 1400, 2100, 2200, 2300, 2400, 3100, 3110,
-        4100, 4110, 4200, 4210, 5100, 5110, 5200, 5210, 5300, 5310, 5400, 5410,
-        8100, 8110, 8200, 8210,
-    ];
+    private static readonly EnumBrickMaterial[] materials = [EnumBrickMaterial.Wood, EnumBrickMaterial.Iron];
+    private static readonly EnumBrickShadowType[] shadowTypes = [EnumBrickShadowType.Rough, EnumBrickShadowType.Smooth];
+    private static readonly EnumBrickShadowPos[] shadowPositions = [EnumBrickShadowPos.Left, EnumBrickShadowPos.Center, EnumBrickShadowPos.Right];
+
+    /// <summary>Top pictures the board loads: the two rotating bases, then the top each catalogue code shows, first appearance first.</summary>
+    private static IReadOnlyList<int> TopNumbers()
+    {
+        var tops = new List<int> { SpritePaths.FixedRotatingTop, SpritePaths.MovableRotatingTop };
+        foreach (var code in BrickCatalogue.AllCodes)
+        {
+            var top = SpritePaths.TopNumber(code);
+            if (!tops.Contains(top))
+            {
+                tops.Add(top);
+            }
+        }
+
+        return tops;
+    }
 
     /// <summary>Rotating and one-way codes (star digit cleared), mapped to the top they show.</summary>
-    internal static readonly (int Code, int Shows)[] TopAliases =
-    [
-        (6110, 1), (6210, 1), (7110, 1), (7210, 1), (7310, 1), (7400, 0),
-        (9100, 3100), (9200, 3100), (9300, 3100), (9400, 3100),
-    ];
+    private static IReadOnlyList<(int Code, int Shows)> TopAliases()
+    {
+        var aliases = new List<(int Code, int Shows)>();
+        foreach (var code in BrickCatalogue.AllCodes)
+        {
+            var plain = SpritePaths.WithoutStar(code);
+            var shows = SpritePaths.TopNumber(code);
+            if (plain != shows && !aliases.Contains((plain, shows)))
+            {
+                aliases.Add((plain, shows));
+            }
+        }
 
-    /// <summary>Channel pictures of rotating tiles, named by the sides they join.</summary>
-    internal static readonly (int From, int To)[] PipelineNames = [(1, 3), (2, 4), (1, 2), (2, 3), (3, 4), (1, 4)];
+        return aliases;
+    }
 
     public static IReadOnlyList<(string Path, ISpritePainter Painter)> All()
     {
         var list = new List<(string, ISpritePainter)>();
         var tops = new Dictionary<int, TileTopPainter>();
-        foreach (var code in TopCodes)
+        foreach (var top in TopNumbers())
         {
-            tops[code] = new TileTopPainter(code);
-            list.Add(($"Sprite/Brick/Top/{code}", tops[code]));
+            tops[top] = new TileTopPainter(top);
+            list.Add((SpritePaths.BrickTop(top), tops[top]));
         }
 
-        foreach (var (code, shows) in TopAliases)
+        foreach (var (code, shows) in TopAliases())
         {
-            list.Add(($"Sprite/Brick/Top/{code}", tops[shows]));
+            list.Add((SpritePaths.BrickTop(code), tops[shows]));
         }
 
         foreach (var size in BoardSize.All)
         {
-            foreach (var material in new[] { ArtMaterial.Wood, ArtMaterial.Iron })
+            foreach (var material in materials)
             {
-                var folder = material == ArtMaterial.Wood ? "wood" : "iron";
                 for (var row = 0; row < size.Cells; row++)
                 {
                     for (var col = 0; col < size.Cells; col++)
                     {
-                        list.Add(($"Sprite/Brick/Bottom/{size.Folder}/{folder}/{row}_{col}", new BottomPlatePainter(size, material, row, col)));
+                        list.Add((SpritePaths.BrickBottom(size.Panel, row, col, material), new BottomPlatePainter(size, material, row, col)));
                     }
                 }
             }
         }
 
-        list.Add(("Sprite/Brick/Bottom/rotate", new RotatingPlatePainter()));
+        list.Add((SpritePaths.RotatingBottom, new RotatingPlatePainter()));
 
-        foreach (var type in new[] { ArtShadowType.Rough, ArtShadowType.Smooth })
+        foreach (var type in shadowTypes)
         {
-            foreach (var position in new[] { ArtShadowPosition.Left, ArtShadowPosition.Center, ArtShadowPosition.Right })
+            foreach (var position in shadowPositions)
             {
-                list.Add(($"Sprite/Brick/Shadow/{type.ToString().ToLowerInvariant()}_{position.ToString().ToLowerInvariant()}", new ShadowPainter(type, position)));
+                list.Add((SpritePaths.BrickShadow(type, position), new ShadowPainter(type, position)));
             }
         }
 
-        list.Add(("Sprite/Brick/Shadow/rotate", new RotatingShadowPainter()));
+        list.Add((SpritePaths.RotatingShadow, new RotatingShadowPainter()));
 
-        foreach (var (from, to) in PipelineNames)
+        foreach (var (from, to) in PipelineNames.Sides)
         {
-            list.Add(($"Sprite/Pipeline/{from}_{to}", new PipelinePainter(from, to)));
+            list.Add((SpritePaths.Pipeline(PipelineNames.Name(from, to)), new PipelinePainter(from, to)));
         }
 
-        list.Add(("Sprite/Pipeline/rotate", new RotateRingPainter()));
+        list.Add((SpritePaths.RotateRing, new RotateRingPainter()));
 
-        for (var i = 1; i <= 3; i++)
+        for (var i = 1; i <= SpritePaths.OnewayArrowCount; i++)
         {
-            list.Add(($"Sprite/Oneway/arrow{i}", new OnewayArrowPainter(i)));
+            list.Add((SpritePaths.OnewayArrow(i), new OnewayArrowPainter(i)));
         }
 
-        list.Add(("Sprite/Shooter/shooter", new LauncherPainter(LauncherPart.Rest)));
-        list.Add(("Sprite/Shooter/shoot", new LauncherPainter(LauncherPart.Shoot)));
-        list.Add(("Sprite/Shooter/base", new LauncherPainter(LauncherPart.Mount)));
-        list.Add(("Sprite/Star/star", new StarPainter(StarPart.Star)));
-        list.Add(("Sprite/Star/shadow", new StarPainter(StarPart.Shadow)));
+        list.Add((SpritePaths.ShooterRest, new LauncherPainter(LauncherPart.Rest)));
+        list.Add((SpritePaths.ShooterShoot, new LauncherPainter(LauncherPart.Shoot)));
+        list.Add((SpritePaths.ShooterBase, new LauncherPainter(LauncherPart.Mount)));
+        list.Add((SpritePaths.Star, new StarPainter(StarPart.Star)));
+        list.Add((SpritePaths.StarShadow, new StarPainter(StarPart.Shadow)));
 
         for (var skin = 0; skin < BallPainter.SkinCount; skin++)
         {
-            list.Add(($"Sprite/Ball/{skin}", new BallPainter(skin)));
+            list.Add((SpritePaths.Ball(skin), new BallPainter(skin)));
         }
 
-        list.Add(("Sprite/Ball/gloss", new BallExtraPainter(BallExtra.Gloss)));
-        list.Add(("Sprite/Ball/shadow", new BallExtraPainter(BallExtra.Shadow)));
+        list.Add((SpritePaths.BallGloss, new BallExtraPainter(BallExtra.Gloss)));
+        list.Add((SpritePaths.BallShadow, new BallExtraPainter(BallExtra.Shadow)));
 
         foreach (var size in BoardSize.All)
         {
-            list.Add(($"Sprite/Board/{size.Folder}", new BoardBackgroundPainter(size)));
+            list.Add((SpritePaths.BoardBackground(size.Panel), new BoardBackgroundPainter(size)));
         }
 
-        list.Add(("Hint/kuang", new HintMarkerPainter(HintMarker.Frame)));
-        list.Add(("Hint/arrow", new HintMarkerPainter(HintMarker.Arrow)));
-        list.Add(("Hint/hand", new HintMarkerPainter(HintMarker.Hand)));
+        list.Add((SpritePaths.HintKuang, new HintMarkerPainter(HintMarker.Frame)));
+        list.Add((SpritePaths.HintArrow, new HintMarkerPainter(HintMarker.Arrow)));
+        list.Add((SpritePaths.HintHand, new HintMarkerPainter(HintMarker.Hand)));
 
         foreach (var piece in Enum.GetValues<UiPiece>())
         {
-            list.Add(($"Sprite/UI/{piece}", new UiPiecePainter(piece)));
+            list.Add((SpritePaths.Ui(piece.ToString()), new UiPiecePainter(piece)));
         }
 
         return list;

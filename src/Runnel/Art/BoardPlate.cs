@@ -1,3 +1,4 @@
+using Runnel.Rules;
 using SkiaSharp;
 
 namespace Runnel.Art;
@@ -119,7 +120,7 @@ internal static class BoardPlate
             using (wedge)
             using (var piece = Paths.Intersect(outer, wedge))
             {
-                Materials.Fill(canvas, piece, outerRect, ArtMaterial.Wood, Seed + (int)angle, angle);
+                Materials.Fill(canvas, piece, outerRect, EnumBrickMaterial.Wood, Seed + (int)angle, angle);
             }
         }
 

@@ -1,13 +1,7 @@
+using Runnel.Rules;
 using SkiaSharp;
 
 namespace Runnel.Art;
-
-/// <summary>What a tile or plate is made of: warm wood for pieces that move, cool iron for fixed ones.</summary>
-public enum ArtMaterial
-{
-    Iron = 0,
-    Wood = 1,
-}
 
 /// <summary>
 /// Material fills. Texture comes from noise shaders evaluated in drawing units, so the grain keeps
@@ -28,18 +22,18 @@ internal static class Materials
     public static readonly SKColor IronGrooveFloor = new(0x2A, 0x30, 0x38);
     public static readonly SKColor NeutralGrooveFloor = new(0x36, 0x2C, 0x26);
 
-    public static SKColor SideColor(ArtMaterial material) => material == ArtMaterial.Wood ? WoodSide : IronSide;
+    public static SKColor SideColor(EnumBrickMaterial material) => material == EnumBrickMaterial.Wood ? WoodSide : IronSide;
 
-    public static SKColor GrooveFloor(ArtMaterial material) =>
-        material == ArtMaterial.Wood ? WoodGrooveFloor : IronGrooveFloor;
+    public static SKColor GrooveFloor(EnumBrickMaterial material) =>
+        material == EnumBrickMaterial.Wood ? WoodGrooveFloor : IronGrooveFloor;
 
     /// <summary>Fills <paramref name="shape"/> with the material's surface.</summary>
     /// <param name="bounds">The area the light gradient spans (usually the shape's own bounds).</param>
     /// <param name="seed">Varies the grain so neighbouring pieces do not look stamped.</param>
     /// <param name="grainAngle">Direction of the wood grain in degrees (0 runs along x).</param>
-    public static void Fill(SKCanvas canvas, SKPath shape, SKRect bounds, ArtMaterial material, int seed, float grainAngle = 0f)
+    public static void Fill(SKCanvas canvas, SKPath shape, SKRect bounds, EnumBrickMaterial material, int seed, float grainAngle = 0f)
     {
-        if (material == ArtMaterial.Wood)
+        if (material == EnumBrickMaterial.Wood)
         {
             FillWood(canvas, shape, bounds, seed, grainAngle);
         }

@@ -1,20 +1,9 @@
 using System.Numerics;
+using Runnel.Board;
+using Runnel.Rules;
 using SkiaSharp;
 
 namespace Runnel.Art;
-
-public enum ArtShadowType
-{
-    Rough = 0,
-    Smooth = 1,
-}
-
-public enum ArtShadowPosition
-{
-    Left,
-    Center,
-    Right,
-}
 
 /// <summary>
 /// The soft shadow a tile casts ("Sprite/Brick/Shadow/{rough|smooth}_{left|center|right}"). It falls
@@ -24,16 +13,16 @@ public enum ArtShadowPosition
 /// </summary>
 public sealed class ShadowPainter : SkiaSpritePainter
 {
-    public ShadowPainter(ArtShadowType type, ArtShadowPosition position)
+    public ShadowPainter(EnumBrickShadowType type, EnumBrickShadowPos position)
         : base(new Vector2(BoardSize.Size4.ShadowWidth, BoardSize.Size4.ShadowHeight))
     {
         Type = type;
         Position = position;
     }
 
-    public ArtShadowType Type { get; }
+    public EnumBrickShadowType Type { get; }
 
-    public ArtShadowPosition Position { get; }
+    public EnumBrickShadowPos Position { get; }
 
     protected override void Draw(SKCanvas canvas)
     {
@@ -43,8 +32,8 @@ public sealed class ShadowPainter : SkiaSpritePainter
 
         // Tiles in the outer columns stand next to the frame, which nothing covers: their shadow
         // keeps to the tile's own width on that side instead of smudging the frame.
-        var left = Position == ArtShadowPosition.Left ? -half + 0.1f : -half - 0.05f;
-        var right = Position == ArtShadowPosition.Right ? half - 0.1f : half + 0.05f;
+        var left = Position == EnumBrickShadowPos.Left ? -half + 0.1f : -half - 0.05f;
+        var right = Position == EnumBrickShadowPos.Right ? half - 0.1f : half + 0.05f;
         var shift = (left + right) / 2f;
         var body = new SKRect(left, -half + 0.1f, right, half + 0.2f);
         using var shape = Paths.RoundRect(body, 0.3f);
@@ -54,7 +43,7 @@ public sealed class ShadowPainter : SkiaSpritePainter
 
         // A rough shadow is lighter where the channel's mouth lets light through. The notch is
         // blurred much more than the shadow so it reads as a soft gap, never as a pair of dashes.
-        if (Type == ArtShadowType.Rough)
+        if (Type == EnumBrickShadowType.Rough)
         {
             var w = tile * Groove.WidthShare / 2f;
             using var notch = Paths.RoundRect(new SKRect(shift - w, half - 0.05f, shift + w, body.Bottom + 0.3f), 0.15f);
@@ -62,33 +51,5 @@ public sealed class ShadowPainter : SkiaSpritePainter
             using var light = new SKPaint { IsAntialias = true, MaskFilter = notchMask, BlendMode = SKBlendMode.DstOut, Color = new SKColor(0, 0, 0, 110) };
             canvas.DrawPath(notch, light);
         }
-    }
-}
-
-/// <summary>
-/// The shadow of the rotating-tile template ("Sprite/Brick/Shadow/rotate"). Rotating tiles keep it in
-/// every cell, and their plate carries no rim, so on a rim cell nothing covers what spills past the
-/// tile: the shadow therefore stays within the tile's own cell, darkening only the socket around
-/// the tile's rounded corners and lower edge, and never the frame.
-/// </summary>
-public sealed class RotatingShadowPainter : SkiaSpritePainter
-{
-    public RotatingShadowPainter()
-        : base(new Vector2(BoardSize.Size4.ShadowWidth, BoardSize.Size4.ShadowHeight))
-    {
-    }
-
-    protected override void Draw(SKCanvas canvas)
-    {
-        var size = BoardSize.Size4;
-        var half = size.TileSide / 2f;
-        var cell = size.Pitch / 2f;
-        canvas.ClipRect(Geometry.Square(cell), SKClipOperation.Intersect, true);
-        var blur = 0.04f;
-        var body = new SKRect(-half + 0.06f, -half + 0.12f, half - 0.06f, half - 0.02f);
-        using var shape = Paths.RoundRect(body, 0.3f);
-        using var mask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
-        using var paint = new SKPaint { IsAntialias = true, MaskFilter = mask, Color = new SKColor(20, 10, 4, 190) };
-        canvas.DrawPath(shape, paint);
     }
 }

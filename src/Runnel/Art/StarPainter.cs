@@ -3,15 +3,6 @@ using SkiaSharp;
 
 namespace Runnel.Art;
 
-public enum StarPart
-{
-    /// <summary>"Sprite/Star/star": the gold star lying on a tile and flying to the HUD.</summary>
-    Star,
-
-    /// <summary>"Sprite/Star/shadow": the flat shadow under a star that hops.</summary>
-    Shadow,
-}
-
 /// <summary>A faceted gold star with a bright rim and a glint; and its soft oval shadow.</summary>
 public sealed class StarPainter : SkiaSpritePainter
 {

@@ -1,3 +1,4 @@
+using Runnel.Rules;
 using SkiaSharp;
 
 namespace Runnel.Art;
@@ -9,7 +10,7 @@ namespace Runnel.Art;
 /// </summary>
 internal static class TileBody
 {
-    public static SKPath Draw(SKCanvas canvas, float tile, ArtMaterial material, int seed)
+    public static SKPath Draw(SKCanvas canvas, float tile, EnumBrickMaterial material, int seed)
     {
         var half = tile / 2f;
         var inset = tile * 0.012f;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Runnel.Board;
+using Runnel.Rules;
 using SkiaSharp;
 
 namespace Runnel.Art;
@@ -23,17 +25,9 @@ public sealed class TileTopPainter : SkiaSpritePainter
 
     public int Code { get; }
 
-    public static ArtMaterial MaterialOf(int code)
-    {
-        if (code is 0 or 1)
-        {
-            return code == 1 ? ArtMaterial.Wood : ArtMaterial.Iron;
-        }
-
-        var kind = code / 1000;
-        var movable = code / 10 % 10 == 1;
-        return movable || kind is 1 or 2 ? ArtMaterial.Wood : ArtMaterial.Iron;
-    }
+    /// <summary>Wood or iron as the board decodes the code; top 1, the movable base of rotating tiles, is no tile code and is wood.</summary>
+    public static EnumBrickMaterial MaterialOf(int code) =>
+        code == SpritePaths.MovableRotatingTop ? EnumBrickMaterial.Wood : BrickCodec.Material(code);
 
     protected override void Draw(SKCanvas canvas)
     {
@@ -45,7 +39,7 @@ public sealed class TileTopPainter : SkiaSpritePainter
         var dir = Code % 1000 / 100;
         var floor = Materials.GrooveFloor(material);
 
-        if (material == ArtMaterial.Iron && kind != 2)
+        if (material == EnumBrickMaterial.Iron && kind != 2)
         {
             TileBody.Rivets(canvas, tile);
         }
@@ -73,7 +67,7 @@ public sealed class TileTopPainter : SkiaSpritePainter
                 DrawGoalHole(canvas, tile);
                 break;
             case 3:
-                if (material == ArtMaterial.Wood)
+                if (material == EnumBrickMaterial.Wood)
                 {
                     DrawPanel(canvas, tile);
                 }
@@ -106,7 +100,7 @@ public sealed class TileTopPainter : SkiaSpritePainter
     /// The two channels of a double corner pass close by each other at the centre; a raised ridge
     /// between them keeps them reading as two separate curves rather than a crossing.
     /// </summary>
-    private static void DrawDivider(SKCanvas canvas, float tile, ArtMaterial material, int dir)
+    private static void DrawDivider(SKCanvas canvas, float tile, EnumBrickMaterial material, int dir)
     {
         // The channels approach each other along the diagonal through their two corners; the ridge
         // runs across it, along the other diagonal.
@@ -114,7 +108,7 @@ public sealed class TileTopPainter : SkiaSpritePainter
         var length = tile * 0.2f;
         var a = new SKPoint(-along.X * length, -along.Y * length);
         var b = new SKPoint(along.X * length, along.Y * length);
-        var surface = material == ArtMaterial.Wood ? Materials.WoodMid : Materials.IronMid;
+        var surface = material == EnumBrickMaterial.Wood ? Materials.WoodMid : Materials.IronMid;
         using var shadow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeWidth = tile * 0.07f, Color = new SKColor(0, 0, 0, 90) };
         using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, tile * 0.012f);
         shadow.MaskFilter = blur;
@@ -168,7 +162,7 @@ public sealed class TileTopPainter : SkiaSpritePainter
     }
 
     /// <summary>A round recess where the turntable of a rotating tile sits.</summary>
-    private static void DrawSocket(SKCanvas canvas, float tile, ArtMaterial material)
+    private static void DrawSocket(SKCanvas canvas, float tile, EnumBrickMaterial material)
     {
         var r = tile * 0.47f;
         using var shade = new SKPaint { IsAntialias = true };

@@ -3,55 +3,6 @@ using SkiaSharp;
 
 namespace Runnel.Art;
 
-/// <summary>The interface pieces; each is registered as "Sprite/UI/{name}".</summary>
-public enum UiPiece
-{
-    ButtonGreen,
-    ButtonBlue,
-    ButtonOrange,
-    ButtonRed,
-    ButtonGrey,
-    RoundButtonBlue,
-    RoundButtonGreen,
-    RoundButtonOrange,
-    IconReplay,
-    IconUndo,
-    IconHint,
-    IconSettings,
-    IconCoin,
-    IconLock,
-    IconHome,
-    IconStore,
-    IconChallenge,
-    IconClose,
-    IconPlay,
-    IconMusic,
-    IconSound,
-    IconVibrate,
-    IconVideo,
-    IconCheck,
-    IconStar,
-    StarSlotEmpty,
-    StarSlotFull,
-    Panel,
-    PanelHeader,
-    Badge,
-    PriceTag,
-    MapNodeLocked,
-    MapNodeOpen,
-    MapNodeCurrent,
-    MapNodeDone,
-    MapPath,
-    StoreCard,
-    StoreCardLight,
-    StoreSelect,
-    ProgressBack,
-    ProgressFill,
-    ToggleOn,
-    ToggleOff,
-    ScreenBackground,
-}
-
 /// <summary>
 /// Buttons, panels, icons, star slots, map nodes and store cards of the interface. Sizes are in
 /// units of 100 reference pixels of the 1080×1920 interface (a standard button is 420×150).

@@ -1,10 +1,12 @@
 using System.Globalization;
+using Runnel.Engine;
 
 namespace Runnel.Base;
 
 /// <summary>
 /// Time texts and wall-clock stamps. The clock and the local time zone can be replaced so that
-/// day boundaries and stamps are testable; play uses the system clock and zone.
+/// day boundaries and stamps are testable; a replacement holds for the current world only (so
+/// parallel tests keep their own), and play uses the system clock and zone.
 /// </summary>
 public static class TimeUtils
 {
@@ -15,30 +17,23 @@ public static class TimeUtils
         HHMM = 2,
     }
 
-    private static Func<DateTimeOffset> clock = () => DateTimeOffset.UtcNow;
-    private static TimeZoneInfo localZone = TimeZoneInfo.Local;
+    private static readonly WorldLocal<WallClock> replaced = new();
 
-    /// <summary>The wall clock every stamp reads. Replace in tests, restore with <see cref="UseSystemClock"/>.</summary>
+    /// <summary>The wall clock every stamp reads (tests replace it; the replacement goes with their world).</summary>
     public static Func<DateTimeOffset> Clock
     {
-        get => clock;
-        set => clock = value ?? throw new ArgumentNullException(nameof(value));
+        get => replaced.Value?.Now ?? SystemNow;
+        set => Replaced.Now = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The zone that "local" dates and days are taken in.</summary>
     public static TimeZoneInfo LocalZone
     {
-        get => localZone;
-        set => localZone = value ?? throw new ArgumentNullException(nameof(value));
+        get => replaced.Value?.Zone ?? TimeZoneInfo.Local;
+        set => Replaced.Zone = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static void UseSystemClock()
-    {
-        clock = () => DateTimeOffset.UtcNow;
-        localZone = TimeZoneInfo.Local;
-    }
-
-    public static DateTimeOffset Now() => clock();
+    public static DateTimeOffset Now() => Clock();
 
     public static string SecondTimeFormatToString(long time, TIME_FORMAT_TYPE formatype)
     {
@@ -83,9 +78,10 @@ public static class TimeUtils
     /// <summary>The start of today in the local zone, as seconds since 1970-01-01 UTC.</summary>
     public static long GetLocalCurrentDateSeconds()
     {
-        var local = TimeZoneInfo.ConvertTime(Now(), localZone);
+        var zone = LocalZone;
+        var local = TimeZoneInfo.ConvertTime(Now(), zone);
         var midnight = local.Date;
-        var offset = localZone.GetUtcOffset(midnight);
+        var offset = zone.GetUtcOffset(midnight);
         return new DateTimeOffset(midnight, offset).ToUnixTimeSeconds();
     }
 
@@ -108,5 +104,17 @@ public static class TimeUtils
 
     public static int GetYearToday() => LocalNow().Year;
 
-    private static DateTimeOffset LocalNow() => TimeZoneInfo.ConvertTime(Now(), localZone);
+    private static DateTimeOffset LocalNow() => TimeZoneInfo.ConvertTime(Now(), LocalZone);
+
+    private static DateTimeOffset SystemNow() => DateTimeOffset.UtcNow;
+
+    /// <summary>The current world's replacement; throws without a world, where it would be lost.</summary>
+    private static WallClock Replaced => replaced.GetOrCreate(World.Current, static () => new WallClock());
+
+    /// <summary>The clock and zone one world reads instead of the system's.</summary>
+    private sealed class WallClock
+    {
+        public Func<DateTimeOffset> Now = SystemNow;
+        public TimeZoneInfo Zone = TimeZoneInfo.Local;
+    }
 }

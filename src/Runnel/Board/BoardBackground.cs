@@ -1,6 +1,6 @@
 using System.Numerics;
-using Runnel.Engine.Rendering;
 using Runnel.Engine;
+using Runnel.Engine.Rendering;
 using Runnel.Rules;
 
 namespace Runnel.Board;
@@ -28,12 +28,6 @@ public sealed class BoardBackground : Component
         }
 
         shown = panel;
-        var folder = panel switch
-        {
-            EnumPanelType.Panel5x5 => "5x5",
-            EnumPanelType.Panel6x6 => "6x6",
-            _ => "4x4",
-        };
-        image.sprite = World.Current.Resources.LoadSprite("Sprite/Board/" + folder);
+        image.sprite = World.Current.Resources.LoadSprite(SpritePaths.BoardBackground(panel));
     }
 }

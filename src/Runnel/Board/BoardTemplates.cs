@@ -45,8 +45,8 @@ public static class BoardTemplates
     private static Node buildBrick(ResourceStore resources)
     {
         var root = new Node("brick");
-        sprite(root, "shadowSprite", resources.LoadSprite("Sprite/Brick/Shadow/rotate"));
-        sprite(root, "bottomSprite", resources.LoadSprite("Sprite/Brick/Bottom/rotate"));
+        sprite(root, "shadowSprite", resources.LoadSprite(SpritePaths.RotatingShadow));
+        sprite(root, "bottomSprite", resources.LoadSprite(SpritePaths.RotatingBottom));
         sprite(root, "topSprite", null);
         root.AddComponent<BoxCollider2D>();
         root.AddComponent<BrickController>();
@@ -57,7 +57,7 @@ public static class BoardTemplates
     {
         var root = new Node("pipeline");
         sprite(root, "pipeline", null);
-        sprite(root, "rotate", resources.LoadSprite("Sprite/Pipeline/rotate"));
+        sprite(root, "rotate", resources.LoadSprite(SpritePaths.RotateRing));
         root.AddComponent<PipelineController>();
         return root;
     }
@@ -65,8 +65,8 @@ public static class BoardTemplates
     private static Node buildStar(ResourceStore resources)
     {
         var root = new Node("star2");
-        var star = sprite(root, "starSprite", resources.LoadSprite("Sprite/Star/star"));
-        var shadow = sprite(root, "shadowSprite", resources.LoadSprite("Sprite/Star/shadow"));
+        var star = sprite(root, "starSprite", resources.LoadSprite(SpritePaths.Star));
+        var shadow = sprite(root, "shadowSprite", resources.LoadSprite(SpritePaths.StarShadow));
         var ctrl = root.AddComponent<StarController>();
         ctrl.starSprite = star;
         ctrl.shadowSprite = shadow;
@@ -77,9 +77,9 @@ public static class BoardTemplates
     {
         var root = new Node("oneway");
         var ctrl = root.AddComponent<OnewayController>();
-        ctrl.onewaySprite1 = sprite(root, "arrow1", resources.LoadSprite("Sprite/Oneway/arrow1"));
-        ctrl.onewaySprite2 = sprite(root, "arrow2", resources.LoadSprite("Sprite/Oneway/arrow2"));
-        ctrl.onewaySprite3 = sprite(root, "arrow3", resources.LoadSprite("Sprite/Oneway/arrow3"));
+        ctrl.onewaySprite1 = sprite(root, "arrow1", resources.LoadSprite(SpritePaths.OnewayArrow(1)));
+        ctrl.onewaySprite2 = sprite(root, "arrow2", resources.LoadSprite(SpritePaths.OnewayArrow(2)));
+        ctrl.onewaySprite3 = sprite(root, "arrow3", resources.LoadSprite(SpritePaths.OnewayArrow(3)));
         return root;
     }
 
@@ -87,10 +87,10 @@ public static class BoardTemplates
     private static Node buildShooter(ResourceStore resources)
     {
         var root = new Node("shooter");
-        var rest = resources.LoadSprite("Sprite/Shooter/shooter");
-        var fire = resources.LoadSprite("Sprite/Shooter/shoot");
+        var rest = resources.LoadSprite(SpritePaths.ShooterRest);
+        var fire = resources.LoadSprite(SpritePaths.ShooterShoot);
         root.AddComponent<SpriteRenderer>().sprite = rest;
-        sprite(root, "base", resources.LoadSprite("Sprite/Shooter/base"));
+        sprite(root, "base", resources.LoadSprite(SpritePaths.ShooterBase));
         var animator = root.AddComponent<Animator>();
         animator.AddState(new AnimationClip(ShooterController.STATE_SHOOT)
             .SpriteSwap(string.Empty, (0f, rest), (0.1f, fire), (0.35f, rest))

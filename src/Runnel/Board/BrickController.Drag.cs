@@ -1,6 +1,5 @@
 using System.Numerics;
 using Runnel.Engine.Tweening;
-using Runnel.Engine;
 using Runnel.Rules;
 using Runnel.Sound;
 
@@ -47,8 +46,7 @@ public sealed partial class BrickController
 
     public void OnDrag(Vector3 mousePos)
     {
-        var gm = GameManager.Instance!;
-        if (Vector3.Distance(prevPos, currPos) > ValueConstants.BrickMovingSoundMargin && !gm.IsSettling)
+        if (Vector3.Distance(prevPos, currPos) > ValueConstants.BrickMovingSoundMargin && !board.IsSettling)
         {
             MusicController.PlaySoundOneInstance(SoundConstants.SOUND_MOVESTART);
         }
@@ -103,21 +101,21 @@ public sealed partial class BrickController
         }
         else
         {
-            InputController.Instance?.InputCtrl(false);
+            board.Input?.InputCtrl(false);
             prevPos = currPos = p;
             var startRow = currPosRow;
             var startCol = currPosCol;
             setMoveRowCol();
-            var target = GameManager.Instance!.GetWorldPosOfBrick(currPosRow, currPosCol);
+            var target = board.GetWorldPosOfBrick(currPosRow, currPosCol);
             transform.DOMove(target, Vector3.Distance(target, p) / 15f).SetEase(Ease.Linear).OnComplete(() =>
             {
-                var input = InputController.Instance;
+                var input = board.Input;
                 var fast = input is not null && Vector3.Distance(input.PrevWorldPos, input.CurrWorldPos) > 0.1f;
                 MusicController.PlaySoundByName(fast ? SoundConstants.SOUND_COLLISION_L2 : SoundConstants.SOUND_COLLISION_L1, 1f, 1f);
                 input?.InputCtrl(true);
                 if (currPosRow != startRow || currPosCol != startCol)
                 {
-                    GameManager.Instance!.ChangeBrickObjArray(startRow, startCol, currPosRow, currPosCol);
+                    board.ChangeBrickObjArray(startRow, startCol, currPosRow, currPosCol);
                 }
             });
         }
@@ -133,7 +131,7 @@ public sealed partial class BrickController
     {
         MusicController.StopSoundByName(SoundConstants.SOUND_MOVESTART);
         transform.DOKill();
-        var cell = GameManager.Instance!.GetWorldPosOfBrick(currPosRow, currPosCol);
+        var cell = board.GetWorldPosOfBrick(currPosRow, currPosCol);
         transform.position = cell;
         prevPos = currPos = cell;
         updateCurrSprite((currPosRow, currPosCol));
@@ -149,9 +147,8 @@ public sealed partial class BrickController
 
     private void getLimitPosAndInitPosInfo()
     {
-        var gm = GameManager.Instance!;
-        gm.fillDragLimitPos(currPosRow, currPosCol, limitPos);
-        currInitPos = gm.GetWorldPosOfBrick(currPosRow, currPosCol);
+        board.FillDragLimitPos(currPosRow, currPosCol, limitPos);
+        currInitPos = board.GetWorldPosOfBrick(currPosRow, currPosCol);
     }
 
     private void checkDragTop()
@@ -165,7 +162,7 @@ public sealed partial class BrickController
             {
                 var oldRow = currPosRow;
                 CurrPosRow = currPosRow - 1;
-                GameManager.Instance!.ChangeBrickObjArray(oldRow, currPosCol, currPosRow, currPosCol);
+                board.ChangeBrickObjArray(oldRow, currPosCol, currPosRow, currPosCol);
                 getLimitPosAndInitPosInfo();
             }
         }
@@ -187,7 +184,7 @@ public sealed partial class BrickController
             {
                 var oldRow = currPosRow;
                 CurrPosRow = currPosRow + 1;
-                GameManager.Instance!.ChangeBrickObjArray(oldRow, currPosCol, currPosRow, currPosCol);
+                board.ChangeBrickObjArray(oldRow, currPosCol, currPosRow, currPosCol);
                 getLimitPosAndInitPosInfo();
             }
         }
@@ -209,7 +206,7 @@ public sealed partial class BrickController
             {
                 var oldCol = currPosCol;
                 CurrPosCol = currPosCol + 1;
-                GameManager.Instance!.ChangeBrickObjArray(currPosRow, oldCol, currPosRow, currPosCol);
+                board.ChangeBrickObjArray(currPosRow, oldCol, currPosRow, currPosCol);
                 getLimitPosAndInitPosInfo();
             }
         }
@@ -231,7 +228,7 @@ public sealed partial class BrickController
             {
                 var oldCol = currPosCol;
                 CurrPosCol = currPosCol - 1;
-                GameManager.Instance!.ChangeBrickObjArray(currPosRow, oldCol, currPosRow, currPosCol);
+                board.ChangeBrickObjArray(currPosRow, oldCol, currPosRow, currPosCol);
                 getLimitPosAndInitPosInfo();
             }
         }
@@ -245,12 +242,12 @@ public sealed partial class BrickController
     /// <summary>Shows the plate of the column nearest to the tile; it has the last word over the limit checks.</summary>
     private void updateSpriteHorizontal()
     {
-        updateCurrSprite((currPosRow, GameManager.Instance!.GetNearestColIndex(transform.position.X)));
+        updateCurrSprite((currPosRow, board.GetNearestColIndex(transform.position.X)));
     }
 
     private void updateSpriteVertical()
     {
-        updateCurrSprite((GameManager.Instance!.GetNearestRowIndex(transform.position.Y), currPosCol));
+        updateCurrSprite((board.GetNearestRowIndex(transform.position.Y), currPosCol));
     }
 
     private void setMoveRowCol()
@@ -275,5 +272,5 @@ public sealed partial class BrickController
         }
     }
 
-    private static float halfTile() => GameManager.Instance!.BrickSize * 0.5f;
+    private float halfTile() => board.Layout.BrickSize * 0.5f;
 }

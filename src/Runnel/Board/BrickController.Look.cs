@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runnel.Engine;
-using Runnel.Rules.Diagnostics;
 using Runnel.Rules;
+using Runnel.Rules.Diagnostics;
 using Runnel.Run;
 
 namespace Runnel.Board;
@@ -20,42 +20,39 @@ public sealed partial class BrickController
         if (isExistStar)
         {
             generateStar();
-            brickNum -= 1;
         }
 
         if (brickType is EnumBrickType.OppositeDirRotate or EnumBrickType.NearDirRotate)
         {
             // Rotating tiles share two plain tops; their channel is the overlay, which turns.
             generatePipeline();
-            brickNum = isCanMove ? 1 : 0;
         }
         else if (brickType == EnumBrickType.OppositeDirOneWay)
         {
             generateOneWay();
-            brickNum = 3100;
         }
 
-        setTopState(brickNum);
+        setTopState(SpritePaths.TopNumber(brickNum));
         setBottomState();
         setShadowState();
-        var size = GameManager.Instance!.BrickSize;
+        var size = board.Layout.BrickSize;
         boxCollider.enabled = isCanMove || isCanRotate;
         boxCollider.size = new Vector2(size, size);
     }
 
     private void setTopState(int brickNum)
     {
-        var gm = GameManager.Instance!;
+        var size = board.Layout.BrickSize;
         topSprite.sprite = ResourceManager.Instance!.LoadBrickTopSprite(brickNum);
         topSprite.sortingOrder = ValueConstants.BrickTopSortingOrder;
-        topSprite.size = new Vector2(gm.BrickSize, gm.BrickSize);
+        topSprite.size = new Vector2(size, size);
         topSprite.transform.localScale = Vector3.One;
     }
 
     private void setBottomState()
     {
         updateBottomSprite();
-        var size = GameManager.Instance!.BrickBottomSize;
+        var size = board.Layout.BottomSize;
         bottomSprite.size = new Vector2(size, size);
         bottomSprite.transform.localScale = Vector3.One;
     }
@@ -64,7 +61,7 @@ public sealed partial class BrickController
     {
         updateShadowSprite();
         updateShadowSortingOrder();
-        shadowSprite.size = GameManager.Instance!.BrickShadowVector;
+        shadowSprite.size = board.Layout.Shadow;
         shadowSprite.transform.localScale = Vector3.One;
     }
 
@@ -82,10 +79,9 @@ public sealed partial class BrickController
     /// <summary>Restores the plate's resting order for the tile's cell and makes that cell the order-shift reference.</summary>
     internal void updateBottomSortingOrder()
     {
-        var gm = GameManager.Instance!;
-        baseSortingOrder = ValueConstants.BrickBottomSortingOrder + gm.BrickBottomSortingOrder[currPosRow, currPosCol];
+        baseSortingOrder = ValueConstants.BrickBottomSortingOrder + board.Layout.BottomSortingOrder[currPosRow, currPosCol];
         bottomSprite.sortingOrder = baseSortingOrder;
-        curDragInitPos = gm.GetWorldPosOfBrick(currPosRow, currPosCol);
+        curDragInitPos = board.GetWorldPosOfBrick(currPosRow, currPosCol);
     }
 
     internal void updateShadowSprite()
@@ -120,7 +116,7 @@ public sealed partial class BrickController
         }
 
         bottomSprite.sprite = ResourceManager.Instance!.LoadBrickBottomSprite(rowCol.Row, rowCol.Col, brickMaterial);
-        baseSortingOrder = ValueConstants.BrickBottomSortingOrder + GameManager.Instance!.BrickBottomSortingOrder[rowCol.Row, rowCol.Col];
+        baseSortingOrder = ValueConstants.BrickBottomSortingOrder + board.Layout.BottomSortingOrder[rowCol.Row, rowCol.Col];
         bottomSprite.sortingOrder = baseSortingOrder;
     }
 
@@ -159,7 +155,7 @@ public sealed partial class BrickController
         }
 
         var star = Node.Instantiate(template, transform);
-        var c = GameManager.Instance!.CenterOffsetXY;
+        var c = board.Layout.CenterOffset;
         var local = new Vector3(0f, 0f, -2f);
         if (dirPath is { Count: > 0 })
         {
@@ -181,7 +177,7 @@ public sealed partial class BrickController
         if (starCtrl is not null)
         {
             starCtrl.GenerateInit();
-            GameManager.Instance!.SetStarPos(starCtrl);
+            board.SetStarPos(starCtrl);
         }
     }
 
@@ -196,7 +192,7 @@ public sealed partial class BrickController
         var overlay = Node.Instantiate(template, transform);
         overlay.transform.localPosition = new Vector3(0f, 0f, -1f);
         pipelineCtrl = overlay.GetComponent<PipelineController>();
-        pipelineCtrl?.GenerateInit();
+        pipelineCtrl?.GenerateInit(this, board.Layout);
     }
 
     private void generateOneWay()
@@ -215,7 +211,7 @@ public sealed partial class BrickController
         marker.transform.localRotation = EulerMath.FromZ(degrees);
         marker.transform.localPosition = Vector3.Zero;
         onewayCtrl = marker.GetComponent<OnewayController>();
-        onewayCtrl?.GenerateInit();
+        onewayCtrl?.GenerateInit(board.Layout);
     }
 
     private void generateShooter(int dirNum)
@@ -234,7 +230,7 @@ public sealed partial class BrickController
         }
 
         shooterCtrl.Init();
-        var s = GameManager.Instance!.ScaleSize;
+        var s = board.Layout.Scale;
         launcher.transform.localScale = new Vector3(1.2f * s, 1.2f * s, 1.2f * s);
 
         // The launcher sits on the side opposite to the launch direction and fires across the tile.

@@ -1,6 +1,5 @@
-using System.Numerics;
-using Runnel.Engine.Rendering;
 using Runnel.Engine;
+using Runnel.Engine.Rendering;
 using Runnel.Rules;
 using Runnel.Run;
 
@@ -32,6 +31,7 @@ public sealed partial class BrickController : Component
     private StarController? starCtrl;
     private OnewayController? onewayCtrl;
     private ShooterController? shooterCtrl;
+    private IBrickBoard board = null!;
 
     /// <summary>The code the tile was created with (star digit included).</summary>
     public int BrickCode { get; private set; }
@@ -102,15 +102,18 @@ public sealed partial class BrickController : Component
         boxCollider = GetComponent<BoxCollider2D>()!;
     }
 
-    /// <summary>Places the tile in its cell, decodes its code, builds its look and prepares its drag.</summary>
-    public void GenerateInit(int row, int col, int brickNum)
+    /// <summary>
+    /// Joins <paramref name="owner"/>, the board that created the tile, then places the tile in its cell,
+    /// decodes its code, builds its look and prepares its drag.
+    /// </summary>
+    public void GenerateInit(IBrickBoard owner, int row, int col, int brickNum)
     {
+        board = owner;
         currPosRow = row;
         currPosCol = col;
         setBrickType(brickNum);
         setBrickState(brickNum);
-        var gm = GameManager.Instance!;
-        currInitPos = gm.GetWorldPosOfBrick(row, col);
+        currInitPos = board.GetWorldPosOfBrick(row, col);
         endReturnDis = topSprite.size * ValueConstants.EndReturnDisMult;
     }
 
@@ -123,7 +126,7 @@ public sealed partial class BrickController : Component
         isExistStar = BrickCodec.IsStar(brickNum);
         isCanMove = BrickCodec.IsMovable(brickNum);
         brickMaterial = BrickCodec.Material(brickNum);
-        maxRolColIndex = GameManager.Instance!.RowCount - 1;
+        maxRolColIndex = board.RowCount - 1;
         setBrickDirPath(brickDirNum);
         brickShadowType = dirPath is not null && BrickCodec.TouchesSide(dirPath, (int)EnumDirPosType.Bottom)
             ? EnumBrickShadowType.Rough
@@ -139,7 +142,7 @@ public sealed partial class BrickController : Component
             : [];
         if (brickType == EnumBrickType.Start)
         {
-            GameManager.Instance!.SetStartBrick(this);
+            board.SetStartBrick(this);
             generateShooter(dirNum);
         }
     }
@@ -147,22 +150,10 @@ public sealed partial class BrickController : Component
     /// <summary>
     /// Where the ball goes from this tile when it enters through side <paramref name="key"/>: the neighbour
     /// and the side it enters there, or this cell with value 0 at the goal; null when the side is closed.
+    /// The tile's map is the board's flavour, so a one-way tile answers for its reverse passage too; the
+    /// ball's path, not this step, stops the ball against the arrow.
     /// </summary>
-    public DirPathInfo? CheckDirPath(int key)
-    {
-        if (dirPath is null || !dirPath.TryGetValue(key, out var exit))
-        {
-            return null;
-        }
-
-        if (exit == 0)
-        {
-            return new DirPathInfo(currPosRow, currPosCol, 0);
-        }
-
-        var (row, col) = DirSide.Neighbour(currPosRow, currPosCol, exit);
-        return new DirPathInfo(row, col, DirSide.Opposite(exit));
-    }
+    public DirPathInfo? CheckDirPath(int key) => BrickCodec.CheckDirPath(dirPath, currPosRow, currPosCol, key);
 
     /// <summary>Turns the tile a quarter clockwise as a player's move; input stays off until the turn has ended.</summary>
     public void Rotate()
@@ -172,18 +163,17 @@ public sealed partial class BrickController : Component
             return;
         }
 
-        InputController.Instance?.InputCtrl(false);
+        board.Input?.InputCtrl(false);
         pipelineCtrl.Rotate(() =>
         {
             dirPath = BrickCodec.Rotate(dirPath ?? [], clockwise: true);
             pipelineCtrl.ChangePipelineSprite();
-            var gm = GameManager.Instance!;
-            gm.RecordMovement(node, 0);
-            gm.PushMoveStack(currPosRow, currPosCol, currPosRow, currPosCol);
-            gm.UpdateChallengeStep(1);
-            gm.NextHintStep();
-            InputController.Instance?.InputCtrl(true);
-            gm.CheckBallPass();
+            board.RecordMovement(node, 0);
+            board.PushMoveStack(currPosRow, currPosCol, currPosRow, currPosCol);
+            board.UpdateChallengeStep(1);
+            board.NextHintStep();
+            board.Input?.InputCtrl(true);
+            board.CheckBallPass();
         });
     }
 
@@ -195,12 +185,12 @@ public sealed partial class BrickController : Component
             return;
         }
 
-        InputController.Instance?.InputCtrl(false);
+        board.Input?.InputCtrl(false);
         pipelineCtrl.RotateBack(() =>
         {
             dirPath = BrickCodec.Rotate(dirPath ?? [], clockwise: false);
             pipelineCtrl.ChangePipelineSprite();
-            InputController.Instance?.InputCtrl(true);
+            board.Input?.InputCtrl(true);
         });
     }
 

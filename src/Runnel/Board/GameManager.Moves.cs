@@ -37,7 +37,7 @@ public sealed partial class GameManager
             var next = currSolution.movement[currHintStep + 1];
             if (next.BlockIndex != current.BlockIndex || next.Dir != current.Dir)
             {
-                InputController.Instance?.ReleaseSelectedObject();
+                Input?.ReleaseSelectedObject();
             }
         }
 

@@ -3,10 +3,10 @@ using System.Numerics;
 using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Progress;
+using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
-using Runnel.Rules;
 using Runnel.Run;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
@@ -20,32 +20,16 @@ namespace Runnel.Board;
 /// The controller of the visible board: enters levels, lays out the board for its size, owns the tile
 /// objects of the attempt and their grid, and keeps the attempt's move bookkeeping.
 /// </summary>
-public sealed partial class GameManager : SceneSingleton<GameManager>
+public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoard
 {
     public GameWindow? gameWindow;
     public Transform? brickParent;
     public Transform? ballParent;
     public Transform? hintParent;
 
-    private float[] brickRowPos = [];
-    private float[] brickColPos = [];
-    private float[]? brickRowPos4x4;
-    private float[]? brickColPos4x4;
-    private float[]? brickRowPos5x5;
-    private float[]? brickColPos5x5;
-    private float[]? brickRowPos6x6;
-    private float[]? brickColPos6x6;
-    private float ballSize;
-    private float brickSize;
-    private float rotateSize;
-    private float starSize;
-    private float brickBottomSize;
-    private Vector2 brickShadowVector;
-    private int[,] brickBottomSortingOrder = ValueConstants.brickBottomSortingOrder4x4;
     private Node?[,] brickObjArray = new Node?[0, 0];
     private BrickController? startBrickController;
     private Node? ball;
-    private float centerOffsetXY;
     private bool isReturnBall;
 
     /// <summary>True when the ball is on its way back from a one-way tile (set by the ball run).</summary>
@@ -62,6 +46,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     private bool isHinting;
     private bool isSettling;
     private int currHintStep;
+    private InputController? input;
 
     /// <summary>The scale of the current board size relative to 4x4.</summary>
     public float ScaleSize = 1f;
@@ -95,6 +80,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     public IReadOnlyList<Node> BrickList => brickList;
 
     public BrickController? StartBrickController => startBrickController;
+
+    /// <summary>The board's input router: looked up on first use, then kept.</summary>
+    public InputController? Input => input ??= InputController.Instance;
 
     public Node? Ball => ball;
 
@@ -162,7 +150,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         starCollectCnt = 0;
         isGoBackComplete = false;
         gameWindow?.ResetGoBackNum();
-        InputController.Instance?.InputCtrl(true);
+        Input?.InputCtrl(true);
         UpdateChallengeStep(0);
         generateBoardBrick();
         placeBall();
@@ -218,7 +206,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         }
 
         // Only the three square sizes have a layout; any other size from a damaged file stays an empty board.
-        if (rows > brickColPos.Length || cols > brickRowPos.Length)
+        var cells = layout?.Cells ?? 0;
+        if (rows > cells || cols > cells)
         {
             Log.Error("level " + currLevel.LevelId.ToString(CultureInfo.InvariantCulture) + " has a board size without a layout: " + currLevel.LevelSizeStr);
             brickObjArray = new Node?[0, 0];
@@ -239,7 +228,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
                 brickObjArray[row, col] = brick;
                 brickList.Add(brick);
                 brick.transform.localPosition = GetWorldPosOfBrick(row, col);
-                brick.GetComponent<BrickController>()!.GenerateInit(row, col, code);
+                brick.GetComponent<BrickController>()!.GenerateInit(this, row, col, code);
             }
         }
     }
@@ -257,7 +246,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
             return;
         }
 
-        ball.GetComponent<BallController>()?.InitState(ballSize);
+        ball.GetComponent<BallController>()?.InitState(BallSize);
         ball.SetActive(true);
         ball.transform.localScale = Vector3.One;
         if (startBrickController is null)

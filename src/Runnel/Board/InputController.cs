@@ -30,8 +30,14 @@ public sealed class InputController : SceneSingleton<InputController>
     public Vector3 PrevWorldPos;
     public Vector3 CurrWorldPos;
 
-    /// <summary>Replaces the window and popup managers' answer to "may the board take input" (tests).</summary>
-    public static Func<bool>? BoardInputAllowed { get; set; }
+    private static readonly WorldLocal<Func<bool>> boardInputAllowedOverride = new();
+
+    /// <summary>Replaces the window and popup managers' answer to "may the board take input" in the current world (tests).</summary>
+    public static Func<bool>? BoardInputAllowed
+    {
+        get => boardInputAllowedOverride.Value;
+        set => boardInputAllowedOverride[World.Current] = value;
+    }
 
     public bool IsCanInput => isCanInput;
 
@@ -167,49 +173,18 @@ public sealed class InputController : SceneSingleton<InputController>
         CurrWorldPos = w;
         if (currHintMovementWithObj is { } step)
         {
-            var p = mouseDownPos;
-            switch (step.Dir)
+            var hint = HintConstraint.Of(step);
+            if (hint.RulesOutTurn)
             {
-                case 0:
-                    w = p;
-                    break;
-                case 1:
-                    isRotation = false;
-                    if (w.Y < p.Y)
-                    {
-                        return false;
-                    }
-
-                    w = new Vector3(p.X, w.Y, w.Z);
-                    break;
-                case 2:
-                    isRotation = false;
-                    if (w.X < p.X)
-                    {
-                        return false;
-                    }
-
-                    w = new Vector3(w.X, p.Y, w.Z);
-                    break;
-                case 3:
-                    isRotation = false;
-                    if (w.Y > p.Y)
-                    {
-                        return false;
-                    }
-
-                    w = new Vector3(p.X, w.Y, w.Z);
-                    break;
-                case 4:
-                    isRotation = false;
-                    if (w.X > p.X)
-                    {
-                        return false;
-                    }
-
-                    w = new Vector3(w.X, p.Y, w.Z);
-                    break;
+                isRotation = false;
             }
+
+            if (hint.Restrict(mouseDownPos, w) is not { } held)
+            {
+                return false;
+            }
+
+            w = held;
         }
 
         var brick = selectedObject!.GetComponent<BrickController>();

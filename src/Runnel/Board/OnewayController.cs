@@ -1,6 +1,6 @@
 using System.Numerics;
-using Runnel.Engine.Rendering;
 using Runnel.Engine;
+using Runnel.Engine.Rendering;
 
 namespace Runnel.Board;
 
@@ -11,9 +11,9 @@ public sealed class OnewayController : Component
     public SpriteRenderer? onewaySprite2;
     public SpriteRenderer? onewaySprite3;
 
-    public void GenerateInit()
+    public void GenerateInit(BoardLayout layout)
     {
-        var size = GameManager.Instance!.BrickSize;
+        var size = layout.BrickSize;
         var order = ValueConstants.OnewaySortingOrder;
         foreach (var arrow in new[] { onewaySprite1, onewaySprite2, onewaySprite3 })
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Tweening;
-using Runnel.Engine;
 
 namespace Runnel.Board;
 
@@ -13,6 +13,7 @@ public sealed class PipelineController : Component
 {
     private SpriteRenderer pipelineSprite = null!;
     private SpriteRenderer rotateSprite = null!;
+    private BrickController? owner;
 
     public SpriteRenderer PipelineSprite => pipelineSprite;
 
@@ -27,14 +28,15 @@ public sealed class PipelineController : Component
         rotateSprite = node.FindChild("rotate")!.GetComponent<SpriteRenderer>()!;
     }
 
-    public void GenerateInit()
+    /// <summary>Shows the channel of <paramref name="tile"/>, the tile that carries the overlay, sized for its board.</summary>
+    public void GenerateInit(BrickController tile, BoardLayout layout)
     {
-        var gm = GameManager.Instance!;
+        owner = tile;
         ChangePipelineSprite();
-        pipelineSprite.size = new Vector2(gm.BrickSize, gm.BrickSize);
+        pipelineSprite.size = new Vector2(layout.BrickSize, layout.BrickSize);
         pipelineSprite.sortingOrder = ValueConstants.PipelineSortingOrder;
         pipelineSprite.transform.localScale = Vector3.One;
-        rotateSprite.size = new Vector2(gm.RotateSize, gm.RotateSize);
+        rotateSprite.size = new Vector2(layout.RotateSize, layout.RotateSize);
         rotateSprite.sortingOrder = ValueConstants.RotateSortingOrder;
         rotateSprite.transform.localScale = Vector3.One;
     }
@@ -49,8 +51,7 @@ public sealed class PipelineController : Component
     public void ChangePipelineSprite()
     {
         pipelineSprite.transform.localRotation = Quaternion.Identity;
-        var brick = node.parent?.GetComponent<BrickController>();
-        PipelineName = brick is null ? null : GameManager.Instance!.GetPipelineNum(brick);
+        PipelineName = owner is null ? null : PipelineNames.Of(owner.DirPath);
         pipelineSprite.sprite = PipelineName is null ? null : ResourceManager.Instance!.LoadPipelineSprite(PipelineName);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
@@ -14,14 +13,14 @@ namespace Runnel.Board;
 /// </summary>
 public sealed class ResourceManager : SceneSingleton<ResourceManager>
 {
-    public const string PATH_BRICK_TOP = "Sprite/Brick/Top/";
-    public const string PATH_BRICK_BOTTOM = "Sprite/Brick/Bottom/";
-    public const string PATH_BRICK_SHADOW = "Sprite/Brick/Shadow/";
-    public const string PATH_BALL = "Sprite/Ball/";
-    public const string PATH_PIPELINE = "Sprite/Pipeline/";
-    public const string PATH_HINT_ARROW = "Hint/arrow";
-    public const string PATH_HINT_HAND = "Hint/hand";
-    public const string PATH_HINT_KUANG = "Hint/kuang";
+    public const string PATH_BRICK_TOP = SpritePaths.BrickTopFolder;
+    public const string PATH_BRICK_BOTTOM = SpritePaths.BrickBottomFolder;
+    public const string PATH_BRICK_SHADOW = SpritePaths.BrickShadowFolder;
+    public const string PATH_BALL = SpritePaths.BallFolder;
+    public const string PATH_PIPELINE = SpritePaths.PipelineFolder;
+    public const string PATH_HINT_ARROW = SpritePaths.HintArrow;
+    public const string PATH_HINT_HAND = SpritePaths.HintHand;
+    public const string PATH_HINT_KUANG = SpritePaths.HintKuang;
     public const string PATH_BRICK_PREFAB = "Prefab/Brick/brick";
     public const string PATH_BALL_PREFAB = "Prefab/Ball/ball2";
     public const string PATH_SHOP_BALL_ITEM_PREFAB = "Prefab/ShopBallItem/ballItem";
@@ -48,11 +47,12 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     /// <summary>The board size the bottom-plate cache was emptied for.</summary>
     public EnumPanelType PanelType => panelType;
 
+    /// <summary>A top picture by its number (see <see cref="SpritePaths.TopNumber"/>).</summary>
     public Sprite? LoadBrickTopSprite(int brickNum)
     {
         if (!brickTopSprites.TryGetValue(brickNum, out var sprite))
         {
-            sprite = loadSprite(PATH_BRICK_TOP + brickNum.ToString(CultureInfo.InvariantCulture));
+            sprite = loadSprite(SpritePaths.BrickTop(brickNum));
             brickTopSprites[brickNum] = sprite;
         }
 
@@ -71,17 +71,8 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
         return sprite;
     }
 
-    public static string BottomSpritePath(EnumPanelType panel, int row, int col, EnumBrickMaterial material)
-    {
-        var size = panel switch
-        {
-            EnumPanelType.Panel5x5 => "5x5/",
-            EnumPanelType.Panel6x6 => "6x6/",
-            _ => "4x4/",
-        };
-        var folder = material == EnumBrickMaterial.Wood ? "wood/" : "iron/";
-        return PATH_BRICK_BOTTOM + size + folder + row.ToString(CultureInfo.InvariantCulture) + "_" + col.ToString(CultureInfo.InvariantCulture);
-    }
+    public static string BottomSpritePath(EnumPanelType panel, int row, int col, EnumBrickMaterial material) =>
+        SpritePaths.BrickBottom(panel, row, col, material);
 
     /// <summary>Empties the bottom-plate cache and records the current level's board size.</summary>
     public void ResetBrickBottomSprite()
@@ -101,23 +92,14 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
         return sprite;
     }
 
-    public static string ShadowSpritePath(EnumBrickShadowType shadowType, EnumBrickShadowPos shadowPos)
-    {
-        var type = shadowType == EnumBrickShadowType.Rough ? "rough" : "smooth";
-        var pos = shadowPos switch
-        {
-            EnumBrickShadowPos.Left => "left",
-            EnumBrickShadowPos.Right => "right",
-            _ => "center",
-        };
-        return PATH_BRICK_SHADOW + type + "_" + pos;
-    }
+    public static string ShadowSpritePath(EnumBrickShadowType shadowType, EnumBrickShadowPos shadowPos) =>
+        SpritePaths.BrickShadow(shadowType, shadowPos);
 
     public Sprite? LoadBallSprite(int ballNum)
     {
         if (!ballSprites.TryGetValue(ballNum, out var sprite))
         {
-            sprite = loadSprite(PATH_BALL + ballNum.ToString(CultureInfo.InvariantCulture));
+            sprite = loadSprite(SpritePaths.Ball(ballNum));
             ballSprites[ballNum] = sprite;
         }
 
@@ -128,7 +110,7 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     {
         if (!pipelineSprites.TryGetValue(pipelineNum, out var sprite))
         {
-            sprite = loadSprite(PATH_PIPELINE + pipelineNum);
+            sprite = loadSprite(SpritePaths.Pipeline(pipelineNum));
             pipelineSprites[pipelineNum] = sprite;
         }
 

@@ -1,3 +1,5 @@
+using Runnel.Base;
+using Runnel.Engine;
 using Runnel.Engine.Prefs;
 using Runnel.Services.Analytics;
 using static Runnel.Progress.PrefsConstants;
@@ -8,53 +10,58 @@ namespace Runnel.Progress;
 /// The player's persisted progress and settings. Every read goes to the preference store (the
 /// sound switch excepted, which is kept in memory for the sound façade), every write goes straight
 /// to it. Star, coin and hint writes announce the new value; coin, hint and level writes also
-/// mirror it to the analytics sink as a user property. Main thread only.
+/// mirror it to the analytics sink as a user property. The binding (store, sink, listeners) belongs
+/// to the current world, so each run or test has its own. Main thread only.
 /// </summary>
 public static class ApplicationModel
 {
-    private static IPreferenceStore? store;
-    private static IAnalytics? analytics;
-    private static bool isSoundOn = true;
+    private static readonly WorldLocal<Binding> bindings = new();
 
-    public static event Action<int>? OnStarCntChange;
+    public static event Action<int>? OnStarCntChange
+    {
+        add => Bound.OnStarCntChange += value;
+        remove => Bound.OnStarCntChange -= value;
+    }
 
-    public static event Action<int>? OnCoinCntChange;
+    public static event Action<int>? OnCoinCntChange
+    {
+        add => Bound.OnCoinCntChange += value;
+        remove => Bound.OnCoinCntChange -= value;
+    }
 
-    public static event Action<int>? OnHaveHintChange;
+    public static event Action<int>? OnHaveHintChange
+    {
+        add => Bound.OnHaveHintChange += value;
+        remove => Bound.OnHaveHintChange -= value;
+    }
 
     /// <summary>
-    /// Binds the model to its store and sink and loads the in-memory sound switch. The sink may be
+    /// Binds the current world's model to its store and sink and loads the in-memory sound switch. The sink may be
     /// none (user properties are then not mirrored) and can be attached later through <see cref="Analytics"/>.
     /// </summary>
     public static void Initialize(IPreferenceStore preferenceStore, IAnalytics? analyticsSink = null)
     {
-        store = preferenceStore ?? throw new ArgumentNullException(nameof(preferenceStore));
-        analytics = analyticsSink;
-        loadOrInit();
+        ArgumentNullException.ThrowIfNull(preferenceStore);
+        var binding = Bound;
+        binding.Store = preferenceStore;
+        binding.Analytics = analyticsSink;
+        loadOrInit(binding);
     }
 
-    /// <summary>Forgets the store, the sink and every listener (for tests and a fresh start).</summary>
-    public static void Reset()
-    {
-        store = null;
-        analytics = null;
-        isSoundOn = true;
-        OnStarCntChange = null;
-        OnCoinCntChange = null;
-        OnHaveHintChange = null;
-    }
+    /// <summary>Forgets the current world's store, sink and every listener (a fresh start).</summary>
+    public static void Reset() => bindings.Value = null;
 
-    public static bool IsInitialized => store is not null;
+    public static bool IsInitialized => bindings.Value?.Store is not null;
 
     /// <summary>The sink that receives the user properties; none leaves them unreported.</summary>
     public static IAnalytics? Analytics
     {
-        get => analytics;
-        set => analytics = value;
+        get => bindings.Value?.Analytics;
+        set => Bound.Analytics = value;
     }
 
     public static IPreferenceStore Store =>
-        store ?? throw new InvalidOperationException("ApplicationModel.Initialize must run before progress is read or written.");
+        bindings.Value?.Store ?? throw new InvalidOperationException("ApplicationModel.Initialize must run before progress is read or written.");
 
     public static int StarCnt
     {
@@ -62,7 +69,7 @@ public static class ApplicationModel
         set
         {
             Store.SetInt(KEY_STAR_CNT, value);
-            OnStarCntChange?.Invoke(value);
+            bindings.Value?.OnStarCntChange?.Invoke(value);
         }
     }
 
@@ -72,7 +79,7 @@ public static class ApplicationModel
         set
         {
             Store.SetInt(KEY_COIN_CNT, value);
-            OnCoinCntChange?.Invoke(value);
+            bindings.Value?.OnCoinCntChange?.Invoke(value);
             SetUserProperty("coins", value);
         }
     }
@@ -86,10 +93,10 @@ public static class ApplicationModel
     /// <summary>Served from memory: the sound façade asks before every sound.</summary>
     public static bool IsSoundOn
     {
-        get => isSoundOn;
+        get => bindings.Value?.IsSoundOn ?? true;
         set
         {
-            isSoundOn = value;
+            Bound.IsSoundOn = value;
             Store.SetInt(KEY_SOUND, value ? 1 : 0);
         }
     }
@@ -145,7 +152,7 @@ public static class ApplicationModel
         set
         {
             Store.SetInt(KEY_HINT_CNT, value);
-            OnHaveHintChange?.Invoke(value);
+            bindings.Value?.OnHaveHintChange?.Invoke(value);
             SetUserProperty("hints", value);
         }
     }
@@ -195,8 +202,22 @@ public static class ApplicationModel
         set => Store.SetString(KEY_SHOP_BALL_LOCK_STATE, ProgressJson.WriteLockState(value));
     }
 
-    private static void loadOrInit() => isSoundOn = Store.GetInt(KEY_SOUND, 1) == 1;
+    /// <summary>The current world's binding; throws without a world, where a binding would be lost.</summary>
+    private static Binding Bound => bindings.GetOrCreate(World.Current, static () => new Binding());
+
+    private static void loadOrInit(Binding binding) => binding.IsSoundOn = binding.Store!.GetInt(KEY_SOUND, 1) == 1;
 
     private static void SetUserProperty(string name, int value) =>
-        analytics?.SetUserProperty(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        bindings.Value?.Analytics?.SetUserProperty(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>What the model is bound to in one world.</summary>
+    private sealed class Binding
+    {
+        public IPreferenceStore? Store;
+        public IAnalytics? Analytics;
+        public bool IsSoundOn = true;
+        public Action<int>? OnStarCntChange;
+        public Action<int>? OnCoinCntChange;
+        public Action<int>? OnHaveHintChange;
+    }
 }

@@ -4,16 +4,6 @@ using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Services;
 
-/// <summary>Which ad backend serves the placements.</summary>
-public enum AdBackendKind
-{
-    /// <summary>House ads painted by the game itself; no network.</summary>
-    Demo,
-
-    /// <summary>Every placement not ready, banners do nothing.</summary>
-    None,
-}
-
 /// <summary>
 /// Deployment data read from "settings.json" in the data folder: the ad backend, the analytics
 /// file name, the tracker endpoint and app id, the connectivity probe page, the support address

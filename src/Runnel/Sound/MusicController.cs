@@ -1,3 +1,5 @@
+using Runnel.Base;
+using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Progress;
 
@@ -6,14 +8,26 @@ namespace Runnel.Sound;
 /// <summary>
 /// The static sound façade: named effects gated by the player's sound switch, the music playlist gated by
 /// the music switch. Without an audio manager (before start-up, in logic-only tests) every call does nothing.
+/// The audio manager and the listeners belong to the current world.
 /// </summary>
 public static class MusicController
 {
-    /// <summary>The platform's audio manager; set by the main scene.</summary>
-    public static AudioManager? Audio { get; set; }
+    private static readonly WorldLocal<AudioManager> audio = new();
+    private static readonly WorldLocal<Action<string>> soundPlayed = new();
+
+    /// <summary>The platform's audio manager; set by the main scene in its world.</summary>
+    public static AudioManager? Audio
+    {
+        get => audio.Value;
+        set => audio[World.Current] = value;
+    }
 
     /// <summary>Told the name of every effect that is actually started (tests and diagnostics listen here).</summary>
-    public static event Action<string>? SoundPlayed;
+    public static event Action<string>? SoundPlayed
+    {
+        add => soundPlayed[World.Current] += value;
+        remove => soundPlayed[World.Current] -= value;
+    }
 
     private static bool soundOn => !ApplicationModel.IsInitialized || ApplicationModel.IsSoundOn;
 
@@ -25,7 +39,7 @@ public static class MusicController
         }
 
         Audio?.Play(musicName, volum, pitch);
-        SoundPlayed?.Invoke(musicName);
+        soundPlayed.Value?.Invoke(musicName);
     }
 
     /// <summary>Plays the sound at full volume and its own pitch unless it is already playing.</summary>
@@ -37,7 +51,7 @@ public static class MusicController
         }
 
         Audio?.Play(soundName);
-        SoundPlayed?.Invoke(soundName);
+        soundPlayed.Value?.Invoke(soundName);
     }
 
     public static void StopSoundByName(string soundName)

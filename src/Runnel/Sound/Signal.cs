@@ -2,18 +2,6 @@ using Runnel.Engine.Audio;
 
 namespace Runnel.Sound;
 
-public enum Waveform
-{
-    Sine,
-    Triangle,
-
-    /// <summary>A square with its corners rounded off: hollow and woody, never harsh.</summary>
-    SoftSquare,
-}
-
-/// <summary>A partial of a struck tone: frequency ratio, level, and how long it rings relative to the fundamental.</summary>
-internal readonly record struct Partial(float Ratio, float Level, float DecayScale);
-
 /// <summary>
 /// A float mixing buffer that voices are added into. A circular buffer wraps whatever runs past its
 /// end onto its start, which makes a loop seamless by construction.
@@ -226,11 +214,4 @@ internal sealed class Signal
         Waveform.SoftSquare => MathF.Tanh(3.5f * MathF.Sin((float)(2 * Math.PI * phase))) * 0.8f,
         _ => MathF.Sin((float)(2 * Math.PI * phase)),
     };
-}
-
-internal enum NoiseColour
-{
-    Low,
-    Band,
-    High,
 }

@@ -2,9 +2,6 @@ using Runnel.Engine.Audio;
 
 namespace Runnel.Sound;
 
-/// <summary>One named effect: its variations (one is picked at random per play) and whether it loops.</summary>
-public sealed record SoundClip(string Name, IReadOnlyList<PcmBuffer> Variations, bool Loop);
-
 /// <summary>
 /// Every sound of the game, synthesised from code: the effects by name and the background-music loop.
 /// The result depends only on the code (each sound is seeded by its own name), and the sounds are

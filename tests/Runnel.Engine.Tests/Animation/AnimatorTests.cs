@@ -37,7 +37,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Events_fire_once_at_their_mark_and_poses_follow_the_keys()
+    public void EventsFireOnceAtTheirMarkAndPosesFollowTheKeys()
     {
         var (host, node, animator, relay) = Setup();
         var wrap = node.transform.Find("wrap")!;
@@ -62,7 +62,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Looping_states_fire_every_cycle_and_speed_scales_time()
+    public void LoopingStatesFireEveryCycleAndSpeedScalesTime()
     {
         var (host, node, animator, relay) = Setup();
         animator.speed = 2f;
@@ -82,7 +82,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Playing_again_restarts_the_state_and_a_missing_state_is_ignored()
+    public void PlayingAgainRestartsTheStateAndAMissingStateIsIgnored()
     {
         var (host, _, animator, relay) = Setup();
         animator.Play("show");
@@ -109,7 +109,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void An_event_passed_by_a_state_replaced_later_in_the_same_frame_is_not_delivered()
+    public void AnEventPassedByAStateReplacedLaterInTheSameFrameIsNotDelivered()
     {
         // The relay's handler belongs to whoever played last; an end event of the replaced state
         // must not complete the new one.
@@ -124,7 +124,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Legacy_clip_plays_stops_and_ends_by_itself()
+    public void LegacyClipPlaysStopsAndEndsByItself()
     {
         var host = new HeadlessHost();
         var pointer = new Node("pointer");

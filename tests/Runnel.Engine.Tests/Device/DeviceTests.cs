@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Runnel.Engine.Device;
+using Runnel.TestSupport;
 
 namespace Runnel.Engine.Tests.Device;
 

@@ -1,5 +1,6 @@
 using Runnel.Engine.Diagnostics;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 
 namespace Runnel.Engine.Tests.Diagnostics;
 

@@ -27,7 +27,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void Consumers_see_the_pointer_first_topmost_first_and_can_take_it()
+    public void ConsumersSeeThePointerFirstTopmostFirstAndCanTakeIt()
     {
         var host = new HeadlessHost();
         var log = new List<string>();
@@ -46,7 +46,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void Scripted_keys_last_one_frame_and_a_held_pointer_stays_held()
+    public void ScriptedKeysLastOneFrameAndAHeldPointerStaysHeld()
     {
         var host = new HeadlessHost();
         host.DownAtScreen(new Vector2(1, 1));
@@ -63,7 +63,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void Resources_by_path_give_texts_and_templates_and_report_misses()
+    public void ResourcesByPathGiveTextsAndTemplatesAndReportMisses()
     {
         var host = new HeadlessHost();
         var warnings = new List<string>();
@@ -88,7 +88,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void Each_world_is_its_own_and_creating_one_makes_it_current()
+    public void EachWorldIsItsOwnAndCreatingOneMakesItCurrent()
     {
         var first = new HeadlessHost();
         new Node("only-in-first");
@@ -104,7 +104,7 @@ public sealed class HeadlessHostTests
 public sealed class RandTests
 {
     [Fact]
-    public void Ranges_hold_their_bounds_and_headless_runs_repeat()
+    public void RangesHoldTheirBoundsAndHeadlessRunsRepeat()
     {
         _ = new HeadlessHost();
         var ints = Enumerable.Range(0, 2000).Select(_ => Rand.Range(3, 6)).ToArray();

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Runnel.Engine.Tests.Layering;
 
 public sealed class LayeringTests
@@ -7,7 +5,7 @@ public sealed class LayeringTests
     [Theory]
     [InlineData(typeof(World))]
     [InlineData(typeof(Runnel.Rules.Diagnostics.Log))]
-    public void Engine_and_rules_never_reference_the_drawing_library(Type fromAssembly)
+    public void EngineAndRulesNeverReferenceTheDrawingLibrary(Type fromAssembly)
     {
         var references = fromAssembly.Assembly.GetReferencedAssemblies().Select(a => a.Name ?? string.Empty).ToArray();
         Assert.NotEmpty(references);
@@ -15,7 +13,7 @@ public sealed class LayeringTests
     }
 
     [Fact]
-    public void Rules_reference_nothing_but_the_base_library()
+    public void RulesReferenceNothingButTheBaseLibrary()
     {
         var references = typeof(Runnel.Rules.Diagnostics.Log).Assembly.GetReferencedAssemblies();
         Assert.All(references, r => Assert.True(r.Name!.StartsWith("System", StringComparison.Ordinal) || r.Name == "netstandard", r.Name));

@@ -1,6 +1,7 @@
 using System.Text;
 using Runnel.Engine.Prefs;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 
 namespace Runnel.Engine.Tests.Prefs;
 

@@ -50,7 +50,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void Sprites_draw_by_order_then_nearer_z_later_then_creation_and_stay_stable_after_reordering()
+    public void SpritesDrawByOrderThenNearerZLaterThenCreationAndStayStableAfterReordering()
     {
         var (host, rec) = Setup();
         var a = Make("a", 5, 0);
@@ -74,7 +74,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void Quads_land_where_the_camera_maps_them_and_hidden_ones_are_skipped()
+    public void QuadsLandWhereTheCameraMapsThemAndHiddenOnesAreSkipped()
     {
         var (host, rec) = Setup();
         var parent = new Node("parent");
@@ -98,7 +98,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void Overlays_draw_after_the_world_in_their_own_order()
+    public void OverlaysDrawAfterTheWorldInTheirOwnOrder()
     {
         var (host, rec) = Setup();
         Make("s", 1000, 0);
@@ -111,7 +111,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void Sprites_are_painted_once_per_scale_and_keep_their_identity_on_repaint()
+    public void SpritesArePaintedOncePerScaleAndKeepTheirIdentityOnRepaint()
     {
         var (host, rec) = Setup();
         var registry = host.World.Resources.Sprites;

@@ -21,7 +21,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Null_waits_one_frame_and_seconds_resume_on_the_frame_at_the_mark()
+    public void NullWaitsOneFrameAndSecondsResumeOnTheFrameAtTheMark()
     {
         var host = new HeadlessHost();
         host.Step();
@@ -43,7 +43,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Nested_sequences_are_waited_for_and_invoke_runs_once_after_its_delay()
+    public void NestedSequencesAreWaitedForAndInvokeRunsOnceAfterItsDelay()
     {
         var host = new HeadlessHost();
         var c = new Node("c").AddComponent<Host>();
@@ -72,7 +72,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Failing_sequence_is_logged_and_others_keep_running()
+    public void FailingSequenceIsLoggedAndOthersKeepRunning()
     {
         var host = new HeadlessHost();
         var c = new Node("c").AddComponent<Host>();
@@ -103,7 +103,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Deactivating_or_destroying_the_owner_ends_its_sequences()
+    public void DeactivatingOrDestroyingTheOwnerEndsItsSequences()
     {
         var host = new HeadlessHost();
         var node = new Node("n");
@@ -135,7 +135,7 @@ public sealed class CoroutineTests
     }
 
     [Fact]
-    public void Time_starts_at_zero_and_clamps_long_frames()
+    public void TimeStartsAtZeroAndClampsLongFrames()
     {
         var host = new HeadlessHost(step: 0.25);
         host.Step();

@@ -28,7 +28,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void Disabled_or_inactive_colliders_are_not_hit_and_the_nearest_wins()
+    public void DisabledOrInactiveCollidersAreNotHitAndTheNearestWins()
     {
         _ = new HeadlessHost();
         var back = new Node("back").AddComponent<BoxCollider2D>();
@@ -44,7 +44,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void Screen_and_world_points_convert_both_ways_through_the_camera()
+    public void ScreenAndWorldPointsConvertBothWaysThroughTheCamera()
     {
         var host = new HeadlessHost(new Vector2(540, 960));
         var cam = new Node("cam").AddComponent<Camera>();

@@ -1,4 +1,3 @@
-using System.Collections;
 using Runnel.Engine.Hosting;
 using Runnel.Rules.Diagnostics;
 
@@ -35,7 +34,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Hooks_run_in_order_and_destroy_waits_for_the_end_of_the_frame()
+    public void HooksRunInOrderAndDestroyWaitsForTheEndOfTheFrame()
     {
         var host = new HeadlessHost();
         var node = new Node("a");
@@ -62,7 +61,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Inactive_node_delays_awake_and_deactivation_disables()
+    public void InactiveNodeDelaysAwakeAndDeactivationDisables()
     {
         var host = new HeadlessHost();
         var parent = new Node("parent");
@@ -87,7 +86,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Updates_follow_creation_order_and_newcomers_start_next_frame()
+    public void UpdatesFollowCreationOrderAndNewcomersStartNextFrame()
     {
         var host = new HeadlessHost();
         var log = new List<string>();
@@ -109,7 +108,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void A_failing_update_is_logged_and_the_frame_goes_on()
+    public void AFailingUpdateIsLoggedAndTheFrameGoesOn()
     {
         var host = new HeadlessHost();
         var lines = new List<string>();
@@ -129,7 +128,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Destroy_takes_the_whole_subtree_and_survives_destroys_from_OnDestroy()
+    public void DestroyTakesTheWholeSubtreeAndSurvivesDestroysFromOnDestroy()
     {
         var host = new HeadlessHost();
         var root = new Node("root");
@@ -158,7 +157,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Template_components_awake_after_the_tree_is_built_and_parented()
+    public void TemplateComponentsAwakeAfterTheTreeIsBuiltAndParented()
     {
         var host = new HeadlessHost();
         var holder = new Node("holder");
@@ -194,7 +193,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Find_sees_active_nodes_by_name_and_path_only()
+    public void FindSeesActiveNodesByNameAndPathOnly()
     {
         _ = new HeadlessHost();
         var ui = new Node("UI");

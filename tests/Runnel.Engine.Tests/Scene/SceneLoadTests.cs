@@ -44,7 +44,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void Background_load_waits_for_activation_then_swaps_the_scene()
+    public void BackgroundLoadWaitsForActivationThenSwapsTheScene()
     {
         var host = new HeadlessHost();
         var kept = new Node("services");

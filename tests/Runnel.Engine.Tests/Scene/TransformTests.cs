@@ -9,7 +9,7 @@ public sealed class TransformTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void World_position_composes_parent_rotation_scale_and_mirroring()
+    public void WorldPositionComposesParentRotationScaleAndMirroring()
     {
         _ = new HeadlessHost();
         var parent = new Node("p");
@@ -27,7 +27,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
+    public void ReparentingKeepsTheWorldPoseUnlessAskedNotTo()
     {
         _ = new HeadlessHost();
         var a = new Node("a");
@@ -57,7 +57,7 @@ public sealed class TransformTests
     [InlineData(270f)]
     [InlineData(-90f)]
     [InlineData(450f)]
-    public void Euler_z_reads_back_in_zero_to_360(float z)
+    public void EulerZReadsBackInZeroTo360(float z)
     {
         _ = new HeadlessHost();
         var n = new Node("n");

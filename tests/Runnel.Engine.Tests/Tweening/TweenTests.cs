@@ -27,7 +27,7 @@ public sealed class TweenTests
     [InlineData(Ease.OutBack, 0.5f, 1.0876975f)]
     [InlineData(Ease.InOutBack, 0.25f, -0.0996818f)]
     [InlineData(Ease.InOutBack, 0.75f, 1.0996818f)]
-    public void Values_at_exact_times_follow_the_ease(Ease ease, float progress, float expected)
+    public void ValuesAtExactTimesFollowTheEase(Ease ease, float progress, float expected)
     {
         var (host, t) = Setup();
         t.DOMoveX(10f, 0.6f).SetEase(ease);
@@ -36,7 +36,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Final_value_is_set_before_completions_which_run_after_the_whole_pass()
+    public void FinalValueIsSetBeforeCompletionsWhichRunAfterTheWholePass()
     {
         var (host, t) = Setup();
         var other = new Node("o").transform;
@@ -53,7 +53,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void A_tween_chained_from_a_completion_keeps_exact_time()
+    public void ATweenChainedFromACompletionKeepsExactTime()
     {
         var (host, t) = Setup();
         var done = -1;
@@ -69,7 +69,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Kill_stops_without_completing_and_destroy_kills_the_subtree()
+    public void KillStopsWithoutCompletingAndDestroyKillsTheSubtree()
     {
         var (host, t) = Setup();
         var completed = 0;
@@ -95,7 +95,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Tweens_run_on_inactive_nodes()
+    public void TweensRunOnInactiveNodes()
     {
         var (host, t) = Setup();
         t.node.SetActive(false);
@@ -105,7 +105,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Restart_loops_forever_and_yoyo_plays_back()
+    public void RestartLoopsForeverAndYoyoPlaysBack()
     {
         var (host, t) = Setup();
         var yoyo = new Node("y").transform;
@@ -127,7 +127,7 @@ public sealed class TweenTests
     [Theory]
     [InlineData(3, -100f)]
     [InlineData(2, 0f)]
-    public void Finite_yoyo_ends_where_its_last_loop_points(int loops, float endY)
+    public void FiniteYoyoEndsWhereItsLastLoopPoints(int loops, float endY)
     {
         var (host, t) = Setup();
         var done = 0;
@@ -140,7 +140,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Sequence_places_append_join_interval_and_delay_on_one_timeline()
+    public void SequencePlacesAppendJoinIntervalAndDelayOnOneTimeline()
     {
         var (host, t) = Setup();
         var log = new List<string>();
@@ -169,7 +169,7 @@ public sealed class TweenTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void Every_step_of_a_long_or_looping_sequence_ends_on_its_own_frame(int loops)
+    public void EveryStepOfALongOrLoopingSequenceEndsOnItsOwnFrame(int loops)
     {
         // 40 steps of 0.1 s: step k of loop l ends (l·4 + (k + 1)·0.1) s after the sequence was
         // made, six frames a step; its completion and the callback placed at its end run together.
@@ -200,7 +200,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Rotation_goes_the_short_way_or_adds_beyond_360()
+    public void RotationGoesTheShortWayOrAddsBeyond360()
     {
         var (host, t) = Setup();
         t.eulerAngles = new Vector3(0, 0, 350);
@@ -226,7 +226,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Path_moves_at_even_speed_from_the_current_position()
+    public void PathMovesAtEvenSpeedFromTheCurrentPosition()
     {
         var (host, t) = Setup();
         t.position = new Vector3(0, 0, 0);
@@ -240,7 +240,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Additive_moves_stack_and_fades_reach_their_alpha()
+    public void AdditiveMovesStackAndFadesReachTheirAlpha()
     {
         var (host, t) = Setup();
         t.DOBlendableMoveBy(new Vector3(1, 0, 0), 0.5f);
@@ -253,7 +253,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Delayed_start_callback_runs_when_the_delay_ends_and_start_values_are_taken_then()
+    public void DelayedStartCallbackRunsWhenTheDelayEndsAndStartValuesAreTakenThen()
     {
         var (host, t) = Setup();
         var startFrame = -1;
@@ -267,7 +267,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void Sequences_can_be_waited_for_in_a_coroutine()
+    public void SequencesCanBeWaitedForInACoroutine()
     {
         var (host, t) = Setup();
         var owner = t.node.AddComponent<Waiter>();

@@ -11,7 +11,7 @@ public sealed class ButtonTests
     [InlineData(true, false, true, false)]
     [InlineData(true, true, false, false)]
     [InlineData(false, false, true, false)]
-    public void A_tap_clicks_only_an_interactable_enabled_button_in_an_interactable_group(bool interactable, bool clickEnabled, bool groupInteractable, bool clicks)
+    public void ATapClicksOnlyAnInteractableEnabledButtonInAnInteractableGroup(bool interactable, bool clickEnabled, bool groupInteractable, bool clicks)
     {
         var ui = new UiFixture();
         var group = UiNodes.Create("window", ui.CanvasNode).AddComponent<CanvasGroup>();
@@ -27,7 +27,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void A_press_belongs_to_the_button_it_started_on()
+    public void APressBelongsToTheButtonItStartedOn()
     {
         var ui = new UiFixture();
         var log = new List<string>();
@@ -53,7 +53,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void A_press_on_a_control_is_hidden_from_the_world_but_a_press_beside_it_is_not()
+    public void APressOnAControlIsHiddenFromTheWorldButAPressBesideItIsNot()
     {
         var ui = new UiFixture();
         UiFixture.ButtonAt(ui.CanvasNode, "ok", Vector2.Zero, new Vector2(200, 100));
@@ -73,7 +73,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void A_greyed_button_draws_with_its_disabled_tint()
+    public void AGreyedButtonDrawsWithItsDisabledTint()
     {
         var ui = new UiFixture();
         var button = UiFixture.ButtonAt(ui.CanvasNode, "ok", Vector2.Zero, new Vector2(200, 100));

@@ -7,7 +7,7 @@ namespace Runnel.Engine.Tests.Ui;
 public sealed class CanvasGroupTests
 {
     [Fact]
-    public void Alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
+    public void AlphaMultipliesDownTheTreeUnlessAGroupIgnoresItsParents()
     {
         var ui = new UiFixture();
         var outer = UiNodes.Create("outer", ui.CanvasNode).AddComponent<CanvasGroup>();
@@ -36,7 +36,7 @@ public sealed class CanvasGroupTests
     }
 
     [Fact]
-    public void A_non_interactable_group_stops_clicks_below_it_but_still_takes_the_press()
+    public void ANonInteractableGroupStopsClicksBelowItButStillTakesThePress()
     {
         var ui = new UiFixture();
         var outer = UiNodes.Create("outer", ui.CanvasNode).AddComponent<CanvasGroup>();

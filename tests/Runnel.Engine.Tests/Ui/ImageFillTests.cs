@@ -25,7 +25,7 @@ public sealed class ImageFillTests
     [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.25f, 640, 860, 740, 1060, 0.75f, 0, 1, 1)]
     [InlineData(FillMethod.Vertical, FillOrigin.Bottom, 0.5f, 340, 960, 740, 1060, 0, 0.5f, 1, 1)]
     [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.5f, 340, 860, 740, 960, 0, 0, 1, 0.5f)]
-    public void Linear_fills_cut_both_the_rectangle_and_the_picture(FillMethod method, int origin, float amount, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    public void LinearFillsCutBothTheRectangleAndThePicture(FillMethod method, int origin, float amount, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
         var (ui, _) = Filled(method, origin, amount);
 
@@ -42,7 +42,7 @@ public sealed class ImageFillTests
     [InlineData(1f, 1f)]
     [InlineData(-3f, 0f)]
     [InlineData(7f, 1f)]
-    public void Fill_amount_is_clamped_to_the_unit_range(float set, float read)
+    public void FillAmountIsClampedToTheUnitRange(float set, float read)
     {
         var (_, image) = Filled(FillMethod.Horizontal, 0, 1f);
         image.fillAmount = set;
@@ -50,7 +50,7 @@ public sealed class ImageFillTests
     }
 
     [Fact]
-    public void A_quarter_radial_fill_from_the_top_covers_the_top_right_quarter()
+    public void AQuarterRadialFillFromTheTopCoversTheTopRightQuarter()
     {
         var (ui, image) = Filled(FillMethod.Radial360, FillOrigin.RadialTop, 0.25f);
 
@@ -77,7 +77,7 @@ public sealed class ImageFillTests
     }
 
     [Fact]
-    public void Preserve_aspect_fits_the_picture_inside_the_rectangle()
+    public void PreserveAspectFitsThePictureInsideTheRectangle()
     {
         var ui = new UiFixture();
         var image = UiFixture.Box(ui.CanvasNode, "icon", Vector2.Zero, new Vector2(400, 400)).node.AddComponent<Image>();

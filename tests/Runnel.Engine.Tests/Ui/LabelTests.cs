@@ -26,7 +26,7 @@ public sealed class LabelTests
     }
 
     [Fact]
-    public void Coloured_words_wrap_as_one_text_and_keep_their_colours()
+    public void ColouredWordsWrapAsOneTextAndKeepTheirColours()
     {
         var layout = Lay("Get <color=#FF0000>20 coins</color> now", 100);
 
@@ -37,7 +37,7 @@ public sealed class LabelTests
     }
 
     [Fact]
-    public void A_label_lays_out_once_and_draws_aligned_in_its_rectangle()
+    public void ALabelLaysOutOnceAndDrawsAlignedInItsRectangle()
     {
         var ui = new UiFixture(540, 960);
         var label = UiFixture.Box(ui.CanvasNode, "title", Vector2.Zero, new Vector2(400, 200)).node.AddComponent<Label>();
@@ -69,7 +69,7 @@ public sealed class LabelTests
     }
 
     [Fact]
-    public void A_scaled_panel_scales_its_labels_without_laying_them_out_again()
+    public void AScaledPanelScalesItsLabelsWithoutLayingThemOutAgain()
     {
         var ui = new UiFixture();
         var wrap = UiFixture.Box(ui.CanvasNode, "wrap", Vector2.Zero, new Vector2(600, 400));

@@ -13,7 +13,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void An_element_counts_when_it_or_a_child_has_a_button()
+    public void AnElementCountsWhenItOrAChildHasAButton()
     {
         var ui = new UiFixture();
         // A badge image whose child is a button: the badge counts even beside the child.
@@ -37,7 +37,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void Hidden_or_non_blocking_elements_are_not_hit_and_the_top_canvas_wins()
+    public void HiddenOrNonBlockingElementsAreNotHitAndTheTopCanvasWins()
     {
         var ui = new UiFixture();
         var group = UiNodes.Create("group", ui.CanvasNode).AddComponent<CanvasGroup>();
@@ -65,7 +65,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void An_input_mask_swallows_taps_anywhere_while_active()
+    public void AnInputMaskSwallowsTapsAnywhereWhileActive()
     {
         var ui = new UiFixture();
         var log = new List<string>();

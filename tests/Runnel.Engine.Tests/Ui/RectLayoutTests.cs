@@ -27,7 +27,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Stretched_parent_follows_a_resize_and_its_child_keeps_its_anchored_position()
+    public void StretchedParentFollowsAResizeAndItsChildKeepsItsAnchoredPosition()
     {
         var ui = new UiFixture(1080, 1920);
         var panel = UiNodes.Create("panel", ui.CanvasNode).GetRectTransform();
@@ -55,7 +55,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Moves_through_the_transform_read_back_as_anchored_positions()
+    public void MovesThroughTheTransformReadBackAsAnchoredPositions()
     {
         var ui = new UiFixture();
         var holder = UiFixture.Box(ui.CanvasNode, "holder", new Vector2(300, 0), new Vector2(400, 400), anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
@@ -72,7 +72,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void A_hud_slot_maps_to_the_camera_world_point_drawn_under_it()
+    public void AHudSlotMapsToTheCameraWorldPointDrawnUnderIt()
     {
         var ui = new UiFixture(540, 960);
         var camera = new Node("Main Camera").AddComponent<Camera>();

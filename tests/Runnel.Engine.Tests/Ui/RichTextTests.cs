@@ -9,7 +9,7 @@ public sealed class RichTextTests
     private static readonly Color Green = new(0, 1, 0);
 
     [Fact]
-    public void Nested_tags_colour_their_stretches_and_restore_the_outer_colour()
+    public void NestedTagsColourTheirStretchesAndRestoreTheOuterColour()
     {
         var runs = RichText.Parse("a<color=#FF0000>b<color=#00FF00>c</color>d</color>e");
 
@@ -29,13 +29,13 @@ public sealed class RichTextTests
     [InlineData("<color=#FF0000><color=#00FF00>x</color>", "<color=#FF0000>x")]
     [InlineData("∞\n★ 3", "∞\n★ 3")]
     [InlineData("", "")]
-    public void Malformed_tags_show_as_written(string input, string shown)
+    public void MalformedTagsShowAsWritten(string input, string shown)
     {
         Assert.Equal(shown, RichText.StripTags(input));
     }
 
     [Fact]
-    public void An_unclosed_outer_tag_is_text_while_the_inner_pair_still_colours()
+    public void AnUnclosedOuterTagIsTextWhileTheInnerPairStillColours()
     {
         var runs = RichText.Parse("<color=#FF0000><color=#00FF00>x</color>");
 
@@ -43,7 +43,7 @@ public sealed class RichTextTests
     }
 
     [Fact]
-    public void Alpha_in_an_eight_digit_colour_is_kept()
+    public void AlphaInAnEightDigitColourIsKept()
     {
         var run = Assert.Single(RichText.Parse("<color=#FFFFFF80>half</color>"));
         Assert.Equal(128f / 255f, run.Color!.Value.A, 4);

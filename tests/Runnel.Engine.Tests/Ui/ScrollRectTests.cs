@@ -36,7 +36,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void Clamped_content_stops_at_both_ends()
+    public void ClampedContentStopsAtBothEnds()
     {
         var (ui, scroll, content, _, _) = Column(MovementType.Clamped);
 
@@ -53,7 +53,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void Elastic_content_overshoots_while_held_and_springs_back_after_release()
+    public void ElasticContentOvershootsWhileHeldAndSpringsBackAfterRelease()
     {
         var (ui, _, content, _, _) = Column(MovementType.Elastic);
 
@@ -70,7 +70,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void A_flick_glides_on_and_reports_each_move()
+    public void AFlickGlidesOnAndReportsEachMove()
     {
         var (ui, scroll, content, _, _) = Column(MovementType.Clamped);
         var reports = new List<Vector2>();
@@ -85,7 +85,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void A_drag_that_starts_on_a_cell_scrolls_instead_of_clicking_it()
+    public void ADragThatStartsOnACellScrollsInsteadOfClickingIt()
     {
         var (ui, scroll, content, cell, clicks) = Column(MovementType.Clamped);
         scroll.inertia = false;
@@ -104,7 +104,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_by_steps_and_stops_at_the_ends()
+    public void TheWheelScrollsByStepsAndStopsAtTheEnds()
     {
         var (ui, scroll, content, _, _) = Column(MovementType.Elastic);
         ui.Host.MoveAtScreen(ui.Screen(Vector2.Zero));

@@ -50,7 +50,7 @@ public sealed class SteadyFrameTests
     }
 
     [Fact]
-    public void Drawing_an_unchanged_ui_allocates_nothing()
+    public void DrawingAnUnchangedUiAllocatesNothing()
     {
         var backend = new NullBackend();
         var host = new Runnel.Engine.Hosting.HeadlessHost(backend: backend);

@@ -7,7 +7,7 @@ namespace Runnel.Engine.Tests.Ui;
 public sealed class UiTweenTests
 {
     [Fact]
-    public void Fades_fills_and_moves_reach_their_values_on_time_and_show_on_screen()
+    public void FadesFillsAndMovesReachTheirValuesOnTimeAndShowOnScreen()
     {
         var ui = new UiFixture();
         var group = UiNodes.Create("window", ui.CanvasNode).AddComponent<CanvasGroup>();
@@ -38,7 +38,7 @@ public sealed class UiTweenTests
     }
 
     [Fact]
-    public void Scaling_a_panel_scales_what_it_draws_and_a_killed_fade_stays_where_it_was()
+    public void ScalingAPanelScalesWhatItDrawsAndAKilledFadeStaysWhereItWas()
     {
         var ui = new UiFixture();
         var panel = UiFixture.Box(ui.CanvasNode, "wrap", Vector2.Zero, new Vector2(200, 200));

@@ -3,27 +3,20 @@ using Runnel.App;
 using Runnel.Base;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
-using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
+using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
-using Runnel.Services;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.App;
 
-[Collection(ProgressCollection.Name)]
 public sealed class ServiceWiringTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        ApplicationModel.Reset();
-        KOVAADManager.Setup = null;
-        StatisticsController.Setup = null;
-        folder.Dispose();
-    }
+    // The model and the service setups are bound to each test's own world.
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData(null, false)]
@@ -51,7 +44,7 @@ public sealed class ServiceWiringTests : IDisposable
     {
         _ = new HeadlessHost();
         using var store = new JsonPreferenceStore(folder.Path, Timeout.InfiniteTimeSpan);
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
 
         ServiceWiring.Configure(folder.Path, store, null, new HeadlessHouseAdPresenter());
 
@@ -64,6 +57,7 @@ public sealed class ServiceWiringTests : IDisposable
     [Fact]
     public void StateReportCarriesTheProgressValues()
     {
+        _ = new HeadlessHost();
         ApplicationModel.Initialize(new InMemoryPreferenceStore());
         ApplicationModel.CoinCnt = 9;
         ApplicationModel.HintHaveCnt = 1;

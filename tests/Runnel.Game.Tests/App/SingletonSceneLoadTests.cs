@@ -1,11 +1,9 @@
 using Runnel.App;
-using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Board;
-using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
 using Runnel.Services;
 using Runnel.Services.Ads;
@@ -15,22 +13,24 @@ using Runnel.Ui.Adaptation;
 namespace Runnel.Game.Tests.App;
 
 /// <summary>Every singleton of the game is still the same live object after a scene load.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class SingletonSceneLoadTests : IDisposable
 {
     private readonly HeadlessHost host;
 
     public SingletonSceneLoadTests()
     {
-        ApplicationModel.Reset();
-        ApplicationModel.Initialize(new InMemoryPreferenceStore());
         host = new HeadlessHost();
+        ApplicationModel.Initialize(new InMemoryPreferenceStore());
         MainScene.Build(host.World, renderer: null, StubArt.Register);
         SceneManager.RegisterScene("elsewhere", () => new Node("Elsewhere"));
         host.Step();
     }
 
-    public void Dispose() => ApplicationModel.Reset();
+    public void Dispose()
+    {
+        host.World.MakeCurrent();
+        ApplicationModel.Reset();
+    }
 
     public static TheoryData<string> Singletons() =>
     [

@@ -4,8 +4,7 @@ using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
-using Runnel.Game.Tests.Progress;
+using Runnel.TestSupport;
 using Runnel.Progress;
 using Runnel.Services.Analytics;
 using Runnel.Sound;
@@ -14,24 +13,24 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.App;
 
 /// <summary>The start-up as a run meets it: the loading bar, then the main scene's order, music and the first level.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class StartupTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
     private readonly InMemoryPreferenceStore store = new();
     private MainSceneStartup? startup;
-
-    public StartupTests()
-    {
-        ApplicationModel.Reset();
-        ApplicationModel.Initialize(store);
-    }
 
     public void Dispose()
     {
         startup?.Dispose();
-        ApplicationModel.Reset();
         folder.Dispose();
+    }
+
+    /// <summary>A headless host whose world's progress is bound to the test's store, as a run with saved progress.</summary>
+    private HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        ApplicationModel.Initialize(store);
+        return host;
     }
 
     private LaunchOptions Options => new() { DataDir = folder.Path };
@@ -55,7 +54,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void TheBarClimbsInSmallStepsToAQuarterThenJumpsAndEndsFull()
     {
-        var host = new HeadlessHost();
+        var host = Host();
         var bar = RunThroughLoading(host.World, Options);
 
         Assert.All(bar.Zip(bar.Skip(1)), pair => Assert.True(pair.Second >= pair.First, $"bar went back from {pair.First} to {pair.Second}"));
@@ -98,6 +97,7 @@ public sealed class StartupTests : IDisposable
     public void AfterTheClimbTheBarFollowsTheWorkBehindTheLoad()
     {
         var world = new World(new SteadyClock());
+        ApplicationModel.Initialize(store);
         var work = new ScriptedWork();
         SceneManager.AddLoadWork(work);
         startup = MainSceneStartup.Start(world, renderer: null, Options, new SilentAudioBackend());
@@ -139,7 +139,7 @@ public sealed class StartupTests : IDisposable
     public void TheFirstRunGoesIntoTheFirstLevelAndLaterRunsOpenTheShell(bool firstOpen, int? askedLevel, string window, int? level, bool hinting)
     {
         store.SetInt(PrefsConstants.KEY_FIRST_OPEN, firstOpen ? 1 : 0);
-        var host = new HeadlessHost();
+        var host = Host();
         var started = new List<string>();
         StatisticsController.Instance!.Service.Recorded += entry =>
         {
@@ -169,8 +169,8 @@ public sealed class StartupTests : IDisposable
     [InlineData(false)]
     public void MusicStartsWithTheMainSceneOnlyWhenItWasLeftOn(bool musicOn)
     {
-        ApplicationModel.IsMusicOn = musicOn;
-        var host = new HeadlessHost();
+        store.SetInt(PrefsConstants.KEY_MUSIC, musicOn ? 1 : 0);
+        var host = Host();
         var device = new AudibleSilence();
 
         RunThroughLoading(host.World, Options, device);
@@ -184,7 +184,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void EverySoundIsRegisteredBeforeTheMainSceneStarts()
     {
-        var host = new HeadlessHost();
+        var host = Host();
         RunThroughLoading(host.World, Options, new AudibleSilence());
 
         Assert.All(SoundBank.EffectNames, name => Assert.True(MusicController.Audio!.HasSound(name), name));

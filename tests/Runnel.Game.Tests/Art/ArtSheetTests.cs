@@ -6,7 +6,7 @@ namespace Runnel.Game.Tests.Art;
 public sealed class ArtSheetTests
 {
     [Fact]
-    public void Sheet_of_the_whole_catalogue_is_a_decodable_png()
+    public void SheetOfTheWholeCatalogueIsADecodablePng()
     {
         var file = Path.Combine(Path.GetTempPath(), $"runnel-art-{Guid.NewGuid():N}", "sheet.png");
         try

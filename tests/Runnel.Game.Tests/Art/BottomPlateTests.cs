@@ -1,5 +1,6 @@
 using Runnel.Art;
 using Runnel.Engine.Resources;
+using Runnel.Rules;
 
 namespace Runnel.Game.Tests.Art;
 
@@ -7,12 +8,12 @@ public sealed class BottomPlateTests
 {
     private const float PixelsPerUnit = 80f;
 
-    public static TheoryData<int, ArtMaterial> Boards() => new()
+    public static TheoryData<int, EnumBrickMaterial> Boards() => new()
     {
-        { 4, ArtMaterial.Wood },
-        { 4, ArtMaterial.Iron },
-        { 5, ArtMaterial.Wood },
-        { 6, ArtMaterial.Iron },
+        { 4, EnumBrickMaterial.Wood },
+        { 4, EnumBrickMaterial.Iron },
+        { 5, EnumBrickMaterial.Wood },
+        { 6, EnumBrickMaterial.Iron },
     };
 
     /// <summary>
@@ -21,7 +22,7 @@ public sealed class BottomPlateTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Boards))]
-    public void Slices_of_neighbouring_cells_meet_seamlessly(int cells, ArtMaterial material)
+    public void SlicesOfNeighbouringCellsMeetSeamlessly(int cells, EnumBrickMaterial material)
     {
         var size = BoardSize.All.Single(s => s.Cells == cells);
         var pixels = (int)MathF.Round(size.PlateSide * PixelsPerUnit);
@@ -61,26 +62,26 @@ public sealed class BottomPlateTests
     }
 
     [Fact]
-    public void Slices_do_not_reach_into_their_neighbours()
+    public void SlicesDoNotReachIntoTheirNeighbours()
     {
         // An inner cell's slice is cut halfway to its neighbours: its sprite's outer band is empty,
         // so overlapping plates never stack semi-transparent pixels.
         var size = BoardSize.Size4;
         var pixels = (int)MathF.Round(size.PlateSide * PixelsPerUnit);
-        var image = new BottomPlatePainter(size, ArtMaterial.Wood, 1, 1).Paint(pixels, pixels);
+        var image = new BottomPlatePainter(size, EnumBrickMaterial.Wood, 1, 1).Paint(pixels, pixels);
         Assert.Equal(0, Alpha(image, 2, pixels / 2));
         Assert.Equal(0, Alpha(image, pixels / 2, pixels - 3));
         Assert.Equal(255, Alpha(image, pixels / 2, pixels / 2));
     }
 
     [Fact]
-    public void Corner_slice_leaves_the_frame_to_the_background()
+    public void CornerSliceLeavesTheFrameToTheBackground()
     {
         // A rim tile that slides inwards carries its plate along: the plate holds bed and socket
         // only, so no piece of frame ever moves with it.
         var size = BoardSize.Size5;
         var pixels = (int)MathF.Round(size.PlateSide * PixelsPerUnit);
-        var image = new BottomPlatePainter(size, ArtMaterial.Iron, 0, 0).Paint(pixels, pixels);
+        var image = new BottomPlatePainter(size, EnumBrickMaterial.Iron, 0, 0).Paint(pixels, pixels);
         Assert.Equal(0, Alpha(image, 8, pixels / 2));
         Assert.Equal(0, Alpha(image, pixels / 2, 8));
         Assert.Equal(255, Alpha(image, pixels / 2, pixels / 2));
@@ -96,7 +97,7 @@ public sealed class BottomPlateTests
     [InlineData(5, 2, 0)]
     [InlineData(6, 5, 3)]
     [InlineData(6, 0, 5)]
-    public void Frame_runs_on_unbroken_over_an_empty_rim_cell(int cells, int row, int col)
+    public void FrameRunsOnUnbrokenOverAnEmptyRimCell(int cells, int row, int col)
     {
         var size = BoardSize.All.Single(s => s.Cells == cells);
         var background = new BoardBackgroundPainter(size);
@@ -126,7 +127,7 @@ public sealed class BottomPlateTests
         var mean = brightness.Average();
         Assert.True(brightness.All(b => b > mean * 0.6), $"a dark gap in the frame: {brightness.Min():0} against a mean of {mean:0}");
 
-        foreach (var material in new[] { ArtMaterial.Wood, ArtMaterial.Iron })
+        foreach (var material in new[] { EnumBrickMaterial.Wood, EnumBrickMaterial.Iron })
         {
             var slice = new BottomPlatePainter(size, material, row, col).Paint(pixels, pixels);
             // Over the cell's own stretch of the frame the slice is empty, so the frame shows as painted.

@@ -51,7 +51,7 @@ public sealed class ChannelGeometryTests
     }
 
     [Fact]
-    public void Goal_has_a_dark_hole_in_its_centre_and_the_start_tile_does_not()
+    public void GoalHasADarkHoleInItsCentreAndTheStartTileDoesNot()
     {
         var all = ArtCatalog.All().ToDictionary(s => s.Path, s => s.Painter);
         Assert.True(Luminance(all["Sprite/Brick/Top/2300"].Paint(Pixels, Pixels), Pixels / 2, Pixels / 2) < 30);

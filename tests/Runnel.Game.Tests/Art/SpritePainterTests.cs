@@ -21,7 +21,7 @@ public sealed class SpritePainterTests
 
     [Theory]
     [MemberData(nameof(AllPaths))]
-    public void Paints_visible_varied_content_at_two_sizes(string path)
+    public void PaintsVisibleVariedContentAtTwoSizes(string path)
     {
         var painter = Painters[path];
         Assert.True(painter.UnitSize.X > 0 && painter.UnitSize.Y > 0);
@@ -52,7 +52,7 @@ public sealed class SpritePainterTests
     }
 
     [Fact]
-    public void Soft_edges_keep_their_colour_because_alpha_is_straight()
+    public void SoftEdgesKeepTheirColourBecauseAlphaIsStraight()
     {
         // The hint frame's glow is bright yellow fading out: straight alpha keeps it yellow at low
         // alpha, where premultiplied pixels would have gone dark.
@@ -72,7 +72,7 @@ public sealed class SpritePainterTests
     }
 
     [Fact]
-    public void Painting_in_parallel_gives_the_same_pixels_as_painting_alone()
+    public void PaintingInParallelGivesTheSamePixelsAsPaintingAlone()
     {
         var painter = Painters["Sprite/Brick/Top/5110"];
         var alone = painter.Paint(90, 90).Rgba;
@@ -82,7 +82,7 @@ public sealed class SpritePainterTests
     }
 
     [Fact]
-    public void Rejects_an_empty_pixel_size()
+    public void RejectsAnEmptyPixelSize()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Painters["Sprite/Ball/0"].Paint(0, 10));
     }

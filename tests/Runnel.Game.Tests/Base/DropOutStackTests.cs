@@ -1,5 +1,6 @@
 using Runnel.Base;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Base;
 
@@ -87,7 +88,7 @@ public sealed class DropOutStackTests
         var stack = new DropOutStack<string>(3);
         stack.Push("A");
         stack.Push("B");
-        using var log = new LogLines();
+        using var log = new LogCapture();
 
         Assert.Null(stack.GetItem(index));
         Assert.True(log.Has(LogLevel.Error, "Index out of bounds"));

@@ -1,11 +1,12 @@
 using System.Text;
 using Runnel.Base;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Base;
 
 public sealed class FileUtilsTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 

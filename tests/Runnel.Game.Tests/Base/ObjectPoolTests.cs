@@ -2,6 +2,7 @@ using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Base;
 
@@ -66,7 +67,7 @@ public sealed class ObjectPoolTests
     public void CustomPlacementWithoutParentLogsAndMakesNoCopy()
     {
         _ = new HeadlessHost();
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var pool = MakePool(3, willGrow: true, ObjectPool.InitType.Custom);
         Assert.Empty(pool.PooledObjects);
         Assert.Null(pool.GetPooledObject());

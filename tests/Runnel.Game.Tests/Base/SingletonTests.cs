@@ -2,6 +2,7 @@ using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Base;
 
@@ -89,7 +90,7 @@ public sealed class SingletonTests
         var host = new HeadlessHost();
         host.Step(3);
         var traced = Traced.Instance!;
-        using var log = new LogLines();
+        using var log = new LogCapture();
 
         traced.Say("hello", 7);
         traced.PrintTrace = true;
@@ -109,7 +110,7 @@ public sealed class SingletonTests
         _ = new HeadlessHost();
         var a = new Node("A").AddComponent<Plain>();
         var b = new Node("B").AddComponent<Plain>();
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var fresh = Plain.Instance;
 
         Assert.NotSame(a, fresh);

@@ -1,18 +1,13 @@
 using Runnel.Base;
+using Runnel.Engine;
 using static Runnel.Base.TimeUtils.TIME_FORMAT_TYPE;
 
 namespace Runnel.Game.Tests.Base;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WallClockCollection
+public sealed class TimeUtilsTests
 {
-    public const string Name = "Wall clock";
-}
-
-[Collection(WallClockCollection.Name)]
-public sealed class TimeUtilsTests : IDisposable
-{
-    public void Dispose() => TimeUtils.UseSystemClock();
+    // A replaced clock holds for this test's world only, so other tests keep the system clock.
+    public TimeUtilsTests() => World.Reset();
 
     [Theory]
     [InlineData(3725, HHMMSS, "01:02:05")]

@@ -1,16 +1,12 @@
 using System.Numerics;
-using Runnel.App;
 using Runnel.Board;
-using Runnel.Engine;
-using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 
-[Collection(ProgressCollection.Name)]
 public sealed class AppearanceTests
 {
     [Fact]
-    public void A_fixed_straight_with_a_star_in_the_top_left_corner()
+    public void AFixedStraightWithAStarInTheTopLeftCorner()
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "4201,1300,3100,3100/" +
@@ -30,7 +26,7 @@ public sealed class AppearanceTests
     }
 
     [Fact]
-    public void A_movable_bottom_left_corner_with_a_star_in_the_last_row()
+    public void AMovableBottomLeftCornerWithAStarInTheLastRow()
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "1300,3100,3100,3100/" +
@@ -54,7 +50,7 @@ public sealed class AppearanceTests
     [Theory]
     [InlineData(6110, "Sprite/Brick/Top/1")]
     [InlineData(7400, "Sprite/Brick/Top/0")]
-    public void Rotating_tiles_show_a_plain_top_under_their_overlay_and_keep_the_template_plate(int code, string top)
+    public void RotatingTilesShowAPlainTopUnderTheirOverlayAndKeepTheTemplatePlate(int code, string top)
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "1300,3100,3100,3100/" +
@@ -72,7 +68,7 @@ public sealed class AppearanceTests
     }
 
     [Fact]
-    public void A_one_way_tile_shows_the_plain_block_under_arrows_turned_to_point_right()
+    public void AOneWayTileShowsThePlainBlockUnderArrowsTurnedToPointRight()
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "1300,3100,3100,3100/" +
@@ -93,7 +89,7 @@ public sealed class AppearanceTests
     }
 
     [Fact]
-    public void The_start_tile_carries_its_launcher_above_the_centre_and_the_ball_waits_below()
+    public void TheStartTileCarriesItsLauncherAboveTheCentreAndTheBallWaitsBelow()
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "3100,1300,3100,3100/" +
@@ -121,7 +117,7 @@ public sealed class AppearanceTests
     [Theory]
     [InlineData(-1f, 1)]
     [InlineData(+1f, -1)]
-    public void A_plate_in_the_middle_row_of_a_5x5_board_is_raised_going_down_and_lowered_going_up(float direction, int shift)
+    public void APlateInTheMiddleRowOfA5x5BoardIsRaisedGoingDownAndLoweredGoingUp(float direction, int shift)
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "1300,3100,3100,3100,3100/" +
@@ -139,7 +135,7 @@ public sealed class AppearanceTests
     }
 
     [Fact]
-    public void The_plate_shows_the_neighbouring_cell_once_the_tile_is_past_half_way_and_its_own_again_after_the_slide()
+    public void ThePlateShowsTheNeighbouringCellOnceTheTileIsPastHalfWayAndItsOwnAgainAfterTheSlide()
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "1300,3100,3100,3100/" +

@@ -1,7 +1,6 @@
 using Runnel.App;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
@@ -10,13 +9,13 @@ using Runnel.Services.Ads;
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>Autoplay of shipped levels through the scripted pointer ends where the rules library's replay of the solution ends.</summary>
-[Collection(ProgressCollection.Name)]
+[Collection(LevelTablesCollection.Name)]
 public sealed class AutoplayTests
 {
     private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
     [Fact]
-    public void Autoplay_taps_for_a_turn_and_waits_for_it_before_the_next_step()
+    public void AutoplayTapsForATurnAndWaitsForItBeforeTheNextStep()
     {
         // Tile 4 is the movable straight 6110 at (1,0); tile 8 the straight at (2,1), free cell right of it.
         var level = BoardRig.Level("1200,4201,5300,3100/6110,0,4101,3110/3100,4111,0,7400/9200,3110,2300,5211", id: 12);
@@ -40,50 +39,41 @@ public sealed class AutoplayTests
     [InlineData("x", 51)]
     [InlineData("x", 101)]
     [InlineData("s", 5)]
-    public void Autoplay_ends_on_the_replayed_board_with_one_move_per_step(string mode, int id)
+    public void AutoplayEndsOnTheReplayedBoardWithOneMovePerStep(string mode, int id)
     {
         Assert.True(DataManager.LoadData(Pack));
         var level = mode == "x" ? DataManager.StarLevelDataDict[id] : DataManager.ChallengeLevelDataDict[id];
         var solution = Solution.GetSolutionForLevel(Pack, level)!;
 
-        ApplicationModel.Reset();
+        var host = new HeadlessHost();
         ApplicationModel.Initialize(new InMemoryPreferenceStore());
         KOVAADManager.Setup = () => new AdService(new NoAdBackend());
-        try
+        host.World.Resources.Texts = Pack;
+        var scripted = new AutoplayInput(host.World.InputSource);
+        host.World.InputSource = scripted;
+        var scene = MainScene.Build(host.World, renderer: null, StubArt.Register);
+        scene.Game.EnterGame(level, false);
+        var driver = AutoplayDriver.Attach(scripted, scene.Game)!;
+        Assert.True(host.RunUntil(() => driver.Finished, 60 * 60), $"autoplay stopped after {driver.StepsPlayed} of {driver.StepCount} steps");
+
+        var (rows, cols) = level.GetLevelSize();
+        var replay = new CompactBoard(level.Board, rows, cols, level.GetPlayType());
+        foreach (var step in solution.movement)
         {
-            var host = new HeadlessHost();
-            host.World.Resources.Texts = Pack;
-            var scripted = new AutoplayInput(host.World.InputSource);
-            host.World.InputSource = scripted;
-            var scene = MainScene.Build(host.World, renderer: null, StubArt.Register);
-            scene.Game.EnterGame(level, false);
-            var driver = AutoplayDriver.Attach(scripted, scene.Game)!;
-            Assert.True(host.RunUntil(() => driver.Finished, 60 * 60), $"autoplay stopped after {driver.StepsPlayed} of {driver.StepCount} steps");
-
-            var (rows, cols) = level.GetLevelSize();
-            var replay = new CompactBoard(level.Board, rows, cols, level.GetPlayType());
-            foreach (var step in solution.movement)
-            {
-                Assert.True(step.Dir == 0 || replay.TryApply(step));
-            }
-
-            var codes = new int[rows * cols];
-            for (var r = 0; r < rows; r++)
-            {
-                for (var c = 0; c < cols; c++)
-                {
-                    codes[(r * cols) + c] = scene.Game.BrickObjArray[r, c]?.GetComponent<Runnel.Board.BrickController>()?.BrickCode ?? 0;
-                }
-            }
-
-            Assert.Equal(replay.Codes.ToArray(), codes);
-            Assert.Equal(solution.movement.Count, scene.Game.MoveCount);
-            Assert.True(replay.IsSolved());
+            Assert.True(step.Dir == 0 || replay.TryApply(step));
         }
-        finally
+
+        var codes = new int[rows * cols];
+        for (var r = 0; r < rows; r++)
         {
-            KOVAADManager.Setup = null;
-            ApplicationModel.Reset();
+            for (var c = 0; c < cols; c++)
+            {
+                codes[(r * cols) + c] = scene.Game.BrickObjArray[r, c]?.GetComponent<Runnel.Board.BrickController>()?.BrickCode ?? 0;
+            }
         }
+
+        Assert.Equal(replay.Codes.ToArray(), codes);
+        Assert.Equal(solution.movement.Count, scene.Game.MoveCount);
+        Assert.True(replay.IsSolved());
     }
 }

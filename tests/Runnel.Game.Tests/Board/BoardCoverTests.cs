@@ -1,19 +1,17 @@
 using System.Numerics;
+using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
-using Runnel.Engine;
-using Runnel.Game.Tests.Progress;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>The board asks the window and popup managers before it takes a press, and answers the desktop keys.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class BoardCoverTests
 {
     [Fact]
-    public void A_popup_over_the_board_holds_board_input_back_until_it_is_gone()
+    public void APopupOverTheBoardHoldsBoardInputBackUntilItIsGone()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         Assert.Equal(WindowConstants.WINDOW_GAME, rig.Scene.CurrentWindowName);
@@ -40,7 +38,7 @@ public sealed class BoardCoverTests
     }
 
     [Fact]
-    public void Another_current_window_holds_board_input_back_and_Esc_goes_back_to_the_board()
+    public void AnotherCurrentWindowHoldsBoardInputBackAndEscGoesBackToTheBoard()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow), addWindows: root => UiNodes.Create("other", root).AddComponent<PlainWindow>());
         var cell = rig.Cell(1, 1);
@@ -60,7 +58,7 @@ public sealed class BoardCoverTests
     }
 
     [Fact]
-    public void R_plays_the_level_again_from_its_first_board()
+    public void RPlaysTheLevelAgainFromItsFirstBoard()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
@@ -80,7 +78,7 @@ public sealed class BoardCoverTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_press_over_a_button_never_selects_the_tile_underneath_but_a_plain_picture_does_not_block_it(bool withButton)
+    public void APressOverAButtonNeverSelectsTheTileUnderneathButAPlainPictureDoesNotBlockIt(bool withButton)
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
@@ -107,7 +105,7 @@ public sealed class BoardCoverTests
     }
 
     [Fact]
-    public void After_any_sequence_of_drags_the_grid_agrees_with_every_tile_and_each_step_counts_once()
+    public void AfterAnySequenceOfDragsTheGridAgreesWithEveryTileAndEachStepCountsOnce()
     {
         // Two movable tiles and four free cells; random one-cell pulls in random directions.
         using var rig = BoardRig.Start(BoardRig.Level(

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Runnel.App;
 using Runnel.Board;
+using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Engine.Resources;
-using Runnel.Engine;
 using Runnel.Progress;
-using Runnel.Rules.Board;
-using Runnel.Rules.Data;
 using Runnel.Rules;
+using Runnel.Rules.Data;
 using Runnel.Services.Ads;
 using Runnel.Sound;
 
@@ -24,18 +23,17 @@ public sealed class BoardRig : IDisposable
 
     private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows)
     {
-        ApplicationModel.Reset();
+        // The progress model, the ad setup and the sound listeners belong to the host's world, so rigs of parallel tests stay apart.
+        Host = new HeadlessHost();
+        Host.World.Resources.Texts = texts;
         Store = new InMemoryPreferenceStore();
         ApplicationModel.Initialize(Store);
         Ads = ads ?? new NeverReadyAds();
         var adsBackend = Ads;
         KOVAADManager.Setup = () => new AdService(adsBackend);
-        Host = new HeadlessHost();
-        Host.World.Resources.Texts = texts;
         Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows);
         onSound = Sounds.Add;
         MusicController.SoundPlayed += onSound;
-        InputController.BoardInputAllowed = null;
         Host.Step();
         Host.World.MakeCurrent();
         Scene.Game.EnterGame(level, hinting);
@@ -162,8 +160,10 @@ public sealed class BoardRig : IDisposable
         Assert.Equal(Game.BrickList.Count, seen);
     }
 
+    /// <summary>Unbinds the rig's world (a later world on this thread starts clean anyway).</summary>
     public void Dispose()
     {
+        Host.World.MakeCurrent();
         MusicController.SoundPlayed -= onSound;
         KOVAADManager.Setup = null;
         InputController.BoardInputAllowed = null;

@@ -1,10 +1,8 @@
-using Runnel.Game.Tests.Progress;
 using Runnel.Rules;
 
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>The board tile decodes every catalogue code as the solver's description does, one-way passage aside.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class DecodingTests
 {
     public static TheoryData<int> Codes()
@@ -23,7 +21,7 @@ public sealed class DecodingTests
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void A_board_tile_agrees_with_the_headless_description_and_traces_through_its_own_map(int code)
+    public void ABoardTileAgreesWithTheHeadlessDescriptionAndTracesThroughItsOwnMap(int code)
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "3100,3100,3100,3100/" +
@@ -73,5 +71,26 @@ public sealed class DecodingTests
             var (row, col) = exit == 0 ? (1, 1) : DirSide.Neighbour(1, 1, exit);
             Assert.Equal(new DirPathInfo(row, col, exit == 0 ? 0 : DirSide.Opposite(exit)), step);
         }
+    }
+
+    [Theory]
+    [InlineData(9100)]
+    [InlineData(9200)]
+    [InlineData(9300)]
+    [InlineData(9400)]
+    public void ABoardOneWayTileTracesAgainstItsArrowWhereTheSolversTileStops(int code)
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(
+            "3100,3100,3100,3100/" +
+            $"3100,{code},3100,3100/" +
+            "3100,3100,3100,3100/" +
+            "3100,3100,3100,3100"));
+        var arrow = code / 100 % 10;
+        var back = DirSide.Opposite(arrow);
+        var (row, col) = DirSide.Neighbour(1, 1, back);
+
+        // Entering through the arrow's side: the board follows the reverse passage, the solver's map has no such entry.
+        Assert.Equal(new DirPathInfo(row, col, arrow), rig.Tile(1, 1).CheckDirPath(arrow));
+        Assert.Null(BrickCodec.CheckDirPath(BrickCodec.BuildChannelMap(code, ChannelMapFlavour.Headless), 1, 1, arrow));
     }
 }

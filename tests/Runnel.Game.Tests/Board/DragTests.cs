@@ -1,14 +1,12 @@
 using System.Numerics;
-using Runnel.Game.Tests.Progress;
 using Runnel.Sound;
 
 namespace Runnel.Game.Tests.Board;
 
-[Collection(ProgressCollection.Name)]
 public sealed class DragTests
 {
     [Fact]
-    public void A_tile_released_below_three_tenths_of_a_tile_springs_back_without_a_move()
+    public void ATileReleasedBelowThreeTenthsOfATileSpringsBackWithoutAMove()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
@@ -27,7 +25,7 @@ public sealed class DragTests
     [Theory]
     [InlineData(false, SoundConstants.SOUND_COLLISION_L1)]
     [InlineData(true, SoundConstants.SOUND_COLLISION_L2)]
-    public void A_tile_released_past_three_tenths_slides_on_and_counts_one_move_when_it_lands(bool stillMoving, string knock)
+    public void ATileReleasedPastThreeTenthsSlidesOnAndCountsOneMoveWhenItLands(bool stillMoving, string knock)
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
@@ -47,7 +45,7 @@ public sealed class DragTests
     }
 
     [Fact]
-    public void Dragging_across_two_free_cells_in_one_gesture_commits_two_moves_one_per_cell()
+    public void DraggingAcrossTwoFreeCellsInOneGestureCommitsTwoMovesOnePerCell()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
@@ -70,7 +68,7 @@ public sealed class DragTests
     }
 
     [Fact]
-    public void A_tile_held_against_a_neighbour_never_moves_and_takes_the_other_axis_once_it_rests()
+    public void ATileHeldAgainstANeighbourNeverMovesAndTakesTheOtherAxisOnceItRests()
     {
         // (1,1) is boxed in left, right and below; only the cell above is free.
         using var rig = BoardRig.Start(BoardRig.Level(
@@ -97,7 +95,7 @@ public sealed class DragTests
     }
 
     [Fact]
-    public void A_press_during_a_spring_back_takes_the_tile_over_instead_of_being_snapped_back()
+    public void APressDuringASpringBackTakesTheTileOverInsteadOfBeingSnappedBack()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
@@ -126,7 +124,7 @@ public sealed class DragTests
     }
 
     [Fact]
-    public void Pressing_a_tile_that_moved_before_and_holding_it_still_plays_no_drag_sound()
+    public void PressingATileThatMovedBeforeAndHoldingItStillPlaysNoDragSound()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);
@@ -142,7 +140,7 @@ public sealed class DragTests
     }
 
     [Fact]
-    public void Board_input_is_ignored_while_the_managers_say_the_board_is_covered()
+    public void BoardInputIsIgnoredWhileTheManagersSayTheBoardIsCovered()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var covered = true;
@@ -160,7 +158,7 @@ public sealed class DragTests
     }
 
     [Fact]
-    public void Covering_the_board_mid_drag_puts_the_tile_back_on_its_cell()
+    public void CoveringTheBoardMidDragPutsTheTileBackOnItsCell()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var covered = false;

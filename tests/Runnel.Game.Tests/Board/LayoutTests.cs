@@ -1,11 +1,8 @@
-using Runnel.App;
 using Runnel.Board;
-using Runnel.Game.Tests.Progress;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Game.Tests.Board;
 
-[Collection(ProgressCollection.Name)]
 public sealed class LayoutTests
 {
     private static string emptyBoard(int n) =>
@@ -32,7 +29,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void Six_by_six_constants_are_the_32_bit_floats_of_the_table()
+    public void SixBySixConstantsAreThe32BitFloatsOfTheTable()
     {
         Assert.Equal(0.66530609f, ValueConstants.scaleSize6x6);
         Assert.Equal(ValueConstants.scaleSize6x6, ValueConstants.starSize6x6);
@@ -40,7 +37,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void A_point_exactly_between_two_cells_belongs_to_the_upper_row_and_the_left_column()
+    public void APointExactlyBetweenTwoCellsBelongsToTheUpperRowAndTheLeftColumn()
     {
         using var rig = BoardRig.Start(BoardRig.Level(emptyBoard(4)));
         var a = rig.Game.GetWorldPosOfBrick(1, 1);
@@ -52,7 +49,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void Drag_limits_reach_one_free_cell_each_way_and_fall_back_to_the_own_cell()
+    public void DragLimitsReachOneFreeCellEachWayAndFallBackToTheOwnCell()
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "1300,3110,0,3100/" +
@@ -71,7 +68,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void Tiles_are_numbered_row_by_row_skipping_empty_cells()
+    public void TilesAreNumberedRowByRowSkippingEmptyCells()
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "0,0,1300,3100/" +
@@ -85,7 +82,7 @@ public sealed class LayoutTests
     [Theory]
     [InlineData(4, 5)]
     [InlineData(7, 7)]
-    public void A_damaged_level_of_a_size_without_a_layout_enters_as_an_empty_board_instead_of_crashing(int rows, int cols)
+    public void ADamagedLevelOfASizeWithoutALayoutEntersAsAnEmptyBoardInsteadOfCrashing(int rows, int cols)
     {
         using var rig = BoardRig.Start(BoardRig.Level(emptyBoard(4)));
         var lines = new List<string>();
@@ -105,7 +102,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void Entering_again_destroys_every_tile_of_the_previous_attempt_and_keeps_the_ball()
+    public void EnteringAgainDestroysEveryTileOfThePreviousAttemptAndKeepsTheBall()
     {
         using var rig = BoardRig.Start(BoardRig.Level(emptyBoard(4)));
         var oldTiles = rig.Game.BrickList.ToArray();

@@ -1,15 +1,12 @@
 using System.Numerics;
-using Runnel.App;
-using Runnel.Engine.Ui;
 using Runnel.Engine;
-using Runnel.Game.Tests.Progress;
+using Runnel.Engine.Ui;
 using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Services.Analytics;
 
 namespace Runnel.Game.Tests.Board;
 
-[Collection(ProgressCollection.Name)]
 public sealed class LevelEntryTests
 {
     private const string Board4 =
@@ -38,7 +35,7 @@ public sealed class LevelEntryTests
     [InlineData(5, "s", false, true)]
     [InlineData(12, "x", true, false)]
     [InlineData(1, "s", false, false)]
-    public void From_level_five_on_every_entry_outside_hint_mode_asks_for_an_interstitial(int id, string mode, bool hinting, bool asks)
+    public void FromLevelFiveOnEveryEntryOutsideHintModeAsksForAnInterstitial(int id, string mode, bool hinting, bool asks)
     {
         var ads = new RecordingAds(ready: true);
         using var rig = BoardRig.Start(BoardRig.Level(Board4, id, mode, step: 9), ads: ads, hinting: hinting);
@@ -55,7 +52,7 @@ public sealed class LevelEntryTests
     private static bool GameManagerRule(int id, bool hinting) => Runnel.Board.GameManager.ShouldRequestInterstitial(id, hinting);
 
     [Fact]
-    public void An_interstitial_that_is_not_ready_leaves_the_last_show_time_alone()
+    public void AnInterstitialThatIsNotReadyLeavesTheLastShowTimeAlone()
     {
         var ads = new RecordingAds(ready: false);
         using var rig = BoardRig.Start(BoardRig.Level(Board4, 8), ads: ads);
@@ -67,7 +64,7 @@ public sealed class LevelEntryTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void Star_levels_one_and_two_open_in_hint_mode_and_never_ask_for_an_interstitial(int id)
+    public void StarLevelsOneAndTwoOpenInHintModeAndNeverAskForAnInterstitial(int id)
     {
         var ads = new RecordingAds(ready: true);
         using var rig = BoardRig.Start(BoardRig.Level(Board4, id), solutionFor(id), ads);
@@ -85,7 +82,7 @@ public sealed class LevelEntryTests
     }
 
     [Fact]
-    public void A_hinted_slide_ignores_the_wrong_direction_and_every_other_tile()
+    public void AHintedSlideIgnoresTheWrongDirectionAndEveryOtherTile()
     {
         using var rig = startHintedBoard();
         var hinted = rig.Cell(1, 1);
@@ -115,7 +112,7 @@ public sealed class LevelEntryTests
     [Theory]
     [InlineData(1, 0)]
     [InlineData(0, 0)]
-    public void After_a_held_back_release_a_press_beside_any_movable_tile_drags_nothing(int row, int col)
+    public void AfterAHeldBackReleaseAPressBesideAnyMovableTileDragsNothing(int row, int col)
     {
         // (1,0) is an empty cell, (0,0) the fixed start tile: neither has a touch box.
         using var rig = startHintedBoard();
@@ -134,7 +131,7 @@ public sealed class LevelEntryTests
     }
 
     [Fact]
-    public void After_a_held_back_release_a_click_on_a_button_moves_no_tile()
+    public void AfterAHeldBackReleaseAClickOnAButtonMovesNoTile()
     {
         using var rig = startHintedBoard();
         var hinted = rig.Cell(1, 1);
@@ -160,7 +157,7 @@ public sealed class LevelEntryTests
     }
 
     [Fact]
-    public void A_tutorial_level_without_a_stored_solution_is_played_normally()
+    public void ATutorialLevelWithoutAStoredSolutionIsPlayedNormally()
     {
         using var rig = BoardRig.Start(BoardRig.Level(Board4, 1));
         Assert.False(rig.Game.IsHinting);
@@ -168,7 +165,7 @@ public sealed class LevelEntryTests
     }
 
     [Fact]
-    public void Entering_reports_game_start_with_the_stage_name()
+    public void EnteringReportsGameStartWithTheStageName()
     {
         var events = new List<AnalyticsEntry>();
         using var rig = BoardRig.Start(BoardRig.Level(Board4, 3));
@@ -180,7 +177,7 @@ public sealed class LevelEntryTests
     }
 
     [Fact]
-    public void A_challenge_level_counts_its_moves_down_and_opens_undo_with_the_first_move()
+    public void AChallengeLevelCountsItsMovesDownAndOpensUndoWithTheFirstMove()
     {
         using var rig = BoardRig.Start(BoardRig.Level(Board4, 3, "s", step: 5));
         Assert.Equal(5, rig.Game.CurrRemainChallengeStep);

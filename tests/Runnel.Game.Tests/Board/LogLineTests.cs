@@ -1,18 +1,16 @@
 using System.Numerics;
-using Runnel.Game.Tests.Progress;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>The board's fixed log texts: each failure or decision it reports, and what it does instead.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class LogLineTests
 {
     [Theory]
     [InlineData(4, false, false)]
     [InlineData(5, false, true)]
     [InlineData(9, true, false)]
-    public void Entry_says_it_will_show_an_interstitial_exactly_when_it_asks_for_one(int id, bool hinting, bool says)
+    public void EntrySaysItWillShowAnInterstitialExactlyWhenItAsksForOne(int id, bool hinting, bool says)
     {
         var ads = new RecordingAds(ready: false);
         var lines = capture(() => BoardRig.Start(BoardRig.Level(BoardRig.OpenRow, id), ads: ads, hinting: hinting).Dispose());
@@ -21,7 +19,7 @@ public sealed class LogLineTests
     }
 
     [Fact]
-    public void A_move_between_cells_that_are_not_neighbours_is_logged_and_recorded_with_direction_0()
+    public void AMoveBetweenCellsThatAreNotNeighboursIsLoggedAndRecordedWithDirection0()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         rig.Game._IsRecording = true;
@@ -33,7 +31,7 @@ public sealed class LogLineTests
     }
 
     [Fact]
-    public void A_start_tile_with_a_direction_digit_outside_1_to_4_keeps_the_launcher_as_the_template_has_it()
+    public void AStartTileWithADirectionDigitOutside1To4KeepsTheLauncherAsTheTemplateHasIt()
     {
         BoardRig? started = null;
         var lines = capture(() => started = BoardRig.Start(BoardRig.Level(

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Runnel.Engine.Input;
-using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>A level entered again while the pointer still holds a tile of the old attempt.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class ReentryTests
 {
     [Fact]
-    public void Replaying_the_level_in_the_middle_of_a_drag_lets_go_of_the_old_tile()
+    public void ReplayingTheLevelInTheMiddleOfADragLetsGoOfTheOldTile()
     {
         using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
         var cell = rig.Cell(1, 1);

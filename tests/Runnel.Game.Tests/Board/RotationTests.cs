@@ -1,9 +1,7 @@
 using System.Numerics;
-using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 
-[Collection(ProgressCollection.Name)]
 public sealed class RotationTests
 {
     private static string boardWith(int code) =>
@@ -15,7 +13,7 @@ public sealed class RotationTests
     [Theory]
     [InlineData(6110, "1_3", "2_4", "1_3")]
     [InlineData(7400, "1_4", "1_2", "2_3")]
-    public void Each_tap_turns_the_channel_a_quarter_clockwise_and_counts_a_move(int code, string before, string afterOne, string afterTwo)
+    public void EachTapTurnsTheChannelAQuarterClockwiseAndCountsAMove(int code, string before, string afterOne, string afterTwo)
     {
         using var rig = BoardRig.Start(BoardRig.Level(boardWith(code)));
         var tile = rig.Tile(1, 1);
@@ -37,7 +35,7 @@ public sealed class RotationTests
     }
 
     [Fact]
-    public void The_fixed_corner_7400_turns_to_top_right_and_cannot_be_slid()
+    public void TheFixedCorner7400TurnsToTopRightAndCannotBeSlid()
     {
         using var rig = BoardRig.Start(BoardRig.Level(boardWith(7400)));
         rig.Tap(rig.Cell(1, 1));
@@ -53,7 +51,7 @@ public sealed class RotationTests
     }
 
     [Fact]
-    public void A_drag_on_a_movable_rotating_tile_slides_it_and_does_not_turn_it()
+    public void ADragOnAMovableRotatingTileSlidesItAndDoesNotTurnIt()
     {
         using var rig = BoardRig.Start(BoardRig.Level(boardWith(6110)));
         var cell = rig.Cell(1, 1);
@@ -67,7 +65,7 @@ public sealed class RotationTests
     }
 
     [Fact]
-    public void A_tap_that_nudged_a_movable_rotating_tile_leaves_it_exactly_on_its_cell_with_its_resting_plate_order()
+    public void ATapThatNudgedAMovableRotatingTileLeavesItExactlyOnItsCellWithItsRestingPlateOrder()
     {
         using var rig = BoardRig.Start(BoardRig.Level(boardWith(6110)));
         var cell = rig.Cell(1, 1);
@@ -84,7 +82,7 @@ public sealed class RotationTests
     }
 
     [Fact]
-    public void Taps_while_a_turn_runs_are_ignored()
+    public void TapsWhileATurnRunsAreIgnored()
     {
         using var rig = BoardRig.Start(BoardRig.Level(boardWith(6110)));
         rig.Tap(rig.Cell(1, 1));

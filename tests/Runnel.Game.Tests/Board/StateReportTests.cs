@@ -1,18 +1,15 @@
 using System.Numerics;
 using System.Text.Json;
-using Runnel.App;
 using Runnel.Base;
 using Runnel.Board;
-using Runnel.Game.Tests.Progress;
 
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>The board's fields of the exit report, read back as JSON.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class StateReportTests
 {
     [Fact]
-    public void A_challenge_in_hint_mode_reports_its_mode_id_grid_as_created_and_every_committed_slide_and_turn()
+    public void AChallengeInHintModeReportsItsModeIdGridAsCreatedAndEveryCommittedSlideAndTurn()
     {
         using var rig = BoardRig.Start(BoardRig.Level(
             "1200,3100,3100,3100/" +

@@ -1,27 +1,27 @@
-using Runnel.App;
+using Runnel.Engine;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Game.Tests.Services;
 using Runnel.Progress;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Progress;
 
-[Collection(ProgressCollection.Name)]
 public sealed class ApplicationModelTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
     private readonly RecordingAnalytics analytics = new();
     private JsonPreferenceStore store;
 
     public ApplicationModelTests()
     {
+        // The model is bound per world: this test's own.
+        World.Reset();
         store = OpenStore();
         ApplicationModel.Initialize(store, analytics);
     }
 
     public void Dispose()
     {
-        ApplicationModel.Reset();
         store.Dispose();
         folder.Dispose();
     }

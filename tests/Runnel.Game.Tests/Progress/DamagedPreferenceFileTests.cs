@@ -1,8 +1,8 @@
 using System.Text;
-using Runnel.App;
+using Runnel.Engine;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
 using Runnel.Progress;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Progress;
 
@@ -10,16 +10,14 @@ namespace Runnel.Game.Tests.Progress;
 /// A damaged preference file never stops the game: the progress model reads the last good copy when
 /// there is one, defaults for whatever cannot be read, and the damaged file stays on disk for the player.
 /// </summary>
-[Collection(ProgressCollection.Name)]
 public sealed class DamagedPreferenceFileTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        ApplicationModel.Reset();
-        folder.Dispose();
-    }
+    // The model is bound per world: this test's own.
+    public DamagedPreferenceFileTests() => World.Reset();
+
+    public void Dispose() => folder.Dispose();
 
     private string PrefsFile => folder.File(JsonPreferenceStore.FileName);
 

@@ -1,16 +1,12 @@
 using Runnel.Engine;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
 using Runnel.Services;
 
 namespace Runnel.Game.Tests.Services;
 
-[Collection(ProgressCollection.Name)]
-public sealed class ABTestUtilsTests : IDisposable
+public sealed class ABTestUtilsTests
 {
-    public void Dispose() => ApplicationModel.Reset();
-
     /// <summary>One start of the game on <paramref name="store"/>: a new world whose singleton runs its first frame.</summary>
     private static ABTestUtils.Variant Start(IPreferenceStore store)
     {

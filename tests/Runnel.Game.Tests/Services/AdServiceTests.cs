@@ -1,4 +1,3 @@
-using Runnel.App;
 using Runnel.Engine.Prefs;
 using Runnel.Services.Ads;
 using Runnel.Services;

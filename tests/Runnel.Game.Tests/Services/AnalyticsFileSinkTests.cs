@@ -1,15 +1,14 @@
 using System.Text.Json;
-using Runnel.App;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
-using Runnel.Services.Analytics;
 using Runnel.Services;
+using Runnel.Services.Analytics;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Services;
 
 public sealed class AnalyticsFileSinkTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 
@@ -137,7 +136,7 @@ public sealed class AnalyticsFileSinkTests : IDisposable
         // A folder where the file should be: every write fails.
         var path = folder.File("analytics.jsonl");
         Directory.CreateDirectory(path);
-        using var log = new LogLines();
+        using var log = new LogCapture();
         using var sink = new AnalyticsFileSink(path);
         for (var i = 0; i < 3; i++)
         {

@@ -1,11 +1,10 @@
-using Runnel.App;
+using Runnel.Engine;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
-using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
-using Runnel.Services.Analytics;
 using Runnel.Services;
+using Runnel.Services.Analytics;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Services;
 
@@ -35,7 +34,7 @@ public sealed class AnalyticsServiceTests
     [Fact]
     public void WithoutAnAppIdCreationWarnsAndSendsNothing()
     {
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var reporter = new ScriptedReporter();
         using var service = new AnalyticsService(new InMemoryPreferenceStore(), DeploymentSettings.Defaults, null, reporter);
         Assert.True(log.Has(LogLevel.Warning, "appid not configured!"));
@@ -47,7 +46,7 @@ public sealed class AnalyticsServiceTests
     {
         var store = new InMemoryPreferenceStore();
         var reporter = new ScriptedReporter();
-        using var log = new LogLines();
+        using var log = new LogCapture();
 
         using (new AnalyticsService(store, WithAppId("kova12345"), null, reporter))
         {
@@ -80,7 +79,7 @@ public sealed class AnalyticsServiceTests
         var store = new InMemoryPreferenceStore();
         store.SetInt(AnalyticsService.FirstOpenLoggedKey, 1);
         var reporter = new ScriptedReporter();
-        using var log = new LogLines();
+        using var log = new LogCapture();
         using var service = new AnalyticsService(store, WithAppId("kova12345"), null, reporter);
 
         service.logFirstOpenATT("idfa-1");
@@ -110,28 +109,21 @@ public sealed class AnalyticsServiceTests
     }
 }
 
-[Collection(ProgressCollection.Name)]
 public sealed class ProgressToSinkTests
 {
     [Fact]
     public void UserPropertiesFromTheProgressModelReachTheSink()
     {
+        World.Reset();
         var store = new InMemoryPreferenceStore();
         using var service = new AnalyticsService(store, DeploymentSettings.Defaults, null);
         var seen = new List<string>();
         service.Recorded += entry => seen.Add(entry.Kind + " " + entry.Name + "=" + entry.Attributes["value"]);
         ApplicationModel.Initialize(store, service);
-        try
-        {
-            ApplicationModel.CoinCnt = 30;
-            ApplicationModel.HintHaveCnt = 2;
-            ApplicationModel.CurrStarLevelId = 8;
-            ApplicationModel.CurrChallengeLevelId = 4;
-        }
-        finally
-        {
-            ApplicationModel.Reset();
-        }
+        ApplicationModel.CoinCnt = 30;
+        ApplicationModel.HintHaveCnt = 2;
+        ApplicationModel.CurrStarLevelId = 8;
+        ApplicationModel.CurrChallengeLevelId = 4;
 
         Assert.Equal(
             ["user_property coins=30", "user_property hints=2", "user_property max_level=8", "user_property max_challenge=4"],

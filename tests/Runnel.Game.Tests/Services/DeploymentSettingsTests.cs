@@ -1,20 +1,19 @@
-using Runnel.App;
-using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Services;
 
 public sealed class DeploymentSettingsTests : IDisposable
 {
-    private readonly ScratchFolder folder = new();
+    private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 
     [Fact]
     public void MissingFileGivesDefaultsThatSendNothing()
     {
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var settings = DeploymentSettings.Load(folder.Path);
         Assert.Equal(AdBackendKind.Demo, settings.Ads);
         Assert.Equal("analytics.jsonl", settings.AnalyticsFile);
@@ -58,7 +57,7 @@ public sealed class DeploymentSettingsTests : IDisposable
     public void BrokenFileGivesDefaultsWithAWarningAndIsLeftAlone(string text)
     {
         File.WriteAllText(folder.File("settings.json"), text);
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var settings = DeploymentSettings.Load(folder.Path);
         Assert.Equal(DeploymentSettings.Defaults, settings);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("settings.json", StringComparison.Ordinal));
@@ -84,7 +83,7 @@ public sealed class DeploymentSettingsTests : IDisposable
         var keepValue = keepKey == "reviewLink" ? "https://keep.example.org/" : "keep@example.org";
         File.WriteAllText(folder.File("settings.json"),
             "{\"" + key + "\":" + System.Text.Json.JsonSerializer.Serialize(value) + ",\"" + keepKey + "\":\"" + keepValue + "\"}");
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var settings = DeploymentSettings.Load(folder.Path);
 
         var expected = keepKey == "reviewLink"

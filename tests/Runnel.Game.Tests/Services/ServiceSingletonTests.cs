@@ -1,22 +1,15 @@
-using Runnel.App;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Base;
-using Runnel.Rules.Diagnostics;
+using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
-using Runnel.Services;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Services;
 
-public sealed class ServiceSingletonTests : IDisposable
+// The setups belong to each test's own world and go with it.
+public sealed class ServiceSingletonTests
 {
-    public void Dispose()
-    {
-        KOVAADManager.Setup = null;
-        StatisticsController.Setup = null;
-    }
-
     [Fact]
     public void RewardedVideoThroughTheSceneSingletonPaysOnceOnTheFrameThread()
     {
@@ -44,7 +37,7 @@ public sealed class ServiceSingletonTests : IDisposable
         _ = new HeadlessHost();
         var store = new InMemoryPreferenceStore();
         StatisticsController.Setup = () => new AnalyticsService(store, DeploymentSettings.Defaults, file: null);
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
 
         var sink = StatisticsController.Instance!;
         var names = new List<string>();

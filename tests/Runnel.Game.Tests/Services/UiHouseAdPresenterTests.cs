@@ -8,7 +8,7 @@ using Runnel.Services.Ads;
 namespace Runnel.Game.Tests.Services;
 
 /// <summary>The drawn house ads, driven by the demo backend and clicked through the real pointer path.</summary>
-public sealed class UiHouseAdPresenterTests : IDisposable
+public sealed class UiHouseAdPresenterTests
 {
     private static readonly Vector2 Screen = new(540, 960);
 
@@ -33,8 +33,6 @@ public sealed class UiHouseAdPresenterTests : IDisposable
         KOVAADManager.Setup = () => ads;
         _ = KOVAADManager.Instance;
     }
-
-    public void Dispose() => KOVAADManager.Setup = null;
 
     private void Tap(Button button)
     {

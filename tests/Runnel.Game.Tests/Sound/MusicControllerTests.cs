@@ -1,14 +1,12 @@
-using Runnel.App;
+using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Progress;
 using Runnel.Progress;
 using Runnel.Sound;
 
 namespace Runnel.Game.Tests.Sound;
 
 /// <summary>The sound façade over a silent audio manager: what the switches let through, and the playlist fades.</summary>
-[Collection(ProgressCollection.Name)]
 public sealed class MusicControllerTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -19,6 +17,8 @@ public sealed class MusicControllerTests : IDisposable
 
     public MusicControllerTests()
     {
+        // The switches and the audio manager are bound per world: this test's own.
+        World.Reset();
         ApplicationModel.Initialize(store);
         audio = new AudioManager(backend);
         audio.Register(SoundConstants.SOUND_BTN, [Clip(0.5f)]);
@@ -28,12 +28,7 @@ public sealed class MusicControllerTests : IDisposable
         MusicController.Audio = audio;
     }
 
-    public void Dispose()
-    {
-        MusicController.Audio = null;
-        ApplicationModel.Reset();
-        audio.Dispose();
-    }
+    public void Dispose() => audio.Dispose();
 
     private static PcmBuffer Clip(float seconds) => new(new short[(int)(seconds * PcmBuffer.DefaultSampleRate)]);
 

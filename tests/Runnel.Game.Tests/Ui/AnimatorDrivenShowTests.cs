@@ -30,7 +30,7 @@ public class AnimatorDrivenShowTests
     }
 
     [Fact]
-    public void A_window_runs_after_show_when_its_show_state_sends_show_end_and_never_without_it()
+    public void AWindowRunsAfterShowWhenItsShowStateSendsShowEndAndNeverWithoutIt()
     {
         var host = new HeadlessHost();
         var root = new Node("WindowManger");
@@ -59,7 +59,7 @@ public class AnimatorDrivenShowTests
     }
 
     [Fact]
-    public void A_popup_shown_again_during_its_animator_dismissal_never_completes_that_dismissal()
+    public void APopupShownAgainDuringItsAnimatorDismissalNeverCompletesThatDismissal()
     {
         var host = new HeadlessHost();
         var root = new Node("PopupManager");

@@ -1,5 +1,5 @@
-using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 using Runnel.Ui;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
@@ -12,7 +12,7 @@ public class PopupManagerTests
         new(["toggle", "game", "star map"], ["home setting", "game setting", "star success", "challenge reward"]);
 
     [Fact]
-    public void Show_and_dismiss_run_hooks_in_order_with_the_built_in_swell()
+    public void ShowAndDismissRunHooksInOrderWithTheBuiltInSwell()
     {
         var ui = Shell();
         var pop = ui.Pop("star success");
@@ -41,7 +41,7 @@ public class PopupManagerTests
     }
 
     [Fact]
-    public void A_double_click_dismisses_once_and_the_closing_popup_takes_no_input()
+    public void ADoubleClickDismissesOnceAndTheClosingPopupTakesNoInput()
     {
         var ui = Shell();
         ui.Popups.ShowPop("challenge reward");
@@ -61,7 +61,7 @@ public class PopupManagerTests
     }
 
     [Fact]
-    public void A_show_during_the_dismissal_takes_over_and_the_dismissal_never_completes()
+    public void AShowDuringTheDismissalTakesOverAndTheDismissalNeverCompletes()
     {
         var ui = Shell();
         ui.Popups.ShowPop("game setting");
@@ -83,7 +83,7 @@ public class PopupManagerTests
     [InlineData("toggle")]
     [InlineData("game")]
     [InlineData("star map")]
-    public void A_popup_over_any_window_leaves_that_window_current_shown_and_its_history_alone(string window)
+    public void APopupOverAnyWindowLeavesThatWindowCurrentShownAndItsHistoryAlone(string window)
     {
         var ui = Shell();
         ui.Windows.ShowWindow("toggle");
@@ -104,7 +104,7 @@ public class PopupManagerTests
     }
 
     [Fact]
-    public void Two_popups_stack_most_recent_on_top_over_the_window_which_stays_current()
+    public void TwoPopupsStackMostRecentOnTopOverTheWindowWhichStaysCurrent()
     {
         var ui = Shell();
         ui.Windows.ShowWindow("game");
@@ -126,7 +126,7 @@ public class PopupManagerTests
     }
 
     [Fact]
-    public void A_popup_that_keeps_its_scene_place_is_not_raised_when_shown()
+    public void APopupThatKeepsItsScenePlaceIsNotRaisedWhenShown()
     {
         var ui = Shell();
         ui.Pop("home setting").keepSceneOrder = true;
@@ -139,7 +139,7 @@ public class PopupManagerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Registration_hides_active_popups_unless_told_not_to(bool dontHide)
+    public void RegistrationHidesActivePopupsUnlessToldNotTo(bool dontHide)
     {
         _ = new Runnel.Engine.Hosting.HeadlessHost();
         var root = new Runnel.Engine.Node("PopupManager");
@@ -155,10 +155,10 @@ public class PopupManagerTests
     }
 
     [Fact]
-    public void Unknown_and_never_shown_popups_are_reported()
+    public void UnknownAndNeverShownPopupsAreReported()
     {
         var ui = Shell();
-        using var log = new LogLines();
+        using var log = new LogCapture();
 
         Assert.False(ui.Popups.ShowPop("shop"));
         Assert.False(ui.Popups.DismissPop("shop"));
@@ -170,7 +170,7 @@ public class PopupManagerTests
     }
 
     [Fact]
-    public void Board_input_is_allowed_only_on_the_game_window_with_no_popup_on_screen()
+    public void BoardInputIsAllowedOnlyOnTheGameWindowWithNoPopupOnScreen()
     {
         var ui = Shell();
         ui.Windows.ShowWindow("toggle");

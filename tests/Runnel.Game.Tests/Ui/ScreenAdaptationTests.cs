@@ -12,7 +12,7 @@ public class ScreenAdaptationTests
     [InlineData(1080, 2340, 11.7)]
     [InlineData(1080, 1920, 9.6)]
     [InlineData(900, 1800, 10.8)]
-    public void Camera_fit_keeps_the_board_width_on_tall_windows(int width, int height, double expected)
+    public void CameraFitKeepsTheBoardWidthOnTallWindows(int width, int height, double expected)
     {
         var host = new HeadlessHost(new Vector2(width, height));
         var cam = new Node("Main Camera").AddComponent<Camera>();
@@ -26,7 +26,7 @@ public class ScreenAdaptationTests
     }
 
     [Fact]
-    public void Camera_fit_is_taken_again_after_a_resize()
+    public void CameraFitIsTakenAgainAfterAResize()
     {
         var host = new HeadlessHost(new Vector2(1080, 2340));
         var cam = new Node("Main Camera").AddComponent<Camera>();
@@ -49,9 +49,9 @@ public class ScreenAdaptationTests
     [InlineData(480, 600, 0, 90, 0, 1080, 90, 2250)]
     [InlineData(0, 120, 300, 700, 120, 960, 0, 2340)]
     [InlineData(0, 0, 0, 0, 0, 1080, 0, 2340)]
-    public void Notch_report_gives_the_safe_area(int left, int right, int top, int bottom, float x, float width, float y, float height)
+    public void NotchReportGivesTheSafeArea(int left, int right, int top, int bottom, float x, float width, float y, float height)
     {
-        NotchScreenCallback.Reset();
+        _ = new HeadlessHost();
         RectangleF? relayed = null;
         NotchScreenCallback.OnSafeAreaReady = r => relayed = r;
 
@@ -60,13 +60,11 @@ public class ScreenAdaptationTests
         Assert.True(NotchScreenCallback.HasNotch);
         Assert.Equal(new RectangleF(x, y, width, height), NotchScreenCallback.SafeArea);
         Assert.Equal(NotchScreenCallback.SafeArea, relayed);
-        NotchScreenCallback.Reset();
     }
 
     [Fact]
-    public void Without_a_notch_the_safe_area_is_the_window()
+    public void WithoutANotchTheSafeAreaIsTheWindow()
     {
-        NotchScreenCallback.Reset();
         _ = new HeadlessHost(new Vector2(720, 1280));
         new NotchScreenCallback(() => new SizeF(720, 1280)).onResult(false, new NotchEdges(1, 2, 3, 4));
 
@@ -76,7 +74,7 @@ public class ScreenAdaptationTests
     }
 
     [Fact]
-    public void The_safe_area_relay_passes_notch_updates_on_and_the_adaptor_asks_for_sixty_frames()
+    public void TheSafeAreaRelayPassesNotchUpdatesOnAndTheAdaptorAsksForSixtyFrames()
     {
         var host = new HeadlessHost();
         Time.targetFrameRate = 30;
@@ -95,7 +93,7 @@ public class ScreenAdaptationTests
     [Theory]
     [InlineData(30)]
     [InlineData(60)]
-    public void Spinner_turns_by_its_speed_per_second_whatever_the_frame_rate(int framesPerSecond)
+    public void SpinnerTurnsByItsSpeedPerSecondWhateverTheFrameRate(int framesPerSecond)
     {
         var host = new HeadlessHost(step: 1.0 / framesPerSecond);
         var spinner = new Node("spinner").AddComponent<RotateSelf>();

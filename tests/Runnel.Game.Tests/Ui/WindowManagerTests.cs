@@ -1,6 +1,6 @@
 using Runnel.Engine;
-using Runnel.Game.Tests.Base;
 using Runnel.Rules.Diagnostics;
+using Runnel.TestSupport;
 using Runnel.Ui.Window;
 
 namespace Runnel.Game.Tests.Ui;
@@ -8,7 +8,7 @@ namespace Runnel.Game.Tests.Ui;
 public class WindowManagerTests
 {
     [Fact]
-    public void Show_without_animation_runs_every_hook_within_the_call_in_order()
+    public void ShowWithoutAnimationRunsEveryHookWithinTheCallInOrder()
     {
         var ui = new UiShellFixture(["toggle", "game"], []);
         ui.Windows.ShowWindow("toggle");
@@ -25,7 +25,7 @@ public class WindowManagerTests
     }
 
     [Fact]
-    public void Fade_runs_after_show_hooks_once_after_two_tenths_and_leaves_the_dismissed_window_hidden_at_alpha_zero()
+    public void FadeRunsAfterShowHooksOnceAfterTwoTenthsAndLeavesTheDismissedWindowHiddenAtAlphaZero()
     {
         var ui = new UiShellFixture(["toggle", "game"], [], fadeWindows: true);
         var afterShows = 0;
@@ -53,7 +53,7 @@ public class WindowManagerTests
     }
 
     [Fact]
-    public void GoBack_returns_with_the_parameters_and_callbacks_of_the_first_show()
+    public void GoBackReturnsWithTheParametersAndCallbacksOfTheFirstShow()
     {
         var ui = new UiShellFixture(["toggle", "star map"], []);
         var parameter = new ParameterMap { ["togglePanelType"] = 2 };
@@ -72,7 +72,7 @@ public class WindowManagerTests
     }
 
     [Fact]
-    public void History_keeps_the_newest_twenty_of_twenty_two_shows()
+    public void HistoryKeepsTheNewestTwentyOfTwentyTwoShows()
     {
         var names = Enumerable.Range(0, 22).Select(i => "w" + i).ToArray();
         var ui = new UiShellFixture(names, []);
@@ -90,17 +90,17 @@ public class WindowManagerTests
             Assert.Same(maps["w" + i], ui.Window("w" + i).ShownWith[^1]);
         }
 
-        using var log = new LogLines();
+        using var log = new LogCapture();
         Assert.False(ui.Windows.GoBack());
         Assert.True(ui.Windows.IsCurrent("w1"));
         Assert.True(log.Has(LogLevel.Error, "history stack pop null, can't go back"));
     }
 
     [Fact]
-    public void Failures_change_nothing_and_say_why()
+    public void FailuresChangeNothingAndSayWhy()
     {
         var ui = new UiShellFixture(["toggle", "game"], []);
-        using var log = new LogLines();
+        using var log = new LogCapture();
 
         Assert.False(ui.Windows.GoBack());
         Assert.True(log.Has(LogLevel.Error, "history stack pop null, can't go back"));
@@ -120,7 +120,7 @@ public class WindowManagerTests
     }
 
     [Fact]
-    public void Both_managers_and_their_screens_survive_a_scene_load()
+    public void BothManagersAndTheirScreensSurviveASceneLoad()
     {
         var ui = new UiShellFixture(["toggle", "game"], ["game setting"]);
         ui.Windows.ShowWindow("game");
@@ -137,12 +137,12 @@ public class WindowManagerTests
     }
 
     [Fact]
-    public void Default_window_is_shown_before_the_first_frame_and_an_unknown_one_is_reported()
+    public void DefaultWindowIsShownBeforeTheFirstFrameAndAnUnknownOneIsReported()
     {
         var shown = new UiShellFixture(["toggle", "game"], [], defaultWindow: "toggle");
         Assert.True(shown.Windows.IsCurrent("toggle"));
 
-        using var log = new LogLines();
+        using var log = new LogCapture();
         var missing = new UiShellFixture(["toggle"], [], defaultWindow: "lobby");
         Assert.True(log.Has(LogLevel.Error, "invalid default window :lobby"));
         Assert.False(missing.Windows.TryGetCurrent(out _));

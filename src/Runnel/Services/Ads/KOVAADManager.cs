@@ -13,15 +13,14 @@ public sealed class KOVAADManager : SceneSingleton<KOVAADManager>
 {
     private AdService? service;
 
-    // Per thread, like the current world, so parallel headless runs each keep their own.
-    [ThreadStatic]
-    private static Func<AdService>? setup;
+    // Per world, so parallel headless runs and tests each keep their own.
+    private static readonly WorldLocal<Func<AdService>> setup = new();
 
-    /// <summary>Builds the service; read once, when the singleton is created on this thread's world.</summary>
+    /// <summary>Builds the service; read once, when the singleton is created in the current world.</summary>
     public static Func<AdService>? Setup
     {
-        get => setup;
-        set => setup = value;
+        get => setup.Value;
+        set => setup[World.Current] = value;
     }
 
     public AdService Service => service ??= Setup?.Invoke() ?? new AdService(new DemoAdBackend(new HeadlessHouseAdPresenter()));

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Runnel.Art;
+using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
+using Runnel.Rules;
 
 namespace Runnel.Services.Ads;
 
@@ -138,12 +141,12 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
     {
         card = shown;
         var rewarded = shown.Kind == HouseAdKind.Rewarded;
-        cardPanel.sprite = Sprite("Sprite/UI/Panel");
-        headerBar.sprite = Sprite("Sprite/UI/PanelHeader");
-        closeButton.sprite = Sprite("Sprite/UI/RoundButtonOrange");
-        closeIcon.sprite = Sprite("Sprite/UI/IconClose");
-        progressBack.sprite = Sprite("Sprite/UI/ProgressBack");
-        progressFill.sprite = Sprite("Sprite/UI/ProgressFill");
+        cardPanel.sprite = Sprite(SpritePaths.Ui(nameof(UiPiece.Panel)));
+        headerBar.sprite = Sprite(SpritePaths.Ui(nameof(UiPiece.PanelHeader)));
+        closeButton.sprite = Sprite(SpritePaths.Ui(nameof(UiPiece.RoundButtonOrange)));
+        closeIcon.sprite = Sprite(SpritePaths.Ui(nameof(UiPiece.IconClose)));
+        progressBack.sprite = Sprite(SpritePaths.Ui(nameof(UiPiece.ProgressBack)));
+        progressFill.sprite = Sprite(SpritePaths.Ui(nameof(UiPiece.ProgressFill)));
         headerText.text = rewarded ? "Reward video" : "Runnel";
         var showBalls = shown.Feature == HouseAdFeature.BallSkin;
         picture.node.SetActive(!showBalls);
@@ -158,14 +161,14 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
             for (var i = 0; i < balls.Length; i++)
             {
                 var skin = (shown.Sequence + i) % Art.BallPainter.SkinCount;
-                balls[i].sprite = Sprite("Sprite/Ball/" + skin.ToString(CultureInfo.InvariantCulture));
+                balls[i].sprite = Sprite(SpritePaths.Ball(skin));
             }
 
             pitch.text = "New ball skins wait in the <color=#E07A1F>store</color>!";
         }
         else
         {
-            picture.sprite = Sprite("Sprite/Board/6x6");
+            picture.sprite = Sprite(SpritePaths.BoardBackground(EnumPanelType.Panel6x6));
             pitch.text = "Bigger <color=#E07A1F>6×6</color> boards ahead!";
         }
 
@@ -197,7 +200,7 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
 
     public void ShowBanner()
     {
-        bannerIcon.sprite = Sprite("Sprite/UI/IconPlay");
+        bannerIcon.sprite = Sprite(SpritePaths.Ui(nameof(UiPiece.IconPlay)));
         bannerRoot.SetActive(true);
     }
 

@@ -1,7 +1,7 @@
 namespace Runnel.Services.Analytics;
 
 /// <summary>
-/// Forwards to <see cref="StatisticsController.Instance"/> at each call, so the progress model can be
+/// Forwards to <c>StatisticsController.Instance</c> at each call, so the progress model can be
 /// bound before the sink exists; after the sink is destroyed (at exit) calls are dropped.
 /// </summary>
 public sealed class SceneAnalytics : IAnalytics

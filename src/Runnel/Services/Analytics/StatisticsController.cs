@@ -1,4 +1,5 @@
 using Runnel.Base;
+using Runnel.Engine;
 using Runnel.Engine.Prefs;
 using Runnel.Progress;
 
@@ -14,15 +15,14 @@ public sealed class StatisticsController : SceneSingleton<StatisticsController>,
 {
     private AnalyticsService? service;
 
-    // Per thread, like the current world, so parallel headless runs each keep their own.
-    [ThreadStatic]
-    private static Func<AnalyticsService>? setup;
+    // Per world, so parallel headless runs and tests each keep their own.
+    private static readonly WorldLocal<Func<AnalyticsService>> setup = new();
 
-    /// <summary>Builds the service; read once, when the singleton is created on this thread's world.</summary>
+    /// <summary>Builds the service; read once, when the singleton is created in the current world.</summary>
     public static Func<AnalyticsService>? Setup
     {
-        get => setup;
-        set => setup = value;
+        get => setup.Value;
+        set => setup[World.Current] = value;
     }
 
     public AnalyticsService Service => service ??= CreateService();

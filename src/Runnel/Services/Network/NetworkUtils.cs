@@ -34,7 +34,7 @@ public static class NetworkUtils
     public static NetworkEnvironment Environment
     {
         get => environment.Value ?? NetworkEnvironment.Offline;
-        set => environment.Value = value;
+        set => environment[World.Current] = value;
     }
 
     /// <summary>The state found by the last connectivity report of this world; none before the first ends.</summary>

@@ -1,19 +1,37 @@
 using System.Drawing;
+using Runnel.Base;
+using Runnel.Engine;
 
 namespace Runnel.Ui.Adaptation;
 
-/// <summary>The four edges of a display cutout, in screen pixels, as a notch report gives them.</summary>
-public readonly record struct NotchEdges(int left, int right, int top, int bottom);
-
 /// <summary>
 /// Receives a notch report and turns it into the safe area: a cutout touching the top edge moves
-/// the safe area's top below it, one touching the left edge moves its left side past it.
+/// the safe area's top below it, one touching the left edge moves its left side past it. The last
+/// report belongs to the current world (its window).
 /// </summary>
 public sealed class NotchScreenCallback
 {
-    public static RectangleF SafeArea;
-    public static bool HasNotch;
-    public static Action<RectangleF>? OnSafeAreaReady;
+    private static readonly WorldLocal<Report> reports = new();
+
+    public static RectangleF SafeArea
+    {
+        get => reports.Value?.SafeArea ?? RectangleF.Empty;
+        set => Current.SafeArea = value;
+    }
+
+    public static bool HasNotch
+    {
+        get => reports.Value?.HasNotch ?? false;
+        set => Current.HasNotch = value;
+    }
+
+    public static Action<RectangleF>? OnSafeAreaReady
+    {
+        get => reports.Value?.OnSafeAreaReady;
+        set => Current.OnSafeAreaReady = value;
+    }
+
+    private static Report Current => reports.GetOrCreate(World.Current, static () => new Report());
 
     private readonly Func<SizeF> screenSize;
 
@@ -38,11 +56,11 @@ public sealed class NotchScreenCallback
         OnSafeAreaReady?.Invoke(SafeArea);
     }
 
-    /// <summary>Forgets any report (a new run, a test).</summary>
-    public static void Reset()
+    /// <summary>The last report of one world, and who hears of the next.</summary>
+    private sealed class Report
     {
-        SafeArea = RectangleF.Empty;
-        HasNotch = false;
-        OnSafeAreaReady = null;
+        public RectangleF SafeArea;
+        public bool HasNotch;
+        public Action<RectangleF>? OnSafeAreaReady;
     }
 }

@@ -84,7 +84,7 @@ public sealed class PopupManager : Component
 
     public bool ShowPop(string name, ParameterMap? parameter = null, Action? beforeShow = null, Action? afterShow = null)
     {
-        if (!popups.TryGetValue(name, out var popup) || popup.IsDestroyed || popup.gameObject.IsDestroyQueued)
+        if (!popups.TryGetLive(name, out var popup))
         {
             Log.Error("pop up :" + name + " not exists ");
             return false;
@@ -97,7 +97,7 @@ public sealed class PopupManager : Component
 
     public bool DismissPop(string name, ParameterMap? parameter = null, Action? beforeDismiss = null, Action? afterDismiss = null)
     {
-        if (!popups.TryGetValue(name, out var popup) || popup.IsDestroyed || popup.gameObject.IsDestroyQueued)
+        if (!popups.TryGetLive(name, out var popup))
         {
             Log.Error("pop :" + name + " not exists");
             return false;

@@ -110,7 +110,7 @@ public sealed class WindowManger : Component
 
     public bool ShowWindow(string name, ParameterMap? parameter = null, Action? beforeShow = null, Action? afterShow = null)
     {
-        if (!elementDic.TryGetValue(name, out var window) || window.IsDestroyed || window.gameObject.IsDestroyQueued)
+        if (!elementDic.TryGetLive(name, out var window))
         {
             Log.Error("window :" + name + " not exists ");
             return false;

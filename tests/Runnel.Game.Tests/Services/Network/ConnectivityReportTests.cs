@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Runnel.Engine.Net;
-using Runnel.Engine.Tests.Net;
+using Runnel.TestSupport;
 using Runnel.Services.Analytics;
 using Runnel.Services.Network;
 

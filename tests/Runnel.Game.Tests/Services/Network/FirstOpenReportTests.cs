@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Runnel.Engine.Prefs;
-using Runnel.Engine.Tests.Net;
-using Runnel.Game.Tests.Base;
+using Runnel.TestSupport;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services;
 using Runnel.Services.Analytics;
@@ -136,7 +135,7 @@ public sealed class FirstOpenReportTests
     {
         var rig = new NetworkRig();
         NetworkUtils.Environment = Tracker(server, rd: null);
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
         using var sink = new AnalyticsService(store, settings, file: null, new NetworkFirstOpenReporter());
         if (!log.Has(LogLevel.Info, "will log first open"))
         {
@@ -157,7 +156,7 @@ public sealed class FirstOpenReportTests
         using var server = Server(requests, "accepted");
         var rig = new NetworkRig();
         NetworkUtils.Environment = Tracker(server);
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
         var results = new List<bool>();
 
         NetworkUtils.ReportKOVAFirstOpen(appId, results.Add);
@@ -178,7 +177,7 @@ public sealed class FirstOpenReportTests
         using var server = Server(requests, "accepted");
         var rig = new NetworkRig();
         NetworkUtils.Environment = Tracker(server) with { RequestAdvertisingId = deliver => deliver(NetworkEnvironment.RestrictedAdvertisingId) };
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
         var results = new List<bool>();
 
         NetworkUtils.ReportKOVAFirstOpen(AppId, results.Add);
@@ -194,7 +193,7 @@ public sealed class FirstOpenReportTests
     {
         var rig = new NetworkRig();
         NetworkUtils.Environment = new NetworkEnvironment { RequestAdvertisingId = deliver => deliver("ad-id-1") };
-        using var log = new LogLines(thisThreadOnly: true);
+        using var log = new LogCapture(thisThreadOnly: true);
         var results = new List<bool>();
 
         NetworkUtils.ReportKOVAFirstOpen(AppId, results.Add);

@@ -1,5 +1,5 @@
 using System.Net.Sockets;
-using Runnel.Engine.Tests.Net;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Services.Network;
 

@@ -1,0 +1,17 @@
+namespace Runnel.Engine.Input;
+
+/// <summary>Keys the game reacts to on the desktop.</summary>
+public enum Key
+{
+    None,
+    Escape,
+    Enter,
+    Space,
+    Backspace,
+    R,
+    H,
+    Z,
+    LeftControl,
+    RightControl,
+    F11,
+}

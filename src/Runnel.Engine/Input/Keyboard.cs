@@ -1,0 +1,22 @@
+namespace Runnel.Engine.Input;
+
+/// <summary>Static access to the keys of the current frame.</summary>
+public static class Keyboard
+{
+    public static bool Pressed(Key key) => Contains(World.Current.Pointer.KeysPressed, key);
+
+    public static bool Held(Key key) => Contains(World.Current.Pointer.KeysHeld, key);
+
+    private static bool Contains(IReadOnlyList<Key> keys, Key key)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (keys[i] == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Runnel.Engine.Rendering;
+
+public enum DrawCallKind
+{
+    Quad,
+    Rect,
+    Text,
+    PushClip,
+    PopClip,
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.Engine;
+
+/// <summary>Keeps the world's running sequences and resumes them once per frame, in start order.</summary>
+public sealed class CoroutineScheduler
+{
+    private readonly World world;
+    private readonly List<Coroutine> running = [];
+    private readonly Dictionary<Component, List<Coroutine>> byOwner = [];
+
+    internal CoroutineScheduler(World world) => this.world = world;
+
+    public int Count => running.Count;
+
+    internal Coroutine Start(Component owner, IEnumerator routine)
+    {
+        var co = new Coroutine(world, owner, routine);
+        if (owner.owner is null || !owner.node.activeInHierarchy || owner.Destroyed)
+        {
+            Log.Warning($"Coroutine couldn't be started because the the game object '{owner.owner?.name}' is inactive!");
+            co.Stop();
+            return co;
+        }
+
+        if (!byOwner.TryGetValue(owner, out var list))
+        {
+            byOwner[owner] = list = [];
+        }
+
+        list.Add(co);
+        return Launch(co);
+    }
+
+    /// <summary>A delayed call owned by nobody (it outlives any node).</summary>
+    internal Coroutine After(float delay, Action action) => Launch(new Coroutine(world, null, Delayed(delay, action)));
+
+    /// <summary>A sequence owned by nobody.</summary>
+    public Coroutine StartDetached(IEnumerator routine) => Launch(new Coroutine(world, null, routine));
+
+    internal void StopAll(Component owner)
+    {
+        if (byOwner.Remove(owner, out var list))
+        {
+            foreach (var co in list)
+            {
+                co.Stop();
+            }
+        }
+    }
+
+    internal void ResumeAll()
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var co = running[i];
+            if (co.IsDue())
+            {
+                co.Step();
+            }
+        }
+
+        var removed = running.RemoveAll(c => c.IsDone);
+        if (removed > 0 && byOwner.Count > 0)
+        {
+            PruneOwners();
+        }
+    }
+
+    private Coroutine Launch(Coroutine co)
+    {
+        running.Add(co);
+        co.Step();
+        return co;
+    }
+
+    private void PruneOwners()
+    {
+        List<Component>? empty = null;
+        foreach (var (owner, list) in byOwner)
+        {
+            list.RemoveAll(c => c.IsDone);
+            if (list.Count == 0)
+            {
+                (empty ??= []).Add(owner);
+            }
+        }
+
+        if (empty is not null)
+        {
+            foreach (var owner in empty)
+            {
+                byOwner.Remove(owner);
+            }
+        }
+    }
+
+    private static IEnumerator Delayed(float delay, Action action)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+}

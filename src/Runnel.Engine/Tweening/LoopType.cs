@@ -1,0 +1,10 @@
+namespace Runnel.Engine.Tweening;
+
+public enum LoopType
+{
+    /// <summary>Each loop starts again from the start value.</summary>
+    Restart,
+
+    /// <summary>Every other loop plays backwards.</summary>
+    Yoyo,
+}

@@ -1,0 +1,8 @@
+namespace Runnel.Engine.Ui;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

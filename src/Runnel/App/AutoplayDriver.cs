@@ -1,0 +1,109 @@
+using System.Numerics;
+using Runnel.Board;
+using Runnel.Engine;
+using Runnel.Rules;
+using Runnel.Rules.Board;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.App;
+
+/// <summary>
+/// Plays the entered level along its stored solution: for a slide, a press on the tile, a drag of one cell
+/// in the step's direction over several frames and a release; for a turn, a tap. Each step starts as soon
+/// as the board accepts input again.
+/// </summary>
+public sealed class AutoplayDriver : Component
+{
+    /// <summary>Frames a one-cell drag is spread over.</summary>
+    public const int DragFrames = 8;
+
+    private AutoplayInput input = null!;
+    private List<BlockMovement> steps = [];
+    private int next;
+    private int idleFrames;
+
+    /// <summary>Steps handed to the pointer so far.</summary>
+    public int StepsPlayed => next;
+
+    public int StepCount => steps.Count;
+
+    public bool Finished => next >= steps.Count && input.Pending == 0 && idleFrames > 1;
+
+    /// <summary>Puts the driver on the scene; false (with a log line) when the level has no stored solution.</summary>
+    public static AutoplayDriver? Attach(AutoplayInput input, GameManager game)
+    {
+        var level = game.CurrLevel;
+        var solution = level is null ? null : ResourceManager.Instance?.GetSolutionForLevel(level);
+        if (solution is null)
+        {
+            Log.Warning("autoplay has no stored solution to play");
+            return null;
+        }
+
+        var driver = new Node("Autoplay").AddComponent<AutoplayDriver>();
+        driver.input = input;
+        driver.steps = solution.movement;
+        return driver;
+    }
+
+    protected override void Update()
+    {
+        if (input.Pending > 0)
+        {
+            idleFrames = 0;
+            return;
+        }
+
+        idleFrames++;
+
+        // One quiet frame after the script so the release is seen, and the board must accept input again.
+        var board = InputController.Instance;
+        var game = GameManager.Instance;
+        if (next >= steps.Count || idleFrames < 2 || board is null || game is null || !board.IsCanInput || game.IsSettling)
+        {
+            return;
+        }
+
+        var step = steps[next++];
+        if ((uint)step.BlockIndex >= (uint)game.BrickList.Count)
+        {
+            Log.Error($"autoplay step {next} names tile {step.BlockIndex}, which does not exist");
+            return;
+        }
+
+        var tile = game.BrickList[step.BlockIndex].transform.position;
+        var from = new Vector2(tile.X, tile.Y);
+        if (step.Dir == 0)
+        {
+            press(from, from);
+            return;
+        }
+
+        // A little past one cell, so the drag itself reaches the free cell and commits the move there.
+        var (dr, dc) = DirSide.Offset(step.Dir);
+        var reach = game.BrickSize + ValueConstants.brickSpace + 0.05f;
+        press(from, from + (new Vector2(dc, -dr) * reach));
+    }
+
+    private void press(Vector2 from, Vector2 to)
+    {
+        var camera = Camera.main!;
+        input.Enqueue(true, screen(camera, from));
+        if (from != to)
+        {
+            for (var i = 1; i <= DragFrames; i++)
+            {
+                input.Enqueue(true, screen(camera, Vector2.Lerp(from, to, i / (float)DragFrames)));
+            }
+        }
+
+        input.Enqueue(false, screen(camera, to));
+        idleFrames = 0;
+    }
+
+    private static Vector2 screen(Camera camera, Vector2 world)
+    {
+        var s = camera.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(s.X, s.Y);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using Runnel.Rules;
+
+namespace Runnel.Board;
+
+/// <summary>
+/// Every sprite path the game loads, in one place: the board builds them to load its images and the
+/// painters' catalogue builds them to register the pictures, so the two cannot name a sprite differently.
+/// </summary>
+public static class SpritePaths
+{
+    public const string BrickTopFolder = "Sprite/Brick/Top/";
+    public const string BrickBottomFolder = "Sprite/Brick/Bottom/";
+    public const string BrickShadowFolder = "Sprite/Brick/Shadow/";
+    public const string BallFolder = "Sprite/Ball/";
+    public const string PipelineFolder = "Sprite/Pipeline/";
+    public const string BoardFolder = "Sprite/Board/";
+    public const string UiFolder = "Sprite/UI/";
+
+    /// <summary>Top of the fixed base a rotating tile's turntable sits in.</summary>
+    public const int FixedRotatingTop = 0;
+
+    /// <summary>Top of the movable base a rotating tile's turntable sits in.</summary>
+    public const int MovableRotatingTop = 1;
+
+    /// <summary>The plain fixed block a one-way tile shows under its arrows.</summary>
+    public const int OnewayTop = 3100;
+
+    public const string RotatingBottom = BrickBottomFolder + "rotate";
+    public const string RotatingShadow = BrickShadowFolder + "rotate";
+    public const string RotateRing = PipelineFolder + "rotate";
+    public const string BallGloss = BallFolder + "gloss";
+    public const string BallShadow = BallFolder + "shadow";
+    public const string Star = "Sprite/Star/star";
+    public const string StarShadow = "Sprite/Star/shadow";
+    public const string ShooterRest = "Sprite/Shooter/shooter";
+    public const string ShooterShoot = "Sprite/Shooter/shoot";
+    public const string ShooterBase = "Sprite/Shooter/base";
+    public const string HintArrow = "Hint/arrow";
+    public const string HintHand = "Hint/hand";
+    public const string HintKuang = "Hint/kuang";
+
+    /// <summary>The one-way marker has three arrows, the channel drawn on the first.</summary>
+    public const int OnewayArrowCount = 3;
+
+    /// <summary>The board sizes that have plates and a background, smallest first.</summary>
+    public static IReadOnlyList<EnumPanelType> Panels { get; } = [EnumPanelType.Panel4x4, EnumPanelType.Panel5x5, EnumPanelType.Panel6x6];
+
+    /// <summary>
+    /// The number of the top picture a tile code shows. The star is a separate child, so its digit is
+    /// cleared; rotating tiles share two plain bases (their channel is the overlay, which turns); a
+    /// one-way tile shows the plain fixed block under its arrows.
+    /// </summary>
+    public static int TopNumber(int code) => BrickCodec.Kind(code) switch
+    {
+        EnumBrickType.OppositeDirRotate or EnumBrickType.NearDirRotate => BrickCodec.IsMovable(code) ? MovableRotatingTop : FixedRotatingTop,
+        EnumBrickType.OppositeDirOneWay => OnewayTop,
+        _ => WithoutStar(code),
+    };
+
+    /// <summary>The code with its star digit cleared.</summary>
+    public static int WithoutStar(int code) => BrickCodec.IsStar(code) ? code - 1 : code;
+
+    public static string BrickTop(int topNumber) => BrickTopFolder + number(topNumber);
+
+    /// <summary>A cell's slice of the board-wide plate; a board of no known size uses the 4x4 plates.</summary>
+    public static string BrickBottom(EnumPanelType panel, int row, int col, EnumBrickMaterial material) =>
+        BrickBottomFolder + SizeFolder(panel) + "/" + (material == EnumBrickMaterial.Wood ? "wood" : "iron") + "/" + number(row) + "_" + number(col);
+
+    public static string BrickShadow(EnumBrickShadowType type, EnumBrickShadowPos position)
+    {
+        var pos = position switch
+        {
+            EnumBrickShadowPos.Left => "left",
+            EnumBrickShadowPos.Right => "right",
+            _ => "center",
+        };
+        return BrickShadowFolder + (type == EnumBrickShadowType.Rough ? "rough" : "smooth") + "_" + pos;
+    }
+
+    public static string Ball(int ballNum) => BallFolder + number(ballNum);
+
+    /// <summary>A rotating tile's channel picture, by its name in <see cref="PipelineNames"/>.</summary>
+    public static string Pipeline(string name) => PipelineFolder + name;
+
+    /// <summary>Arrow 1 to <see cref="OnewayArrowCount"/> of the one-way marker.</summary>
+    public static string OnewayArrow(int arrow) => "Sprite/Oneway/arrow" + number(arrow);
+
+    /// <summary>The picture under the whole board; a board of no known size uses the 4x4 one.</summary>
+    public static string BoardBackground(EnumPanelType panel) => BoardFolder + SizeFolder(panel);
+
+    public static string Ui(string piece) => UiFolder + piece;
+
+    /// <summary>"4x4", "5x5" or "6x6"; the 4x4 name for a board of no known size.</summary>
+    public static string SizeFolder(EnumPanelType panel) => panel switch
+    {
+        EnumPanelType.Panel5x5 => "5x5",
+        EnumPanelType.Panel6x6 => "6x6",
+        _ => "4x4",
+    };
+
+    private static string number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,8 @@
+namespace Runnel.Sound;
+
+internal enum NoiseColour
+{
+    Low,
+    Band,
+    High,
+}

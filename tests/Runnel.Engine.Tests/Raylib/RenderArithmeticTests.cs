@@ -1,0 +1,48 @@
+using System.Numerics;
+using Runnel.Engine.Raylib.Rendering;
+
+namespace Runnel.Engine.Tests.Raylib;
+
+/// <summary>The parts of the raylib renderer that are plain arithmetic.</summary>
+public sealed class RenderArithmeticTests
+{
+    [Fact]
+    public void NestedClipsIntersectAndPopRestoresTheOuterOne()
+    {
+        var clips = new ClipStack();
+        Assert.Null(clips.Current);
+
+        clips.Push(new Vector2(10, 10), new Vector2(100, 100));
+        var inner = clips.Push(new Vector2(50, 0), new Vector2(200, 40.5f));
+        Assert.Equal(new PixelRect(50, 10, 60, 31), inner);
+
+        // A clip outside its parent leaves nothing visible rather than escaping the parent.
+        Assert.Equal(0, clips.Push(new Vector2(500, 500), new Vector2(10, 10)).Width);
+
+        Assert.True(clips.Pop());
+        Assert.Equal(inner, clips.Current);
+        Assert.True(clips.Pop());
+        Assert.Equal(new PixelRect(10, 10, 100, 100), clips.Current);
+        Assert.True(clips.Pop());
+        Assert.False(clips.Pop());
+    }
+
+    [Fact]
+    public void PremultiplyScalesColourByCoverage()
+    {
+        byte[] straight = [255, 128, 0, 255, 255, 128, 10, 128, 200, 200, 200, 0];
+
+        Assert.Equal(new byte[] { 255, 128, 0, 255, 128, 64, 5, 128, 0, 0, 0, 0 }, TextureStore.Premultiply(straight));
+    }
+
+    [Fact]
+    public void GameCharactersAreAllRasterised()
+    {
+        foreach (var c in "★∞×←→↑↓€éÜ?")
+        {
+            Assert.Contains((int)c, GameCodepoints.All);
+        }
+
+        Assert.Equal(GameCodepoints.All.Count, GameCodepoints.All.Distinct().Count());
+    }
+}

@@ -1,0 +1,88 @@
+using Runnel.App;
+using Runnel.Services;
+
+namespace Runnel.Game.Tests.App;
+
+public sealed class LaunchOptionsParserTests
+{
+    private static readonly Func<string, string?> NoEnvironment = name => name == "HOME" ? "/home/player" : null;
+
+    [Fact]
+    public void EverySwitchLandsInItsField()
+    {
+        var result = LaunchOptionsParser.Parse(
+            ["--data-dir", "/tmp/d", "--window", "540x960", "--fixed-step", "--frames=30", "--screenshot", "/tmp/s.png", "--mute",
+             "--state-out", "/tmp/st.json", "--level", "12", "--autoplay", "--ads", "none"],
+            NoEnvironment);
+
+        var o = Assert.IsType<LaunchOptions>(result.Options);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal((540, 960), o.WindowSize);
+        Assert.True(o.FixedStep && o.Mute && o.Autoplay);
+        Assert.False(o.Headless || o.Fullscreen);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("/tmp/s.png", o.Screenshot);
+        Assert.Equal("/tmp/st.json", o.StateOut);
+        Assert.Equal(12, o.Level);
+        Assert.Null(o.Challenge);
+        Assert.Equal(AdBackendKind.None, o.Ads);
+    }
+
+    [Fact]
+    public void DefaultsNeedNoSwitches()
+    {
+        var o = LaunchOptionsParser.Parse([], NoEnvironment).Options!;
+
+        Assert.Equal("/home/player/.local/share/runnel", o.DataDir);
+        Assert.Null(o.WindowSize);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Ads); // not given: the settings file chooses
+    }
+
+    [Theory]
+    [InlineData("/xdg", "/xdg/runnel")]
+    [InlineData("relative/xdg", "/home/player/.local/share/runnel")] // relative XDG paths are ignored
+    [InlineData("", "/home/player/.local/share/runnel")]
+    public void DefaultDataFolderFollowsXdg(string xdg, string expected)
+    {
+        var o = LaunchOptionsParser.Parse([], name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => "/home/player", _ => null }).Options!;
+
+        Assert.Equal(expected, o.DataDir);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--window", "540" }, "--window expects WxH")]
+    [InlineData(new[] { "--window", "100x200" }, "--window expects WxH")]
+    [InlineData(new[] { "--window", "-540x960" }, "--window expects WxH")]
+    [InlineData(new[] { "--window", "540x99999" }, "--window expects WxH")]
+    [InlineData(new[] { "--frames", "0" }, "--frames expects a whole number of at least 1, got '0'")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames expects")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--screenshot", "--mute" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--level", "1.5" }, "--level expects")]
+    [InlineData(new[] { "--challenge", "0" }, "--challenge expects")]
+    [InlineData(new[] { "--level", "3", "--challenge", "4" }, "cannot be used together")]
+    [InlineData(new[] { "--ads", "admob" }, "--ads expects demo or none, got 'admob'")]
+    [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
+    [InlineData(new[] { "--speed", "2" }, "unknown option --speed")]
+    [InlineData(new[] { "--demo", "ui" }, "unknown option --demo")] // demonstration scenes live with the window tests
+    [InlineData(new[] { "level3" }, "unexpected argument 'level3'")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
+    public void BadValuesAreRejectedWithAMessageNamingTheSwitch(string[] args, string message)
+    {
+        var result = LaunchOptionsParser.Parse(args, NoEnvironment);
+
+        Assert.Null(result.Options);
+        Assert.Contains(message, result.Error);
+    }
+
+    [Fact]
+    public void RelativeFilesAreResolvedAgainstTheWorkingFolder()
+    {
+        var o = LaunchOptionsParser.Parse(["--screenshot", "shot.png", "--data-dir", "data"], NoEnvironment).Options!;
+
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "shot.png"), o.Screenshot);
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "data"), o.DataDir);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+
+namespace Runnel.Window.Tests.Support;
+
+/// <summary>Starts the built game (Runnel.dll next to this test assembly) as a separate process.</summary>
+public static class GameProcess
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Runnel.dll");
+
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>Runs the game in a window on the test display (X11 only, so that display is the one used).</summary>
+    public static GameRunResult RunOn(XvfbDisplay display, IEnumerable<string> args) =>
+        Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+
+    /// <summary>Runs the game as on a machine without a screen.</summary>
+    public static GameRunResult RunWithoutDisplay(IEnumerable<string> args) => Run(args, NoDisplay);
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>. <paramref name="environment"/> entries replace
+    /// the inherited ones; a null value removes the variable.
+    /// </summary>
+    public static GameRunResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        Assert.True(File.Exists(GameDll), $"game not built next to the tests: {GameDll}");
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(GameDll);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        // Never let a test touch a real sound card.
+        start.Environment["ALSA_CONFIG_PATH"] = NullAlsaConfig.Find() ?? "/dev/null";
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(key);
+            }
+            else
+            {
+                start.Environment[key] = value;
+            }
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"game did not exit within {Timeout.TotalSeconds} s");
+        }
+
+        process.WaitForExit();
+        return new GameRunResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static readonly Lazy<int> loadingFrames = new(MeasureLoadingFrames);
+
+    /// <summary>
+    /// Frames a --fixed-step run spends in the loading scene before the main scene starts; the same on
+    /// every such run, headless or in a window. A run of this many frames plus n has run n frames
+    /// since the start-up level was entered.
+    /// </summary>
+    public static int LoadingFrames => loadingFrames.Value;
+
+    /// <summary>The --frames value for <paramref name="framesAfterLoading"/> frames of the main scene.</summary>
+    public static string FramesAfterLoading(int framesAfterLoading) =>
+        (LoadingFrames + framesAfterLoading).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int MeasureLoadingFrames()
+    {
+        using var data = new Runnel.TestSupport.TempFolder();
+        var state = Path.Combine(data.Path, "state.json");
+        var run = RunWithoutDisplay(["--headless", "--fixed-step", "--mute", "--frames", "300", "--data-dir", data.Path, "--state-out", state]);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        return json.RootElement.GetProperty("loadingFrames").GetInt32();
+    }
+
+    private static string DotnetHost()
+    {
+        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
+        {
+            return fromSdk;
+        }
+
+        var self = Environment.ProcessPath;
+        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}

@@ -1,0 +1,20 @@
+namespace Runnel.Window.Tests.Support;
+
+/// <summary>The repository's ALSA configuration with only a null device, so no test touches a real sound card.</summary>
+public static class NullAlsaConfig
+{
+    /// <summary>tests/assets/asound-null.conf, found above the test assembly; null outside the repository.</summary>
+    public static string? Find()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "tests", "assets", "asound-null.conf");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
