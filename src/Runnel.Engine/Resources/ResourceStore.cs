@@ -12,7 +12,10 @@ public sealed class ResourceStore
     private readonly Dictionary<string, NodeTemplate> templates = new(StringComparer.Ordinal);
 
     /// <summary>Where texts come from; the game points this at its Resources folder.</summary>
-    public ITextResources Texts { get; set; } = new FolderTextResources(Path.Combine(AppContext.BaseDirectory, "Resources"));
+    /// <summary>Where the packaged text files are: Resources/ next to the program.</summary>
+    public static string DefaultTextFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public ITextResources Texts { get; set; } = new FolderTextResources(DefaultTextFolder);
 
     /// <summary>The art registry: painters by sprite path, painted textures cached by path.</summary>
     public SpriteRegistry Sprites { get; } = new();

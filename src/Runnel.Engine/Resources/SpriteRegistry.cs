@@ -87,12 +87,41 @@ public sealed class SpriteRegistry
         }
 
         job.Finished = true;
-        foreach (var (path, image) in job.Results)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (job.TryTakePainted(out var painted))
         {
-            if (painters.TryGetValue(path, out var painter))
-            {
-                Upload(path, GetOrCreate(path, painter), image);
-            }
+            UploadPainted(painted);
+        }
+
+        job.UploadTime += watch.Elapsed;
+    }
+
+    /// <summary>
+    /// Uploads pictures the running job has painted so far, until <paramref name="budget"/> is spent:
+    /// called once per frame while the loading bar shows, so the uploads are done by the time the
+    /// scene activates instead of all at once then.
+    /// </summary>
+    public void UploadPaintedSoFar(TimeSpan budget)
+    {
+        if (running is not { Finished: false } job || job.PixelsPerUnit != PixelsPerUnit)
+        {
+            return;
+        }
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < budget && job.TryTakePainted(out var painted))
+        {
+            UploadPainted(painted);
+        }
+
+        job.UploadTime += watch.Elapsed;
+    }
+
+    private void UploadPainted(KeyValuePair<string, PixelImage> painted)
+    {
+        if (painters.TryGetValue(painted.Key, out var painter))
+        {
+            Upload(painted.Key, GetOrCreate(painted.Key, painter), painted.Value);
         }
     }
 
@@ -116,11 +145,12 @@ public sealed class SpriteRegistry
 
     internal static int PixelsFor(float units, float pixelsPerUnit) => Math.Max(1, (int)MathF.Ceiling((units * pixelsPerUnit) - 0.01f));
 
+    /// <summary>Paints for a texture: premultiplied, with its mip chain (on whichever thread calls it).</summary>
     internal static PixelImage? PaintOne(string path, ISpritePainter painter, float pixelsPerUnit)
     {
         try
         {
-            return painter.Paint(PixelsFor(painter.UnitSize.X, pixelsPerUnit), PixelsFor(painter.UnitSize.Y, pixelsPerUnit));
+            return TexturePixels.WithMipChain(painter.PaintPremultiplied(PixelsFor(painter.UnitSize.X, pixelsPerUnit), PixelsFor(painter.UnitSize.Y, pixelsPerUnit)));
         }
         catch (Exception e)
         {

@@ -12,6 +12,7 @@ public static class GameLauncher
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        var timeline = new StartupTimeline();
         var parsed = LaunchOptionsParser.Parse(args);
         if (parsed.Options is not { } options)
         {
@@ -50,7 +51,7 @@ public static class GameLauncher
         // The log always goes to the data folder; after start-up the terminal sees errors only (unless --verbose).
         using var logFile = LogFile.Start(Path.Combine(options.DataDir, LogFileName));
         var report = new StateReport();
-        var code = options.Headless ? HeadlessRun.Run(options, report) : WindowRun.Run(options, report, stderr);
+        var code = options.Headless ? HeadlessRun.Run(options, report, timeline) : WindowRun.Run(options, report, stderr, timeline);
         if (options.StateOut is { } stateFile && !report.WriteTo(stateFile))
         {
             code = code == ExitCodes.Ok ? ExitCodes.Failure : code;

@@ -11,10 +11,11 @@ namespace Runnel.App;
 /// </summary>
 public static class HeadlessRun
 {
-    public static int Run(LaunchOptions options, StateReport report)
+    public static int Run(LaunchOptions options, StateReport report, StartupTimeline timeline)
     {
+        var headStart = StartupHeadStart.Begin(options, withSound: false);
         var host = new HeadlessHost();
-        using var game = MainSceneStartup.Start(host.World, renderer: null, options, new Runnel.Engine.Audio.SilentAudioBackend());
+        using var game = MainSceneStartup.Start(host.World, renderer: null, options, new Runnel.Engine.Audio.SilentAudioBackend(), headStart, timeline);
 
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -31,6 +32,7 @@ public static class HeadlessRun
             while (!stop.IsCancellationRequested && (options.Frames is not { } max || frames < max))
             {
                 host.Step();
+                game.FrameDone();
                 frames++;
                 if (!options.FixedStep)
                 {

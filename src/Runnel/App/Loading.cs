@@ -31,6 +31,9 @@ public sealed class Loading : Component
     /// <summary>A line under the bar for the player; empty unless loading cannot go on.</summary>
     public Label? message;
 
+    /// <summary>The tables already being read on a worker since launch; none reads them here.</summary>
+    public Task<bool>? tablesReading;
+
     private bool tablesLoaded;
     private float bar;
 
@@ -42,11 +45,17 @@ public sealed class Loading : Component
 
     public bool TablesLoaded => tablesLoaded;
 
+    /// <summary>How long this thread spent on the tables, reading or waiting for them (the start-up report shows it).</summary>
+    public TimeSpan TablesLoadTime { get; private set; }
+
     protected override void Awake()
     {
         Pointer.MultiTouchEnabled = false;
         Time.targetFrameRate = 60;
-        tablesLoaded = DataManager.LoadData(World.Current.Resources.Texts);
+        // Complete before the first frame either way; a head start only moves the reading off this thread.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        tablesLoaded = tablesReading?.GetAwaiter().GetResult() ?? DataManager.LoadData(World.Current.Resources.Texts);
+        TablesLoadTime = watch.Elapsed;
         if (!tablesLoaded)
         {
             Log.Error("the level tables could not be loaded");

@@ -19,10 +19,11 @@ public static class LoadingScene
     public static readonly Vector2 BarSize = new(700f, 60f);
 
     /// <summary>Registers the scene's builder in <paramref name="world"/>; the sprites must already be registered.</summary>
-    public static void Register(World world, SceneRenderer? renderer) =>
-        SceneManager.RegisterScene(Name, () => Build(world, renderer));
+    /// <param name="tablesReading">The level tables already being read since launch, if start-up began that early.</param>
+    public static void Register(World world, SceneRenderer? renderer, Task<bool>? tablesReading = null) =>
+        SceneManager.RegisterScene(Name, () => Build(world, renderer, tablesReading));
 
-    private static void Build(World world, SceneRenderer? renderer)
+    private static void Build(World world, SceneRenderer? renderer, Task<bool>? tablesReading)
     {
         var sprites = world.Resources.Sprites;
         sprites.Backend = renderer?.Backend;
@@ -56,8 +57,11 @@ public static class LoadingScene
         var loading = root.AddComponent<Loading>();
         loading.slider = fill;
         loading.message = message;
+        loading.tablesReading = tablesReading;
 
-        // The rest of the art paints on workers while the bar climbs; the main scene's load waits for it.
+        // The rest of the art paints on workers while the bar climbs, and goes to the GPU as it is
+        // ready; the main scene's load waits for what is left.
         sprites.StartPainting();
+        root.AddComponent<PaintedSpriteUpload>();
     }
 }

@@ -24,13 +24,19 @@ public sealed class MainSceneStartup : IDisposable
     private readonly JsonPreferenceStore? store;
     private readonly AudioManager audio;
     private readonly World world;
+    private SoundSynthesis? synthesis;
+    private Engine.Resources.PaintJob? painting;
 
-    private MainSceneStartup(World world, AudioManager audio, JsonPreferenceStore? store)
+    private MainSceneStartup(World world, AudioManager audio, JsonPreferenceStore? store, StartupTimeline timeline)
     {
         this.world = world;
         this.audio = audio;
         this.store = store;
+        Timeline = timeline;
     }
+
+    /// <summary>Where the start-up time went; the run marks the window and the first interactive frame.</summary>
+    public StartupTimeline Timeline { get; }
 
     /// <summary>The main scene once it has been built, else null (still loading, or the tables failed).</summary>
     public MainScene? Scene { get; private set; }
@@ -44,12 +50,19 @@ public sealed class MainSceneStartup : IDisposable
     public Loading? Loading => world.FindObjectOfType<Loading>();
 
     /// <summary>
-    /// Starts the game in <paramref name="world"/> with the loading scene. <paramref name="synthesis"/> is
-    /// sound synthesis started earlier (before the window opened); without one it starts here when
-    /// the audio backend can play.
+    /// Starts the game in <paramref name="world"/> with the loading scene. <paramref name="headStart"/> is
+    /// work begun at launch (sounds, tables); without it the sounds start here when the audio backend
+    /// can play, and the loading scene reads the tables itself.
     /// </summary>
-    public static MainSceneStartup Start(World world, SceneRenderer? renderer, LaunchOptions options, IAudioBackend audioBackend, SoundSynthesis? synthesis = null)
+    public static MainSceneStartup Start(
+        World world,
+        SceneRenderer? renderer,
+        LaunchOptions options,
+        IAudioBackend audioBackend,
+        StartupHeadStart? headStart = null,
+        StartupTimeline? timeline = null)
     {
+        var synthesis = headStart?.Synthesis;
         world.MakeCurrent();
         JsonPreferenceStore? prefs = null;
         if (!ApplicationModel.IsInitialized)
@@ -64,7 +77,12 @@ public sealed class MainSceneStartup : IDisposable
         var audio = new AudioManager(audioBackend);
         if (audioBackend.IsAudible)
         {
-            SceneManager.AddLoadWork(new SoundLoadWork(synthesis ?? SoundSynthesis.Start(), audio));
+            synthesis ??= SoundSynthesis.Start();
+            SceneManager.AddLoadWork(new SoundLoadWork(synthesis, audio));
+        }
+        else
+        {
+            synthesis = null;
         }
 
         AutoplayInput? scripted = null;
@@ -79,10 +97,14 @@ public sealed class MainSceneStartup : IDisposable
             world.Resources.Sprites.Register(path, painter);
         }
 
-        var startup = new MainSceneStartup(world, audio, prefs);
+        var startup = new MainSceneStartup(world, audio, prefs, timeline ?? new StartupTimeline()) { synthesis = synthesis };
         SceneManager.RegisterScene(Loading.MainSceneName, () => startup.buildMain(renderer, options, scripted));
-        LoadingScene.Register(world, renderer);
+        LoadingScene.Register(world, renderer, headStart?.Tables);
         SceneManager.LoadScene(LoadingScene.Name);
+        startup.Timeline.Data = startup.Loading?.TablesLoadTime;
+
+        // The loading scene has started the painting; this joins it.
+        startup.painting = world.Resources.Sprites.StartPainting();
         return startup;
     }
 
@@ -92,6 +114,23 @@ public sealed class MainSceneStartup : IDisposable
         world.MakeCurrent();
         BoardStateReport.Fill(report, Scene?.Game, Scene?.CurrentWindowName ?? (Loading is null ? null : LoadingScene.Name));
         report.Set("loadingFrames", LoadingFrames);
+        if (painting is { Count: > 0 } job)
+        {
+            Timeline.ArtPaint = job.PaintTime;
+            Timeline.ArtUpload = job.UploadTime;
+        }
+
+        Timeline.Sound = synthesis?.Elapsed;
+        Timeline.AddTo(report);
+    }
+
+    /// <summary>Call after each frame: the first frame that showed the main scene marks the start-up's end.</summary>
+    public void FrameDone()
+    {
+        if (LoadingFrames is not null)
+        {
+            Timeline.FirstInteractiveFrame();
+        }
     }
 
     /// <summary>

@@ -3,14 +3,13 @@ using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
-using Runnel.Sound;
 
 namespace Runnel.App;
 
 /// <summary>Plays in a desktop window.</summary>
 public static class WindowRun
 {
-    public static int Run(LaunchOptions options, StateReport report, TextWriter stderr)
+    public static int Run(LaunchOptions options, StateReport report, TextWriter stderr, StartupTimeline timeline)
     {
         var hostOptions = new WindowHostOptions
         {
@@ -21,8 +20,8 @@ public static class WindowRun
             ScreenshotFile = options.Screenshot,
         };
 
-        // The sounds need nothing of the window: they are made on workers while it opens.
-        var synthesis = options.Mute ? null : SoundSynthesis.Start();
+        // The sounds and the tables need nothing of the window: they are made on workers while it opens.
+        var headStart = StartupHeadStart.Begin(options, withSound: true);
         using var host = RaylibWindowHost.TryOpen(hostOptions, out var error);
         if (host is null)
         {
@@ -31,6 +30,7 @@ public static class WindowRun
         }
 
         using var audio = AudioStartup.Open(options);
+        timeline.WindowOpened();
         IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
         var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
         if (options.FixedStep)
@@ -41,7 +41,7 @@ public static class WindowRun
 
         var renderer = new SceneRenderer(host.Backend);
         world.AddDrawer(renderer);
-        var game = MainSceneStartup.Start(world, renderer, options, audio, synthesis);
+        var game = MainSceneStartup.Start(world, renderer, options, audio, headStart, timeline);
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
         var result = host.Run(() =>
@@ -51,6 +51,7 @@ public static class WindowRun
             // The game may ask for another frame rate through Time.targetFrameRate.
             host.TargetFps = world.TimeState.TargetFrameRate;
             world.RunFrame();
+            game.FrameDone();
         });
         GameLauncher.ReportCommon(report, result.Frames);
         game.Report(report);

@@ -11,8 +11,17 @@ public sealed class SoundSynthesis
 
     private SoundSynthesis()
     {
-        task = Task.Run(() => SoundBank.Build(() => Interlocked.Increment(ref made)));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        task = Task.Run(() =>
+        {
+            var bank = SoundBank.Build(() => Interlocked.Increment(ref made));
+            Elapsed = watch.Elapsed;
+            return bank;
+        });
     }
+
+    /// <summary>Wall time the synthesis took on its workers; zero until done.</summary>
+    public TimeSpan Elapsed { get; private set; }
 
     /// <summary>Share of the buffers made, 0..1.</summary>
     public float Progress => Math.Min(1f, Volatile.Read(ref made) / (float)SoundBank.BufferCount);
