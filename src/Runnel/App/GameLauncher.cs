@@ -76,8 +76,7 @@ public static class GameLauncher
     /// <summary>The fields every run reports, whatever else the game adds.</summary>
     internal static void ReportCommon(StateReport report, int frames)
     {
-        // The game's own report names the current window; a run without the game (its level tables
-        // did not load, so the placeholder scene shows) has none.
+        // The game's own report names the current window ("loading" while the bar shows).
         report.Set("window", (string?)null);
         report.Set("frames", frames);
         ServiceWiring.Report(report);
