@@ -4,6 +4,9 @@ using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
+using Runnel.Game.Tests.Board;
+using Runnel.Rules.Data;
+using Runnel.Rules.Diagnostics;
 using Runnel.TestSupport;
 using Runnel.Progress;
 using Runnel.Services.Analytics;
@@ -13,6 +16,7 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.App;
 
 /// <summary>The start-up as a run meets it: the loading bar, then the main scene's order, music and the first level.</summary>
+[Collection(LevelTablesCollection.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -188,5 +192,23 @@ public sealed class StartupTests : IDisposable
         RunThroughLoading(host.World, Options, new AudibleSilence());
 
         Assert.All(SoundBank.EffectNames, name => Assert.True(MusicController.Audio!.HasSound(name), name));
+    }
+
+    [Fact]
+    public void UnreadableTablesStopTheBarAtAQuarterWithAMessageInsteadOfAnEmptyGame()
+    {
+        var host = Host();
+        host.World.Resources.Texts = new FolderTextResources(Path.Combine(folder.Path, "no-such-pack"));
+        using var log = new LogCapture(thisThreadOnly: true);
+        startup = MainSceneStartup.Start(host.World, renderer: null, Options, new SilentAudioBackend());
+        var loading = startup.Loading!;
+
+        host.Step(120);
+
+        Assert.Null(startup.Scene);
+        Assert.Null(loading.Operation);
+        Assert.Equal(Loading.ClimbEnd, loading.Bar);
+        Assert.Equal(Loading.DataFailureText, loading.message!.text);
+        Assert.True(log.Has(LogLevel.Error, "the level tables could not be loaded"));
     }
 }
