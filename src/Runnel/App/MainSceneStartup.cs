@@ -10,6 +10,7 @@ using Runnel.Services.Ads;
 using Runnel.Sound;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
+using Runnel.Ui;
 
 namespace Runnel.App;
 
@@ -25,6 +26,7 @@ public sealed class MainSceneStartup : IDisposable
     private readonly AudioManager audio;
     private readonly World world;
     private SoundSynthesis? synthesis;
+    private bool fixedStep;
     private Engine.Resources.PaintJob? painting;
 
     private MainSceneStartup(World world, AudioManager audio, JsonPreferenceStore? store, StartupTimeline timeline)
@@ -85,6 +87,12 @@ public sealed class MainSceneStartup : IDisposable
             synthesis = null;
         }
 
+        MainSceneStartup? startup = null;
+        if (options.InputScript is { } script)
+        {
+            world.InputSource = new ScriptedInput(world.InputSource, script, () => startup?.LoadingFrames is not null);
+        }
+
         AutoplayInput? scripted = null;
         if (options.Autoplay)
         {
@@ -97,7 +105,7 @@ public sealed class MainSceneStartup : IDisposable
             world.Resources.Sprites.Register(path, painter);
         }
 
-        var startup = new MainSceneStartup(world, audio, prefs, timeline ?? new StartupTimeline()) { synthesis = synthesis };
+        startup = new MainSceneStartup(world, audio, prefs, timeline ?? new StartupTimeline()) { synthesis = synthesis, fixedStep = options.FixedStep };
         SceneManager.RegisterScene(Loading.MainSceneName, () => startup.buildMain(renderer, options, scripted));
         LoadingScene.Register(world, renderer, headStart?.Tables);
         SceneManager.LoadScene(LoadingScene.Name);
@@ -121,7 +129,14 @@ public sealed class MainSceneStartup : IDisposable
         }
 
         Timeline.Sound = synthesis?.Elapsed;
-        Timeline.AddTo(report);
+
+        // A --fixed-step run's report is the same on every run; wall-clock figures would break that.
+        if (!fixedStep)
+        {
+            Timeline.AddTo(report);
+        }
+
+        UiStateReport.Fill(report);
     }
 
     /// <summary>Call after each frame: the first frame that showed the main scene marks the start-up's end.</summary>

@@ -8,7 +8,8 @@ namespace Runnel.App;
 /// Where a run's start-up time went, for the state report and the start-up benchmark: wall-clock
 /// instants of entering the game's code and of the first interactive frame (so a launcher can
 /// measure from before the process existed), and the time of each piece. Painting and synthesis run
-/// on workers alongside the rest, so their times overlap the others.
+/// on workers alongside the rest, so their times overlap the others. Only runs on the real clock
+/// report it: a --fixed-step run's state must not change from run to run.
 /// </summary>
 public sealed class StartupTimeline
 {
