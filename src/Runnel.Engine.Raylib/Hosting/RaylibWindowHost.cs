@@ -26,6 +26,8 @@ public sealed class RaylibWindowHost : IDisposable
         Input = new RaylibInputSource();
     }
 
+    private bool stopRequested;
+
     public RaylibRenderBackend Backend { get; }
 
     public RaylibInputSource Input { get; }
@@ -116,7 +118,7 @@ public sealed class RaylibWindowHost : IDisposable
         while (true)
         {
             var closing = Raylib_cs.Raylib.WindowShouldClose();
-            var last = closing || (options.MaxFrames is { } max && frames + 1 >= max);
+            var last = closing || stopRequested || (options.MaxFrames is { } max && frames + 1 >= max);
             if (last && options.ScreenshotFile is { } file)
             {
                 Backend.RequestScreenshot(file);
@@ -159,6 +161,9 @@ public sealed class RaylibWindowHost : IDisposable
             }
         }
     }
+
+    /// <summary>Makes the next frame the last one <see cref="Run"/> draws (a benchmark that has measured enough).</summary>
+    public void RequestStop() => stopRequested = true;
 
     public void ToggleFullscreen()
     {

@@ -254,6 +254,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
             return;
         }
 
+        // The skin chosen in the store; a stored number outside the ball table shows the first skin.
+        ball.GetComponent<BallLook>()?.ApplySkin(ApplicationModel.IsInitialized ? ApplicationModel.ShopBallSelectIndex : 0, World.Current.Resources);
         ball.GetComponent<BallController>()?.InitState(BallSize);
         ball.SetActive(true);
         ball.transform.localScale = Vector3.One;
