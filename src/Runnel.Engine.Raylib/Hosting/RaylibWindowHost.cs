@@ -72,7 +72,9 @@ public sealed class RaylibWindowHost : IDisposable
 
         // The glyphs need no window: they are rasterised on workers while it opens.
         var fonts = FontSet.Prepare(FontFiles.Candidates, GameCodepoints.All);
-        var first = options.Size ?? WindowSizing.Preferred;
+
+        // The screen is unknown until the window exists, so the first, hidden window is kept sane.
+        var first = options.Size is { } wanted ? WindowSizing.Fit(wanted, 0, 0) : WindowSizing.Preferred;
         Raylib_cs.Raylib.InitWindow(first.Width, first.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -82,7 +84,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         // Only now are the monitor and its density known; size the hidden window before showing it.
-        var size = options.Size ?? ChooseSize(options.SizeMemory?.Load());
+        var size = options.Size is { } asked ? FitAsked(asked) : ChooseSize(options.SizeMemory?.Load());
         Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         if (size != first)
         {
@@ -117,7 +119,7 @@ public sealed class RaylibWindowHost : IDisposable
         var screenshotSaved = options.ScreenshotFile is null;
         while (true)
         {
-            var closing = Raylib_cs.Raylib.WindowShouldClose();
+            var closing = Raylib_cs.Raylib.WindowShouldClose() || options.QuitRequested?.Invoke() == true;
             var last = closing || stopRequested || (options.MaxFrames is { } max && frames + 1 >= max);
             if (last && options.ScreenshotFile is { } file)
             {
@@ -192,6 +194,20 @@ public sealed class RaylibWindowHost : IDisposable
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         var dpi = Raylib_cs.Raylib.GetWindowScaleDPI();
         return WindowSizing.Choose(remembered, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor), dpi.Y);
+    }
+
+    private static WindowSize FitAsked(WindowSize asked)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        var size = WindowSizing.Fit(asked, mw, mh);
+        if (size != asked)
+        {
+            var bound = mw > 0 && mh > 0 ? $"the screen ({mw}x{mh})" : $"{WindowSizing.MaxSideWithoutScreen} pixels a side";
+            Log.Warning($"window size {asked} is larger than {bound}; opening {size} instead");
+        }
+
+        return size;
     }
 
     private static void CenterOnMonitor(WindowSize size)

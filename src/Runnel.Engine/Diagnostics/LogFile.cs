@@ -51,8 +51,7 @@ public sealed class LogFile : IDisposable
         subscription.Dispose();
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            Close();
         }
     }
 
@@ -77,8 +76,7 @@ public sealed class LogFile : IDisposable
             {
                 if (written > 0 && written + line.Length + 1 > MaxBytes)
                 {
-                    writer.Dispose();
-                    writer = null;
+                    Close();
                     Open(rotateIfFull: false);
                     if (writer is null)
                     {
@@ -91,9 +89,24 @@ public sealed class LogFile : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                writer?.Dispose();
-                writer = null;
+                // A full or vanished disk: the log stops here; whoever logged goes on.
+                Close();
+                Console.Error.WriteLine($"runnel: the log file {Path} cannot be written any more: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>Drops the writer; what it still held is lost if the disk will not take it.</summary>
+    private void Close()
+    {
+        var closing = writer;
+        writer = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
         }
     }
 

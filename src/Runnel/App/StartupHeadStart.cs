@@ -26,5 +26,5 @@ public sealed class StartupHeadStart
 
     public static StartupHeadStart Begin(LaunchOptions options, bool withSound) =>
         new(withSound && !options.Mute ? SoundSynthesis.Start() : null,
-            Task.Run(() => DataManager.LoadData(new FolderTextResources(ResourceStore.DefaultTextFolder))));
+            Task.Run(() => DataManager.LoadData(new FolderTextResources(ResourceStore.PackagedFolder))));
 }

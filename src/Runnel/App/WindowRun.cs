@@ -11,8 +11,11 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions options, StateReport report, TextWriter stderr, StartupTimeline timeline)
     {
+        // Ctrl+C or SIGTERM closes the window as the player would, so the state and preferences are written.
+        using var quit = new QuitSignals();
         var hostOptions = new WindowHostOptions
         {
+            QuitRequested = () => quit.Requested,
             Size = options.WindowSize is { } s ? new WindowSize(s.Width, s.Height) : null,
             Fullscreen = options.Fullscreen,
             SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir),
