@@ -49,6 +49,9 @@ public sealed record LaunchOptions
     /// <summary>Play every star level, then every challenge level, through their popups, and report the soak's summary.</summary>
     public bool AutoplayAll { get; init; }
 
+    /// <summary>Keep the log on standard error after start-up, not only in the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The --input-script file (absolute); null when not given.</summary>
     public string? InputScriptFile { get; init; }
 

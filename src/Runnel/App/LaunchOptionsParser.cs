@@ -33,7 +33,7 @@ public static class LaunchOptionsParser
                                    allocated per frame of steady play. With --fixed-step it runs
                                    as fast as the machine allows, in a window too
           --input-script FILE      play scripted input from a JSON array of actions, each with a
-                                   "frame" (frames since start, the first is 0) and one of:
+                                   "frame" (frames since loading ended, the first is 0) and one of:
                                    "press", "move" or "release": [x, y] in the 1080x1920 reference
                                    space (origin top-left, y down), mapped to the window as the UI is;
                                    "key": a key name ("Enter", "Escape", "Backspace", "U", "Ctrl+Z");
@@ -53,6 +53,8 @@ public static class LaunchOptionsParser
                                    first), the buttons a click would reach (node path and centre in
                                    reference coordinates), level, board, moves, stars, ballAtGoal,
                                    hinting, coins, hints and progress
+          --verbose                keep writing the log to standard error after start-up
+                                   (it always goes to runnel.log in the data folder)
           --help                   show this text
           --version                show the version
         """;
@@ -90,6 +92,7 @@ public static class LaunchOptionsParser
                     "--mute" => options with { Mute = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--autoplay-all" => options with { AutoplayAll = true },
+                    "--verbose" => options with { Verbose = true },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => options with { ShowVersion = true },
                 };
@@ -287,7 +290,7 @@ public static class LaunchOptionsParser
     }
 
     private static bool IsFlag(string name) =>
-        name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--autoplay-all" or "--help" or "-h" or "--version";
+        name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--autoplay-all" or "--verbose" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
         name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--write-icon" or "--input-script"
