@@ -33,6 +33,7 @@ public sealed class SoakMonitor : IDisposable
     private int lastAttempt = -1;
     private int lastWins;
     private long? workingSetAfterTen;
+    private long? managedAfterTen;
 
     public SoakMonitor(SoakDriver driver)
     {
@@ -81,7 +82,7 @@ public sealed class SoakMonitor : IDisposable
             lastWins = driver.Wins;
             if (lastWins == 10)
             {
-                workingSetAfterTen = Environment.WorkingSet;
+                (workingSetAfterTen, managedAfterTen) = settledMemory();
             }
         }
     }
@@ -94,6 +95,7 @@ public sealed class SoakMonitor : IDisposable
         var levels = ApplicationModel.StarCollectCnt;
         var threeStarLevels = driver.StarOrder.Count(id => levels.TryGetValue(id.ToString(System.Globalization.CultureInfo.InvariantCulture), out var stars) && stars >= 3);
         using var process = Process.GetCurrentProcess();
+        var (workingSetEnd, managedEnd) = settledMemory();
         report.Set("soak", new JsonObject
         {
             ["starWon"] = driver.StarWon,
@@ -105,7 +107,9 @@ public sealed class SoakMonitor : IDisposable
             ["exceptions"] = Volatile.Read(ref errors),
             ["peakWorkingSetMB"] = Math.Round(process.PeakWorkingSet64 / Megabyte, 1),
             ["workingSetAfterTenMB"] = workingSetAfterTen is { } ten ? Math.Round(ten / Megabyte, 1) : null,
-            ["workingSetEndMB"] = Math.Round(Environment.WorkingSet / Megabyte, 1),
+            ["workingSetEndMB"] = Math.Round(workingSetEnd / Megabyte, 1),
+            ["managedAfterTenMB"] = managedAfterTen is { } m ? Math.Round(m / Megabyte, 1) : null,
+            ["managedEndMB"] = Math.Round(managedEnd / Megabyte, 1),
             ["frameMeanMs"] = times.Length == 0 ? 0 : Math.Round(times.Average(), 3),
             ["frameP99Ms"] = times.Length == 0 ? 0 : Math.Round(times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))], 3),
             ["bytesPerFrame"] = steadyFrames == 0 ? 0 : Math.Round(steadyBytes / (double)steadyFrames, 2),
@@ -121,6 +125,18 @@ public sealed class SoakMonitor : IDisposable
     }
 
     public void Dispose() => errorListener.Dispose();
+
+    /// <summary>
+    /// The working set and the live managed heap once a full collection has run, so two samples compare what
+    /// the game holds rather than when the collector last ran. Taken between levels, outside any weighed frame.
+    /// </summary>
+    private static (long WorkingSet, long Managed) settledMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        var managed = GC.GetTotalMemory(forceFullCollection: true);
+        return (Environment.WorkingSet, managed);
+    }
 
     private static int unlockedSkins() => ApplicationModel.ShopBallLockState?.Count(unlocked => unlocked) ?? 0;
 }
