@@ -162,6 +162,9 @@ public static class GameProcess
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
 
+    /// <summary>The dotnet host that runs the tests, for tests that start and stop the game themselves.</summary>
+    public static string DotnetHostPath => DotnetHost();
+
     private static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
