@@ -31,7 +31,8 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
 
     private readonly Dictionary<int, Sprite?> brickTopSprites = [];
     private readonly Dictionary<(EnumBrickShadowType, EnumBrickShadowPos), Sprite?> brickShadowSprites = [];
-    private readonly Dictionary<(int Row, int Col), Sprite?> brickBottomSprites = [];
+    // Room for every cell of the largest board, so a first visit to a cell never grows the table mid-drag.
+    private readonly Dictionary<(int Row, int Col), Sprite?> brickBottomSprites = new(36);
     private readonly Dictionary<int, Sprite?> ballSprites = [];
     private readonly Dictionary<string, Sprite?> pipelineSprites = new(StringComparer.Ordinal);
     private EnumPanelType panelType;
