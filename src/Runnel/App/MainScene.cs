@@ -6,6 +6,8 @@ using Runnel.Engine;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Adaptation;
+using Runnel.Ui.Popup;
+using Runnel.Ui.Popups;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 
@@ -13,7 +15,8 @@ namespace Runnel.App;
 
 /// <summary>
 /// Builds the main scene into a world: the camera, the board's parents, the board controller and the
-/// input router, the resource cache, the in-level window, the art and the templates.
+/// input router, the resource cache, the windows (the main shell, the star map, the in-level window) and the
+/// popups, the art and the templates.
 /// </summary>
 public sealed class MainScene
 {
@@ -25,6 +28,9 @@ public sealed class MainScene
 
     /// <summary>The board background's drawing order (kept here for callers of the scene).</summary>
     public const int BoardBackgroundSortingOrder = ValueConstants.BoardBackgroundSortingOrder;
+
+    /// <summary>The popups' canvas lies over the windows' (0) and under the house ads' (100).</summary>
+    public const int PopupCanvasSortingOrder = 10;
 
     private MainScene(World world, Camera camera, GameManager game, InputController input, GameWindow window)
     {
@@ -53,7 +59,7 @@ public sealed class MainScene
     /// tests); with no renderer the sprites have sizes but no pixels. <paramref name="addWindows"/> puts further
     /// windows under the window manager's root before it registers them. Level data must already be loaded.
     /// </summary>
-    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null)
+    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null, Action<Node>? addPopups = null)
     {
         world.MakeCurrent();
         var cameraNode = new Node("Main Camera");
@@ -74,6 +80,7 @@ public sealed class MainScene
         }
 
         BoardTemplates.Register(world.Resources);
+        ShellTemplates.Register(world.Resources);
 
         new Node("ResourceManager").AddComponent<ResourceManager>();
         var input = new Node("InputController").AddComponent<InputController>();
@@ -85,12 +92,26 @@ public sealed class MainScene
         gameNode.AddComponent<BoardBackground>();
 
         // The window manager registers its child windows when it wakes, so the windows come first.
+        // The windows fill the whole window (the shell's backdrop reaches every edge; a wide window gets a
+        // wider canvas, a tall one a taller one), and lay their content out in a centred column.
         var windowsRoot = new Node("WindowManger");
-        windowsRoot.AddComponent<Canvas>();
+        windowsRoot.AddComponent<Canvas>().fit = CanvasFit.Expand;
         var window = GameWindow.Build(windowsRoot);
+        ToggleWindow.Build(windowsRoot);
+        StarMapWindow.Build(windowsRoot);
         addWindows?.Invoke(windowsRoot);
-        windowsRoot.AddComponent(new WindowManger());
+        windowsRoot.AddComponent(new WindowManger { defaultWindow = WindowConstants.WINDOW_TOGGLE });
         game.gameWindow = window;
+
+        var popupsRoot = new Node("PopupManager");
+        var popupCanvas = popupsRoot.AddComponent<Canvas>();
+        popupCanvas.fit = CanvasFit.Expand;
+        popupCanvas.sortingOrder = PopupCanvasSortingOrder;
+        HomeSettingPop.Build(popupsRoot);
+        GameSettingPop.Build(popupsRoot);
+        RatingPop.Build(popupsRoot);
+        addPopups?.Invoke(popupsRoot);
+        popupsRoot.AddComponent<PopupManager>();
 
         gameNode.AddComponent<BoardKeys>();
         BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;

@@ -10,6 +10,7 @@ using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;
 using Runnel.Sound;
+using Runnel.Ui.Window;
 
 namespace Runnel.App;
 
@@ -74,12 +75,34 @@ public sealed class MainSceneStartup : IDisposable
         new Node("Audio").AddComponent<AudioPump>().Audio = audio;
         MusicController.PlaySoundPlayList(SoundConstants.MUSIC_BGM);
         AutoplayDriver? autoplay = null;
-        if (scene.EnterStartLevel(options.Level, options.Challenge) && scripted is not null)
+        if (startsInLevel(options, out var starLevel))
         {
-            autoplay = AutoplayDriver.Attach(scripted, scene.Game);
+            // The main shell comes first, so that leaving the level leads there.
+            WindowManger.Instance?.ShowDefaultWindow();
+            if (scene.EnterStartLevel(starLevel, options.Challenge) && scripted is not null)
+            {
+                autoplay = AutoplayDriver.Attach(scripted, scene.Game);
+            }
         }
 
         return new MainSceneStartup(scene, audio, prefs, autoplay);
+    }
+
+    /// <summary>
+    /// A level asked for on the command line (autoplay plays star level 1 unless told otherwise), or the very
+    /// first run, which goes straight into the current star level; every other start opens the main shell.
+    /// </summary>
+    private static bool startsInLevel(LaunchOptions options, out int? starLevel)
+    {
+        starLevel = options.Level;
+        var firstOpen = ApplicationModel.FirstOpen;
+        if (firstOpen)
+        {
+            ApplicationModel.FirstOpen = false;
+            starLevel ??= options.Challenge is null ? ApplicationModel.CurrStarLevelId : null;
+        }
+
+        return firstOpen || options.Level is not null || options.Challenge is not null || options.Autoplay;
     }
 
     /// <summary>Adds the board's fields to the exit report.</summary>

@@ -5,6 +5,7 @@ using Runnel.Progress;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
 using Runnel.Services;
+using Runnel.Services.Support;
 
 namespace Runnel.App;
 
@@ -37,6 +38,7 @@ public static class ServiceWiring
         ApplicationModel.Initialize(store, new SceneAnalytics());
         if (World.HasCurrent)
         {
+            SupportEnvironment.Current = SupportEnvironment.ForDesktop(settings, dataFolder, GameLauncher.Version);
             _ = StatisticsController.Instance;
             _ = KOVAADManager.Instance;
         }
