@@ -21,7 +21,7 @@ public sealed class BoardRig : IDisposable
 {
     private readonly Action<string> onSound;
 
-    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows)
+    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows, Action<Node>? addPopups)
     {
         // The progress model, the ad setup and the sound listeners belong to the host's world, so rigs of parallel tests stay apart.
         Host = new HeadlessHost();
@@ -31,7 +31,7 @@ public sealed class BoardRig : IDisposable
         Ads = ads ?? new NeverReadyAds();
         var adsBackend = Ads;
         KOVAADManager.Setup = () => new AdService(adsBackend);
-        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows);
+        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows, addPopups);
         onSound = Sounds.Add;
         MusicController.SoundPlayed += onSound;
         Host.Step();
@@ -77,8 +77,8 @@ public sealed class BoardRig : IDisposable
         };
     }
 
-    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false, Action<Node>? addWindows = null) =>
-        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows);
+    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false, Action<Node>? addWindows = null, Action<Node>? addPopups = null) =>
+        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows, addPopups);
 
     public BrickController Tile(int row, int col) =>
         Game.BrickObjArray[row, col]?.GetComponent<BrickController>() ?? throw new InvalidOperationException($"no tile at ({row}, {col})");

@@ -84,7 +84,14 @@ public sealed class WindowManger : Component
         _current = null;
     }
 
-    protected override void Start() => ShowDefaultWindow();
+    protected override void Start()
+    {
+        // A window made current before the first frame (a level entered right after the scene was built) stays current.
+        if (_current is null)
+        {
+            ShowDefaultWindow();
+        }
+    }
 
     /// <summary>
     /// Shows the default window, once: before the first frame, or earlier when start-up enters a level at once
