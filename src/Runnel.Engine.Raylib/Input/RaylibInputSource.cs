@@ -20,6 +20,7 @@ public sealed class RaylibInputSource : IInputSource
         (Key.Backspace, KeyboardKey.Backspace),
         (Key.R, KeyboardKey.R),
         (Key.H, KeyboardKey.H),
+        (Key.U, KeyboardKey.U),
         (Key.Z, KeyboardKey.Z),
         (Key.LeftControl, KeyboardKey.LeftControl),
         (Key.RightControl, KeyboardKey.RightControl),

@@ -10,6 +10,7 @@ public enum Key
     Backspace,
     R,
     H,
+    U,
     Z,
     LeftControl,
     RightControl,

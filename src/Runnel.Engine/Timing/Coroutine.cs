@@ -75,6 +75,12 @@ public sealed class Coroutine : IYieldCondition
                 return;
             }
 
+            // The step may have stopped its own sequence (its owner switched off or destroyed): nothing is left to run.
+            if (IsDone)
+            {
+                return;
+            }
+
             if (!moved)
             {
                 stack.Pop();

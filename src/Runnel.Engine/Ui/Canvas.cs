@@ -65,6 +65,20 @@ public sealed class Canvas : Component
         return new Vector2(c.X + (canvasPoint.X * l.Scale), c.Y - (canvasPoint.Y * l.Scale));
     }
 
+    /// <summary>
+    /// A point of the reference resolution, origin at its top-left and y down (as a phone screen counts
+    /// it), to window pixels; the reference rectangle sits centred in the canvas, so this holds for every fit.
+    /// </summary>
+    public Vector2 ReferenceToScreenPoint(Vector2 reference) =>
+        CanvasToScreenPoint(new Vector2(reference.X - (referenceResolution.X / 2f), (referenceResolution.Y / 2f) - reference.Y));
+
+    /// <summary>Window pixels to the reference resolution's top-left, y-down space.</summary>
+    public Vector2 ScreenToReferencePoint(Vector2 screen)
+    {
+        var c = ScreenToCanvasPoint(screen);
+        return new Vector2(c.X + (referenceResolution.X / 2f), (referenceResolution.Y / 2f) - c.Y);
+    }
+
     /// <summary>A world point seen by the main camera, in this canvas's units (for flights from the board to the HUD).</summary>
     public Vector2 WorldToCanvasPoint(Vector3 world)
     {

@@ -8,6 +8,6 @@ public static class ExitCodes
     /// <summary>The run could not do what was asked (no display, a file that could not be written).</summary>
     public const int Failure = 1;
 
-    /// <summary>The command line was wrong; nothing was started.</summary>
+    /// <summary>The command line, or a file it names (an input script), was wrong; nothing was started.</summary>
     public const int Usage = 2;
 }

@@ -29,6 +29,18 @@ public static class GameLauncher
             return ExitCodes.Ok;
         }
 
+        if (options.InputScriptFile is { } scriptFile)
+        {
+            var loaded = InputScript.Load(scriptFile);
+            if (loaded.Script is null)
+            {
+                stderr.WriteLine($"runnel: {loaded.Error}");
+                return ExitCodes.Usage;
+            }
+
+            options = options with { InputScript = loaded.Script };
+        }
+
         try
         {
             Directory.CreateDirectory(options.DataDir);

@@ -43,6 +43,12 @@ public sealed record LaunchOptions
     /// <summary>Play the entered level along its stored solution through the real pointer path.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The --input-script file (absolute); null when not given.</summary>
+    public string? InputScriptFile { get; init; }
+
+    /// <summary>The input script read from <see cref="InputScriptFile"/>, once it has been loaded and checked.</summary>
+    public InputScript? InputScript { get; init; }
+
     /// <summary>The --ads choice; null when the switch was not given, so the settings file decides.</summary>
     public AdBackendKind? Ads { get; init; }
 

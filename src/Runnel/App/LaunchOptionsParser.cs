@@ -23,6 +23,15 @@ public static class LaunchOptionsParser
           --level N                enter star level N right after start-up
           --challenge N            enter challenge level N right after start-up
           --autoplay               play the entered level along its stored solution
+          --input-script FILE      play scripted input from a JSON array of actions, each with a
+                                   "frame" (frames since start, the first is 0) and one of:
+                                   "press", "move" or "release": [x, y] in the 1080x1920 reference
+                                   space (origin top-left, y down), mapped to the window as the UI is;
+                                   "key": a key name ("Enter", "Escape", "Backspace", "U", "Ctrl+Z");
+                                   "click": a button's node path as --state-out lists it (a press at
+                                   its centre and a release a frame later; a covered or disabled
+                                   button does not get it, an unknown path is logged and skipped).
+                                   With --fixed-step a run repeats exactly; a bad file exits with 2
           --fixed-step             advance every frame by exactly 1/60 s
           --frames N               quit after N frames
           --screenshot FILE        save the last frame as PNG
@@ -30,7 +39,10 @@ public static class LaunchOptionsParser
           --mute                   open no audio device
           --ads demo|none          the ad backend (default: as settings.json says, else demo: house ads)
           --art-sheet FILE         paint every sprite onto one labelled PNG and exit
-          --state-out FILE         at exit, write the game's state as JSON
+          --state-out FILE         at exit, write the game's state as JSON: window, popups (bottom
+                                   first), the buttons a click would reach (node path and centre in
+                                   reference coordinates), level, board, moves, stars, ballAtGoal,
+                                   hinting, coins, hints and progress
           --help                   show this text
           --version                show the version
         """;
@@ -161,6 +173,14 @@ public static class LaunchOptionsParser
 
                     options = options with { StateOut = stateout };
                     break;
+                case "--input-script":
+                    if (FullPath(value) is not { } script)
+                    {
+                        return Fail($"--input-script is not a usable file name: '{value}'");
+                    }
+
+                    options = options with { InputScriptFile = script };
+                    break;
                 case "--art-sheet":
                     if (FullPath(value) is not { } artsheet)
                     {
@@ -237,7 +257,7 @@ public static class LaunchOptionsParser
         name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet"
+        name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--input-script"
             or "--level" or "--challenge" or "--ads";
 
     private static string ValueHint(string name) => name switch

@@ -10,6 +10,7 @@ using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;
 using Runnel.Sound;
+using Runnel.Ui;
 using Runnel.Ui.Window;
 
 namespace Runnel.App;
@@ -64,6 +65,11 @@ public sealed class MainSceneStartup : IDisposable
             SoundBank.Build().RegisterWith(audio);
             MusicController.Audio = audio;
         }
+        if (options.InputScript is { } script)
+        {
+            world.InputSource = new ScriptedInput(world.InputSource, script);
+        }
+
         AutoplayInput? scripted = null;
         if (options.Autoplay)
         {
@@ -110,6 +116,7 @@ public sealed class MainSceneStartup : IDisposable
     {
         Scene.World.MakeCurrent();
         BoardStateReport.Fill(report, Scene.Game, Scene.CurrentWindowName);
+        UiStateReport.Fill(report);
     }
 
     public void Dispose()

@@ -20,8 +20,10 @@ namespace Runnel.Art;
  *   Sprite/Oneway/arrow1 .. arrow3                the one-way marker's three arrows (channel on arrow1)
  *   Sprite/Shooter/shooter, shoot, base           launcher at rest, its "shoot" frame, its mount (child sprite)
  *   Sprite/Star/star, Sprite/Star/shadow          star and its shadow
- *   Sprite/Ball/{0..5}                            ball skins by ball number (shading and highlight included)
- *   Sprite/Ball/gloss, Sprite/Ball/shadow         optional layers: fixed light over a turning skin; contact shadow
+ *   Sprite/Ball/{0..5}                            ball skins by ball number, markings at rest (the store's pictures)
+ *   Sprite/Ball/body/{0..5}                       the ball in play, in layers: the skin's body, which stays still,
+ *   Sprite/Ball/mark/{dot|star|sparkle|wave|band}   white markings (tinted) that roll round it,
+ *   Sprite/Ball/gloss, Sprite/Ball/shadow         the fixed light over them, and the contact shadow
  *   Sprite/Board/{4x4|5x5|6x6}                    board background under the plates
  *   Hint/kuang, Hint/arrow, Hint/hand             hint markers
  *
@@ -140,6 +142,16 @@ public static class ArtCatalog
         for (var skin = 0; skin < BallPainter.SkinCount; skin++)
         {
             list.Add((SpritePaths.Ball(skin), new BallPainter(skin)));
+        }
+
+        for (var skin = 0; skin < BallPainter.SkinCount; skin++)
+        {
+            list.Add((SpritePaths.BallBody(skin), new BallBodyPainter(skin)));
+        }
+
+        foreach (var shape in Enum.GetValues<Runnel.Run.BallMarkShape>())
+        {
+            list.Add((SpritePaths.BallMark(shape), new BallMarkPainter(shape)));
         }
 
         list.Add((SpritePaths.BallGloss, new BallExtraPainter(BallExtra.Gloss)));

@@ -1,9 +1,8 @@
 namespace Runnel.Art;
 
-/// <summary>The ball layers besides the skins.</summary>
 public enum BallExtra
 {
-    /// <summary>"Sprite/Ball/gloss": shading and highlight alone, for a layer that stays put while the skin below turns.</summary>
+    /// <summary>"Sprite/Ball/gloss": shading, highlight and outline alone, the fixed light over a ball whose markings roll.</summary>
     Gloss,
 
     /// <summary>"Sprite/Ball/shadow": the soft contact shadow under a resting or rolling ball.</summary>

@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Runnel.Art;
 
 /// <summary>
-/// Extra ball layers. A rolling ball turns its body; drawn with the skins alone the light would
-/// turn with it. Laying the gloss over a skin on a part that does not turn keeps the light fixed.
+/// Extra ball layers. A rolling ball turns its markings; drawn into one picture the light would turn with
+/// them. Laying the gloss over body and markings on a part that does not turn keeps the light fixed.
 /// </summary>
 public sealed class BallExtraPainter : SkiaSpritePainter
 {
@@ -34,5 +34,6 @@ public sealed class BallExtraPainter : SkiaSpritePainter
         BallPainter.Shade(canvas, r);
         canvas.Restore();
         BallPainter.Specular(canvas, r);
+        BallPainter.Outline(canvas, r);
     }
 }

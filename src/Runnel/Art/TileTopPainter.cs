@@ -50,7 +50,7 @@ public sealed class TileTopPainter : SkiaSpritePainter
                 DrawSocket(canvas, tile, material);
                 break;
             case 1:
-                DrawInlay(canvas, face, tile, StartInlay);
+                DrawRimStain(canvas, face, tile, StartInlay);
                 using (var stub = Groove.Stub(Geometry.Scale(Side.Direction(Side.Opposite(dir)), tile * 0.05f), dir, tile))
                 {
                     Groove.Carve(canvas, [stub], tile, floor, outline, roundEnds: true);
@@ -58,7 +58,7 @@ public sealed class TileTopPainter : SkiaSpritePainter
 
                 break;
             case 2:
-                DrawInlay(canvas, face, tile, GoalInlay);
+                DrawRimStain(canvas, face, tile, GoalInlay);
                 using (var stub = Groove.Stub(SKPoint.Empty, Side.Opposite(dir), tile))
                 {
                     Groove.Carve(canvas, [stub], tile, floor, outline);
@@ -119,19 +119,26 @@ public sealed class TileTopPainter : SkiaSpritePainter
         canvas.DrawLine(a.X - tile * 0.008f, a.Y - tile * 0.01f, b.X - tile * 0.008f, b.Y - tile * 0.01f, shine);
     }
 
-    /// <summary>A thin enamel line inside the face, marking start (green) and goal (red) tiles.</summary>
-    private static void DrawInlay(SKCanvas canvas, SKPath face, float tile, SKColor colour)
+    /// <summary>
+    /// Start and goal wear a lacquered rim: the bevel of the face stained green or red, soft towards the
+    /// middle, with the grain still showing, so the tile itself is coloured rather than outlined.
+    /// </summary>
+    private static void DrawRimStain(SKCanvas canvas, SKPath face, float tile, SKColor colour)
     {
-        var bounds = face.Bounds;
-        var r = new SKRect(bounds.Left + tile * 0.075f, bounds.Top + tile * 0.075f, bounds.Right - tile * 0.075f, bounds.Bottom - tile * 0.075f);
-        using var groove = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.05f, Color = new SKColor(0, 0, 0, 60) };
-        canvas.DrawRoundRect(r, tile * 0.08f, tile * 0.08f, groove);
-        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.032f, Color = colour };
-        canvas.DrawRoundRect(r, tile * 0.08f, tile * 0.08f, line);
-        using var shine = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.01f, Color = new SKColor(255, 255, 255, 110) };
-        var s = r;
-        s.Offset(-tile * 0.004f, -tile * 0.006f);
-        canvas.DrawRoundRect(s, tile * 0.08f, tile * 0.08f, shine);
+        canvas.Save();
+        canvas.ClipPath(face, SKClipOperation.Intersect, true);
+        using (var soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, tile * 0.03f))
+        using (var stain = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.2f, Color = colour.WithAlpha(165), BlendMode = SKBlendMode.Overlay, MaskFilter = soft })
+        {
+            canvas.DrawPath(face, stain);
+        }
+
+        using (var tint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = tile * 0.12f, Color = colour.WithAlpha(55) })
+        {
+            canvas.DrawPath(face, tint);
+        }
+
+        canvas.Restore();
     }
 
     /// <summary>The goal: a deep hole with a brass rim, a little wider than the ball.</summary>

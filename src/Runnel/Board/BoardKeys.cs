@@ -4,7 +4,10 @@ using Runnel.Engine.Input;
 
 namespace Runnel.Board;
 
-/// <summary>Desktop keys of the board: Esc goes back, R plays the level again (only while the board is uncovered).</summary>
+/// <summary>
+/// Desktop keys of the board: Esc goes back; R plays the level again and Ctrl+Z, Backspace or U take back the
+/// last move (only while the board is uncovered).
+/// </summary>
 public sealed class BoardKeys : Component
 {
     private static readonly WorldLocal<Func<bool>> goBack = new();
@@ -16,6 +19,11 @@ public sealed class BoardKeys : Component
         set => goBack[World.Current] = value;
     }
 
+    /// <summary>Ctrl+Z (either Ctrl), Backspace or U went down this frame.</summary>
+    public static bool IsUndoPressed() =>
+        Keyboard.Pressed(Key.Backspace) || Keyboard.Pressed(Key.U)
+        || (Keyboard.Pressed(Key.Z) && (Keyboard.Held(Key.LeftControl) || Keyboard.Held(Key.RightControl)));
+
     protected override void Update()
     {
         if (Keyboard.Pressed(Key.Escape))
@@ -25,6 +33,10 @@ public sealed class BoardKeys : Component
         else if (Keyboard.Pressed(Key.R) && InputController.boardInputAllowed())
         {
             GameManager.Instance?.ReplayCurrLevel();
+        }
+        else if (IsUndoPressed())
+        {
+            GameManager.Instance?.TryUndo();
         }
     }
 }

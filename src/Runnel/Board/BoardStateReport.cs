@@ -37,6 +37,8 @@ public static class BoardStateReport
 
         report.Set("board", rows);
         report.Set("moves", game.MoveCount);
+        report.Set("stars", game.StarCollectCnt);
+        report.Set("ballAtGoal", game.BallAtGoal);
         report.Set("hinting", game.IsHinting);
     }
 }

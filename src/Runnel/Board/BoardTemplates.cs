@@ -13,9 +13,6 @@ namespace Runnel.Board;
 /// </summary>
 public static class BoardTemplates
 {
-    /// <summary>The ball skin shown until the store chooses another.</summary>
-    public const int DefaultBallNum = 0;
-
     public static void Register(ResourceStore resources)
     {
         resources.RegisterTemplate(ResourceManager.PATH_BRICK_PREFAB, () => buildBrick(resources));
@@ -23,7 +20,7 @@ public static class BoardTemplates
         resources.RegisterTemplate(ResourceManager.PATH_STAR_PREFAB, () => buildStar(resources));
         resources.RegisterTemplate(ResourceManager.PATH_ONEWAY_PREFAB, () => buildOneway(resources));
         resources.RegisterTemplate(ResourceManager.PATH_SHOOTER_PREFAB, () => buildShooter(resources));
-        resources.RegisterTemplate(ResourceManager.PATH_BALL_PREFAB, () => buildBall(resources));
+        resources.RegisterTemplate(ResourceManager.PATH_BALL_PREFAB, () => BallTemplate.Build(resources));
         resources.RegisterTemplate(ResourceManager.PATH_HINT_KUANG, () => buildMarker(resources, "kuang", ResourceManager.PATH_HINT_KUANG, HintSortingOrder));
         resources.RegisterTemplate(ResourceManager.PATH_HINT_ARROW, () => buildMarker(resources, "arrow", ResourceManager.PATH_HINT_ARROW, HintSortingOrder + 1));
         resources.RegisterTemplate(ResourceManager.PATH_HINT_HAND, () => buildMarker(resources, "hand", ResourceManager.PATH_HINT_HAND, HintSortingOrder + 2));
@@ -96,20 +93,6 @@ public static class BoardTemplates
             .SpriteSwap(string.Empty, (0f, rest), (0.1f, fire), (0.35f, rest))
             .Scale(string.Empty, (0f, Vector3.One), (0.1f, new Vector3(1.08f, 0.9f, 1f)), (0.35f, Vector3.One)));
         root.AddComponent<ShooterController>();
-        return root;
-    }
-
-    private static Node buildBall(ResourceStore resources)
-    {
-        var root = new Node("ball2");
-        var scaler = new Node("scaler", root.transform);
-        var body = new Node("ballBody", scaler.transform);
-        var image = body.AddComponent<SpriteRenderer>();
-        image.sprite = resources.LoadSprite(ResourceManager.PATH_BALL + DefaultBallNum.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        image.size = Vector2.One;
-        image.sortingOrder = BallController.BallSortingOrder;
-        var ctrl = root.AddComponent<BallController>();
-        ctrl.ballSprite = image;
         return root;
     }
 

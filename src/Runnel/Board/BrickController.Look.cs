@@ -176,7 +176,7 @@ public sealed partial class BrickController
         starCtrl = star.GetComponent<StarController>();
         if (starCtrl is not null)
         {
-            starCtrl.GenerateInit();
+            starCtrl.GenerateInit(board.Layout);
             board.SetStarPos(starCtrl);
         }
     }

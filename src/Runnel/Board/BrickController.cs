@@ -1,5 +1,6 @@
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
+using Runnel.Engine.Tweening;
 using Runnel.Rules;
 using Runnel.Run;
 
@@ -177,11 +178,15 @@ public sealed partial class BrickController : Component
         });
     }
 
-    /// <summary>Turns the tile a quarter counter-clockwise as an undo; the undo does its own bookkeeping.</summary>
-    public void RotateBack()
+    /// <summary>
+    /// Turns the tile a quarter counter-clockwise as an undo. The undo's own bookkeeping,
+    /// <paramref name="onTurnedBack"/>, runs when the turn has ended and the map is turned back, before input returns.
+    /// </summary>
+    public void RotateBack(Action? onTurnedBack = null)
     {
         if (pipelineCtrl is null)
         {
+            onTurnedBack?.Invoke();
             return;
         }
 
@@ -190,6 +195,7 @@ public sealed partial class BrickController : Component
         {
             dirPath = BrickCodec.Rotate(dirPath ?? [], clockwise: false);
             pipelineCtrl.ChangePipelineSprite();
+            onTurnedBack?.Invoke();
             board.Input?.InputCtrl(true);
         });
     }
@@ -202,4 +208,19 @@ public sealed partial class BrickController : Component
     }
 
     public void PlayShootAnim() => shooterCtrl?.PlayShootAnim();
+
+    /// <summary>
+    /// Ends the tweens of the tile and of its parts (a slide, an undo, the overlay's turn) at once and without
+    /// their completions. The board does this as it removes the tile, before the frame's tweens can finish.
+    /// </summary>
+    public void KillTweens() => killTweens(node);
+
+    private static void killTweens(Node target)
+    {
+        Tweens.Kill(target);
+        foreach (var child in target.Children)
+        {
+            killTweens(child);
+        }
+    }
 }

@@ -98,14 +98,23 @@ public sealed partial class GameManager
     public string? GetPipelineNum(BrickController brickCtrl) => PipelineNames.Of(brickCtrl.DirPath);
 
     /// <summary>
-    /// The path check after a settled move. The tracer and the ball run come with the ball's own controller;
-    /// until then a settled move only ends here.
+    /// The path check after a settled move: traces the channel from the start tile. A channel that reaches the
+    /// goal switches board input off and launches the ball; a broken one goes to the failure check.
     /// </summary>
     public void CheckBallPass()
     {
+        ballPathBrickCtrl = [];
+        if (startBrickController is null)
+        {
+            checkBallPassFail();
+            return;
+        }
+
+        ballPathBrickCtrl.Add(startBrickController);
+        checkNextPath(startBrickController.CheckDirPath(0));
     }
 
-    /// <summary>Advances a running hint by one step after a move; the step markers come with the hint display.</summary>
+    /// <summary>Advances a running hint by one step after a move and shows the next step, or clears the markers after the last.</summary>
     public void NextHintStep()
     {
         if (!isHinting || currSolution is null)
@@ -122,26 +131,6 @@ public sealed partial class GameManager
         {
             clearPreHint();
         }
-    }
-
-    /// <summary>Removes every hint marker.</summary>
-    public void clearPreHint() => destroyChildren(hintParent);
-
-    /// <summary>Shows the markers of the current hint step; the markers come with the hint display.</summary>
-    public void ShowCurrHintStep()
-    {
-    }
-
-    /// <summary>The current hint step bound to its tile, or null when there is no hint or all steps are done.</summary>
-    public BlockMovementWithObj? GetCurrHintMovementWithObj()
-    {
-        if (currSolution is null || currHintStep >= currSolution.movement.Count)
-        {
-            return null;
-        }
-
-        var step = currSolution.movement[currHintStep];
-        return (uint)step.BlockIndex < (uint)brickList.Count ? new BlockMovementWithObj(step.Dir, brickList[step.BlockIndex]) : null;
     }
 
     private bool isChallenge() => currLevel?.GetPlayType() == EnumPlayType.Challenge;

@@ -3,14 +3,12 @@ using System.Numerics;
 using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Progress;
-using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Run;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
-using Runnel.Sound;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 
@@ -139,6 +137,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
 
     private void resetGame(bool hinting)
     {
+        resetBallRun();
         destroyBricks();
         destroyChildren(hintParent);
         currHintStep = 0;
@@ -157,6 +156,13 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
         MovementStep = [];
         moveInfoStack = new Stack<MoveInfo>();
         isHinting = hinting;
+
+        // A hint start has set the solution to show; any other entry plays without one (the tutorial may load its own).
+        if (!hinting)
+        {
+            currSolution = null;
+        }
+
         isSettling = false;
         GameWindow.Instance?.EnableAllBtns();
         GameStartTime = Time.timeSinceLevelLoad;
@@ -170,6 +176,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
         {
             if (brick is not null)
             {
+                // At once, without completions: a slide or undo tween ending later this frame would write into the next attempt's grid.
+                brick.GetComponent<BrickController>()?.KillTweens();
                 Destroy(brick);
             }
         }
@@ -268,25 +276,6 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
         }
     }
 
-    private void startTutorial()
-    {
-        if (currLevel!.GetPlayType() != EnumPlayType.Star || currLevel.LevelId is not (1 or 2))
-        {
-            return;
-        }
-
-        // Without a stored solution the tutorial cannot be shown; the level is still played normally.
-        currSolution = ResourceManager.Instance!.GetSolutionForLevel(currLevel);
-        if (currSolution is null)
-        {
-            return;
-        }
-
-        isHinting = true;
-        currHintStep = 0;
-        ShowCurrHintStep();
-    }
-
     private void requestInterstitial()
     {
         if (!ShouldRequestInterstitial(currLevel!.LevelId, isHinting))
@@ -311,33 +300,4 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
 
     /// <summary>From level 5 on (either mode), every entry not in hint mode asks for an interstitial.</summary>
     public static bool ShouldRequestInterstitial(int levelId, bool hinting) => levelId >= 5 && !hinting;
-
-    // Star collection of the ball run: a star within 0.3 of the ball on both axes is collected.
-    private void checkStarCollect()
-    {
-        if (!isCollectStar || ball is null)
-        {
-            return;
-        }
-
-        var ballPos = ball.transform.position;
-        for (var i = starCtrlList.Count - 1; i >= 0; i--)
-        {
-            var star = starCtrlList[i];
-            var starPos = star.transform.position;
-            if (MathF.Abs(starPos.X - ballPos.X) < 0.3f && MathF.Abs(starPos.Y - ballPos.Y) < 0.3f)
-            {
-                starCtrlList.RemoveAt(i);
-                starCollectCnt++;
-                onStarCollected(star);
-            }
-        }
-    }
-
-    /// <summary>The sound and the flight to the HUD of a collected star; the ball run completes them.</summary>
-    private void onStarCollected(StarController star)
-    {
-        MusicController.PlaySoundByName(SoundConstants.SOUND_STAR_TOUCH, 1f, 1f);
-        star.CollectStar();
-    }
 }

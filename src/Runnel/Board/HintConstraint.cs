@@ -5,8 +5,8 @@ namespace Runnel.Board;
 
 /// <summary>
 /// How a hint step holds the pointer of its press: a turn pins the pointer to the press point, so the tile
-/// does not follow the finger; a slide lets it move only along the step's axis and holds the whole frame
-/// back while it pulls against the step's direction.
+/// does not follow the finger; a slide lets it move only along the step's axis and holds the tile where it is
+/// while the pointer pulls against the step's direction (a release is still a release).
 /// </summary>
 public readonly record struct HintConstraint(EnumDirPosType Direction)
 {
@@ -18,7 +18,7 @@ public readonly record struct HintConstraint(EnumDirPosType Direction)
 
     /// <summary>
     /// The point the tile may follow for the pointer at <paramref name="pointer"/> after a press at
-    /// <paramref name="press"/>, or null when the pointer pulls against the step (the frame is held back).
+    /// <paramref name="press"/>, or null when the pointer pulls against the step (the tile stays where it is this frame).
     /// A direction that is no side leaves the pointer free.
     /// </summary>
     public Vector3? Restrict(Vector3 press, Vector3 pointer) => Direction switch

@@ -74,8 +74,7 @@ public sealed class InputController : SceneSingleton<InputController>
 
     protected override void Update()
     {
-        // Nothing pressed, held or let go: no need to ask the managers. (A drag whose release a hint held
-        // back stays selected but does not follow a hovering mouse; the next press starts over.)
+        // Nothing pressed, held or let go: no need to ask the managers.
         if (!isCanInput || (!Pointer.Held && !Pointer.Released))
         {
             return;
@@ -99,11 +98,12 @@ public sealed class InputController : SceneSingleton<InputController>
             return;
         }
 
-        if (isDraging && selectedObject is not null && !onDrag())
+        if (isDraging && selectedObject is not null)
         {
-            return;
+            onDrag();
         }
 
+        // A hint holds back only the point the tile follows, never the release: the drag always ends here.
         if (Pointer.Released && (isDraging || isRotation))
         {
             onRelease();
@@ -115,8 +115,8 @@ public sealed class InputController : SceneSingleton<InputController>
     {
         if (checkPointOnSomeBtn())
         {
-            // The press is the button's. A drag whose release a hint held back ends here too, or the
-            // click's own release would carry the hinted tile towards the button.
+            // The press is the button's; no drag may outlive it, or the click's own release would carry a
+            // tile towards the button.
             isDraging = false;
             isRotation = false;
             return false;
@@ -130,8 +130,7 @@ public sealed class InputController : SceneSingleton<InputController>
         var collider = Physics2D.OverlapPoint(new Vector2(w.X, w.Y));
         if (collider is null)
         {
-            // The press selects nothing: a drag whose release a hint held back must not go on from here
-            // without the hint's restriction.
+            // The press selects nothing, and no earlier drag goes on from here without its hint's restriction.
             selectedObject = null;
             isDraging = false;
             isRotation = false;
@@ -165,8 +164,8 @@ public sealed class InputController : SceneSingleton<InputController>
         return true;
     }
 
-    // False when a hint holds the pointer back, which ends the frame (a release in it is not seen).
-    private bool onDrag()
+    // A hint may hold the pointer back for this frame: the tile then stays where it is.
+    private void onDrag()
     {
         var w = pointerWorld();
         PrevWorldPos = CurrWorldPos;
@@ -181,7 +180,7 @@ public sealed class InputController : SceneSingleton<InputController>
 
             if (hint.Restrict(mouseDownPos, w) is not { } held)
             {
-                return false;
+                return;
             }
 
             w = held;
@@ -192,8 +191,6 @@ public sealed class InputController : SceneSingleton<InputController>
         {
             brick.OnDrag(w);
         }
-
-        return true;
     }
 
     private void onRelease()

@@ -80,6 +80,12 @@ public static class SpritePaths
 
     public static string Ball(int ballNum) => BallFolder + number(ballNum);
 
+    /// <summary>The body of a ball skin in play: the sphere that stays still under its rolling markings.</summary>
+    public static string BallBody(int ballNum) => BallFolder + "body/" + number(ballNum);
+
+    /// <summary>A white ball marking, tinted by the sprite that shows it.</summary>
+    public static string BallMark(Runnel.Run.BallMarkShape shape) => BallFolder + "mark/" + shape.ToString().ToLowerInvariant();
+
     /// <summary>A rotating tile's channel picture, by its name in <see cref="PipelineNames"/>.</summary>
     public static string Pipeline(string name) => PipelineFolder + name;
 

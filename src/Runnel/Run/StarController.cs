@@ -19,19 +19,19 @@ public sealed class StarController : Component
         shadowSprite ??= node.FindChild("shadowSprite")?.GetComponent<SpriteRenderer>();
     }
 
-    public void GenerateInit()
+    /// <summary>Sizes the star and its shadow for the board it lies on; the shadow stays hidden until a flight shows it.</summary>
+    public void GenerateInit(BoardLayout layout)
     {
-        var gm = GameManager.Instance!;
         if (starSprite is not null)
         {
-            starSprite.size = new Vector2(gm.StarSize, gm.StarSize);
+            starSprite.size = new Vector2(layout.StarSize, layout.StarSize);
             starSprite.transform.localScale = Vector3.One;
             starSprite.sortingOrder = ValueConstants.StarSortingOrder;
         }
 
         if (shadowSprite is not null)
         {
-            shadowSprite.size = new Vector2(0.76f * gm.ScaleSize, 0.24f * gm.ScaleSize);
+            shadowSprite.size = new Vector2(0.76f * layout.Scale, 0.24f * layout.Scale);
             shadowSprite.transform.localScale = Vector3.One;
             shadowSprite.sortingOrder = ValueConstants.StarSortingOrder;
             shadowSprite.node.SetActive(false);

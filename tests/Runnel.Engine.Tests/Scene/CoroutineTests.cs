@@ -146,4 +146,53 @@ public sealed class CoroutineTests
         Assert.Equal(0.2f, Time.time, 5);
         Assert.Equal(0.75f, Time.realtimeSinceStartup, 5);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sequence_whose_owner_is_switched_off_from_inside_it_ends_quietly_and_the_others_run_on(bool lastStep)
+    {
+        var host = new HeadlessHost();
+        var node = new Node("n");
+        var c = node.AddComponent<Host>();
+        var other = new Node("o").AddComponent<Host>();
+        var errors = new List<string>();
+        using var _ = Log.Listen((level, text) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(text);
+            }
+        });
+        var after = 0;
+        IEnumerator SwitchesOwnerOff()
+        {
+            yield return null;
+            node.SetActive(false);
+            if (!lastStep)
+            {
+                after++;
+                yield return null;
+                after++;
+            }
+        }
+
+        var ticks = 0;
+        IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        var co = c.StartCoroutine(SwitchesOwnerOff());
+        other.StartCoroutine(Tick());
+        host.Step(3);
+
+        Assert.True(co.IsDone);
+        Assert.Empty(errors);
+        Assert.Equal(lastStep ? 0 : 1, after);
+        Assert.Equal(4, ticks);
+    }
 }

@@ -18,12 +18,33 @@ public sealed class RectLayoutTests
     [InlineData(540, 1170, CanvasFit.Letterbox, 430, 120, 100, 50)]
     [InlineData(540, 1170, CanvasFit.ExpandTall, 430, 15, 100, 50)]
     [InlineData(1920, 1080, CanvasFit.ExpandTall, 1140, 16.875, 112.5, 56.25)]
-    public void Corner_anchored_box_lands_where_the_window_puts_the_canvas(float w, float h, CanvasFit fit, float x, float y, float bw, float bh)
+    public void CornerAnchoredBoxLandsWhereTheWindowPutsTheCanvas(float w, float h, CanvasFit fit, float x, float y, float bw, float bh)
     {
         var ui = new UiFixture(w, h, fit);
         var box = UiFixture.Box(ui.CanvasNode, "corner", new Vector2(-20, -30), new Vector2(200, 100), anchor: Vector2.One, pivot: Vector2.One);
 
         AssertRect(new ScreenRect(x, y, bw, bh), box.GetScreenRect()!.Value);
+    }
+
+    // The reference rectangle (top-left origin, y down) sits centred in the canvas whatever the fit.
+    [Theory]
+    [InlineData(540, 960, CanvasFit.Letterbox, 0, 0, 0, 0)]
+    [InlineData(540, 960, CanvasFit.Letterbox, 1080, 1920, 540, 960)]
+    // Wide window: scale 0.5625, the 607.5-pixel canvas starts 656.25 pixels in.
+    [InlineData(1920, 1080, CanvasFit.Letterbox, 540, 960, 960, 540)]
+    [InlineData(1920, 1080, CanvasFit.Expand, 0, 0, 656.25, 0)]
+    // Tall window: the reference area is centred in the taller canvas, with 105 pixels above it.
+    [InlineData(540, 1170, CanvasFit.ExpandTall, 100, 200, 50, 205)]
+    public void ReferencePointsMapToWindowPixelsAndBack(float w, float h, CanvasFit fit, float rx, float ry, float sx, float sy)
+    {
+        var ui = new UiFixture(w, h, fit);
+
+        var screen = ui.Canvas.ReferenceToScreenPoint(new Vector2(rx, ry));
+        Assert.Equal(sx, screen.X, 3);
+        Assert.Equal(sy, screen.Y, 3);
+        var back = ui.Canvas.ScreenToReferencePoint(screen);
+        Assert.Equal(rx, back.X, 3);
+        Assert.Equal(ry, back.Y, 3);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class ArtCatalogTests
         new(@"^Sprite/Oneway/arrow[123]$"),
         new(@"^Sprite/Shooter/(shooter|shoot|base)$"),
         new(@"^Sprite/Star/(star|shadow)$"),
-        new(@"^Sprite/Ball/([0-5]|gloss|shadow)$"),
+        new(@"^Sprite/Ball/([0-5]|gloss|shadow|body/[0-5]|mark/(dot|star|sparkle|wave|band))$"),
         new(@"^Sprite/Board/[456]x[456]$"),
         new(@"^Hint/(kuang|arrow|hand)$"),
         new(@"^Sprite/UI/[A-Z][A-Za-z]+$"),

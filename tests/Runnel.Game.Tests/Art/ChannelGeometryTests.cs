@@ -59,6 +59,42 @@ public sealed class ChannelGeometryTests
     }
 
     /// <summary>Luminance on the side's midline, 0.31 of a side out from the centre.</summary>
+    [Theory]
+    [InlineData("Sprite/Brick/Top/1200", 1)]
+    [InlineData("Sprite/Brick/Top/1300", 1)]
+    [InlineData("Sprite/Brick/Top/2200", -1)]
+    [InlineData("Sprite/Brick/Top/2100", -1)]
+    public void Start_is_stained_green_and_goal_red_along_the_rim_of_the_face_not_across_it(string path, int greenOverRed)
+    {
+        var tile = ArtCatalog.All().Single(s => s.Path == path).Painter.Paint(Pixels, Pixels);
+        var plain = ArtCatalog.All().Single(s => s.Path == "Sprite/Brick/Top/3110").Painter.Paint(Pixels, Pixels);
+
+        // A stretch of the face's top rim and a patch inside the face's top-left corner, both clear of every
+        // channel and of the hole, against the same places on a plain wooden block.
+        var rimShift = (greenMinusRed(tile, 0.02, 0.06, 0.25, 0.4) - greenMinusRed(plain, 0.02, 0.06, 0.25, 0.4)) * greenOverRed;
+        var middleShift = (greenMinusRed(tile, 0.2, 0.26, 0.2, 0.26) - greenMinusRed(plain, 0.2, 0.26, 0.2, 0.26)) * greenOverRed;
+        Assert.True(rimShift > 20, $"the rim is not stained: shift {rimShift:F1}");
+        Assert.True(middleShift < rimShift / 3, $"the stain reaches into the face: {middleShift:F1} against {rimShift:F1}");
+    }
+
+    // Mean green minus red over the rectangle rows top..bottom, columns left..right (in parts of the tile).
+    private static double greenMinusRed(PixelImage image, double from, double to, double left, double right)
+    {
+        var sum = 0.0;
+        var n = 0;
+        for (var y = (int)(from * Pixels); y < (int)(to * Pixels); y++)
+        {
+            for (var x = (int)(left * Pixels); x < (int)(right * Pixels); x++)
+            {
+                var i = ((y * image.Width) + x) * 4;
+                sum += image.Rgba[i + 1] - image.Rgba[i];
+                n++;
+            }
+        }
+
+        return sum / n;
+    }
+
     private static double LuminanceNearSide(PixelImage image, int side)
     {
         var c = Pixels / 2;

@@ -75,5 +75,12 @@ public sealed class AutoplayTests
         Assert.Equal(replay.Codes.ToArray(), codes);
         Assert.Equal(solution.movement.Count, scene.Game.MoveCount);
         Assert.True(replay.IsSolved());
+
+        // The last step connects the channel: the ball rolls home, over every star of a star level.
+        Assert.True(host.RunUntil(() => scene.Game.BallAtGoal, 60 * 30), "the ball never reached the goal");
+        if (mode == "x")
+        {
+            Assert.Equal(3, scene.Game.StarCollectCnt);
+        }
     }
 }

@@ -21,10 +21,10 @@ public sealed class BoardRig : IDisposable
 {
     private readonly Action<string> onSound;
 
-    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows, Action<Node>? addPopups)
+    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows, Action<Node>? addPopups, double frameStep)
     {
         // The progress model, the ad setup and the sound listeners belong to the host's world, so rigs of parallel tests stay apart.
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(step: frameStep);
         Host.World.Resources.Texts = texts;
         Store = new InMemoryPreferenceStore();
         ApplicationModel.Initialize(Store);
@@ -77,8 +77,9 @@ public sealed class BoardRig : IDisposable
         };
     }
 
-    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false, Action<Node>? addWindows = null, Action<Node>? addPopups = null) =>
-        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows, addPopups);
+    /// <param name="frameStep">Seconds per frame of the fixed clock (1/60 unless a test runs the board slower).</param>
+    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false, Action<Node>? addWindows = null, double frameStep = 1.0 / 60.0, Action<Node>? addPopups = null) =>
+        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows, addPopups, frameStep);
 
     public BrickController Tile(int row, int col) =>
         Game.BrickObjArray[row, col]?.GetComponent<BrickController>() ?? throw new InvalidOperationException($"no tile at ({row}, {col})");
@@ -255,11 +256,24 @@ public static class StubArt
             add(sprites, ResourceManager.PATH_PIPELINE + name);
         }
 
+        for (var skin = 0; skin < Runnel.Run.BallSkins.Count; skin++)
+        {
+            add(sprites, SpritePaths.Ball(skin));
+            add(sprites, SpritePaths.BallBody(skin));
+        }
+
+        foreach (var shape in Enum.GetValues<Runnel.Run.BallMarkShape>())
+        {
+            add(sprites, SpritePaths.BallMark(shape));
+        }
+
         foreach (var path in new[]
         {
+            SpritePaths.BallGloss, SpritePaths.BallShadow,
             "Sprite/Brick/Bottom/rotate", "Sprite/Brick/Shadow/rotate", "Sprite/Pipeline/rotate", "Sprite/Star/star", "Sprite/Star/shadow",
             "Sprite/Oneway/arrow1", "Sprite/Oneway/arrow2", "Sprite/Oneway/arrow3", "Sprite/Shooter/shooter", "Sprite/Shooter/shoot",
             "Sprite/Shooter/base", "Sprite/Ball/0", "Sprite/Board/4x4", "Sprite/Board/5x5", "Sprite/Board/6x6",
+            ResourceManager.PATH_HINT_KUANG, ResourceManager.PATH_HINT_ARROW, ResourceManager.PATH_HINT_HAND,
         })
         {
             add(sprites, path);

@@ -92,12 +92,12 @@ public sealed class LevelEntryTests
         Assert.Equal(new Vector3(hinted, 0f), rig.Tile(1, 1).transform.position);
         Assert.Equal(0, rig.Game.MoveCount);
 
-        // The release was held back, but a mouse hovering the right way without its button drags nothing.
+        // The release ended the drag, so a mouse hovering the right way without its button drags nothing.
         rig.Host.Move(hinted + new Vector2(rig.Pitch * 1.05f, 0f));
         rig.Host.Step(3);
         Assert.Equal(new Vector3(hinted, 0f), rig.Tile(1, 1).transform.position);
 
-        // The held-back release was never seen: a fresh press starts over. Another tile selects nothing.
+        // A fresh press starts over. Another tile selects nothing.
         var other = rig.Cell(2, 1);
         rig.DragTo(other, other + new Vector2(0f, rig.Pitch));
         Assert.Null(rig.Input.SelectedObject);

@@ -109,6 +109,23 @@ public sealed class GameWindow : UIWindowBase
 
     public void CtrlChallengeGoBack(bool isCtrl) => IsChallengeGoBackInteractable = isCtrl;
 
+    /// <summary>
+    /// A star the ball collected leaves the board for counter slot <paramref name="starIndex"/>. The slots and
+    /// the flight to them come with the full HUD; until then the star is taken off the board.
+    /// </summary>
+    public void FlyToCollectStarAnim(Node go, int starIndex, Vector3 currBallMoveDir)
+    {
+        var star = go.GetComponent<Runnel.Run.StarController>();
+        if (star is not null)
+        {
+            star.CollectStar();
+        }
+        else
+        {
+            go.SetActive(false);
+        }
+    }
+
     private static Label label(Node parent, string name, Vector2 position, Vector2 size, float fontSize)
     {
         var rt = UiNodes.Create(name, parent).GetRectTransform();

@@ -1,0 +1,32 @@
+using System.Text.Json.Nodes;
+using Runnel.Base;
+using Runnel.Ui.Popup;
+
+namespace Runnel.Ui;
+
+/// <summary>The UI's part of the --state-out report: the popups on screen and the buttons a click would reach.</summary>
+public static class UiStateReport
+{
+    public static void Fill(StateReport report)
+    {
+        var popups = new JsonArray();
+        foreach (var name in PopupManager.Instance?.VisiblePopupNames ?? [])
+        {
+            popups.Add(name);
+        }
+
+        report.Set("popups", popups);
+        var buttons = new JsonArray();
+        foreach (var button in VisibleButtons.Clickable())
+        {
+            buttons.Add(new JsonObject
+            {
+                ["path"] = button.Path,
+                // In the form a script's press takes, so a report can be turned into the next run's script.
+                ["centre"] = new JsonArray(MathF.Round(button.Centre.X, 1), MathF.Round(button.Centre.Y, 1)),
+            });
+        }
+
+        report.Set("buttons", buttons);
+    }
+}
