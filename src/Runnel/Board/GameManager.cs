@@ -255,6 +255,10 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
         }
 
         ball.GetComponent<BallController>()?.InitState(BallSize);
+
+        // The ball wears the skin chosen in the store (numbers outside the table fall back to the first skin).
+        var skin = ApplicationModel.IsInitialized ? ApplicationModel.ShopBallSelectIndex : BallTemplate.DefaultBallNum;
+        ball.GetComponent<BallLook>()?.ApplySkin(skin, World.Current.Resources);
         ball.SetActive(true);
         ball.transform.localScale = Vector3.One;
         if (startBrickController is null)

@@ -14,6 +14,8 @@ namespace Runnel.Ui.Screens;
 /// </summary>
 public sealed class ChallengeMapItem : Component
 {
+    private bool bound;
+
     public const float RowHeight = 300f;
 
     /// <summary>Cell centres across a row running right; a row running left mirrors them.</summary>
@@ -46,15 +48,11 @@ public sealed class ChallengeMapItem : Component
         return row;
     }
 
-    protected override void Awake()
-    {
-        bg = transform.Find("bg")?.node;
-        mask = transform.Find("mask")?.node;
-        progress = transform.Find("bg/progress")?.node.GetComponent<Image>();
-    }
+    protected override void Awake() => bind();
 
     public void EnterInit(int dir, Queue<int>? giftLevel, int startLevel, int maskLevel)
     {
+        bind();
         levelItemArray ??= takeCells(dir);
         if (bg is not null)
         {
@@ -95,5 +93,19 @@ public sealed class ChallengeMapItem : Component
         }
 
         return cells;
+    }
+
+    // The parts are looked up on first need too: a cell built under a window that is not shown yet has not woken.
+    private void bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+
+        bound = true;
+        bg = transform.Find("bg")?.node;
+        mask = transform.Find("mask")?.node;
+        progress = transform.Find("bg/progress")?.node.GetComponent<Image>();
     }
 }

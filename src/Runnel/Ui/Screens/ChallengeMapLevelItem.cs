@@ -14,6 +14,8 @@ namespace Runnel.Ui.Screens;
 /// </summary>
 public sealed class ChallengeMapLevelItem : Component
 {
+    private bool bound;
+
     public const float CellSize = 190f;
 
     public Node? closeObj;
@@ -56,20 +58,11 @@ public sealed class ChallengeMapLevelItem : Component
         return node;
     }
 
-    protected override void Awake()
-    {
-        closeObj = transform.Find("close")?.node;
-        openNormalObj = transform.Find("openNormal")?.node;
-        openGiftObj = transform.Find("openGift")?.node;
-        selectNormalObj = transform.Find("selectNormal")?.node;
-        selectGiftObj = transform.Find("selectGift")?.node;
-        tickNormal = transform.Find("tickNormal")?.node;
-        tickGift = transform.Find("tickGift")?.node;
-        levelCnt = transform.Find("level cnt")?.node.GetComponent<Label>();
-    }
+    protected override void Awake() => bind();
 
     public void EnterInit(EnumChallengeMapState state, int level)
     {
+        bind();
         selfLevel = level;
         State = state;
         foreach (var obj in new[] { closeObj, openNormalObj, openGiftObj, selectNormalObj, selectGiftObj, tickNormal, tickGift })
@@ -137,5 +130,24 @@ public sealed class ChallengeMapLevelItem : Component
         {
             levelCnt.text = number;
         }
+    }
+
+    // The parts are looked up on first need too: a cell built under a window that is not shown yet has not woken.
+    private void bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+
+        bound = true;
+        closeObj = transform.Find("close")?.node;
+        openNormalObj = transform.Find("openNormal")?.node;
+        openGiftObj = transform.Find("openGift")?.node;
+        selectNormalObj = transform.Find("selectNormal")?.node;
+        selectGiftObj = transform.Find("selectGift")?.node;
+        tickNormal = transform.Find("tickNormal")?.node;
+        tickGift = transform.Find("tickGift")?.node;
+        levelCnt = transform.Find("level cnt")?.node.GetComponent<Label>();
     }
 }

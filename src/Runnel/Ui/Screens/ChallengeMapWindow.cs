@@ -261,6 +261,7 @@ public sealed class ChallengeMapWindow : Component
             for (var k = 0; k < levelGroupNum; k++)
             {
                 var row = Instantiate(challengeMapItemTemplate, content.transform);
+                row.name = "row" + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 row.GetRectTransform().anchoredPosition = new Vector2(0f, (rowHeight * k) + 30f);
                 challengeMapItemList.Add(row.GetComponent<ChallengeMapItem>()!);
             }

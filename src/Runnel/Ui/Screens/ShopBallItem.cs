@@ -15,6 +15,8 @@ namespace Runnel.Ui.Screens;
 /// </summary>
 public sealed class ShopBallItem : Component
 {
+    private bool bound;
+
     public static readonly Vector2 Size = new(300f, 340f);
 
     private static readonly Color LockedTint = new(0.55f, 0.52f, 0.5f, 0.7f);
@@ -56,17 +58,11 @@ public sealed class ShopBallItem : Component
         return root;
     }
 
-    protected override void Awake()
-    {
-        lightObj = transform.Find("light")?.node;
-        selectObj = transform.Find("select")?.node;
-        starObj = transform.Find("star")?.node;
-        starCnt = transform.Find("star/cnt")?.node.GetComponent<Label>();
-        ballImage = transform.Find("ball")?.node.GetComponent<Image>();
-    }
+    protected override void Awake() => bind();
 
     public void Init(int index, ShopBallData data, bool state)
     {
+        bind();
         priceNum = data.num;
         currIndex = index;
         if (ballImage is not null)
@@ -83,7 +79,31 @@ public sealed class ShopBallItem : Component
         }
     }
 
-    public void SetLight(bool flag) => lightObj?.SetActive(flag);
+    public void SetLight(bool flag)
+    {
+        bind();
+        lightObj?.SetActive(flag);
+    }
 
-    public void SetSelect(bool flag) => selectObj?.SetActive(flag);
+    public void SetSelect(bool flag)
+    {
+        bind();
+        selectObj?.SetActive(flag);
+    }
+
+    // The parts are looked up on first need too: a cell built under a window that is not shown yet has not woken.
+    private void bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+
+        bound = true;
+        lightObj = transform.Find("light")?.node;
+        selectObj = transform.Find("select")?.node;
+        starObj = transform.Find("star")?.node;
+        starCnt = transform.Find("star/cnt")?.node.GetComponent<Label>();
+        ballImage = transform.Find("ball")?.node.GetComponent<Image>();
+    }
 }

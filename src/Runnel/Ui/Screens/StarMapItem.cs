@@ -10,6 +10,8 @@ namespace Runnel.Ui.Screens;
 /// <summary>One row of four cells on the star map; odd rows run right to left, so the road zigzags up the map.</summary>
 public sealed class StarMapItem : Component
 {
+    private bool bound;
+
     public const float RowHeight = 320f;
 
     /// <summary>Cell centres across the row, left to right: a fifth of the road apart, as the progress fill counts.</summary>
@@ -34,14 +36,11 @@ public sealed class StarMapItem : Component
         return row;
     }
 
-    protected override void Awake()
-    {
-        bg = transform.Find("bg")?.node;
-        progress = transform.Find("bg/progress")?.node.GetComponent<Image>();
-    }
+    protected override void Awake() => bind();
 
     public void EnterInit(int dir, Queue<int>? coinLevel, int startLevel, IReadOnlyDictionary<string, int> starCollectCntDict)
     {
+        bind();
         levelItemArray ??= takeCells(dir);
         if (bg is not null)
         {
@@ -76,5 +75,18 @@ public sealed class StarMapItem : Component
         }
 
         return cells;
+    }
+
+    // The parts are looked up on first need too: a cell built under a window that is not shown yet has not woken.
+    private void bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+
+        bound = true;
+        bg = transform.Find("bg")?.node;
+        progress = transform.Find("bg/progress")?.node.GetComponent<Image>();
     }
 }

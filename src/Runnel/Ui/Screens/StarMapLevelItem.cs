@@ -14,6 +14,8 @@ namespace Runnel.Ui.Screens;
 /// </summary>
 public sealed class StarMapLevelItem : Component
 {
+    private bool bound;
+
     public const float CellSize = 190f;
 
     public Node? closeObj;
@@ -68,26 +70,11 @@ public sealed class StarMapLevelItem : Component
         return node;
     }
 
-    protected override void Awake()
-    {
-        closeObj = transform.Find("close")?.node;
-        openNormalObj = transform.Find("openNormal")?.node;
-        openCoinObj = transform.Find("openCoin")?.node;
-        selectNormalObj = transform.Find("selectNormal")?.node;
-        selectCoinObj = transform.Find("selectCoin")?.node;
-        closeLevelCnt = transform.Find("close/cnt")?.node.GetComponent<Label>();
-        coinObj = transform.Find("coin")?.node;
-        levelCnt = transform.Find("level cnt")?.node.GetComponent<Label>();
-        starGroupObj = transform.Find("starGroup")?.node;
-        for (var i = 0; i < starLightArray.Length; i++)
-        {
-            var star = transform.Find("starGroup/star" + i.ToString(CultureInfo.InvariantCulture));
-            starLightArray[i] = star is not null && star.node.Children.Count > 0 ? star.node.Children[0] : null;
-        }
-    }
+    protected override void Awake() => bind();
 
     public void EnterInit(EnumStarMapState state, int level, int starNum)
     {
+        bind();
         selfLevel = level;
         State = state;
         foreach (var obj in new[] { closeObj, openNormalObj, openCoinObj, selectNormalObj, selectCoinObj, coinObj, starGroupObj })
@@ -158,5 +145,30 @@ public sealed class StarMapLevelItem : Component
     {
         var button = ShellUi.Button(cell, name, Vector2.Zero, new Vector2(CellSize - 10f, CellSize - 10f), piece, item.OnEnterGameBtnClick);
         return button.node;
+    }
+
+    // The parts are looked up on first need too: a cell built under a window that is not shown yet has not woken.
+    private void bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+
+        bound = true;
+        closeObj = transform.Find("close")?.node;
+        openNormalObj = transform.Find("openNormal")?.node;
+        openCoinObj = transform.Find("openCoin")?.node;
+        selectNormalObj = transform.Find("selectNormal")?.node;
+        selectCoinObj = transform.Find("selectCoin")?.node;
+        closeLevelCnt = transform.Find("close/cnt")?.node.GetComponent<Label>();
+        coinObj = transform.Find("coin")?.node;
+        levelCnt = transform.Find("level cnt")?.node.GetComponent<Label>();
+        starGroupObj = transform.Find("starGroup")?.node;
+        for (var i = 0; i < starLightArray.Length; i++)
+        {
+            var star = transform.Find("starGroup/star" + i.ToString(CultureInfo.InvariantCulture));
+            starLightArray[i] = star is not null && star.node.Children.Count > 0 ? star.node.Children[0] : null;
+        }
     }
 }

@@ -70,10 +70,10 @@ public sealed class StarMapWindow : UIWindowBase
         var top = ShellUi.TopStrip(node, "topItem", TopItemHeight);
         ShellUi.Stretched(top, "plate").AddComponent<Image>().sprite = ShellUi.SpriteOf(UiPiece.HeaderBar);
         var column = ShellUi.Column(top, "column");
-        var back = ShellUi.Button(column, "returnBtn", new Vector2(-420f, 16f), new Vector2(150f, 150f), UiPiece.RoundButtonOrange, window.OnReturnBtnClick);
+        var back = ShellUi.Button(column, "returnBtn", new Vector2(-430f, 16f), new Vector2(150f, 150f), UiPiece.RoundButtonOrange, window.OnReturnBtnClick);
         ShellUi.Icon(back, UiPiece.IconBack, 90f);
-        ShellUi.Text(column, "title", new Vector2(-150f, 16f), new Vector2(360f, 110f), 64f, "Level Map", ShellUi.Cream);
-        CounterPlate.Build(column, "starCnt", new Vector2(10f, 16f), UiPiece.IconStar).AddComponent<StarCntItem>();
+        ShellUi.Text(column, "title", new Vector2(-230f, 16f), new Vector2(230f, 110f), 60f, "Levels", ShellUi.Cream);
+        CounterPlate.Build(column, "starCnt", new Vector2(30f, 16f), UiPiece.IconStar).AddComponent<StarCntItem>();
         var coins = CounterPlate.Build(column, "coinCnt", new Vector2(320f, 16f), UiPiece.IconCoin);
         coins.AddComponent<CoinCntItem>();
         var add = ShellUi.Button(coins, "addCoinBtn", new Vector2(CounterPlate.Size.X / 2f, 0f), new Vector2(90f, 90f), UiPiece.RoundButtonGreen, window.OnAddCoinBtnClick);
@@ -185,6 +185,7 @@ public sealed class StarMapWindow : UIWindowBase
             for (var k = 0; k < levelGroupNum; k++)
             {
                 var row = Instantiate(starMapItemTemplate, content.transform);
+                row.name = "row" + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 row.GetRectTransform().anchoredPosition = new Vector2(0f, rowHeight * k);
                 starMapItemList.Add(row.GetComponent<StarMapItem>()!);
             }

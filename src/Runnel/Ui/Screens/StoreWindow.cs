@@ -166,6 +166,7 @@ public sealed class StoreWindow : Component
         {
             var index = i;
             var cell = Instantiate(template, ballContent.transform);
+            cell.name = "ballItem" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
             cell.transform.localScale = Vector3.One;
             var rt = cell.GetRectTransform();
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);

@@ -365,8 +365,8 @@ public sealed class ToggleWindow : UIWindowBase
         var column = ShellUi.Column(top, "column");
         var settings = ShellUi.Button(column, "settingBtn", new Vector2(-420f, 16f), new Vector2(150f, 150f), UiPiece.RoundButtonBlue, window.OnSettingBtnClick);
         ShellUi.Icon(settings, UiPiece.IconSettings, 96f);
-        CounterPlate.Build(column, "starCnt", new Vector2(10f, 16f), UiPiece.IconStar).AddComponent<StarCntItem>();
-        var coins = CounterPlate.Build(column, "coinCnt", new Vector2(320f, 16f), UiPiece.IconCoin);
+        CounterPlate.Build(column, "starCnt", new Vector2(0f, 16f), UiPiece.IconStar).AddComponent<StarCntItem>();
+        var coins = CounterPlate.Build(column, "coinCnt", new Vector2(300f, 16f), UiPiece.IconCoin);
         coins.AddComponent<CoinCntItem>();
         window.addCoinBtn = ShellUi.Button(coins, "addCoinBtn", new Vector2(CounterPlate.Size.X / 2f, 0f), new Vector2(90f, 90f), UiPiece.RoundButtonGreen, window.OnAddCoinBtnClick);
         ShellUi.Icon(window.addCoinBtn, UiPiece.IconPlus, 56f);
