@@ -34,6 +34,11 @@ public static class HeadlessRun
         {
             while (!stop.IsCancellationRequested && (options.Frames is not { } max || frames < max))
             {
+                if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
+                {
+                    host.World.ScreenSize = new System.Numerics.Vector2(resize.Width, resize.Height);
+                }
+
                 host.Step();
                 frames++;
                 if (!options.FixedStep)
