@@ -256,7 +256,15 @@ public sealed class BallRunTests
     {
         using var rig = BoardRig.Start(BoardRig.Level(ThreeStars));
         var lines = new List<string>();
-        using var listen = Log.Listen((_, text) => lines.Add(text));
+        // Only this test's thread: the pack sweeps running beside it log their own balls reaching the goal.
+        var thread = Environment.CurrentManagedThreadId;
+        using var listen = Log.Listen((_, text) =>
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                lines.Add(text);
+            }
+        });
         push(rig, 1, 2, 0, 2);
         rig.Host.RunFor(0.8);
         Assert.True(ballOf(rig).IsMoving);
