@@ -44,7 +44,8 @@ public static class LaunchOptionsParser
           --state-out FILE         at exit, write the game's state as JSON: window, popups (bottom
                                    first), the buttons a click would reach (node path and centre in
                                    reference coordinates), level, board, moves, stars, ballAtGoal,
-                                   hinting, coins, hints and progress
+                                   ballSkin (the skin the level's ball wears), hinting, coins, hints
+                                   and progress
           --help                   show this text
           --version                show the version
         """;
