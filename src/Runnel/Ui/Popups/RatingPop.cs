@@ -125,6 +125,13 @@ public sealed class RatingPop : UIPopBase, IRatingDialog
             messageText.text = message;
         }
 
+        // Before a rating "Not Now" is the inviting choice and refusing the quiet one; after it, the answer is.
+        if (leftBtn?.targetGraphic is Image leftFace && rightBtn?.targetGraphic is Image rightFace)
+        {
+            leftFace.sprite = ShellUi.SpriteOf(rating == 0 ? UiPiece.ButtonBlue : UiPiece.ButtonGrey);
+            rightFace.sprite = ShellUi.SpriteOf(rating == 0 ? UiPiece.ButtonGrey : UiPiece.ButtonGreen);
+        }
+
         if (leftText is not null)
         {
             leftText.text = left;
