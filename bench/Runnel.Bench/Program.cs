@@ -9,6 +9,8 @@ public static class Program
         ("solver", "reference and compact solver on hard 5x5 and 6x6 boards: positions/s, bytes/position, ratio", SolverBenchmark.Run),
         ("frame", "headless frame loop, 300 sprites and 100 running tweens: bytes allocated and time per frame (--window: in a real window)", FrameBenchmark.Run),
         ("board", "the board scene on a 6x6 level while a tile is dragged: bytes allocated and time per frame (--window: in a real window)", BoardFrameBenchmark.Run),
+        ("ballrun", "the ball rolling along a 6x6 level's solved channel: bytes allocated and time per rolling frame (--window: in a real window)", BallRunFrameBenchmark.Run),
+        ("ballrun", "the ball rolling along a 6x6 level's solved channel: bytes allocated and time per rolling frame (--window: in a real window)", BallRunFrameBenchmark.Run),
     ];
 
     public static int Main(string[] args)

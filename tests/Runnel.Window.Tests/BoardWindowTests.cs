@@ -39,6 +39,27 @@ public sealed class BoardWindowTests(XvfbDisplay display)
         Assert.NotEqual(level.Board, board.SelectMany(r => r).ToArray());
     }
 
+    [Fact]
+    public void AutoplayInAWindowClosesTheLevelStartCardAndPlaysTheWholeSolution()
+    {
+        Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
+        var level = DataManager.StarLevelDataDict[199];
+        var solution = Solution.GetSolutionForLevel(Pack, level)!;
+
+        using var data = new TempFolder();
+        var state = Path.Combine(data.Path, "state.json");
+        // Star level 199 opens with the demo interstitial over the board (RunInWindow would turn the ads off).
+        var run = GameProcess.RunOn(display, ["--level", "199", "--autoplay", "--fixed-step", "--frames", (180 + (solution.movement.Count * 40)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--mute", "--ads", "demo", "--window", "360x640", "--data-dir", data.Path, "--state-out", state]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        using var json = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal("demo", json.RootElement.GetProperty("ads").GetString());
+        Assert.Equal(solution.movement.Count, json.RootElement.GetProperty("moves").GetInt32());
+        var board = json.RootElement.GetProperty("board").EnumerateArray().Select(r => r.EnumerateArray().Select(c => c.GetInt32()).ToArray()).ToArray();
+        Assert.Equal(replay(level, solution), board);
+    }
+
     [Theory]
     [InlineData(1, "4x4")]
     [InlineData(51, "5x5")]

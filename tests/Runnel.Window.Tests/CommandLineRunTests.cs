@@ -17,6 +17,21 @@ public sealed class CommandLineRunTests
         Assert.Contains("--headless", run.Stderr);
     }
 
+    [Theory]
+    [InlineData(true, null, "cannot be opened")]
+    [InlineData(false, "wayland-0", "only WAYLAND_DISPLAY is set")]
+    public void ADisplayThatCannotBeOpenedIsExplainedInsteadOfCrashing(bool deadDisplay, string? wayland, string message)
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(
+            ["--frames", "5", "--mute", "--data-dir", data.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = deadDisplay ? UnusedDisplay() : null, ["WAYLAND_DISPLAY"] = wayland });
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains(message, run.Stderr);
+        Assert.Contains("--headless", run.Stderr);
+    }
+
     [Fact]
     public void HeadlessRunCountsItsFramesIntoTheStateFile()
     {
@@ -62,6 +77,20 @@ public sealed class CommandLineRunTests
     }
 
     [Fact]
+    public void AStateFileOverTheSavedProgressIsRefusedBeforeTheGameStarts()
+    {
+        using var data = new TempFolder();
+        var prefs = data.File("prefs.json");
+        File.WriteAllText(prefs, "{\"star_cnt\":42}");
+
+        var run = GameProcess.Run(["--headless", "--fixed-step", "--frames", "1", "--data-dir", data.Path, "--state-out", prefs]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("is one of the game's own files", run.Stderr);
+        Assert.Equal("{\"star_cnt\":42}", File.ReadAllText(prefs));
+    }
+
+    [Fact]
     public void ABadCommandLineExitsWithTheUsageCodeBeforeOpeningAnything()
     {
         var run = GameProcess.RunWithoutDisplay(["--window", "abc"]);
@@ -81,5 +110,11 @@ public sealed class CommandLineRunTests
         Assert.Contains("--screenshot FILE", help.Stdout);
         Assert.Equal(0, version.ExitCode);
         Assert.Matches(@"^Runnel \d+\.\d+\.\d+", version.Stdout);
+    }
+    /// <summary>A local X display number no server listens on.</summary>
+    private static string UnusedDisplay()
+    {
+        var n = Enumerable.Range(200, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        return ":" + n;
     }
 }

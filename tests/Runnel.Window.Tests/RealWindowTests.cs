@@ -74,5 +74,51 @@ public sealed class RealWindowTests(XvfbDisplay display)
         Assert.Contains("screenshot", run.Stderr);
     }
 
+    [Fact]
+    public void AWindowSizeBeyondTheScreenIsShrunkToItWithANote()
+    {
+        using var data = new TempFolder();
+        var shot = Artefacts.File("window", "asked-10000x15000.png");
+
+        var run = RunInWindow("--fixed-step", "--frames", "3", "--mute", "--data-dir", data.Path, "--window", "10000x15000", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var note = System.Text.RegularExpressions.Regex.Match(run.Stderr,
+            @"window size 10000x15000 is larger than the screen \((\d+)x(\d+)\); opening (\d+)x(\d+) instead");
+        Assert.True(note.Success, run.Stderr);
+        var (screenHeight, width, height) = (int.Parse(note.Groups[2].Value), int.Parse(note.Groups[3].Value), int.Parse(note.Groups[4].Value));
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        Assert.Equal(screenHeight, height); // the test screens are wider than 2:3, so the height binds
+        Assert.InRange(width / (double)height, 2 / 3.0 - 0.01, 2 / 3.0 + 0.01);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]   // Ctrl+C
+    [InlineData(true, 15)]  // SIGTERM
+    [InlineData(false, 2)]
+    [InlineData(false, 15)]
+    public void AQuitSignalEndsTheRunLikeClosingTheWindow(bool window, int signal)
+    {
+        using var data = new TempFolder();
+        var state = data.File("state.json");
+        string[] args = ["--fixed-step", "--mute", "--ads", "none", "--data-dir", data.Path, "--state-out", state, .. window ? new[] { "--window", "270x480" } : ["--headless"]];
+
+        // No --frames: only the signal ends the run.
+        var run = GameProcess.RunThenSignal(args, new Dictionary<string, string?> { ["DISPLAY"] = window ? display.Display : null, ["WAYLAND_DISPLAY"] = null },
+            "will enter level", signal);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal("game", json.RootElement.GetProperty("window").GetString());
+        Assert.True(File.Exists(data.File("prefs.json")), "the preferences were not written at exit");
+    }
+
+    [Fact]
+    public void TheDisplayProbeConnectsToTheTestDisplay()
+    {
+        Assert.Null(Engine.Raylib.Hosting.X11Probe.WhyNotOpen(display.Display));
+    }
+
     private GameRunResult RunInWindow(params string[] args) => GameProcess.RunOn(display, args);
 }

@@ -9,6 +9,12 @@ namespace Runnel.Authoring;
 /// </summary>
 internal sealed class GenerateCommand : IAuthoringCommand
 {
+    /// <summary>
+    /// The most levels of one mode a pack is generated with: the ramp and the one-board-per-level rule are
+    /// tuned for hundreds, and the counts size the job lists before any output appears.
+    /// </summary>
+    public const int MaxLevelsPerMode = 10_000;
+
     public string Name => "generate";
 
     public string Usage => "generate --seed S --star N --challenge M --out DIR [--threads T] [--max-positions P]";
@@ -33,11 +39,11 @@ internal sealed class GenerateCommand : IAuthoringCommand
                     seed = s;
                     break;
                 case "--star":
-                    ok &= TryCount(value, 1, out var n);
+                    ok &= TryCount(value, 1, out var n, MaxLevelsPerMode);
                     star = n;
                     break;
                 case "--challenge":
-                    ok &= TryCount(value, 0, out var m);
+                    ok &= TryCount(value, 0, out var m, MaxLevelsPerMode);
                     challenge = m;
                     break;
                 case "--threads":
@@ -47,6 +53,8 @@ internal sealed class GenerateCommand : IAuthoringCommand
                     ok &= TryCount(value, 1000, out maxPositions);
                     break;
                 case "--out":
+                    // An empty name would mean the current folder, whatever it holds.
+                    ok &= !string.IsNullOrWhiteSpace(value);
                     outDir = value;
                     break;
                 default:
@@ -56,7 +64,7 @@ internal sealed class GenerateCommand : IAuthoringCommand
 
             if (!ok)
             {
-                errors.WriteLine($"generate: bad or incomplete option '{args[i]}'");
+                errors.WriteLine($"generate: bad or incomplete option '{args[i]}' (--star and --challenge take up to {MaxLevelsPerMode}, --out a folder name)");
                 errors.WriteLine("usage: " + Usage);
                 return ExitCodes.Usage;
             }
@@ -74,6 +82,17 @@ internal sealed class GenerateCommand : IAuthoringCommand
             return ExitCodes.Usage;
         }
 
+        PackFolder folder;
+        try
+        {
+            folder = PackFolder.Prepare(outDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"generate: cannot write into {outDir} ({e.Message}); nothing was generated");
+            return ExitCodes.WriteFailed;
+        }
+
         var options = new PackOptions(seed.Value, star.Value, challenge.Value, maxPositions, threads);
         var progress = new ProgressReporter(errors, interactive: !Console.IsErrorRedirected && ReferenceEquals(errors, Console.Error));
         GeneratedPack pack;
@@ -83,18 +102,21 @@ internal sealed class GenerateCommand : IAuthoringCommand
         }
         catch (InvalidOperationException e)
         {
+            folder.Discard();
             errors.WriteLine($"generate: {e.Message}");
             return ExitCodes.NoSolution;
         }
 
         try
         {
-            PackWriter.Write(outDir, pack.Star, pack.Challenge, pack.Tables);
+            PackWriter.Write(folder.Staging, pack.Star, pack.Challenge, pack.Tables);
+            folder.SwapIn();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"generate: cannot write the pack to {outDir}: {e.Message}");
-            return ExitCodes.BadInput;
+            folder.Discard();
+            errors.WriteLine($"generate: cannot write the pack to {outDir} ({e.Message}); the pack there is unchanged");
+            return ExitCodes.WriteFailed;
         }
 
         var cores = options.Threads > 0 ? options.Threads : Environment.ProcessorCount;
@@ -107,6 +129,6 @@ internal sealed class GenerateCommand : IAuthoringCommand
         return ExitCodes.Ok;
     }
 
-    private static bool TryCount(string? text, int min, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min;
+    private static bool TryCount(string? text, int min, out int value, int max = int.MaxValue) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 }

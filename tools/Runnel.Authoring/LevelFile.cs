@@ -12,6 +12,12 @@ internal static class LevelFile
     /// </summary>
     public static List<LevelData>? Read(string file, string wanted, TextWriter errors)
     {
+        if (Directory.Exists(file))
+        {
+            errors.WriteLine($"{file}: is a folder, not a level file, so level {wanted} cannot be read");
+            return null;
+        }
+
         string text;
         try
         {
@@ -67,6 +73,12 @@ internal static class LevelFile
         if (problem is not null)
         {
             errors.WriteLine($"{file} level {id}: {problem}");
+            return null;
+        }
+
+        if (matches[0].GetPlayType() == Rules.EnumPlayType.Null)
+        {
+            errors.WriteLine($"{file} level {id}: PlayTypeStr {LogText.Quote(matches[0].PlayTypeStr ?? "")} is neither \"x\" (star) nor \"s\" (challenge)");
             return null;
         }
 

@@ -44,7 +44,7 @@ public static class Program
         }
 
         writer.WriteLine();
-        writer.WriteLine($"exit codes: {ExitCodes.Ok} done, {ExitCodes.Usage} bad command line, {ExitCodes.BadInput} unreadable input, {ExitCodes.NoSolution} level has no solution");
+        writer.WriteLine($"exit codes: {ExitCodes.Ok} done, {ExitCodes.Usage} bad command line, {ExitCodes.BadInput} unreadable input, {ExitCodes.NoSolution} level has no solution, {ExitCodes.WriteFailed} output could not be written");
     }
 }
 
@@ -67,4 +67,5 @@ internal static class ExitCodes
     public const int Usage = 1;
     public const int BadInput = 2;
     public const int NoSolution = 3;
+    public const int WriteFailed = 4;
 }

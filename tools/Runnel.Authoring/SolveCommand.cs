@@ -8,8 +8,9 @@ namespace Runnel.Authoring;
 /// <summary>
 /// solve FILE ID: prints the stored-solution JSON of one level (the first shortest sequence of slides).
 /// Uses the compact solver; --reference runs the frame-budgeted reference search instead (same answer, much slower).
+/// Both stop after --max-positions stored positions, by default as many as fit in about a gigabyte.
 /// </summary>
-internal sealed class SolveCommand : IAuthoringCommand
+internal sealed class SolveCommand(long memoryBudget = SolveBudget.DefaultMemoryBytes) : IAuthoringCommand
 {
     public string Name => "solve";
 
@@ -21,7 +22,7 @@ internal sealed class SolveCommand : IAuthoringCommand
     {
         var positional = new List<string>();
         var useReference = false;
-        var maxPositions = FastSolver.MaxStoredPositions;
+        int? askedPositions = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -30,7 +31,8 @@ internal sealed class SolveCommand : IAuthoringCommand
                     useReference = true;
                     break;
                 case "--max-positions" when i + 1 < args.Length
-                    && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out maxPositions) && maxPositions > 0:
+                    && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var positions) && positions > 0:
+                    askedPositions = positions;
                     i++;
                     break;
                 default:
@@ -60,20 +62,26 @@ internal sealed class SolveCommand : IAuthoringCommand
             return ExitCodes.BadInput;
         }
 
+        var (rows, cols) = (level.GetRowCnt(), level.GetColCnt());
+        var maxPositions = askedPositions ?? SolveBudget.DefaultPositions(rows * cols, useReference, memoryBudget);
         var status = FastSolveStatus.Unsolvable;
-        var solution = useReference ? SolveWithReference(level) : SolveFast(level, maxPositions, out status);
+        var solution = useReference ? SolveWithReference(level, maxPositions, out status) : SolveFast(level, maxPositions, out status);
         if (status == FastSolveStatus.InvalidBoard)
         {
             // The record is well-formed but more than the compact core packs; no search was made, so say so instead of "no solution".
-            errors.WriteLine($"{file} level {level.LevelId}: a {level.GetRowCnt()}x{level.GetColCnt()} board is more than the compact solver packs (boards up to {FastSolver.MaxCells} cells); --reference searches it");
+            var referenceLimit = askedPositions ?? SolveBudget.DefaultPositions(rows * cols, reference: true, memoryBudget);
+            errors.WriteLine($"{file} level {level.LevelId}: a {rows}x{cols} board is more than the compact solver packs (boards up to {FastSolver.MaxCells} cells); "
+                + $"--reference searches it, slowly, up to {referenceLimit} positions (--max-positions N to change)");
             return ExitCodes.BadInput;
         }
 
-        var limitHit = status == FastSolveStatus.LimitReached;
         if (solution is null)
         {
-            errors.WriteLine(limitHit
-                ? $"{file} level {level.LevelId}: no solution within {maxPositions} positions (search stopped by --max-positions)"
+            var stopped = askedPositions is null
+                ? $"the default limit for a {rows}x{cols} board, about {memoryBudget >> 20} MB of positions, stopped the search; --max-positions N raises it"
+                : "search stopped by --max-positions";
+            errors.WriteLine(status == FastSolveStatus.LimitReached
+                ? $"{file} level {level.LevelId}: no solution within {maxPositions} positions ({stopped})"
                 : $"{file} level {level.LevelId}: no sequence of slides connects the start tile to the end tile"
                     + (level.GetPlayType() == EnumPlayType.Star ? " through three stars" : string.Empty));
             return ExitCodes.NoSolution;
@@ -83,9 +91,11 @@ internal sealed class SolveCommand : IAuthoringCommand
         return ExitCodes.Ok;
     }
 
-    private static Solution? SolveWithReference(LevelData level)
+    private static Solution? SolveWithReference(LevelData level, int maxPositions, out FastSolveStatus status)
     {
-        var solved = new Solver(level).RunToEnd();
+        var solver = new Solver(level) { MaxStoredPositions = maxPositions };
+        var solved = solver.RunToEnd();
+        status = solved is not null ? FastSolveStatus.Solved : solver.LimitReached ? FastSolveStatus.LimitReached : FastSolveStatus.Unsolvable;
         return solved is null ? null : Solution.FromSolvedState(solved, level);
     }
 

@@ -26,6 +26,8 @@ public sealed class RaylibWindowHost : IDisposable
         Input = new RaylibInputSource();
     }
 
+    private bool stopRequested;
+
     public RaylibRenderBackend Backend { get; }
 
     public RaylibInputSource Input { get; }
@@ -67,7 +69,8 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        var first = options.Size ?? WindowSizing.Preferred;
+        // The screen is unknown until the window exists, so the first, hidden window is kept sane.
+        var first = options.Size is { } wanted ? WindowSizing.Fit(wanted, 0, 0) : WindowSizing.Preferred;
         Raylib_cs.Raylib.InitWindow(first.Width, first.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -76,7 +79,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         // Only now are the monitor and its density known; size the hidden window before showing it.
-        var size = options.Size ?? ChooseSize(options.SizeMemory?.Load());
+        var size = options.Size is { } asked ? FitAsked(asked) : ChooseSize(options.SizeMemory?.Load());
         Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         if (size != first)
         {
@@ -111,8 +114,8 @@ public sealed class RaylibWindowHost : IDisposable
         var screenshotSaved = options.ScreenshotFile is null;
         while (true)
         {
-            var closing = Raylib_cs.Raylib.WindowShouldClose();
-            var last = closing || (options.MaxFrames is { } max && frames + 1 >= max);
+            var closing = Raylib_cs.Raylib.WindowShouldClose() || options.QuitRequested?.Invoke() == true;
+            var last = closing || stopRequested || (options.MaxFrames is { } max && frames + 1 >= max);
             if (last && options.ScreenshotFile is { } file)
             {
                 Backend.RequestScreenshot(file);
@@ -161,6 +164,9 @@ public sealed class RaylibWindowHost : IDisposable
         }
     }
 
+    /// <summary>Makes the next frame the last one <see cref="Run"/> draws (a benchmark that has measured enough).</summary>
+    public void RequestStop() => stopRequested = true;
+
     public void ToggleFullscreen()
     {
         RememberWindowedSize();
@@ -188,6 +194,20 @@ public sealed class RaylibWindowHost : IDisposable
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         var dpi = Raylib_cs.Raylib.GetWindowScaleDPI();
         return WindowSizing.Choose(remembered, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor), dpi.Y);
+    }
+
+    private static WindowSize FitAsked(WindowSize asked)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        var size = WindowSizing.Fit(asked, mw, mh);
+        if (size != asked)
+        {
+            var bound = mw > 0 && mh > 0 ? $"the screen ({mw}x{mh})" : $"{WindowSizing.MaxSideWithoutScreen} pixels a side";
+            Log.Warning($"window size {asked} is larger than {bound}; opening {size} instead");
+        }
+
+        return size;
     }
 
     private static void CenterOnMonitor(WindowSize size)

@@ -26,4 +26,7 @@ public sealed record WindowHostOptions
 
     /// <summary>Save the last frame here as PNG.</summary>
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>Asked once a frame; true closes the window as the player's close button does (a quit signal, say).</summary>
+    public Func<bool>? QuitRequested { get; init; }
 }

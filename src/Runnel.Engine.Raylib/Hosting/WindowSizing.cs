@@ -10,6 +10,12 @@ public static class WindowSizing
     public const float ScreenShare = 0.9f;
 
     /// <summary>
+    /// The largest side a window gets when the screen's size is unknown: a 16384-pixel square
+    /// costs gigabytes of frame buffers before the first frame.
+    /// </summary>
+    public const int MaxSideWithoutScreen = 4096;
+
+    /// <summary>
     /// The preferred 9:16 size scaled for the screen's density, shrunk (keeping 9:16) to fit the
     /// screen. A monitor size of 0 means unknown and leaves the scaled size as it is.
     /// </summary>
@@ -37,13 +43,30 @@ public static class WindowSizing
     /// </summary>
     public static WindowSize Choose(WindowSize? remembered, int monitorWidth, int monitorHeight, float dpiScale)
     {
-        if (remembered is { IsUsable: true } r
-            && (monitorWidth <= 0 || r.Width <= monitorWidth)
-            && (monitorHeight <= 0 || r.Height <= monitorHeight))
+        if (remembered is { IsUsable: true } r && Fit(r, monitorWidth, monitorHeight) == r)
         {
             return r;
         }
 
         return DefaultFor(monitorWidth, monitorHeight, dpiScale);
+    }
+
+    /// <summary>
+    /// A size asked for on the command line, shrunk (keeping its shape) to fit the screen, or within
+    /// <see cref="MaxSideWithoutScreen"/> on each side when the screen's size is unknown (0).
+    /// </summary>
+    public static WindowSize Fit(WindowSize asked, int monitorWidth, int monitorHeight)
+    {
+        var maxWidth = monitorWidth > 0 ? monitorWidth : MaxSideWithoutScreen;
+        var maxHeight = monitorHeight > 0 ? monitorHeight : MaxSideWithoutScreen;
+        if (asked.Width <= maxWidth && asked.Height <= maxHeight)
+        {
+            return asked;
+        }
+
+        var scale = Math.Min(maxWidth / (double)asked.Width, maxHeight / (double)asked.Height);
+        return new WindowSize(
+            Math.Max(WindowSize.MinWidth, (int)Math.Floor(asked.Width * scale)),
+            Math.Max(WindowSize.MinHeight, (int)Math.Floor(asked.Height * scale)));
     }
 }

@@ -45,15 +45,65 @@ internal static class FrameCapture
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        var ok = Raylib_cs.Raylib.ExportImage(image, file);
+        // raylib's own file export reports success when a full disk took none of the bytes, so
+        // the picture is encoded in memory and written with calls that say when they fail.
+        byte[] png;
+        var size = 0;
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        var encoded = Raylib_cs.Raylib.ExportImageToMemory(image, type, &size);
         Raylib_cs.Raylib.UnloadImage(image);
-        if (!ok)
+        if (encoded == null || size <= 0)
         {
-            Log.Error($"screenshot could not be written to {file}");
+            Log.Error($"screenshot could not be written to {file}: the picture could not be encoded");
+            return false;
+        }
+
+        try
+        {
+            png = new ReadOnlySpan<byte>(encoded, size).ToArray();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.MemFree(encoded);
+        }
+
+        if (!WriteWhole(file, png))
+        {
             return false;
         }
 
         Log.Info($"screenshot saved to {file} ({width}x{height})");
         return true;
+    }
+
+    /// <summary>Writes through a temporary file and a rename, so a failed write leaves no empty or cut picture.</summary>
+    private static bool WriteWhole(string file, byte[] bytes)
+    {
+        var temp = file + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, file, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot could not be written to {file}: {e.Message}");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"screenshot: could not delete {temp}: {cleanup.Message}");
+            }
+
+            return false;
+        }
     }
 }

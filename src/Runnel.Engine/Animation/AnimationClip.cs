@@ -19,8 +19,25 @@ public sealed class AnimationClip(string name)
 
     public float length
     {
-        get => explicitLength ?? Math.Max(tracks.Count == 0 ? 0 : tracks.Max(t => t.EndTime), events.Count == 0 ? 0 : events.Max(e => e.Time));
+        get => explicitLength ?? latestKey();
         set => explicitLength = value;
+    }
+
+    // Asked every frame a state plays: plain loops, so it allocates nothing.
+    private float latestKey()
+    {
+        var latest = 0f;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            latest = Math.Max(latest, tracks[i].EndTime);
+        }
+
+        for (var i = 0; i < events.Count; i++)
+        {
+            latest = Math.Max(latest, events[i].Time);
+        }
+
+        return latest;
     }
 
     public IReadOnlyList<AnimationTrack> Tracks => tracks;

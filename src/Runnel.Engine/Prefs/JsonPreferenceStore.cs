@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Engine.Prefs;
@@ -9,6 +10,8 @@ namespace Runnel.Engine.Prefs;
 /// Loading happens in the constructor, so the store answers from the first frame. A file that does
 /// not parse is renamed to <c>prefs.json.corrupt-&lt;UTC time&gt;</c> (kept for inspection), reported
 /// as an error, and the store goes on from <c>prefs.json.bak</c> when that parses, else from defaults.
+/// A damaged backup is kept aside the same way. A folder, FIFO or device where one of the store's
+/// files belongs is never opened: it is moved aside like a damaged file, so it blocks no write.
 /// </para>
 /// <para>
 /// When writes happen: every change marks the store dirty and (re)arms a short timer; when the timer
@@ -192,6 +195,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         try
         {
             Directory.CreateDirectory(Folder);
+            ClearObstacle(TempPath);
+            ClearObstacle(FilePath);
             var bytes = values.ToJson();
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -200,13 +205,18 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
             }
 
             beforeCommit?.Invoke(TempPath);
-            if (File.Exists(FilePath))
+            if (FileKinds.Of(FilePath) != FileKind.Regular)
+            {
+                File.Move(TempPath, FilePath);
+            }
+            else if (ClearObstacle(BackupPath))
             {
                 File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
             }
             else
             {
-                File.Move(TempPath, FilePath);
+                // A backup that cannot be replaced never stops the main file from being written.
+                File.Move(TempPath, FilePath, overwrite: true);
             }
 
             dirty = false;
@@ -221,21 +231,21 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
 
     private void Load()
     {
-        if (File.Exists(TempPath))
+        if (ClearObstacle(TempPath) && File.Exists(TempPath))
         {
             // Left by a write that never reached its rename; the real file is the one to trust.
             Log.Warning($"Preferences: discarding unfinished write {TempPath}");
             TryDelete(TempPath);
         }
 
-        var primaryExisted = File.Exists(FilePath);
-        if (primaryExisted && TryRead(FilePath, moveAsideWhenCorrupt: true) is { } primary)
+        var primaryExisted = FileKinds.Of(FilePath) != FileKind.Missing;
+        if (ClearObstacle(FilePath) && File.Exists(FilePath) && TryRead(FilePath) is { } primary)
         {
             values.ReplaceWith(primary);
             return;
         }
 
-        if (File.Exists(BackupPath) && TryRead(BackupPath, moveAsideWhenCorrupt: false) is { } backup)
+        if (ClearObstacle(BackupPath) && File.Exists(BackupPath) && TryRead(BackupPath) is { } backup)
         {
             values.ReplaceWith(backup);
             Log.Warning($"Preferences restored from backup {BackupPath}");
@@ -250,7 +260,24 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private PreferenceValues? TryRead(string path, bool moveAsideWhenCorrupt)
+    /// <summary>
+    /// Moves a folder, FIFO or device out of one of the store's places, keeping it like a damaged
+    /// file. True when the place now holds a regular file or nothing.
+    /// </summary>
+    private static bool ClearObstacle(string path)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind is FileKind.Regular or FileKind.Missing)
+        {
+            return true;
+        }
+
+        var what = kind == FileKind.Directory ? "a folder" : "not a regular file";
+        MoveAside(path, $"it is {what}");
+        return FileKinds.Of(path) == FileKind.Missing;
+    }
+
+    private PreferenceValues? TryRead(string path)
     {
         byte[] bytes;
         try
@@ -258,7 +285,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
             var length = new FileInfo(path).Length;
             if (length > MaxFileBytes)
             {
-                return Corrupt(path, $"file too large ({length} bytes)", moveAsideWhenCorrupt);
+                MoveAside(path, $"file too large ({length} bytes)");
+                return null;
             }
 
             bytes = File.ReadAllBytes(path);
@@ -275,37 +303,39 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            return Corrupt(path, e.Message, moveAsideWhenCorrupt);
+            MoveAside(path, e.Message);
+            return null;
         }
     }
 
-    private static PreferenceValues? Corrupt(string path, string reason, bool moveAside)
+    /// <summary>Keeps a damaged file (or whatever stands in a file's place) for inspection, out of the way.</summary>
+    private static void MoveAside(string path, string reason)
     {
-        if (!moveAside)
-        {
-            Log.Error($"Preferences file {path} is corrupt ({reason})");
-            return null;
-        }
-
         var aside = CorruptCopyPath(path);
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
             Log.Error($"Preferences file {path} is corrupt ({reason}); kept as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences file {path} is corrupt ({reason}) and could not be moved aside: {e.Message}");
         }
-
-        return null;
     }
 
     private static string CorruptCopyPath(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var candidate = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(candidate); n++)
+        for (var n = 2; Path.Exists(candidate); n++)
         {
             candidate = $"{path}.corrupt-{stamp}-{n}";
         }

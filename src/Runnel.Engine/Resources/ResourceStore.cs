@@ -11,8 +11,11 @@ public sealed class ResourceStore
 {
     private readonly Dictionary<string, NodeTemplate> templates = new(StringComparer.Ordinal);
 
+    /// <summary>The Resources folder shipped next to the game.</summary>
+    public static string PackagedFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
+
     /// <summary>Where texts come from; the game points this at its Resources folder.</summary>
-    public ITextResources Texts { get; set; } = new FolderTextResources(Path.Combine(AppContext.BaseDirectory, "Resources"));
+    public ITextResources Texts { get; set; } = new FolderTextResources(PackagedFolder);
 
     /// <summary>The art registry: painters by sprite path, painted textures cached by path.</summary>
     public SpriteRegistry Sprites { get; } = new();

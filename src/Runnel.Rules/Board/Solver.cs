@@ -58,6 +58,15 @@ public sealed class Solver
     /// <summary>Positions taken from the queue so far.</summary>
     public long ExaminedPositions { get; private set; }
 
+    /// <summary>
+    /// The most positions the search may store before it gives up; unlimited unless the caller sets it.
+    /// Every position holds its own copy of the board, so the authoring tool bounds it by memory.
+    /// </summary>
+    public long MaxStoredPositions { get; init; } = long.MaxValue;
+
+    /// <summary>The search stopped at <see cref="MaxStoredPositions"/> without a result; the callback got none.</summary>
+    public bool LimitReached { get; private set; }
+
     /// <summary>One random value for every cell and every catalogue code, keyed row·1,000,000 + col·100,000 + code.</summary>
     public static Dictionary<int, int> BuildHashTable(int rows, int cols, Random random)
     {
@@ -128,6 +137,13 @@ public sealed class Solver
             }
 
             expand(state);
+            if (LimitReached)
+            {
+                Log.Warning($"search stopped at {StoredPositions} stored positions");
+                callback(null);
+                yield break;
+            }
+
             counter++;
             if (counter > PositionsPerResume - 1)
             {
@@ -155,6 +171,12 @@ public sealed class Solver
                     if (toRow < 0 || toCol < 0 || toRow >= rowCnt || toCol >= colCnt || state.board[toRow, toCol] is not null)
                     {
                         continue;
+                    }
+
+                    if (StoredPositions >= MaxStoredPositions)
+                    {
+                        LimitReached = true;
+                        return;
                     }
 
                     var newHash = state.GetNewStateHash(r, c, dir);

@@ -1,16 +1,19 @@
 using System.Numerics;
 using Runnel.Board;
 using Runnel.Engine;
+using Runnel.Engine.Ui;
 using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Diagnostics;
+using Runnel.Services.Ads;
 
 namespace Runnel.App;
 
 /// <summary>
 /// Plays the entered level along its stored solution: for a slide, a press on the tile, a drag of one cell
 /// in the step's direction over several frames and a release; for a turn, a tap. Each step starts as soon
-/// as the board accepts input again.
+/// as the board accepts input again. A full-screen ad covers the board as it would a player's: the driver
+/// waits it out, and presses a drawn card's own close button, as a player would.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
@@ -64,6 +67,11 @@ public sealed class AutoplayDriver : Component
             return;
         }
 
+        if (adCovers())
+        {
+            return;
+        }
+
         var step = steps[next++];
         if ((uint)step.BlockIndex >= (uint)game.BrickList.Count)
         {
@@ -83,6 +91,25 @@ public sealed class AutoplayDriver : Component
         var (dr, dc) = DirSide.Offset(step.Dir);
         var reach = game.BrickSize + ValueConstants.brickSpace + 0.05f;
         press(from, from + (new Vector2(dc, -dr) * reach));
+    }
+
+    /// <summary>True while a full-screen ad is up; taps a drawn card's close button.</summary>
+    private bool adCovers()
+    {
+        if (!KOVAADManager.IsAwakened || KOVAADManager.Instance?.Service is not { IsShowingFullScreen: true } ads)
+        {
+            return false;
+        }
+
+        if (ads.Backend is DemoAdBackend { Presenter: UiHouseAdPresenter { IsCardVisible: true } card }
+            && card.CloseButton.GetRectTransform().GetScreenPoint() is { } close)
+        {
+            input.Enqueue(true, close);
+            input.Enqueue(false, close);
+            idleFrames = 0;
+        }
+
+        return true;
     }
 
     private void press(Vector2 from, Vector2 to)

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Runnel.Base;
+using Runnel.Engine.Resources;
+using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.App;
@@ -27,6 +29,12 @@ public static class GameLauncher
         {
             stdout.WriteLine($"Runnel {Version}");
             return ExitCodes.Ok;
+        }
+
+        if (StartLevelCheck.Problem(options, new FolderTextResources(ResourceStore.PackagedFolder)) is { } levelProblem)
+        {
+            stderr.WriteLine($"runnel: {levelProblem}");
+            return ExitCodes.Usage;
         }
 
         if (options.InputScriptFile is { } scriptFile)

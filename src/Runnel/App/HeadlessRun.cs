@@ -13,6 +13,8 @@ public static class HeadlessRun
 {
     public static int Run(LaunchOptions options, StateReport report)
     {
+        // Ctrl+C or SIGTERM, even during start-up: finish the frame and write the state instead of dying mid-frame.
+        using var quit = new QuitSignals();
         var host = new HeadlessHost();
         using var game = MainSceneStartup.TryStart(host.World, renderer: null, options, new Runnel.Engine.Audio.SilentAudioBackend());
         if (game is null)
@@ -20,40 +22,25 @@ public static class HeadlessRun
             PlaceholderScene.Build(host.World, renderer: null);
         }
 
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // Finish the frame and write the state instead of dying mid-frame.
-            e.Cancel = true;
-            stop.Cancel();
-        };
-        Console.CancelKeyPress += onCancel;
         var frames = 0;
         var pace = Stopwatch.StartNew();
-        try
+        while (!quit.Requested && (options.Frames is not { } max || frames < max))
         {
-            while (!stop.IsCancellationRequested && (options.Frames is not { } max || frames < max))
+            if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
             {
-                if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
-                {
-                    host.World.ScreenSize = new System.Numerics.Vector2(resize.Width, resize.Height);
-                }
+                host.World.ScreenSize = new System.Numerics.Vector2(resize.Width, resize.Height);
+            }
 
-                host.Step();
-                frames++;
-                if (!options.FixedStep)
+            host.Step();
+            frames++;
+            if (!options.FixedStep)
+            {
+                var ahead = TimeSpan.FromSeconds(frames * host.Clock.Step) - pace.Elapsed;
+                if (ahead > TimeSpan.Zero)
                 {
-                    var ahead = TimeSpan.FromSeconds(frames * host.Clock.Step) - pace.Elapsed;
-                    if (ahead > TimeSpan.Zero)
-                    {
-                        Thread.Sleep(ahead);
-                    }
+                    Thread.Sleep(ahead);
                 }
             }
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
         }
 
         GameLauncher.ReportCommon(report, frames);

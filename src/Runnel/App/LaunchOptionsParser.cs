@@ -18,7 +18,8 @@ public static class LaunchOptionsParser
         Usage: Runnel [options]
           --data-dir DIR           where preferences, settings and the analytics log live
                                    (default: $XDG_DATA_HOME/runnel or ~/.local/share/runnel)
-          --window WxH             window size in pixels (default: a 9:16 window fitted to the screen)
+          --window WxH             window size in pixels, shrunk to fit the screen
+                                   (default: a 9:16 window fitted to the screen)
           --fullscreen             start full-screen (F11 toggles)
           --resize WxH@N           change the window (or the headless screen) to WxH pixels at frame N,
                                    as a player dragging the window's edge would
@@ -227,6 +228,15 @@ public static class LaunchOptionsParser
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return Fail($"--data-dir is not a usable folder name: {e.Message}");
+        }
+
+        foreach (var (name, file) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Screenshot), ("--art-sheet", options.ArtSheet) })
+        {
+            // Writing over prefs.json or its backup would lose the player's progress without a word.
+            if (file is not null && DataFolderFiles.IsOwnFile(resolved, file))
+            {
+                return Fail($"{name} {file} is one of the game's own files in its data folder {resolved}; choose another file");
+            }
         }
 
         return new LaunchParseResult(options with { DataDir = resolved }, null);

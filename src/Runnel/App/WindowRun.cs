@@ -10,8 +10,11 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions options, StateReport report, TextWriter stderr)
     {
+        // Ctrl+C or SIGTERM closes the window as the player would, so the state and preferences are written.
+        using var quit = new QuitSignals();
         var hostOptions = new WindowHostOptions
         {
+            QuitRequested = () => quit.Requested,
             Size = options.WindowSize is { } s ? new WindowSize(s.Width, s.Height) : null,
             Fullscreen = options.Fullscreen,
             ResizeTo = options.ResizeTo is { } r ? new WindowSize(r.Width, r.Height) : null,

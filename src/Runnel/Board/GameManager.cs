@@ -254,11 +254,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
             return;
         }
 
+        // The skin chosen in the store; a stored number outside the ball table shows the first skin.
+        ball.GetComponent<BallLook>()?.ApplySkin(ApplicationModel.IsInitialized ? ApplicationModel.ShopBallSelectIndex : 0, World.Current.Resources);
         ball.GetComponent<BallController>()?.InitState(BallSize);
-
-        // The ball wears the skin chosen in the store (numbers outside the table fall back to the first skin).
-        var skin = ApplicationModel.IsInitialized ? ApplicationModel.ShopBallSelectIndex : BallTemplate.DefaultBallNum;
-        ball.GetComponent<BallLook>()?.ApplySkin(skin, World.Current.Resources);
         ball.SetActive(true);
         ball.transform.localScale = Vector3.One;
         if (startBrickController is null)

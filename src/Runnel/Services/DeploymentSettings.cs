@@ -88,7 +88,7 @@ public sealed partial record DeploymentSettings
             return new DeploymentSettings
             {
                 Ads = ads is null ? defaults.Ads : ParseAds(ads) ?? defaults.Ads,
-                AnalyticsFile = Checked(root, "analyticsFile", IsPlainFileName, defaults.AnalyticsFile),
+                AnalyticsFile = CheckedAnalyticsFile(root, defaults.AnalyticsFile),
                 TrackerEndpoint = Checked(root, "trackerEndpoint", IsWebAddress, "").TrimEnd('/'),
                 AppId = Checked(root, "appId", value => AppIdPattern().IsMatch(value), ""),
                 ProbePage = Checked(root, "probePage", IsWebAddress, ""),
@@ -107,7 +107,7 @@ public sealed partial record DeploymentSettings
             case "none":
                 return AdBackendKind.None;
             default:
-                Log.Warning("settings.json: unknown ad backend \"" + value + "\" (use demo or none)");
+                Log.Warning("settings.json: unknown ad backend " + LogText.Quote(value) + " (use demo or none)");
                 return null;
         }
     }
@@ -145,12 +145,25 @@ public sealed partial record DeploymentSettings
         return value;
     }
 
-    /// <summary>No folders, no parent steps: the analytics log must stay inside the data folder.</summary>
+    private static string CheckedAnalyticsFile(JsonElement root, string fallback)
+    {
+        var value = Checked(root, "analyticsFile", IsPlainFileName, fallback);
+        if (!DataFolderFiles.IsOwnName(value))
+        {
+            return value;
+        }
+
+        Log.Warning("settings.json: \"analyticsFile\" names the game's own file " + LogText.Quote(value) + ", default used");
+        return fallback;
+    }
+
+    /// <summary>No folders, no parent steps, no control characters: the analytics log must stay inside the data folder.</summary>
     private static bool IsPlainFileName(string value) =>
         value == Path.GetFileName(value)
         && value.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
         && value is not ("." or "..")
-        && !value.Contains('\\');
+        && !value.Contains('\\')
+        && !value.Any(char.IsControl);
 
     private static bool IsWebAddress(string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Runnel.Engine.Prefs;
 using Runnel.Rules.Diagnostics;
@@ -5,7 +6,7 @@ using Runnel.TestSupport;
 
 namespace Runnel.Engine.Tests.Prefs;
 
-public sealed class JsonPreferenceStoreTests : IDisposable
+public sealed partial class JsonPreferenceStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -216,4 +217,75 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         using var reopened = new JsonPreferenceStore(nested, Timeout.InfiniteTimeSpan);
         Assert.Equal("y", reopened.GetString("x"));
     }
+    [Fact]
+    public void ACorruptBackupIsKeptAsideToo()
+    {
+        WriteGood(("coin_cnt", 10));
+        WriteGood(("coin_cnt", 30));
+        File.WriteAllText(folder.File(JsonPreferenceStore.FileName), "{\"coin_cnt\":");
+        File.WriteAllText(folder.File(JsonPreferenceStore.FileName + ".bak"), "{\"coin_cnt\":1");
+
+        using (var store = Open())
+        {
+            Assert.Equal(0, store.GetInt("coin_cnt"));
+            store.SetInt("coin_cnt", 5);
+            store.Save();
+            store.SetInt("coin_cnt", 6);
+            store.Save();
+        }
+
+        Assert.Contains(Directory.GetFiles(folder.Path, JsonPreferenceStore.FileName + ".bak.corrupt-*"),
+            aside => File.ReadAllText(aside) == "{\"coin_cnt\":1");
+    }
+
+    [Theory]
+    [InlineData(JsonPreferenceStore.FileName, "folder", false, 10)]
+    [InlineData(JsonPreferenceStore.FileName, "fifo", false, 10)]
+    [InlineData(JsonPreferenceStore.FileName + ".bak", "folder", false, 30)]
+    [InlineData(JsonPreferenceStore.FileName + ".bak", "fifo", false, 30)]
+    [InlineData(JsonPreferenceStore.FileName + ".tmp", "folder", false, 30)]
+    [InlineData(JsonPreferenceStore.FileName + ".tmp", "fifo", false, 30)]
+    [InlineData(JsonPreferenceStore.FileName, "folder", true, 30)]
+    [InlineData(JsonPreferenceStore.FileName + ".bak", "folder", true, 30)]
+    [InlineData(JsonPreferenceStore.FileName + ".tmp", "fifo", true, 30)]
+    public async Task SomethingThatIsNotAFileInAStorePlaceIsMovedAsideAndBlocksNoSave(string place, string obstacle, bool midRun, int coins)
+    {
+        WriteGood(("coin_cnt", 10));
+        WriteGood(("coin_cnt", 30)); // main file 30, backup 10
+        var path = folder.File(place);
+        using var log = new LogCapture();
+        var early = midRun ? Open() : null;
+
+        File.Delete(path);
+        if (obstacle == "folder")
+        {
+            Directory.CreateDirectory(Path.Combine(path, "inside"));
+        }
+        else
+        {
+            Assert.Equal(0, MakeFifo(path, Convert.ToInt32("600", 8)));
+        }
+
+        // A FIFO must never be opened: opening one waits for the other end, which never comes.
+        var (read, saved) = await Task.Run(() =>
+        {
+            using var store = early ?? Open();
+            var read = store.GetInt("coin_cnt");
+            store.SetInt("star_cnt", 7);
+            store.Save();
+            return (read, !store.HasPendingChanges);
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(coins, read);
+        Assert.True(saved, "the save failed");
+        Assert.True(log.Contains(LogLevel.Error, obstacle == "folder" ? "(it is a folder)" : "(it is not a regular file)"));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, place + ".corrupt-*"));
+        Assert.Equal(obstacle == "folder", Directory.Exists(Path.Combine(aside, "inside")));
+        using var reopened = Open();
+        Assert.Equal(7, reopened.GetInt("star_cnt"));
+        Assert.Equal(coins, reopened.GetInt("coin_cnt"));
+    }
+
+    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int MakeFifo(string path, int mode);
 }

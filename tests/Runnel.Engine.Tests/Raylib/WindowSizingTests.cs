@@ -29,6 +29,25 @@ public sealed class WindowSizingTests
         Assert.Equal(new WindowSize(w, h), WindowSizing.Choose(new WindowSize(rw, rh), mw, mh, 1f));
     }
 
+    [Theory]
+    [InlineData(540, 960, 1920, 1080, 540, 960)]         // fits: as asked
+    [InlineData(16384, 16384, 1920, 1080, 1080, 1080)]   // far too big: the screen's height, still square
+    [InlineData(2000, 3000, 1280, 1024, 682, 1024)]      // taller than the screen: shape kept
+    [InlineData(3000, 500, 1280, 1024, 1280, 320)]       // wider than the screen, never below the minimum
+    [InlineData(16384, 16384, 0, 0, 4096, 4096)]         // screen unknown: a sane maximum
+    [InlineData(8000, 4000, 7680, 4320, 7680, 3840)]     // a big screen allows a big window
+    public void AskedSizeIsShrunkToTheScreenKeepingItsShape(int aw, int ah, int mw, int mh, int w, int h)
+    {
+        Assert.Equal(new WindowSize(w, h), WindowSizing.Fit(new WindowSize(aw, ah), mw, mh));
+    }
+
+    [Fact]
+    public void ARememberedHugeSizeIsNotUsedWhenTheScreenIsUnknown()
+    {
+        Assert.Equal(WindowSizing.DefaultFor(0, 0, 1f), WindowSizing.Choose(new WindowSize(16000, 16000), 0, 0, 1f));
+        Assert.Equal(new WindowSize(4000, 4000), WindowSizing.Choose(new WindowSize(4000, 4000), 0, 0, 1f));
+    }
+
     [Fact]
     public void SizeMemorySurvivesARoundTripAndShrugsOffADamagedFile()
     {

@@ -149,7 +149,7 @@ public sealed class CoroutineTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_sequence_whose_owner_is_switched_off_from_inside_it_ends_quietly_and_the_others_run_on(bool lastStep)
+    public void ASequenceWhoseOwnerIsSwitchedOffFromInsideItEndsQuietlyAndTheOthersRunOn(bool lastStep)
     {
         var host = new HeadlessHost();
         var node = new Node("n");

@@ -83,6 +83,45 @@ public sealed class LaunchOptionsParserTests
         Assert.Contains(message, result.Error);
     }
 
+    [Theory]
+    [InlineData("--state-out", "prefs.json")]
+    [InlineData("--state-out", "prefs.json.bak")]
+    [InlineData("--state-out", "prefs.json.tmp")]
+    [InlineData("--state-out", "window.json")]
+    [InlineData("--state-out", "settings.json")]
+    [InlineData("--screenshot", "PREFS.json")]
+    [InlineData("--art-sheet", "install_id")]
+    public void OutputFilesThatAreTheGamesOwnFilesAreRefused(string option, string name)
+    {
+        var result = LaunchOptionsParser.Parse(["--data-dir", "/tmp/runnel-data", option, "/tmp/runnel-data/" + name], NoEnvironment);
+
+        Assert.Null(result.Options);
+        Assert.Contains($"{option} /tmp/runnel-data/{name} is one of the game's own files", result.Error);
+    }
+
+    [Fact]
+    public void AnOwnFileReachedThroughALinkIsRefusedAndTheSameNameElsewhereIsFine()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "runnel-parser-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(root, "alias"), data);
+            File.CreateSymbolicLink(Path.Combine(root, "state.json"), Path.Combine(data, "prefs.json"));
+
+            Assert.Null(LaunchOptionsParser.Parse(["--data-dir", data, "--state-out", Path.Combine(root, "alias", "prefs.json")], NoEnvironment).Options);
+            Assert.Null(LaunchOptionsParser.Parse(["--data-dir", Path.Combine(root, "alias"), "--state-out", Path.Combine(data, "prefs.json.bak")], NoEnvironment).Options);
+            Assert.Null(LaunchOptionsParser.Parse(["--data-dir", data, "--state-out", Path.Combine(root, "state.json")], NoEnvironment).Options);
+            Assert.NotNull(LaunchOptionsParser.Parse(["--data-dir", data, "--state-out", Path.Combine(root, "prefs.json")], NoEnvironment).Options);
+            Assert.NotNull(LaunchOptionsParser.Parse(["--data-dir", data, "--state-out", Path.Combine(data, "state.json")], NoEnvironment).Options);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void RelativeFilesAreResolvedAgainstTheWorkingFolder()
     {

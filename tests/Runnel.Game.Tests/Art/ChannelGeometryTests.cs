@@ -32,7 +32,7 @@ public sealed class ChannelGeometryTests
     [InlineData("Sprite/Pipeline/2_3", new[] { 2, 3 })]
     [InlineData("Sprite/Pipeline/3_4", new[] { 3, 4 })]
     [InlineData("Sprite/Pipeline/1_4", new[] { 1, 4 })]
-    public void Groove_opens_exactly_on_the_channel_sides(string path, int[] openSides)
+    public void GrooveOpensExactlyOnTheChannelSides(string path, int[] openSides)
     {
         var image = ArtCatalog.All().Single(s => s.Path == path).Painter.Paint(Pixels, Pixels);
 
@@ -64,7 +64,7 @@ public sealed class ChannelGeometryTests
     [InlineData("Sprite/Brick/Top/1300", 1)]
     [InlineData("Sprite/Brick/Top/2200", -1)]
     [InlineData("Sprite/Brick/Top/2100", -1)]
-    public void Start_is_stained_green_and_goal_red_along_the_rim_of_the_face_not_across_it(string path, int greenOverRed)
+    public void StartIsStainedGreenAndGoalRedAlongTheRimOfTheFaceNotAcrossIt(string path, int greenOverRed)
     {
         var tile = ArtCatalog.All().Single(s => s.Path == path).Painter.Paint(Pixels, Pixels);
         var plain = ArtCatalog.All().Single(s => s.Path == "Sprite/Brick/Top/3110").Painter.Paint(Pixels, Pixels);

@@ -1,5 +1,6 @@
 using Runnel.App;
 using Runnel.Engine.Hosting;
+using Runnel.Engine.Rendering;
 using Runnel.Engine.Prefs;
 using Runnel.Progress;
 using Runnel.Rules.Board;
@@ -82,5 +83,33 @@ public sealed class AutoplayTests
         {
             Assert.Equal(3, scene.Game.StarCollectCnt);
         }
+    }
+    [Fact]
+    public void AutoplayClosesTheLevelStartCardWithItsOwnButtonAndThenPlaysEveryStep()
+    {
+        Assert.True(DataManager.LoadData(Pack));
+        var level = DataManager.StarLevelDataDict[199];
+        var solution = Solution.GetSolutionForLevel(Pack, level)!;
+
+        // A drawn card over the board, as in a window: a press on it closes it instead of moving a tile.
+        var host = new HeadlessHost(backend: new RecordingRenderer(new System.Numerics.Vector2(540, 960)));
+        ApplicationModel.Initialize(new InMemoryPreferenceStore());
+        var presenter = new UiHouseAdPresenter();
+        var closeClicks = 0;
+        presenter.CloseClicked += () => closeClicks++;
+        var ads = new AdService(new DemoAdBackend(presenter));
+        KOVAADManager.Setup = () => ads;
+        host.World.Resources.Texts = Pack;
+        var scripted = new AutoplayInput(host.World.InputSource);
+        host.World.InputSource = scripted;
+        var scene = MainScene.Build(host.World, renderer: null, StubArt.Register);
+        scene.Game.EnterGame(level, false);
+        var driver = AutoplayDriver.Attach(scripted, scene.Game)!;
+        Assert.True(host.RunUntil(() => presenter.IsCardVisible, 120), "the level-start card did not show");
+
+        Assert.True(host.RunUntil(() => driver.Finished, 60 * 60), $"autoplay stopped after {driver.StepsPlayed} of {driver.StepCount} steps");
+        Assert.Equal(1, closeClicks);
+        Assert.False(presenter.IsCardVisible);
+        Assert.Equal(solution.movement.Count, scene.Game.MoveCount);
     }
 }

@@ -26,7 +26,7 @@ public sealed class BallMotionTests
     }
 
     [Fact]
-    public void A_turn_of_nothing_is_the_identity_and_a_turn_vector_turns_by_its_length()
+    public void ATurnOfNothingIsTheIdentityAndATurnVectorTurnsByItsLength()
     {
         Assert.Equal(new Quaternion(0, 0, 0, 1), BallController.deltaRotation(Vector3.Zero, 1f));
 
@@ -37,7 +37,7 @@ public sealed class BallMotionTests
     }
 
     [Fact]
-    public void Rolling_turns_the_body_by_the_distance_over_the_radius_so_one_circumference_is_one_full_turn()
+    public void RollingTurnsTheBodyByTheDistanceOverTheRadiusSoOneCircumferenceIsOneFullTurn()
     {
         using var rig = openBoard();
         var ball = ballOf(rig);
@@ -64,7 +64,7 @@ public sealed class BallMotionTests
     }
 
     [Fact]
-    public void Markings_roll_round_with_the_body_and_fade_out_as_they_turn_away()
+    public void MarkingsRollRoundWithTheBodyAndFadeOutAsTheyTurnAway()
     {
         using var rig = openBoard();
         var ball = ballOf(rig);
@@ -90,8 +90,27 @@ public sealed class BallMotionTests
         Assert.InRange(look.VisibleMarkCount, 1, look.MarkCount - 1);
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(4, 4)]
+    [InlineData(99, 0)]
+    [InlineData(-1, 0)]
+    public void TheBallWearsTheSkinChosenInTheStoreAndAStrayNumberGivesTheFirst(int chosen, int shown)
+    {
+        using var rig = openBoard();
+        Runnel.Progress.ApplicationModel.ShopBallSelectIndex = chosen;
+        rig.Game.ReplayCurrLevel();
+        rig.Host.Step();
+
+        var look = rig.Game.Ball!.GetComponent<BallLook>()!;
+        Assert.Equal(shown, look.Skin);
+        Assert.Equal(BallSkins.Get(shown).Marks.Count, look.MarkCount);
+        var body = rig.Game.Ball.transform.Find("scaler/ballSprite")!.node.GetComponent<Runnel.Engine.Rendering.SpriteRenderer>()!;
+        Assert.Same(rig.Host.World.Resources.LoadSprite(Runnel.Board.SpritePaths.BallBody(shown)), body.sprite);
+    }
+
     [Fact]
-    public void The_bounce_swings_alike_at_20_and_at_60_frames_per_second()
+    public void TheBounceSwingsAlikeAt20AndAt60FramesPerSecond()
     {
         var slow = bounceTrack(20);
         var fast = bounceTrack(60);

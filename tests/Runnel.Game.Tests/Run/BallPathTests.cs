@@ -16,7 +16,7 @@ public sealed class BallPathTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void Start_straight_and_goal_in_a_row_give_side_middles_an_overshoot_and_a_spiral_onto_the_goal_centre()
+    public void StartStraightAndGoalInARowGiveSideMiddlesAnOvershootAndASpiralOntoTheGoalCentre()
     {
         var ball = new Vector3(-3.055f, 5.355f, 0);
         var path = new BallPath(O);
@@ -45,7 +45,7 @@ public sealed class BallPathTests
     [InlineData(3, 2)]
     [InlineData(4, 3)]
     [InlineData(1, 4)]
-    public void A_corner_adds_45_points_on_the_quarter_circle_from_the_entry_middle_towards_the_exit_middle(int entry, int exit)
+    public void ACornerAdds45PointsOnTheQuarterCircleFromTheEntryMiddleTowardsTheExitMiddle(int entry, int exit)
     {
         var centre = new Vector3(0.825f, 2.475f, 0);
         var path = new BallPath(O);
@@ -72,7 +72,7 @@ public sealed class BallPathTests
     [InlineData(0, 2)]
     [InlineData(4, 0)]
     [InlineData(2, 2)]
-    public void Straight_passages_the_start_and_the_goal_add_no_arc(int entry, int exit)
+    public void StraightPassagesTheStartAndTheGoalAddNoArc(int entry, int exit)
     {
         var path = new BallPath(O);
         path.AddCurvePath(Vector3.Zero, entry, exit);
@@ -85,11 +85,11 @@ public sealed class BallPathTests
     [InlineData(3, 4, -1f, -1f)]
     [InlineData(4, 1, -1f, 1f)]
     [InlineData(2, 3, 1f, -1f)]
-    public void The_corner_of_two_sides_lies_where_they_meet(int a, int b, float sx, float sy) =>
+    public void TheCornerOfTwoSidesLiesWhereTheyMeet(int a, int b, float sx, float sy) =>
         Assert.Equal(new Vector3(sx * O, sy * O, 0), new BallPath(O).GetFourCornersLocalPos(a, b));
 
     [Fact]
-    public void A_one_way_tile_with_its_arrow_is_passed_like_a_straight_one()
+    public void AOneWayTileWithItsArrowIsPassedLikeAStraightOne()
     {
         var with = new BallPath(O);
         with.Build(Vector3.Zero, [tile(1200, -3.705f, 0), tile(9200, -1.235f, 0), tile(2200, 1.235f, 0)]);
@@ -101,7 +101,7 @@ public sealed class BallPathTests
     }
 
     [Fact]
-    public void A_one_way_tile_against_its_arrow_ends_the_route_at_its_centre_without_a_spiral()
+    public void AOneWayTileAgainstItsArrowEndsTheRouteAtItsCentreWithoutASpiral()
     {
         var path = new BallPath(O);
         path.Build(Vector3.Zero, [tile(1200, -3.705f, 0), tile(9400, -1.235f, 0), tile(2200, 1.235f, 0)]);

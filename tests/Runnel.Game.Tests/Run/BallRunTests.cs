@@ -2,7 +2,6 @@ using System.Numerics;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Game.Tests.Board;
-using Runnel.Rules.Diagnostics;
 using Runnel.Run;
 using Runnel.Sound;
 using Runnel.Ui.Screens;
@@ -68,7 +67,7 @@ public sealed class BallRunTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void Three_tiles_in_a_row_trace_into_a_run_that_fires_at_a_tenth_rolls_from_0_42_s_and_drops_on_the_goal_centre()
+    public void ThreeTilesInARowTraceIntoARunThatFiresAtATenthRollsFrom042SAndDropsOnTheGoalCentre()
     {
         using var rig = BoardRig.Start(BoardRig.Level(ThreeInARow));
         var ball = ballOf(rig);
@@ -126,7 +125,7 @@ public sealed class BallRunTests
     }
 
     [Fact]
-    public void A_double_corner_is_traced_twice_once_through_each_corner_and_the_ball_reaches_the_goal()
+    public void ADoubleCornerIsTracedTwiceOnceThroughEachCornerAndTheBallReachesTheGoal()
     {
         using var rig = BoardRig.Start(BoardRig.Level(ThroughTheCrossingTwice));
         var crossing = rig.Tile(1, 1);
@@ -145,7 +144,7 @@ public sealed class BallRunTests
     }
 
     [Fact]
-    public void A_one_way_tile_with_its_arrow_lets_the_ball_through_to_the_goal()
+    public void AOneWayTileWithItsArrowLetsTheBallThroughToTheGoal()
     {
         using var rig = BoardRig.Start(BoardRig.Level(oneWayRow(9201)));
         push(rig, 1, 2, 0, 2);
@@ -156,7 +155,7 @@ public sealed class BallRunTests
     }
 
     [Fact]
-    public void A_one_way_tile_against_its_arrow_bounces_the_ball_back_takes_the_move_back_and_leaves_the_board_playable()
+    public void AOneWayTileAgainstItsArrowBouncesTheBallBackTakesTheMoveBackAndLeavesTheBoardPlayable()
     {
         using var rig = BoardRig.Start(BoardRig.Level(oneWayRow(9401)));
         var before = rig.Codes();
@@ -204,6 +203,20 @@ public sealed class BallRunTests
         Assert.Equal(before, rig.Codes());
     }
 
+    [Fact]
+    public void InAChallengeLevelTheBounceGivesTheMoveBack()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(oneWayRow(9400), id: 7, mode: "s", step: 5));
+        push(rig, 1, 2, 0, 2);
+        Assert.Equal(4, rig.Game.CurrRemainChallengeStep);
+
+        Assert.True(rig.Host.RunUntil(() => rig.Game.MoveCount == 0 && rig.Input.IsCanInput, 900));
+        rig.Settle();
+        Assert.Equal(5, rig.Game.CurrRemainChallengeStep);
+        Assert.Equal(5, GameWindow.Instance!.ChallengeStepShown);
+        Assert.False(rig.Game.BallAtGoal);
+    }
+
     [Theory]
     [InlineData(false, 10)]
     [InlineData(false, 20)]
@@ -211,7 +224,7 @@ public sealed class BallRunTests
     [InlineData(true, 10)]
     [InlineData(true, 20)]
     [InlineData(true, 60)]
-    public void The_ball_collects_the_same_stars_at_any_frame_rate(bool inARow, int framesPerSecond)
+    public void TheBallCollectsTheSameStarsAtAnyFrameRate(bool inARow, int framesPerSecond)
     {
         using var rig = BoardRig.Start(BoardRig.Level(inARow ? ThreeStarsInARow : ThreeStars), frameStep: 1.0 / framesPerSecond);
         var beside = rig.Tile(2, 1).StarCtrl!;
@@ -236,7 +249,7 @@ public sealed class BallRunTests
     }
 
     [Fact]
-    public void A_launch_toward_the_board_edge_or_a_goal_entered_through_a_closed_side_runs_no_ball()
+    public void ALaunchTowardTheBoardEdgeOrAGoalEnteredThroughAClosedSideRunsNoBall()
     {
         // The start launches up, off the board; the goal at (1,3) is open only to its top.
         foreach (var rows in new[] { "1100,0,2200,3100/3100,4210,3100,3100/3100,3100,3100,3100/3100,3100,3100,3100", "1200,0,2100,3100/3100,4210,3100,3100/3100,3100,3100,3100/3100,3100,3100,3100" })
@@ -252,19 +265,9 @@ public sealed class BallRunTests
     }
 
     [Fact]
-    public void Replaying_while_the_ball_rolls_stops_the_run_and_the_new_attempt_starts_at_rest()
+    public void ReplayingWhileTheBallRollsStopsTheRunAndTheNewAttemptStartsAtRest()
     {
         using var rig = BoardRig.Start(BoardRig.Level(ThreeStars));
-        var lines = new List<string>();
-        // Only this test's thread: the pack sweeps running beside it log their own balls reaching the goal.
-        var thread = Environment.CurrentManagedThreadId;
-        using var listen = Log.Listen((_, text) =>
-        {
-            if (Environment.CurrentManagedThreadId == thread)
-            {
-                lines.Add(text);
-            }
-        });
         push(rig, 1, 2, 0, 2);
         rig.Host.RunFor(0.8);
         Assert.True(ballOf(rig).IsMoving);
@@ -280,7 +283,7 @@ public sealed class BallRunTests
         Assert.False(rig.Game.IsSettling);
         Assert.True(rig.Input.IsCanInput);
         Assert.Equal(4, rig.Game.StarCtrlList.Count);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ball reached the goal", StringComparison.Ordinal));
+        Assert.DoesNotContain(SoundConstants.SOUND_HOLE, rig.Sounds);
     }
 
     [Theory]
@@ -288,7 +291,7 @@ public sealed class BallRunTests
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
-    public void Replaying_as_the_bounce_undo_ends_leaves_the_new_board_untouched(int framesIntoTheUndo)
+    public void ReplayingAsTheBounceUndoEndsLeavesTheNewBoardUntouched(int framesIntoTheUndo)
     {
         using var rig = BoardRig.Start(BoardRig.Level(oneWayRow(9400)));
         var initial = rig.Codes();

@@ -6,7 +6,7 @@ namespace Runnel.Game.Tests.Run;
 public sealed class CurveTests
 {
     [Fact]
-    public void A_cubic_bezier_path_runs_from_start_to_end_through_the_weighted_middle()
+    public void ACubicBezierPathRunsFromStartToEndThroughTheWeightedMiddle()
     {
         var s = new Vector3(0, 0, 0);
         var e = new Vector3(4, 0, 0);
@@ -26,7 +26,7 @@ public sealed class CurveTests
     [InlineData(1f, 0f)]
     [InlineData(-0.6f, 0.8f)]
     [InlineData(0f, -2f)]
-    public void The_logarithmic_goal_spiral_winds_two_and_a_half_turns_inwards_and_ends_exactly_on_the_centre(float dx, float dy)
+    public void TheLogarithmicGoalSpiralWindsTwoAndAHalfTurnsInwardsAndEndsExactlyOnTheCentre(float dx, float dy)
     {
         var centre = new Vector3(1.235f, 5.355f, 0);
         var start = centre + new Vector3(dx, dy, 0);
@@ -52,7 +52,7 @@ public sealed class CurveTests
     }
 
     [Fact]
-    public void An_arithmetic_spiral_of_whole_turns_reaches_its_end_and_one_without_steps_is_a_single_origin()
+    public void AnArithmeticSpiralOfWholeTurnsReachesItsEndAndOneWithoutStepsIsASingleOrigin()
     {
         var points = Spiral.ArithmeticSpiral(Vector3.Zero, new Vector3(2, 0, 0), 2f, 40, Vector3.UnitY, reversePath: false);
         Assert.Equal(41, points.Length);
@@ -63,7 +63,7 @@ public sealed class CurveTests
     }
 
     [Fact]
-    public void Reversing_gives_a_new_array_in_the_opposite_order()
+    public void ReversingGivesANewArrayInTheOppositeOrder()
     {
         Vector3[] origin = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
         var reversed = Spiral.reverse(origin);

@@ -33,7 +33,7 @@ public sealed class PackRunTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_stored_solution_rolls_the_ball_into_the_goal_over_all_three_stars_of_a_star_level(string mode, int id)
+    public void TheStoredSolutionRollsTheBallIntoTheGoalOverAllThreeStarsOfAStarLevel(string mode, int id)
     {
         Assert.True(DataManager.LoadData(Pack));
         var level = mode == "x" ? DataManager.StarLevelDataDict[id] : DataManager.ChallengeLevelDataDict[id];

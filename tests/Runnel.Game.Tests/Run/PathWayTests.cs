@@ -15,7 +15,7 @@ public sealed class PathWayTests
     }
 
     [Fact]
-    public void Walking_round_a_corner_stops_inside_segments_and_reaches_each_point_once()
+    public void WalkingRoundACornerStopsInsideSegmentsAndReachesEachPointOnce()
     {
         var reached = new List<string>();
         var path = corner(reached);
@@ -38,7 +38,7 @@ public sealed class PathWayTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.25f)]
-    public void A_step_of_no_length_or_backwards_stays_put_but_counts_towards_the_walked_length(float step)
+    public void AStepOfNoLengthOrBackwardsStaysPutButCountsTowardsTheWalkedLength(float step)
     {
         var path = corner([]);
         path.MoveForward(0.5f);
@@ -48,7 +48,7 @@ public sealed class PathWayTests
     }
 
     [Fact]
-    public void A_repeated_point_is_reached_without_using_up_distance_and_callbacks_run_in_path_order_after_the_walk()
+    public void ARepeatedPointIsReachedWithoutUsingUpDistanceAndCallbacksRunInPathOrderAfterTheWalk()
     {
         var path = new PathWay();
         var seen = new List<(string Name, int IndexWhenCalled)>();
@@ -66,7 +66,7 @@ public sealed class PathWayTests
     [InlineData(2, 0f)]
     [InlineData(3, null)]
     [InlineData(0, null)]
-    public void The_nth_point_from_the_end_exists_only_within_the_path(int n, float? x)
+    public void TheNthPointFromTheEndExistsOnlyWithinThePath(int n, float? x)
     {
         var path = new PathWay();
         path.AddPoint(Vector3.Zero);
@@ -76,7 +76,7 @@ public sealed class PathWayTests
     }
 
     [Fact]
-    public void Appended_paths_share_their_points_and_the_last_segment_follows_removal()
+    public void AppendedPathsShareTheirPointsAndTheLastSegmentFollowsRemoval()
     {
         var a = new PathWay();
         a.AddPoint(Vector3.Zero);

@@ -147,4 +147,69 @@ public sealed class AnalyticsFileSinkTests : IDisposable
         Assert.Single(log.Lines, l => l.Text.StartsWith("analytics log could not be written", StringComparison.Ordinal)
             && l.Text.Contains(path, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("full disk", false)]
+    [InlineData("full disk", true)]
+    [InlineData("folder", false)]
+    [InlineData("folder", true)]
+    public void AFileThatStopsTakingLinesDropsThemCountedAndTheSinkPicksUpOnceItCan(string obstacle, bool midRun)
+    {
+        var path = folder.File("analytics.jsonl");
+        using var log = new LogCapture();
+        if (!midRun)
+        {
+            PutObstacle(path, obstacle);
+        }
+
+        using var sink = new AnalyticsFileSink(path);
+        if (midRun)
+        {
+            sink.Append("{\"n\":1}");
+            Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
+
+            // The file goes away under the running sink; in its place every write fails.
+            File.Delete(path);
+            PutObstacle(path, obstacle);
+        }
+
+        sink.Append("{\"n\":2}");
+        Assert.True(sink.Flush(TimeSpan.FromSeconds(10)), "the writer thread died");
+        sink.Append("{\"n\":3}");
+        Assert.True(sink.Flush(TimeSpan.FromSeconds(10)), "the writer thread died");
+        Assert.Equal(2, sink.DroppedCount);
+        Assert.Single(log.Lines, l => l.Text.StartsWith("analytics log could not be written", StringComparison.Ordinal)
+            && l.Text.Contains(path, StringComparison.Ordinal));
+
+        if (obstacle == "full disk")
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            Directory.Delete(path);
+        }
+
+        sink.Append("{\"n\":4}");
+        Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        var note = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.Equal("analytics_dropped", note.GetProperty("name").GetString());
+        Assert.Equal(2, note.GetProperty("attributes").GetProperty("count").GetInt32());
+        Assert.Equal("{\"n\":4}", lines[1]);
+    }
+
+    /// <summary>A full disk (writes fail with "no space left") or a folder where the file should be.</summary>
+    private static void PutObstacle(string path, string obstacle)
+    {
+        if (obstacle == "full disk")
+        {
+            File.CreateSymbolicLink(path, "/dev/full");
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
+    }
 }

@@ -68,6 +68,16 @@ public sealed class DeploymentSettingsTests : IDisposable
     [InlineData("analyticsFile", "../outside.jsonl")]
     [InlineData("analyticsFile", "/etc/passwd")]
     [InlineData("analyticsFile", "..")]
+    [InlineData("analyticsFile", "prefs.json")]
+    [InlineData("analyticsFile", "prefs.json.bak")]
+    [InlineData("analyticsFile", "prefs.json.tmp")]
+    [InlineData("analyticsFile", "prefs.json.corrupt-20260101T000000Z")]
+    [InlineData("analyticsFile", "Prefs.JSON")]
+    [InlineData("analyticsFile", "settings.json")]
+    [InlineData("analyticsFile", "window.json")]
+    [InlineData("analyticsFile", "install_id")]
+    [InlineData("analyticsFile", "events\u0007.jsonl")]
+    [InlineData("analyticsFile", "two\nlines.jsonl")]
     [InlineData("trackerEndpoint", "file:///etc/passwd")]
     [InlineData("trackerEndpoint", "javascript:alert(1)")]
     [InlineData("probePage", "not a url")]
@@ -91,6 +101,22 @@ public sealed class DeploymentSettingsTests : IDisposable
             : DeploymentSettings.Defaults with { SupportAddress = keepValue };
         Assert.Equal(expected, settings);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("ads")]
+    [InlineData("analyticsFile")]
+    public void AHugeValueIsQuotedCutShortInTheWarning(string key)
+    {
+        var huge = key == "ads" ? new string('x', 5_000_000) : "prefs.json." + new string('x', 5_000_000);
+        File.WriteAllText(folder.File("settings.json"), "{\"" + key + "\":\"" + huge + "\"}");
+        using var log = new LogCapture();
+
+        Assert.Equal(DeploymentSettings.Defaults, DeploymentSettings.Load(folder.Path));
+
+        var warning = Assert.Single(log.Warnings, w => w.StartsWith("settings.json", StringComparison.Ordinal) && w.Contains(huge[..20], StringComparison.Ordinal));
+        Assert.True(warning.Length < 300, $"a warning of {warning.Length} characters");
+        Assert.Contains($"({huge.Length} characters)", warning);
     }
 
     [Fact]

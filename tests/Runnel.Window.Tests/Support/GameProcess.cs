@@ -25,14 +25,40 @@ public static class GameProcess
     public static GameRunResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         Assert.True(File.Exists(GameDll), $"game not built next to the tests: {GameDll}");
-        var start = new ProcessStartInfo(DotnetHost())
+        return Start(DotnetHost(), [GameDll, .. args], environment);
+    }
+
+    /// <summary>
+    /// Runs a script from tests/scripts with <paramref name="mode"/>, the dotnet host and the game's
+    /// dll as its arguments; the script starts the game itself in the conditions it sets up.
+    /// </summary>
+    public static GameRunResult RunScript(string script, string mode, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        Assert.True(File.Exists(GameDll), $"game not built next to the tests: {GameDll}");
+        var path = RepositoryFiles.Find(Path.Combine("tests", "scripts", script));
+        Assert.True(path is not null, $"script {script} not found above {AppContext.BaseDirectory}");
+        return Start("bash", [path!, mode, DotnetHost(), GameDll], environment);
+    }
+
+    /// <summary>
+    /// Runs the game and sends it <paramref name="signal"/> (a POSIX signal number) once it has written
+    /// a line containing <paramref name="readyText"/> to standard error; returns how it then ended.
+    /// </summary>
+    public static GameRunResult RunThenSignal(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, string readyText, int signal)
+    {
+        Assert.True(File.Exists(GameDll), $"game not built next to the tests: {GameDll}");
+        return Start(DotnetHost(), [GameDll, .. args], environment, (readyText, signal));
+    }
+
+    private static GameRunResult Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, (string ReadyText, int Signal)? signalWhenReady = null)
+    {
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(GameDll);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -54,7 +80,26 @@ public static class GameProcess
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
+        var stderr = new System.Text.StringBuilder();
+        var signalled = false;
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is null)
+            {
+                return;
+            }
+
+            lock (stderr)
+            {
+                stderr.AppendLine(line.Data);
+                if (signalWhenReady is { } when && !signalled && line.Data.Contains(when.ReadyText, StringComparison.Ordinal))
+                {
+                    signalled = true;
+                    _ = SendSignal(process.Id, when.Signal);
+                }
+            }
+        };
+        process.BeginErrorReadLine();
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
@@ -62,8 +107,14 @@ public static class GameProcess
         }
 
         process.WaitForExit();
-        return new GameRunResult(process.ExitCode, stdout.Result, stderr.Result);
+        lock (stderr)
+        {
+            return new GameRunResult(process.ExitCode, stdout.Result, stderr.ToString());
+        }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
     private static string DotnetHost()
     {

@@ -4,17 +4,5 @@ namespace Runnel.Window.Tests.Support;
 public static class NullAlsaConfig
 {
     /// <summary>tests/assets/asound-null.conf, found above the test assembly; null outside the repository.</summary>
-    public static string? Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tests", "assets", "asound-null.conf");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    public static string? Find() => RepositoryFiles.Find(Path.Combine("tests", "assets", "asound-null.conf"));
 }

@@ -7,7 +7,8 @@ namespace Runnel.Authoring.Generation;
 
 /// <summary>
 /// Writes a pack as JSON text: one array per data file with one record per line (keys in the record's field order),
-/// and one compact stored-solution file per level. Resource path + ".json" under the pack folder.
+/// and one compact stored-solution file per level. Resource path + ".json" under the pack folder, which
+/// <see cref="PackFolder"/> makes fresh, so no stale solution of a larger earlier pack stays behind.
 /// </summary>
 internal static class PackWriter
 {
@@ -18,16 +19,6 @@ internal static class PackWriter
         WriteText(root, DataManager.PATH_STAR_COIN, ArrayText(tables.StarCoins.Select(r => $"{{\"Level\":{Num(r.Level)},\"Gold\":{Num(r.Gold)}}}")));
         WriteText(root, DataManager.PATH_CHALLENGE_LOCK, ArrayText(tables.ChallengeLocks.Select(r => $"{{\"Star\":{Num(r.Star)},\"Challenge\":{Num(r.Challenge)}}}")));
         WriteText(root, DataManager.PATH_CHALLENGE_REWARD, ArrayText(tables.ChallengeRewards.Select(r => $"{{\"Level\":{Num(r.Level)},\"Gold\":{Num(r.Gold)},\"Hint\":{Num(r.Hint)}}}")));
-
-        // Stale solutions of a larger earlier pack would be read by nobody but would confuse a reader of the folder.
-        var solutions = Path.Combine(root, "Solution");
-        if (Directory.Exists(solutions))
-        {
-            foreach (var old in Directory.GetFiles(solutions, "*.json"))
-            {
-                File.Delete(old);
-            }
-        }
 
         foreach (var level in star.Concat(challenge))
         {

@@ -51,6 +51,9 @@ public sealed class DemoAdBackend : IAdBackend
         LoadCounts();
     }
 
+    /// <summary>What draws the cards (a window's card has a close button a scripted player can press).</summary>
+    public IHouseAdPresenter Presenter => presenter;
+
     public bool IsBannerShown { get; private set; }
 
     public bool IsShowingFullScreen => adBreakPending || openCard is not null;

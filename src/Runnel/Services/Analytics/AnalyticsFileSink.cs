@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Services.Analytics;
@@ -8,7 +9,11 @@ namespace Runnel.Services.Analytics;
 /// disk. The queue is bounded: when it is full the oldest waiting line is dropped (never the
 /// caller blocked) and counted; the writer notes each run of drops in the file as a "sink" line.
 /// The file is rotated to "NAME.1.EXT" when the next batch would pass the size limit.
-/// <see cref="Flush"/> waits for everything appended so far; <see cref="Dispose"/> flushes and stops.
+/// A batch that cannot be written (a full disk, a folder in the file's place) is cut back out of the
+/// file, so no half line stays behind, and its lines count as dropped; every batch opens the file by
+/// its path, so the sink picks up once the disk has room again. Nothing thrown on the writer thread
+/// ever leaves it. <see cref="Flush"/> waits for everything appended so far; <see cref="Dispose"/>
+/// flushes and stops.
 /// </summary>
 public sealed class AnalyticsFileSink : IDisposable
 {
@@ -31,7 +36,10 @@ public sealed class AnalyticsFileSink : IDisposable
     private bool stopping;
     private bool paused;
     private bool reportedWriteFailure;
-    private FileStream? stream;
+
+    // Unbuffered on purpose: a failed write leaves no bytes in a buffer for a later close to push out
+    // again. Open only while a batch is written.
+    private SafeFileHandle? file;
 
     public AnalyticsFileSink(
         string path,
@@ -54,7 +62,7 @@ public sealed class AnalyticsFileSink : IDisposable
 
     public string RotatedPath { get; }
 
-    /// <summary>Lines dropped because the queue was full, over the sink's life.</summary>
+    /// <summary>Lines dropped because the queue was full or the file could not take them, over the sink's life.</summary>
     public long DroppedCount => Interlocked.Read(ref dropped);
 
     public static string RotatedPathOf(string path)
@@ -165,9 +173,16 @@ public sealed class AnalyticsFileSink : IDisposable
                 droppedUnreported = 0;
             }
 
-            WriteBatch(batch, droppedNow);
+            var written = TryWriteBatch(batch, droppedNow);
             lock (gate)
             {
+                if (!written)
+                {
+                    // The drop note that rode with the batch is owed again, with the batch's own lines.
+                    dropped += batch.Count;
+                    droppedUnreported += droppedNow + batch.Count;
+                }
+
                 handled += batch.Count;
                 Monitor.PulseAll(gate);
             }
@@ -175,14 +190,29 @@ public sealed class AnalyticsFileSink : IDisposable
             batch.Clear();
         }
 
-        CloseStream();
+        CloseFile();
         lock (gate)
         {
             Monitor.PulseAll(gate);
         }
     }
 
-    private void WriteBatch(List<string> lines, long droppedBefore)
+    private bool TryWriteBatch(List<string> lines, long droppedBefore)
+    {
+        try
+        {
+            return WriteBatch(lines, droppedBefore);
+        }
+        catch (Exception error)
+        {
+            // Whatever went wrong, the game keeps running and the writer keeps its thread.
+            CloseFile();
+            Log.Error("analytics writer failed (" + error.GetType().Name + ": " + error.Message + "); lines dropped");
+            return false;
+        }
+    }
+
+    private bool WriteBatch(List<string> lines, long droppedBefore)
     {
         var text = new StringBuilder();
         if (droppedBefore > 0)
@@ -198,55 +228,82 @@ public sealed class AnalyticsFileSink : IDisposable
         }
 
         var bytes = Encoding.UTF8.GetBytes(text.ToString());
+        long start = -1;
         try
         {
-            var file = OpenStream();
-            if (file.Length > 0 && file.Length + bytes.Length > rotateBytes)
+            var handle = OpenFile();
+            start = RandomAccess.GetLength(handle);
+            if (start > 0 && start + bytes.Length > rotateBytes)
             {
-                file = Rotate();
+                handle = Rotate();
+                start = 0;
             }
 
-            file.Write(bytes);
-            file.Flush();
+            RandomAccess.Write(handle, bytes, start);
+            CloseFile();
             reportedWriteFailure = false;
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            CloseStream();
+            if (start >= 0)
+            {
+                CutBack(start);
+            }
+
+            CloseFile();
             if (!reportedWriteFailure)
             {
                 reportedWriteFailure = true;
-                Log.Warning("analytics log could not be written (" + error.Message + "); lines are lost until it can");
+                Log.Warning("analytics log could not be written (" + error.Message + "); lines are dropped and counted until it can");
             }
+
+            return false;
         }
     }
 
-    private FileStream OpenStream()
+    /// <summary>
+    /// Every batch opens the file by its path, so a file deleted, rotated or replaced by a folder
+    /// behind the game's back is never written into the void.
+    /// </summary>
+    private SafeFileHandle OpenFile()
     {
-        if (stream is null)
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder))
         {
-            var folder = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            Directory.CreateDirectory(folder);
         }
 
-        return stream;
+        file = File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return file;
     }
 
-    private FileStream Rotate()
+    private SafeFileHandle Rotate()
     {
-        CloseStream();
+        CloseFile();
         File.Move(Path, RotatedPath, overwrite: true);
-        return OpenStream();
+        return OpenFile();
     }
 
-    private void CloseStream()
+    /// <summary>Takes a part-written batch back out, so every line in the file stays whole.</summary>
+    private void CutBack(long length)
     {
-        stream?.Dispose();
-        stream = null;
+        try
+        {
+            if (file is not null && RandomAccess.GetLength(file) > length)
+            {
+                RandomAccess.SetLength(file, length);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("analytics log: a part-written line could not be cut back (" + error.Message + ")");
+        }
+    }
+
+    private void CloseFile()
+    {
+        file?.Dispose();
+        file = null;
     }
 }
