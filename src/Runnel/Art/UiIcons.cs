@@ -171,13 +171,22 @@ internal static class UiIcons
 
             case UiPiece.IconStore:
             {
-                using var bag = Paths.RoundRect(new SKRect(-0.28f, -0.12f, 0.28f, 0.36f), 0.06f);
-                using var handleArc = new SKPathBuilder();
-                handleArc.AddArc(new SKRect(-0.15f, -0.36f, 0.15f, -0.02f), 180f, 180f);
-                using var handlePath = handleArc.Detach();
-                using var handle = Paths.Stroke(handlePath, 0.06f, SKStrokeCap.Round);
-                using var whole = Paths.Union([bag, handle]);
-                using var star = Paths.Star(new SKPoint(0, 0.13f), 0.15f, 0.07f);
+                // A shopping bag: a body wider at the bottom with a folded top edge and two rope handles, so it
+                // never reads as a padlock at tab size.
+                using var bag = Paths.Polygon(new SKPoint(-0.24f, -0.1f), new SKPoint(0.24f, -0.1f), new SKPoint(0.33f, 0.36f), new SKPoint(-0.33f, 0.36f));
+                using var rounded = HintMarkerPainter.RoundCorners(bag, 0.04f);
+                var parts = new List<SKPath> { new(rounded) };
+                foreach (var x in new[] { -0.11f, 0.11f })
+                {
+                    using var loop = new SKPathBuilder();
+                    loop.AddArc(new SKRect(x - 0.08f, -0.34f, x + 0.08f, -0.02f), 180f, 180f);
+                    using var loopPath = loop.Detach();
+                    parts.Add(Paths.Stroke(loopPath, 0.045f, SKStrokeCap.Round));
+                }
+
+                using var whole = Paths.Union(parts);
+                parts.ForEach(p => p.Dispose());
+                using var star = Paths.Star(new SKPoint(0, 0.15f), 0.13f, 0.06f);
                 return Paths.Minus(whole, star);
             }
 
