@@ -43,7 +43,10 @@ public sealed class ShellPopupWindowTests(XvfbDisplay display)
         var scale = Math.Min(width / 1080f, height / 1920f);
         var middle = picture.At((width / 2) - (int)(395 * scale), (height / 2) + (int)(60 * scale));
         Assert.True(CanvasPixels.R(middle) > 200 && CanvasPixels.G(middle) > 180, $"panel {middle:X6}");
+        // The dim reaches the window's far edges: the shell's warm backdrop shows through darker, and over a
+        // level the board's dark surround (red 0x33) darker still.
         var edge = picture.At(2, height / 2);
-        Assert.True(CanvasPixels.R(edge) < 170 && CanvasPixels.R(edge) + CanvasPixels.G(edge) > 30, $"dimmed edge {edge:X6}");
+        var dimmed = popup == "rating" ? CanvasPixels.R(edge) is > 40 and < 170 : CanvasPixels.R(edge) < 0x33;
+        Assert.True(dimmed && CanvasPixels.R(edge) > CanvasPixels.B(edge), $"dimmed edge {edge:X6}");
     }
 }

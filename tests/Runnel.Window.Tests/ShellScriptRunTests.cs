@@ -106,7 +106,7 @@ public sealed class ShellScriptRunTests
         var scriptFile = Path.Combine(dir, Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(scriptFile, script);
         var stateFile = Path.Combine(dir, "state.json");
-        var run = GameProcess.Run(["--headless", "--fixed-step", "--frames", "100", "--mute", "--ads", "none", "--data-dir", dir, "--input-script", scriptFile, "--state-out", stateFile], NoDisplay);
+        var run = GameProcess.Run(["--headless", "--fixed-step", "--frames", "200", "--mute", "--ads", "none", "--data-dir", dir, "--input-script", scriptFile, "--state-out", stateFile], NoDisplay);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         return JsonNode.Parse(File.ReadAllText(stateFile))!;
     }

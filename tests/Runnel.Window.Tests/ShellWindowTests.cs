@@ -55,11 +55,11 @@ public sealed class ShellWindowTests(XvfbDisplay display)
         var state = Path.Combine(dir, "state.json");
         var (width, height) = wide ? (1200, 675) : (540, 960);
         var shot = Artefacts.File("shell", $"{screen}-{(wide ? "wide" : "portrait")}.png");
-        List<string> args = ["--window", "540x960", "--fixed-step", "--frames", "50", "--mute", "--ads", "none", "--data-dir", dir,
+        List<string> args = ["--window", "540x960", "--fixed-step", "--frames", "130", "--mute", "--ads", "none", "--data-dir", dir,
             "--input-script", script, "--state-out", state, "--screenshot", shot];
         if (wide)
         {
-            args.AddRange(["--resize", "1200x675@25"]);
+            args.AddRange(["--resize", "1200x675@100"]);
         }
 
         var run = GameProcess.RunOn(display, args);

@@ -65,4 +65,12 @@ public enum UiPiece
     TabLight,
     TabSelect,
     HeaderBar,
+    Wheel,
+    WheelPointer,
+    GiftBox,
+    GiftBoxOpen,
+    Rays,
+    Trophy,
+    Hourglass,
+    Banner,
 }

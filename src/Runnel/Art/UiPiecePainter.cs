@@ -48,6 +48,13 @@ public sealed class UiPiecePainter : SkiaSpritePainter
         UiPiece.TabLight => new Vector2(3.2f, 2f),
         UiPiece.TabSelect => new Vector2(1.4f, 0.3f),
         UiPiece.HeaderBar => new Vector2(10.8f, 2f),
+        UiPiece.Wheel => new Vector2(7.2f, 1.2f),
+        UiPiece.WheelPointer => new Vector2(0.8f, 1f),
+        UiPiece.GiftBox or UiPiece.GiftBoxOpen => new Vector2(3.2f, 3.2f),
+        UiPiece.Rays => new Vector2(6f, 6f),
+        UiPiece.Trophy => new Vector2(2.6f, 2.6f),
+        UiPiece.Hourglass => new Vector2(2f, 2f),
+        UiPiece.Banner => new Vector2(10.8f, 2.4f),
         _ => new Vector2(1f, 1f),
     };
 
@@ -102,6 +109,14 @@ public sealed class UiPiecePainter : SkiaSpritePainter
             case UiPiece.TabLight: ShellArt.TabLight(canvas, w, h); break;
             case UiPiece.TabSelect: ShellArt.TabSelect(canvas, w, h); break;
             case UiPiece.HeaderBar: ShellArt.HeaderBar(canvas, w, h); break;
+            case UiPiece.Wheel: RewardArt.Wheel(canvas, w, h); break;
+            case UiPiece.WheelPointer: RewardArt.WheelPointer(canvas, w, h); break;
+            case UiPiece.GiftBox: RewardArt.GiftBox(canvas, w, false); break;
+            case UiPiece.GiftBoxOpen: RewardArt.GiftBox(canvas, w, true); break;
+            case UiPiece.Rays: RewardArt.Rays(canvas, w); break;
+            case UiPiece.Trophy: RewardArt.Trophy(canvas, w); break;
+            case UiPiece.Hourglass: RewardArt.Hourglass(canvas, w); break;
+            case UiPiece.Banner: Ui.Ribbon(canvas, w, h); break;
             default: UiIcons.Line(canvas, Piece); break;
         }
     }

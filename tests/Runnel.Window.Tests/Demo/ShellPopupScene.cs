@@ -32,7 +32,7 @@ public static class ShellPopupScene
             {
                 sprites.Register(path, painter);
             }
-        });
+        }, defaultWindow: Runnel.Ui.Window.WindowConstants.WINDOW_TOGGLE);
         Runnel.Ui.Window.WindowManger.Instance!.ShowDefaultWindow();
         open(scene);
     };

@@ -16,11 +16,11 @@ public sealed class GameSettingPop : SettingPopBase
 
     public static GameSettingPop Build(Node popupsRoot)
     {
-        var (pop, wrap) = PopupLayout.Frame<GameSettingPop>(popupsRoot, PopupConstants.POP_GAME_SETTING, PanelSize, "Paused");
-        PopupLayout.CloseButton(wrap, PanelSize, pop.OnCloseBtnClick);
+        var (pop, wrap) = SettingsPopupFrame.Frame<GameSettingPop>(popupsRoot, PopupConstants.POP_GAME_SETTING, PanelSize, "Paused");
+        SettingsPopupFrame.CloseButton(wrap, PanelSize, pop.OnCloseBtnClick);
         BuildSwitches(wrap, pop, 300f);
-        PopupLayout.CaptionButton(wrap, "menuBtn", new Vector2(-210f, -300f), UiPiece.ButtonOrange, UiPiece.IconHome, "Home", pop.OnMenuBtnClick);
-        PopupLayout.CaptionButton(wrap, "levelBtn", new Vector2(210f, -300f), UiPiece.ButtonBlue, UiPiece.IconMap, "Levels", pop.OnLevelBtnClick);
+        SettingsPopupFrame.CaptionButton(wrap, "menuBtn", new Vector2(-210f, -300f), UiPiece.ButtonOrange, UiPiece.IconHome, "Home", pop.OnMenuBtnClick);
+        SettingsPopupFrame.CaptionButton(wrap, "levelBtn", new Vector2(210f, -300f), UiPiece.ButtonBlue, UiPiece.IconMap, "Levels", pop.OnLevelBtnClick);
         return pop;
     }
 

@@ -46,7 +46,7 @@ public sealed class RatingPop : UIPopBase, IRatingDialog
 
     public static RatingPop Build(Node popupsRoot)
     {
-        var (pop, wrap) = PopupLayout.Frame<RatingPop>(popupsRoot, PopupConstants.POP_RATE_US, PanelSize, "");
+        var (pop, wrap) = SettingsPopupFrame.Frame<RatingPop>(popupsRoot, PopupConstants.POP_RATE_US, PanelSize, "");
         pop.titleText = wrap.transform.Find("title/text")!.node.GetComponent<Label>();
         pop.messageText = ShellUi.Text(wrap, "message", new Vector2(0f, 220f), new Vector2(780f, 200f), 56f, "", ShellUi.Ink);
         for (var i = 0; i < pop.stars.Length; i++)
@@ -114,7 +114,7 @@ public sealed class RatingPop : UIPopBase, IRatingDialog
     {
         for (var i = 0; i < stars.Length; i++)
         {
-            stars[i].sprite = ShellUi.SpriteOf(i < rating ? UiPiece.StarSlotFull : UiPiece.StarSlotEmpty);
+            stars[i].sprite = UiSprites.Load(i < rating ? UiPiece.StarSlotFull : UiPiece.StarSlotEmpty);
         }
 
         var (message, left, right) = rating == 0 ? (texts.Message, texts.Postpone, texts.Refuse)
@@ -128,8 +128,8 @@ public sealed class RatingPop : UIPopBase, IRatingDialog
         // Before a rating "Not Now" is the inviting choice and refusing the quiet one; after it, the answer is.
         if (leftBtn?.targetGraphic is Image leftFace && rightBtn?.targetGraphic is Image rightFace)
         {
-            leftFace.sprite = ShellUi.SpriteOf(rating == 0 ? UiPiece.ButtonBlue : UiPiece.ButtonGrey);
-            rightFace.sprite = ShellUi.SpriteOf(rating == 0 ? UiPiece.ButtonGrey : UiPiece.ButtonGreen);
+            leftFace.sprite = UiSprites.Load(rating == 0 ? UiPiece.ButtonBlue : UiPiece.ButtonGrey);
+            rightFace.sprite = UiSprites.Load(rating == 0 ? UiPiece.ButtonGrey : UiPiece.ButtonGreen);
         }
 
         if (leftText is not null)

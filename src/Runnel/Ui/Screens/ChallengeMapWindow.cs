@@ -96,7 +96,7 @@ public sealed class ChallengeMapWindow : Component
         map.topItem = ShellUi.TopStrip(scrollNode, "topItem", TopItemHeight);
         var bottom = ShellUi.BottomStrip(scrollNode, "bottomItem", BottomItemHeight);
         var shelf = ShellUi.Stretched(bottom, "shelf").AddComponent<Image>();
-        shelf.sprite = ShellUi.SpriteOf(UiPiece.HeaderBar);
+        shelf.sprite = UiSprites.Load(UiPiece.HeaderBar);
         shelf.raycastTarget = false;
         map.bottomItem = bottom;
 

@@ -14,7 +14,7 @@ public static class CounterPlate
     {
         var node = UiNodes.Box(parent, name, position, Size);
         var plate = node.AddComponent<Image>();
-        plate.sprite = ShellUi.SpriteOf(UiPiece.CounterPill);
+        plate.sprite = UiSprites.Load(UiPiece.CounterPill);
         plate.raycastTarget = false;
         ShellUi.Picture(node, "icon", new Vector2(-(Size.X / 2f) + 40f, 4f), new Vector2(100f, 100f), icon);
         ShellUi.Text(node, "cnt", new Vector2(24f, 2f), new Vector2(170f, 80f), 50f, "0", ShellUi.Cream);

@@ -29,7 +29,7 @@ public static class MapRowParts
     {
         var bg = ShellUi.Picture(row, "bg", Vector2.Zero, new Vector2(RowWidth, rowHeight * 2f), UiPiece.MapTrack);
         var fill = ShellUi.Stretched(bg.node, "progress").AddComponent<Image>();
-        fill.sprite = ShellUi.SpriteOf(UiPiece.MapTrackFill);
+        fill.sprite = UiSprites.Load(UiPiece.MapTrackFill);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Runnel.Art;
-using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
@@ -22,15 +21,13 @@ public static class ShellUi
     public static readonly Color Ink = new(0.36f, 0.2f, 0.08f);
     public static readonly Color Gold = new(1f, 0.8f, 0.35f);
 
-    public static Sprite? SpriteOf(UiPiece piece) => World.Current.Resources.LoadSprite(SpritePaths.Ui(piece.ToString()));
-
     /// <summary>Every button handler starts with this click.</summary>
     public static void ButtonSound() => MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
 
     public static Image Picture(Node parent, string name, Vector2 position, Vector2 size, UiPiece piece)
     {
         var image = UiNodes.Box(parent, name, position, size).AddComponent<Image>();
-        image.sprite = SpriteOf(piece);
+        image.sprite = UiSprites.Load(piece);
         image.raycastTarget = false;
         return image;
     }
@@ -49,7 +46,7 @@ public static class ShellUi
     {
         var node = UiNodes.Box(parent, name, position, size);
         var image = node.AddComponent<Image>();
-        image.sprite = SpriteOf(piece);
+        image.sprite = UiSprites.Load(piece);
         var button = node.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);
@@ -109,7 +106,7 @@ public static class ShellUi
     public static Image Backdrop(Node parent)
     {
         var image = Stretched(parent, "bg").AddComponent<Image>();
-        image.sprite = SpriteOf(UiPiece.ScreenBackground);
+        image.sprite = UiSprites.Load(UiPiece.ScreenBackground);
         return image;
     }
 

@@ -44,7 +44,7 @@ public sealed class ShopBallItem : Component
         var rt = root.AddComponent<RectTransform>();
         rt.sizeDelta = Size;
         var card = root.AddComponent<Image>();
-        card.sprite = ShellUi.SpriteOf(UiPiece.StoreCard);
+        card.sprite = UiSprites.Load(UiPiece.StoreCard);
         var button = root.AddComponent<Button>();
         button.targetGraphic = card;
         ShellUi.Picture(root, "light", Vector2.Zero, Size, UiPiece.StoreCardLight).node.SetActive(false);

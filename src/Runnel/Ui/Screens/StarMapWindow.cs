@@ -68,7 +68,7 @@ public sealed class StarMapWindow : UIWindowBase
         window.content = content;
 
         var top = ShellUi.TopStrip(node, "topItem", TopItemHeight);
-        ShellUi.Stretched(top, "plate").AddComponent<Image>().sprite = ShellUi.SpriteOf(UiPiece.HeaderBar);
+        ShellUi.Stretched(top, "plate").AddComponent<Image>().sprite = UiSprites.Load(UiPiece.HeaderBar);
         var column = ShellUi.Column(top, "column");
         var back = ShellUi.Button(column, "returnBtn", new Vector2(-430f, 16f), new Vector2(150f, 150f), UiPiece.RoundButtonOrange, window.OnReturnBtnClick);
         ShellUi.Icon(back, UiPiece.IconBack, 90f);

@@ -99,8 +99,11 @@ public sealed class ToggleWindow : UIWindowBase
         curTogglePanelType = chosen;
         if (preTogglePanelType == EnumTogglePanelType.Null)
         {
-            // The scene has home in the middle; a first show of another tab brings that one in at once.
+            // The scene has home in the middle; a first show of another tab brings that one in at once. The
+            // side slots are placed for the window as it is now (the scene may have been built before its canvas
+            // knew the window's size).
             preTogglePanelType = EnumTogglePanelType.Home;
+            snapToSlots();
         }
 
         if (chosen != preTogglePanelType)
@@ -361,7 +364,7 @@ public sealed class ToggleWindow : UIWindowBase
     {
         var top = ShellUi.TopStrip(node, "top", HeaderHeight);
         var plate = ShellUi.Stretched(top, "plate").AddComponent<Image>();
-        plate.sprite = ShellUi.SpriteOf(UiPiece.HeaderBar);
+        plate.sprite = UiSprites.Load(UiPiece.HeaderBar);
         var column = ShellUi.Column(top, "column");
         var settings = ShellUi.Button(column, "settingBtn", new Vector2(-420f, 16f), new Vector2(150f, 150f), UiPiece.RoundButtonBlue, window.OnSettingBtnClick);
         ShellUi.Icon(settings, UiPiece.IconSettings, 96f);
@@ -376,7 +379,7 @@ public sealed class ToggleWindow : UIWindowBase
     {
         var bar = ShellUi.BottomStrip(node, "bottom", TabBarHeight);
         var plate = ShellUi.Stretched(bar, "plate").AddComponent<Image>();
-        plate.sprite = ShellUi.SpriteOf(UiPiece.TabBar);
+        plate.sprite = UiSprites.Load(UiPiece.TabBar);
         var column = ShellUi.Column(bar, "column");
         var tabs = new (EnumTogglePanelType Type, string Name, string Title, UiPiece Icon, Action Click)[]
         {

@@ -46,7 +46,8 @@ public sealed class ShellRig : IDisposable
 {
     private readonly Action<string> onSound;
 
-    public ShellRig(Action<InMemoryPreferenceStore>? progress = null, Vector2? screen = null, ITextResources? tables = null)
+    /// <param name="beforeFirstFrame">Runs after the scene is built and before its first frame (the window shows then).</param>
+    public ShellRig(Action<InMemoryPreferenceStore>? progress = null, Vector2? screen = null, ITextResources? tables = null, Action<HeadlessHost>? beforeFirstFrame = null)
     {
         Assert.True(DataManager.LoadData(tables ?? PackWithOverrides.Pack));
         Host = new HeadlessHost(screen ?? new Vector2(540f, 960f));
@@ -61,7 +62,8 @@ public sealed class ShellRig : IDisposable
         MusicController.Audio = Audio;
         onSound = Sounds.Add;
         MusicController.SoundPlayed += onSound;
-        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register);
+        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, defaultWindow: WindowConstants.WINDOW_TOGGLE);
+        beforeFirstFrame?.Invoke(Host);
 
         // The default window shows before the first frame; the challenge map fills one frame after.
         Step(3);

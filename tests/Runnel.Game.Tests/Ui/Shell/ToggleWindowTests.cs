@@ -148,6 +148,17 @@ public sealed class ToggleWindowTests
     }
 
     [Fact]
+    public void AWindowThatChangedSizeBeforeTheFirstShowStillHasItsSidePanelsInTheSlots()
+    {
+        // The scene is built while the window has one size and first shown at another (a start-up that builds
+        // the scene behind the loading bar before the canvas has its final size).
+        using var rig = new ShellRig(beforeFirstFrame: host => host.World.ScreenSize = new Vector2(1600f, 900f));
+
+        var width = 1600f / (900f / 1920f);
+        Assert.Equal((-width, 0f, width), Slots(rig), new SlotComparer());
+    }
+
+    [Fact]
     public void AResizeDuringASlideEndsItInTheNewSlots()
     {
         using var rig = new ShellRig();
@@ -161,5 +172,14 @@ public sealed class ToggleWindowTests
         Assert.Equal(0f, rig.Toggle.PanelX(T.Store), 1);
         Assert.Equal(width, rig.Toggle.PanelX(T.Home), 1);
         Assert.Equal(-width, rig.Toggle.PanelX(T.Challenge), 1);
+    }
+
+    /// <summary>Slot positions compared to a tenth of a unit.</summary>
+    private sealed class SlotComparer : IEqualityComparer<(float, float, float)>
+    {
+        public bool Equals((float, float, float) a, (float, float, float) b) =>
+            MathF.Abs(a.Item1 - b.Item1) < 0.1f && MathF.Abs(a.Item2 - b.Item2) < 0.1f && MathF.Abs(a.Item3 - b.Item3) < 0.1f;
+
+        public int GetHashCode((float, float, float) value) => 0;
     }
 }
