@@ -17,7 +17,7 @@ public sealed class GameSettingPop : SettingPopBase
     public static GameSettingPop Build(Node popupsRoot)
     {
         var (pop, wrap) = SettingsPopupFrame.Frame<GameSettingPop>(popupsRoot, PopupConstants.POP_GAME_SETTING, PanelSize, "Paused");
-        SettingsPopupFrame.CloseButton(wrap, PanelSize, pop.OnCloseBtnClick);
+        pop.closeBtn = SettingsPopupFrame.CloseButton(wrap, PanelSize, pop.OnCloseBtnClick);
         BuildSwitches(wrap, pop, 300f);
         SettingsPopupFrame.CaptionButton(wrap, "menuBtn", new Vector2(-210f, -300f), UiPiece.ButtonOrange, UiPiece.IconHome, "Home", pop.OnMenuBtnClick);
         SettingsPopupFrame.CaptionButton(wrap, "levelBtn", new Vector2(210f, -300f), UiPiece.ButtonBlue, UiPiece.IconMap, "Levels", pop.OnLevelBtnClick);

@@ -18,7 +18,7 @@ public sealed class HomeSettingPop : SettingPopBase
     public static HomeSettingPop Build(Node popupsRoot)
     {
         var (pop, wrap) = SettingsPopupFrame.Frame<HomeSettingPop>(popupsRoot, PopupConstants.POP_HOME_SETTING, PanelSize, "Settings");
-        SettingsPopupFrame.CloseButton(wrap, PanelSize, pop.OnCloseBtnClick);
+        pop.closeBtn = SettingsPopupFrame.CloseButton(wrap, PanelSize, pop.OnCloseBtnClick);
         BuildSwitches(wrap, pop, 300f);
         SettingsPopupFrame.CaptionButton(wrap, "contactUsBtn", new Vector2(0f, -250f), UiPiece.ButtonBlue, UiPiece.IconMail, "Contact Us", pop.OnContactUsBtnClick);
         pop.version = ShellUi.Text(wrap, "version", new Vector2(0f, -430f), new Vector2(600f, 70f), 44f, "V" + SupportEnvironment.Current.Version, ShellUi.Ink);

@@ -14,7 +14,7 @@ namespace Runnel.Ui.Popups;
 /// Our own rating dialog ("rate us"): five stars to tap; a low rating offers to send feedback, a high one to
 /// rate; before a star is tapped the player can put it off or refuse for good. Every way out answers once.
 /// </summary>
-public sealed class RatingPop : UIPopBase, IRatingDialog
+public sealed class RatingPop : UIPopBase, IRatingDialog, IResultKeys
 {
     public const int HighRating = 4;
 
@@ -33,6 +33,12 @@ public sealed class RatingPop : UIPopBase, IRatingDialog
     private int rating;
 
     public bool IsOpen => gameObject.activeSelf && !IsDismissing;
+
+    /// <summary>Enter never answers for the player (it could refuse for good); the key stays with the dialog.</summary>
+    public Button? ConfirmButton => null;
+
+    /// <summary>Escape puts the question off ("Not Now" or "Cancel").</summary>
+    public Button? CancelButton => leftBtn;
 
     public int Rating => rating;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runnel.Art;
 using Runnel.Engine;
+using Runnel.Engine.Ui;
 using Runnel.Progress;
 using Runnel.Sound;
 using Runnel.Ui.Popup;
@@ -15,7 +16,7 @@ namespace Runnel.Ui.Popups;
 /// quiet (switching them off is therefore silent, on is heard), the music fades out or starts again.
 /// Vibration has nothing to drive on a desktop; its switch is kept and stored all the same.
 /// </summary>
-public abstract class SettingPopBase : UIPopBase
+public abstract class SettingPopBase : UIPopBase, IResultKeys
 {
     public Node? soundOn;
     public Node? soundOff;
@@ -23,6 +24,13 @@ public abstract class SettingPopBase : UIPopBase
     public Node? musicOff;
     public Node? shockOn;
     public Node? shockOff;
+    public Button? closeBtn;
+
+    /// <summary>Enter has nothing to confirm here; the key stays with the popup all the same.</summary>
+    public Button? ConfirmButton => null;
+
+    /// <summary>Escape closes the popup, as its close button does.</summary>
+    public Button? CancelButton => closeBtn;
 
     public override void beforeShow(ParameterMap? parameter) => refreshAll();
 

@@ -101,6 +101,26 @@ public sealed class SettingPopTests
         Assert.Equal(WindowConstants.WINDOW_TOGGLE, rig.Current);
     }
 
+    [Fact]
+    public void EscapeClosesTheSettingsAndEnterBehindThemPlaysNothing()
+    {
+        using var rig = new ShellRig();
+        rig.Scene.Game.EnterGame(DataManager.StarLevelDataDict[2], false);
+        rig.Windows.ShowWindow(WindowConstants.WINDOW_TOGGLE);
+        OpenHomeSetting(rig);
+
+        rig.Press(Engine.Input.Key.Enter);
+        rig.Settle();
+        Assert.Equal([PopupConstants.POP_HOME_SETTING], rig.Popups.VisiblePopupNames);
+        Assert.Equal(WindowConstants.WINDOW_TOGGLE, rig.Current);
+
+        // Escape goes to the popup, not to the window history (which would lead back into the level).
+        rig.Press(Engine.Input.Key.Escape);
+        rig.Settle();
+        Assert.Empty(rig.Popups.VisiblePopupNames);
+        Assert.Equal(WindowConstants.WINDOW_TOGGLE, rig.Current);
+    }
+
     [Theory]
     [InlineData("x", WindowConstants.WINDOW_STAR_MAP, EnumTogglePanelType.Home)]
     [InlineData("s", WindowConstants.WINDOW_TOGGLE, EnumTogglePanelType.Challenge)]
