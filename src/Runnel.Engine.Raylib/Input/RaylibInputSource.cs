@@ -25,6 +25,18 @@ public sealed class RaylibInputSource : IInputSource
         (Key.LeftControl, KeyboardKey.LeftControl),
         (Key.RightControl, KeyboardKey.RightControl),
         (Key.F11, KeyboardKey.F11),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.PageUp, KeyboardKey.PageUp),
+        (Key.PageDown, KeyboardKey.PageDown),
+        (Key.Digit1, KeyboardKey.One),
+        (Key.Digit1, KeyboardKey.Kp1),
+        (Key.Digit2, KeyboardKey.Two),
+        (Key.Digit2, KeyboardKey.Kp2),
+        (Key.Digit3, KeyboardKey.Three),
+        (Key.Digit3, KeyboardKey.Kp3),
     ];
 
     private readonly List<Key> pressed = new(keyMap.Length);

@@ -15,4 +15,13 @@ public enum Key
     LeftControl,
     RightControl,
     F11,
+    Left,
+    Right,
+    Up,
+    Down,
+    PageUp,
+    PageDown,
+    Digit1,
+    Digit2,
+    Digit3,
 }

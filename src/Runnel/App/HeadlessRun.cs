@@ -25,6 +25,11 @@ public static class HeadlessRun
         Action step = () => host.Step();
         while (!quit.Requested && game.Soak?.Finished != true && (options.Frames is not { } max || frames < max))
         {
+            if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
+            {
+                host.World.ScreenSize = new System.Numerics.Vector2(resize.Width, resize.Height);
+            }
+
             if (game.Soak is { } soak)
             {
                 soak.Measure(step);

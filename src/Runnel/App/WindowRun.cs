@@ -20,6 +20,8 @@ public static class WindowRun
             Icon = () => AppIcon.Paint(AppIcon.WindowPixels),
             Size = options.WindowSize is { } s ? new WindowSize(s.Width, s.Height) : null,
             Fullscreen = options.Fullscreen,
+            ResizeTo = options.ResizeTo is { } r ? new WindowSize(r.Width, r.Height) : null,
+            ResizeAtFrame = options.ResizeAtFrame,
             SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir),
             MaxFrames = options.Frames,
             // A soak on the fixed clock is the same run at any pace, so it goes as fast as the machine allows.

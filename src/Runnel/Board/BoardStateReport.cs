@@ -39,6 +39,7 @@ public static class BoardStateReport
         report.Set("moves", game.MoveCount);
         report.Set("stars", game.StarCollectCnt);
         report.Set("ballAtGoal", game.BallAtGoal);
+        report.Set("ballSkin", game.Ball?.GetComponent<Run.BallLook>()?.Skin);
         report.Set("hinting", game.IsHinting);
     }
 }

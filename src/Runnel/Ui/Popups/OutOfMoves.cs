@@ -66,10 +66,12 @@ public sealed class OutOfMoves : Component
     {
         Cancel();
         var rt = animTran ?? node.GetRectTransform();
-        if (wholeHeight == 0f)
+        // Measured again whenever the canvas has another height (the window was resized), so the banner
+        // always starts just above the screen and leaves just below it.
+        var height = node.GetComponentInParent<Canvas>()?.size.Y ?? Canvas.DefaultReferenceResolution.Y;
+        if (wholeHeight != height)
         {
-            var canvas = node.GetComponentInParent<Canvas>();
-            wholeHeight = canvas?.size.Y ?? Canvas.DefaultReferenceResolution.Y;
+            wholeHeight = height;
             var h = rt.sizeDelta.Y;
             starPos = new Vector3(0f, (h / 2f) + (wholeHeight / 2f), 0f);
             centerPos = Vector3.Zero;
