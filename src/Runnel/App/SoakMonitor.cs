@@ -18,6 +18,9 @@ public sealed class SoakMonitor : IDisposable
 
     private const double Megabyte = 1024d * 1024d;
 
+    /// <summary>Levels between the samples of the memory curve: [levels won, working set MB, managed heap MB].</summary>
+    private const int MemoryEveryWins = 40;
+
     private readonly SoakDriver driver;
     private readonly IDisposable errorListener;
     private readonly List<float> frameMilliseconds = new(1 << 16);
@@ -34,6 +37,7 @@ public sealed class SoakMonitor : IDisposable
     private int lastWins;
     private long? workingSetAfterTen;
     private long? managedAfterTen;
+    private readonly JsonArray memoryCurve = [];
 
     public SoakMonitor(SoakDriver driver)
     {
@@ -84,6 +88,12 @@ public sealed class SoakMonitor : IDisposable
             {
                 (workingSetAfterTen, managedAfterTen) = settledMemory();
             }
+
+            if (lastWins % MemoryEveryWins == 0)
+            {
+                var (ws, managed) = settledMemory();
+                memoryCurve.Add(new JsonArray(lastWins, Math.Round(ws / Megabyte, 1), Math.Round(managed / Megabyte, 1)));
+            }
         }
     }
 
@@ -110,6 +120,7 @@ public sealed class SoakMonitor : IDisposable
             ["workingSetEndMB"] = Math.Round(workingSetEnd / Megabyte, 1),
             ["managedAfterTenMB"] = managedAfterTen is { } m ? Math.Round(m / Megabyte, 1) : null,
             ["managedEndMB"] = Math.Round(managedEnd / Megabyte, 1),
+            ["memoryCurve"] = memoryCurve.DeepClone(),
             ["frameMeanMs"] = times.Length == 0 ? 0 : Math.Round(times.Average(), 3),
             ["frameP99Ms"] = times.Length == 0 ? 0 : Math.Round(times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))], 3),
             ["bytesPerFrame"] = steadyFrames == 0 ? 0 : Math.Round(steadyBytes / (double)steadyFrames, 2),
