@@ -56,6 +56,9 @@ public sealed class World
 
     public CoroutineScheduler Coroutines { get; }
 
+    /// <summary>Animation states played so far by the world's animators: a frame that plays one begins an animation.</summary>
+    public long ClipsPlayed { get; internal set; }
+
     public Tweening.TweenManager Tweens { get; }
 
     /// <summary>The generator behind <see cref="Rand"/>.</summary>
