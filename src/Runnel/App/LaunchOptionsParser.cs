@@ -28,7 +28,8 @@ public static class LaunchOptionsParser
                                    "frame" (frames since start, the first is 0) and one of:
                                    "press", "move" or "release": [x, y] in the 1080x1920 reference
                                    space (origin top-left, y down), mapped to the window as the UI is;
-                                   "key": a key name ("Enter", "Escape", "Backspace", "U", "Ctrl+Z");
+                                   "key": a key name ("Enter", "Escape", "Backspace", "U", "Tab",
+                                   "Left", "Shift+Right", "Space", "Ctrl+Z", "Ctrl+Shift+Z");
                                    "click": a button's node path as --state-out lists it (a press at
                                    its centre and a release a frame later; a covered or disabled
                                    button does not get it, an unknown path is logged and skipped).

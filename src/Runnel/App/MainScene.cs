@@ -45,6 +45,9 @@ public sealed class MainScene
 
     public GameWindow Window { get; }
 
+    /// <summary>The keyboard's focus on the board.</summary>
+    public BoardFocus Focus => Game.GetComponent<BoardFocus>()!;
+
     /// <summary>The name of the window now current, or null before the first window is shown.</summary>
     public string? CurrentWindowName => WindowManger.Instance?.CurrentName;
 
@@ -92,6 +95,7 @@ public sealed class MainScene
         windowsRoot.AddComponent(new WindowManger());
         game.gameWindow = window;
 
+        gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();
         BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
         return new MainScene(world, camera, game, input, window);

@@ -70,6 +70,11 @@ public sealed class ScriptedInput(IInputSource inner, InputScript script) : IInp
                         held.Add(Key.LeftControl);
                     }
 
+                    if (action.Shift)
+                    {
+                        held.Add(Key.LeftShift);
+                    }
+
                     break;
                 case InputScriptActionKind.Click:
                     click(action);

@@ -26,6 +26,7 @@ namespace Runnel.Art;
  *   Sprite/Ball/gloss, Sprite/Ball/shadow         the fixed light over them, and the contact shadow
  *   Sprite/Board/{4x4|5x5|6x6}                    board background under the plates
  *   Hint/kuang, Hint/arrow, Hint/hand             hint markers
+ *   Sprite/Focus/ring                             the keyboard's focus ring round a tile
  *
  * Interface (sizes in units of 100 reference pixels):
  *   Sprite/UI/ButtonGreen, ButtonBlue, ButtonOrange, ButtonRed, ButtonGrey        wide candy buttons
@@ -165,6 +166,7 @@ public static class ArtCatalog
         list.Add((SpritePaths.HintKuang, new HintMarkerPainter(HintMarker.Frame)));
         list.Add((SpritePaths.HintArrow, new HintMarkerPainter(HintMarker.Arrow)));
         list.Add((SpritePaths.HintHand, new HintMarkerPainter(HintMarker.Hand)));
+        list.Add((SpritePaths.FocusRing, new FocusRingPainter()));
 
         foreach (var piece in Enum.GetValues<UiPiece>())
         {

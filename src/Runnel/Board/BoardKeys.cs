@@ -6,10 +6,13 @@ namespace Runnel.Board;
 
 /// <summary>
 /// Desktop keys of the board: Esc goes back; R plays the level again and Ctrl+Z, Backspace or U take back the
-/// last move (only while the board is uncovered).
+/// last move (only while the board is uncovered); the arrows, Tab and Space play with the keyboard's focus
+/// (<see cref="BoardFocus"/>).
 /// </summary>
 public sealed class BoardKeys : Component
 {
+    private BoardFocus? focus;
+
     private static readonly WorldLocal<Func<bool>> goBack = new();
 
     /// <summary>What Esc does in the current world; the scene points it at the window manager's history.</summary>
@@ -22,7 +25,12 @@ public sealed class BoardKeys : Component
     /// <summary>Ctrl+Z (either Ctrl), Backspace or U went down this frame.</summary>
     public static bool IsUndoPressed() =>
         Keyboard.Pressed(Key.Backspace) || Keyboard.Pressed(Key.U)
-        || (Keyboard.Pressed(Key.Z) && (Keyboard.Held(Key.LeftControl) || Keyboard.Held(Key.RightControl)));
+        || (Keyboard.Pressed(Key.Z) && Keyboard.CtrlHeld);
+
+    protected override void Awake()
+    {
+        focus = GetComponent<BoardFocus>();
+    }
 
     protected override void Update()
     {
@@ -37,6 +45,10 @@ public sealed class BoardKeys : Component
         else if (IsUndoPressed())
         {
             GameManager.Instance?.TryUndo();
+        }
+        else
+        {
+            (focus ??= GetComponent<BoardFocus>())?.HandleKeys();
         }
     }
 }

@@ -46,6 +46,7 @@ public sealed partial class GameManager
             return;
         }
 
+        tile.StopShake();
         tile.transform.DOMove(GetWorldPosOfBrick(m.startRow, m.startCol), UndoSlideTime).OnComplete(() =>
         {
             brickAt(m.startRow, m.startCol)?.UpdateChallengeGoBack(m.endRow, m.endCol);
