@@ -3,9 +3,11 @@ using Runnel.Board;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Engine;
+using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Adaptation;
+using Runnel.Ui.Popups;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 
@@ -13,7 +15,8 @@ namespace Runnel.App;
 
 /// <summary>
 /// Builds the main scene into a world: the camera, the board's parents, the board controller and the
-/// input router, the resource cache, the in-level window, the art and the templates.
+/// input router, the resource cache, the in-level window with its coin counter, the result popups, the art and
+/// the templates.
 /// </summary>
 public sealed class MainScene
 {
@@ -54,11 +57,15 @@ public sealed class MainScene
     /// <summary>
     /// Builds the scene. <paramref name="registerArt"/> registers the painted sprites (none in logic-only
     /// tests); with no renderer the sprites have sizes but no pixels. <paramref name="addWindows"/> puts further
-    /// windows under the window manager's root before it registers them. Level data must already be loaded.
+    /// windows under the window manager's root before it registers them, <paramref name="addPopups"/> further popups
+    /// under the popup manager's. Level data must already be loaded.
     /// </summary>
-    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null)
+    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null, Action<Node>? addPopups = null)
     {
         world.MakeCurrent();
+
+        // The rules' open-challenge question reads the progress of whichever world asks.
+        DataManager.ChallengeLockIndexSource = static () => ApplicationModel.IsInitialized ? ApplicationModel.ChallengeLockIndex : 0;
         var cameraNode = new Node("Main Camera");
         cameraNode.transform.position = new Vector3(0f, 0f, -CameraDistance);
         var camera = cameraNode.AddComponent<Camera>();
@@ -90,10 +97,12 @@ public sealed class MainScene
         // The window manager registers its child windows when it wakes, so the windows come first.
         var windowsRoot = new Node("WindowManger");
         windowsRoot.AddComponent<Canvas>();
-        var window = GameWindow.Build(windowsRoot);
+        var counter = CoinCounter.Build();
+        var window = GameWindow.Build(windowsRoot, counter);
         addWindows?.Invoke(windowsRoot);
         windowsRoot.AddComponent(new WindowManger());
         game.gameWindow = window;
+        ResultPopups.Build(counter, addPopups);
 
         gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();

@@ -47,4 +47,12 @@ public enum UiPiece
     ToggleOn,
     ToggleOff,
     ScreenBackground,
+    Wheel,
+    WheelPointer,
+    GiftBox,
+    GiftBoxOpen,
+    Rays,
+    Trophy,
+    Hourglass,
+    Banner,
 }

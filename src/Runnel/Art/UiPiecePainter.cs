@@ -35,6 +35,13 @@ public sealed class UiPiecePainter : SkiaSpritePainter
         UiPiece.ProgressBack or UiPiece.ProgressFill => new Vector2(7f, 0.6f),
         UiPiece.ToggleOn or UiPiece.ToggleOff => new Vector2(1.8f, 0.9f),
         UiPiece.ScreenBackground => new Vector2(10.8f, 19.2f),
+        UiPiece.Wheel => new Vector2(7.2f, 1.2f),
+        UiPiece.WheelPointer => new Vector2(0.8f, 1f),
+        UiPiece.GiftBox or UiPiece.GiftBoxOpen => new Vector2(3.2f, 3.2f),
+        UiPiece.Rays => new Vector2(6f, 6f),
+        UiPiece.Trophy => new Vector2(2.6f, 2.6f),
+        UiPiece.Hourglass => new Vector2(2f, 2f),
+        UiPiece.Banner => new Vector2(10.8f, 2.4f),
         _ => new Vector2(1f, 1f),
     };
 
@@ -75,6 +82,14 @@ public sealed class UiPiecePainter : SkiaSpritePainter
             case UiPiece.ToggleOn: Ui.Toggle(canvas, w, h, true); break;
             case UiPiece.ToggleOff: Ui.Toggle(canvas, w, h, false); break;
             case UiPiece.ScreenBackground: Ui.Background(canvas, w, h); break;
+            case UiPiece.Wheel: RewardArt.Wheel(canvas, w, h); break;
+            case UiPiece.WheelPointer: RewardArt.WheelPointer(canvas, w, h); break;
+            case UiPiece.GiftBox: RewardArt.GiftBox(canvas, w, false); break;
+            case UiPiece.GiftBoxOpen: RewardArt.GiftBox(canvas, w, true); break;
+            case UiPiece.Rays: RewardArt.Rays(canvas, w); break;
+            case UiPiece.Trophy: RewardArt.Trophy(canvas, w); break;
+            case UiPiece.Hourglass: RewardArt.Hourglass(canvas, w); break;
+            case UiPiece.Banner: Ui.Ribbon(canvas, w, h); break;
             default: UiIcons.Line(canvas, Piece); break;
         }
     }

@@ -1,13 +1,16 @@
 using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Input;
+using Runnel.Ui.Popups;
+using Runnel.Ui.Screens;
 
 namespace Runnel.Board;
 
 /// <summary>
-/// Desktop keys of the board: Esc goes back; R plays the level again and Ctrl+Z, Backspace or U take back the
-/// last move (only while the board is uncovered); the arrows, Tab and Space play with the keyboard's focus
-/// (<see cref="BoardFocus"/>).
+/// Desktop keys of the board: Esc goes back; R plays the level again, H takes a hint, and Ctrl+Z, Backspace or U
+/// take back the last move (only while the board is uncovered); the arrows, Tab and Space play with the keyboard's
+/// focus (<see cref="BoardFocus"/>). While a result popup is on top, Enter or Space takes its continue (or collect)
+/// button and Escape its close or retry.
 /// </summary>
 public sealed class BoardKeys : Component
 {
@@ -34,13 +37,31 @@ public sealed class BoardKeys : Component
 
     protected override void Update()
     {
+        // A result popup on top answers Enter, Space and Escape itself.
+        if (PopupKeys.Handle())
+        {
+            return;
+        }
+
         if (Keyboard.Pressed(Key.Escape))
         {
             GoBack?.Invoke();
         }
         else if (Keyboard.Pressed(Key.R) && InputController.boardInputAllowed())
         {
-            GameManager.Instance?.ReplayCurrLevel();
+            // The HUD's own button, so the key is dead whenever the button is (a ball run, a lost challenge).
+            if (GameWindow.Instance?.replayBtn is { } replay)
+            {
+                replay.Click();
+            }
+            else
+            {
+                GameManager.Instance?.ReplayCurrLevel();
+            }
+        }
+        else if (Keyboard.Pressed(Key.H) && InputController.boardInputAllowed())
+        {
+            GameWindow.Instance?.hintBtn?.Click();
         }
         else if (IsUndoPressed())
         {

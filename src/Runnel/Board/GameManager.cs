@@ -138,6 +138,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
     private void resetGame(bool hinting)
     {
         resetBallRun();
+        resetOutcome();
         destroyBricks();
         destroyChildren(hintParent);
         currHintStep = 0;

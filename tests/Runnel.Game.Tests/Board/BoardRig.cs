@@ -21,17 +21,17 @@ public sealed class BoardRig : IDisposable
 {
     private readonly Action<string> onSound;
 
-    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows, double frameStep)
+    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows, double frameStep, Action<Node>? addPopups, InMemoryPreferenceStore? store)
     {
         // The progress model, the ad setup and the sound listeners belong to the host's world, so rigs of parallel tests stay apart.
         Host = new HeadlessHost(step: frameStep);
         Host.World.Resources.Texts = texts;
-        Store = new InMemoryPreferenceStore();
+        Store = store ?? new InMemoryPreferenceStore();
         ApplicationModel.Initialize(Store);
         Ads = ads ?? new NeverReadyAds();
         var adsBackend = Ads;
         KOVAADManager.Setup = () => new AdService(adsBackend);
-        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows);
+        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows, addPopups);
         onSound = Sounds.Add;
         MusicController.SoundPlayed += onSound;
         Host.Step();
@@ -78,8 +78,18 @@ public sealed class BoardRig : IDisposable
     }
 
     /// <param name="frameStep">Seconds per frame of the fixed clock (1/60 unless a test runs the board slower).</param>
-    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false, Action<Node>? addWindows = null, double frameStep = 1.0 / 60.0) =>
-        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows, frameStep);
+    /// <param name="addPopups">Puts further popups under the scene's popup manager before it registers them.</param>
+    /// <param name="store">The progress to start from (a run after a quit); a fresh one when absent.</param>
+    public static BoardRig Start(
+        LevelData level,
+        MemoryTextResources? texts = null,
+        IAdBackend? ads = null,
+        bool hinting = false,
+        Action<Node>? addWindows = null,
+        double frameStep = 1.0 / 60.0,
+        Action<Node>? addPopups = null,
+        InMemoryPreferenceStore? store = null) =>
+        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows, frameStep, addPopups, store);
 
     public BrickController Tile(int row, int col) =>
         Game.BrickObjArray[row, col]?.GetComponent<BrickController>() ?? throw new InvalidOperationException($"no tile at ({row}, {col})");
@@ -278,6 +288,17 @@ public static class StubArt
         })
         {
             add(sprites, path);
+        }
+
+        // The HUD and the popups picture interface pieces and the ball skins.
+        foreach (var piece in Enum.GetValues<Runnel.Art.UiPiece>())
+        {
+            add(sprites, SpritePaths.Ui(piece.ToString()));
+        }
+
+        for (var ball = 1; ball < 6; ball++)
+        {
+            add(sprites, SpritePaths.Ball(ball));
         }
     }
 

@@ -1,0 +1,186 @@
+using Runnel.Game.Tests.Board;
+using Runnel.Progress;
+using Runnel.Rules.Data;
+using Runnel.Sound;
+using Runnel.Ui.Popup;
+using Runnel.TestSupport;
+using Runnel.Ui.Popups;
+
+namespace Runnel.Game.Tests.Outcome;
+
+/// <summary>Winning a star level: the best-star record, the coin bonus, the skin unlock, the grade and where its buttons lead.</summary>
+[Collection(LevelTablesCollection.Name)]
+public sealed class StarWinTests
+{
+    [Theory]
+    [InlineData(0, StringConstants.SLOGAN_0_STAR)]
+    [InlineData(1, StringConstants.SLOGAN_1_STAR)]
+    [InlineData(2, StringConstants.SLOGAN_2_STAR)]
+    [InlineData(3, StringConstants.SLOGAN_3_STAR)]
+    public void A_star_level_won_with_n_stars_records_them_and_grades_them_with_the_slogan_and_n_falling_stars(int stars, string slogan)
+    {
+        using var rig = OutcomeRig.Start(OutcomeRig.Star(12, stars));
+        rig.Win(PopupConstants.POP_STAR_SUCCESS);
+        rig.Board.Host.RunFor(1.5);
+
+        var pop = rig.Pop<StarSuccessPop>(PopupConstants.POP_STAR_SUCCESS);
+        Assert.Equal(slogan, pop.SloganText!.text);
+        Assert.Equal("Level 12", pop.starLevelNumText!.text);
+        Assert.Equal(stars, pop.starShowArray.Count(s => s.activeSelf));
+        Assert.Equal(stars, rig.Board.Sounds.Count(s => s == SoundConstants.SOUND_STAR_WIN));
+        Assert.Equal(new Dictionary<string, int> { ["12"] = stars }, ApplicationModel.StarCollectCnt);
+        Assert.Equal(stars, ApplicationModel.StarCnt);
+
+        var finish = rig.Last("game_finish");
+        Assert.Equal(["stage", "star", "time", "result"], finish.Attributes.Keys);
+        Assert.Equal("m_12", finish.Attributes["stage"]);
+        Assert.Equal(stars, finish.Attributes["star"]);
+        Assert.Equal("success", finish.Attributes["result"]);
+    }
+
+    [Theory]
+    [InlineData(3, 7, 3, 7)]
+    [InlineData(1, 7, 2, 8)]
+    [InlineData(-1, 7, 2, 9)]
+    public void The_best_stars_of_a_level_are_kept_and_the_total_grows_only_by_improvements(int stored, int totalBefore, int bestAfter, int totalAfter)
+    {
+        using var rig = OutcomeRig.Start(OutcomeRig.Star(12, stars: 2));
+        var map = new Dictionary<string, int> { ["3"] = 1 };
+        if (stored >= 0)
+        {
+            map["12"] = stored;
+        }
+
+        ApplicationModel.StarCollectCnt = map;
+        ApplicationModel.StarCnt = totalBefore;
+        rig.Win(PopupConstants.POP_STAR_SUCCESS);
+
+        Assert.Equal(bestAfter, ApplicationModel.StarCollectCnt["12"]);
+        Assert.Equal(1, ApplicationModel.StarCollectCnt["3"]);
+        Assert.Equal(totalAfter, ApplicationModel.StarCnt);
+    }
+
+    [Fact]
+    public void The_first_win_of_a_coin_level_credits_its_coins_at_once_and_opens_star_coin_a_repeated_win_goes_straight_to_star_success()
+    {
+        using var rig = OutcomeRig.Start(OutcomeRig.Star(5));
+        var gold = DataManager.StarCoinGoldDict[5];
+        rig.Win(PopupConstants.POP_STAR_COIN);
+        Assert.Equal(1, ApplicationModel.StarCoinIndex);
+        Assert.Equal(gold, ApplicationModel.CoinCnt);
+
+        // The counter holds the coins back until their icons land.
+        Assert.Equal(0, rig.Hud.coinCounter!.Shown);
+        var coin = rig.Pop<StarCoinPop>(PopupConstants.POP_STAR_COIN);
+        Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), coin.coinNumText!.text);
+        rig.Click(coin.collectBtn!);
+        rig.RunUntilShown(PopupConstants.POP_STAR_SUCCESS);
+        Assert.Equal([PopupConstants.POP_STAR_SUCCESS], rig.Popups.VisiblePopupNames);
+        Assert.Equal(gold, ApplicationModel.CoinCnt);
+        Assert.True(rig.Board.Host.RunUntil(() => rig.Hud.coinCounter.Shown == gold, 600));
+        Assert.Equal(gold, rig.Last("obtain_coin").Attributes["coin_num"]);
+
+        // Played and won again: no second bonus.
+        rig.Click(rig.Pop<StarSuccessPop>(PopupConstants.POP_STAR_SUCCESS).retryBtn!);
+        rig.RunUntilNoPopup();
+        rig.Win(PopupConstants.POP_STAR_SUCCESS);
+        Assert.Equal(1, ApplicationModel.StarCoinIndex);
+        Assert.Equal(gold, ApplicationModel.CoinCnt);
+    }
+
+    [Fact]
+    public void The_next_coin_level_pays_only_when_it_is_the_next_row_of_the_table()
+    {
+        using var rig = OutcomeRig.Start(OutcomeRig.Star(DataManager.StarCoinLevel[1]));
+        ApplicationModel.StarCoinIndex = 1;
+        rig.Win(PopupConstants.POP_STAR_COIN);
+        Assert.Equal(2, ApplicationModel.StarCoinIndex);
+    }
+
+    [Theory]
+    [InlineData(149, true)]
+    [InlineData(147, false)]
+    public void A_star_total_passing_a_skins_requirement_unlocks_it_and_get_ball_comes_before_the_star_result(int totalBefore, bool unlocks)
+    {
+        using var rig = OutcomeRig.Start(OutcomeRig.Star(5));
+        ApplicationModel.StarCnt = totalBefore;
+        rig.PushWinningMove();
+        Assert.True(rig.Board.Host.RunUntil(() => rig.Board.Game.BallAtGoal, 900));
+        rig.RunUntilShown(unlocks ? PopupConstants.POP_GET_BALL : PopupConstants.POP_STAR_COIN);
+        if (!unlocks)
+        {
+            Assert.Null(ApplicationModel.ShopBallLockState);
+            return;
+        }
+
+        // The store's list is made with the normal balls open, and the star ball for 150 unlocked.
+        Assert.Equal([true, true, false, false, true, true], ApplicationModel.ShopBallLockState);
+        Assert.Equal([PopupConstants.POP_GET_BALL], rig.Popups.VisiblePopupNames);
+        Assert.Equal(0, ApplicationModel.StarCoinIndex);
+
+        rig.Click(rig.Pop<GetBallPop>(PopupConstants.POP_GET_BALL).closeBtn!);
+        rig.RunUntilShown(PopupConstants.POP_STAR_COIN);
+        Assert.Equal(1, ApplicationModel.StarCoinIndex);
+    }
+
+    [Fact]
+    public void Star_level_four_asks_for_a_rating_after_its_star_success_shows()
+    {
+        using var rig = OutcomeRig.Start(OutcomeRig.Star(4));
+        var asked = 0;
+        rig.Board.Game.RateRequested += () => asked++;
+        rig.Win(PopupConstants.POP_STAR_SUCCESS);
+        Assert.Equal(1, asked);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continue_and_retry_open_the_next_level_continue_enters_it_retry_plays_this_one_again(bool retry)
+    {
+        using var rig = OutcomeRig.Start(OutcomeRig.Star(12));
+        rig.Win(PopupConstants.POP_STAR_SUCCESS);
+        var starts = rig.Count("game_start");
+        var pop = rig.Pop<StarSuccessPop>(PopupConstants.POP_STAR_SUCCESS);
+        rig.Click(retry ? pop.retryBtn! : pop.continueBtn!);
+        rig.RunUntilNoPopup();
+
+        Assert.Equal(13, ApplicationModel.CurrStarLevelId);
+        Assert.Equal(retry ? 12 : 13, rig.Board.Game.CurrLevel!.LevelId);
+        Assert.Equal(starts + 1, rig.Count("game_start"));
+    }
+
+    [Fact]
+    public void Continue_after_the_last_star_level_stays_within_the_table()
+    {
+        var last = DataManager.StarLevelDataDict.Count;
+        using var rig = OutcomeRig.Start(OutcomeRig.Star(last));
+        ApplicationModel.CurrStarLevelId = last;
+        rig.Win(PopupConstants.POP_STAR_SUCCESS);
+        using var log = new LogCapture(thisThreadOnly: true);
+        rig.Click(rig.Pop<StarSuccessPop>(PopupConstants.POP_STAR_SUCCESS).continueBtn!);
+        rig.RunUntilNoPopup();
+        Assert.Contains(log.Lines, l => l.Text == "window :star map not exists ");
+
+        // There is no next level: the current one stays the last, and (no map yet) the level is played again.
+        Assert.Equal(last, ApplicationModel.CurrStarLevelId);
+        Assert.Equal(last, rig.Board.Game.CurrLevel!.LevelId);
+        Assert.Equal(Runnel.Ui.Window.WindowConstants.WINDOW_GAME, rig.Board.Scene.CurrentWindowName);
+    }
+
+    [Theory]
+    [InlineData(Runnel.Engine.Input.Key.Enter, 13)]
+    [InlineData(Runnel.Engine.Input.Key.Space, 13)]
+    [InlineData(Runnel.Engine.Input.Key.Escape, 12)]
+    public void Enter_or_space_continues_from_star_success_and_escape_retries(Runnel.Engine.Input.Key key, int entered)
+    {
+        using var rig = OutcomeRig.Start(OutcomeRig.Star(12));
+        rig.Win(PopupConstants.POP_STAR_SUCCESS);
+        var starts = rig.Count("game_start");
+        rig.Board.Host.Input.PressKey(key);
+        rig.Board.Host.Step();
+        rig.RunUntilNoPopup();
+        Assert.Equal(entered, rig.Board.Game.CurrLevel!.LevelId);
+        Assert.Equal(starts + 1, rig.Count("game_start"));
+    }
+}
