@@ -31,7 +31,7 @@ namespace Runnel.Art;
  * Interface (sizes in units of 100 reference pixels):
  *   Sprite/UI/ButtonGreen, ButtonBlue, ButtonOrange, ButtonRed, ButtonGrey        wide candy buttons
  *   Sprite/UI/RoundButtonBlue, RoundButtonGreen, RoundButtonOrange                 round icon buttons
- *   Sprite/UI/IconReplay, IconUndo, IconHint, IconSettings, IconCoin, IconLock,
+ *   Sprite/UI/IconReplay, IconUndo, IconRedo, IconHint, IconSettings, IconCoin, IconLock,
  *             IconHome, IconStore, IconChallenge, IconClose, IconPlay, IconMusic,
  *             IconSound, IconVibrate, IconVideo, IconCheck, IconStar                icons
  *   Sprite/UI/StarSlotEmpty, StarSlotFull                                          HUD star slots
