@@ -1,16 +1,15 @@
-using Runnel.Authoring.Verification;
 using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 
-namespace Runnel.Authoring.Generation;
+namespace Runnel.Generation;
 
 /// <summary>
 /// Builds one level: lays a solved board, scrambles it with legal slides (so it stays solvable), and grades each
 /// scrambled position with the fast solver until its shortest solution lands in the plan's window and the solution
 /// never connects the channel early as the visible board sees it. Owns one solver; use one instance per thread.
 /// </summary>
-internal sealed class LevelGenerator(int maxPositions)
+public sealed class LevelGenerator(int maxPositions)
 {
     public const string StarTypeWord = "main";
     public const string ChallengeTypeWord = "challenge";
@@ -149,7 +148,7 @@ internal sealed class LevelGenerator(int maxPositions)
     }
 
     /// <summary>Whether no position before the last along <paramref name="movements"/> connects the channel on the visible board.</summary>
-    internal static bool StaysClosedUntilLast(int[] codes, int size, EnumPlayType mode, BlockMovement[] movements)
+    public static bool StaysClosedUntilLast(int[] codes, int size, EnumPlayType mode, BlockMovement[] movements)
     {
         var replay = new CompactBoard(codes, size, size, mode);
         for (var i = 0; i < movements.Length; i++)

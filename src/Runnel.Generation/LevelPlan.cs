@@ -1,12 +1,12 @@
 using Runnel.Rules;
 
-namespace Runnel.Authoring.Generation;
+namespace Runnel.Generation;
 
 /// <summary>
 /// What one level should look like: its board size, the shortest-solution window it must land in, and the tile mix
 /// its board is built from. Chosen from the level's place in its mode's ramp and its own random stream.
 /// </summary>
-internal sealed record LevelPlan
+public sealed record LevelPlan
 {
     public required EnumPlayType Mode { get; init; }
 
