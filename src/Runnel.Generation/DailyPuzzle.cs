@@ -1,4 +1,6 @@
+using System.Globalization;
 using Runnel.Rules;
+using Runnel.Rules.Data;
 
 namespace Runnel.Generation;
 
@@ -10,7 +12,7 @@ namespace Runnel.Generation;
 /// </summary>
 public static class DailyPuzzle
 {
-    public const string TypeWord = "daily";
+    public const string TypeWord = LevelData.DailyTypeWord;
 
     /// <summary>The solver's cap per graded position; part of what makes a date's level, so it never changes with the machine.</summary>
     public const int MaxPositions = 200_000;
@@ -31,6 +33,10 @@ public static class DailyPuzzle
 
     /// <summary>The level id of a date's puzzle: its digits, yyyymmdd.</summary>
     public static int IdOf(DateOnly date) => (date.Year * 10000) + (date.Month * 100) + date.Day;
+
+    /// <summary>The date whose puzzle has level id <paramref name="id"/>, or null when the id is no date's.</summary>
+    public static DateOnly? DateOfId(int id) =>
+        DateOnly.TryParseExact(id.ToString("D8", CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
 
     /// <summary>0 on Monday, the easiest, up to 6 on Sunday.</summary>
     public static int GradeIndexOf(DateOnly date) => ((int)date.DayOfWeek + 6) % 7;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runnel.Board;
+using Runnel.Daily;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Engine;
@@ -103,6 +104,7 @@ public sealed class MainScene
         windowsRoot.AddComponent(new WindowManger());
         game.gameWindow = window;
         ResultPopups.Build(counter, addPopups);
+        DailyLauncher.Build();
 
         gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();

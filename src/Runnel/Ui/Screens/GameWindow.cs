@@ -8,6 +8,7 @@ using Runnel.Engine.Animation;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Tweening;
 using Runnel.Engine.Ui;
+using Runnel.Generation;
 using Runnel.Progress;
 using Runnel.Rules;
 using Runnel.Rules.Data;
@@ -174,7 +175,9 @@ public sealed class GameWindow : UIWindowBase
         var challenge = currLevel.GetPlayType() == EnumPlayType.Challenge;
         if (levelText is not null)
         {
-            levelText.text = challenge ? "Challenge " + id : "Level " + id;
+            levelText.text = currLevel.IsDaily && DailyPuzzle.DateOfId(currLevel.LevelId) is { } date
+                ? "Daily " + date.ToString("d MMM", CultureInfo.InvariantCulture)
+                : challenge ? "Challenge " + id : "Level " + id;
         }
 
         starGroup?.SetActive(!challenge);
