@@ -74,13 +74,14 @@ public sealed class BallRunWindowTests(XvfbDisplay display)
         Assert.True(inHole > 150, $"only {inHole} more ball-red pixels in the goal during the spiral");
     }
 
+    /// <summary>A run of <paramref name="frames"/> frames after the loading scene, when the level is entered.</summary>
     private JsonElement run(string mode, int id, int frames, string screenshot)
     {
         using var data = new TempFolder();
         var statePath = Path.Combine(data.Path, "state.json");
         var result = GameProcess.RunOn(display,
         [
-            mode, id.ToString(CultureInfo.InvariantCulture), "--autoplay", "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            mode, id.ToString(CultureInfo.InvariantCulture), "--autoplay", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(frames),
             "--mute", "--ads", "none", "--window", "540x960", "--data-dir", data.Path, "--state-out", statePath, "--screenshot", screenshot,
         ]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stderr}");

@@ -38,12 +38,12 @@ public sealed class CommandLineRunTests
         using var data = new TempFolder();
         var dir = data.Path;
         var state = Path.Combine(dir, "out", "state.json");
-        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", "7", "--data-dir", dir, "--state-out", state]);
+        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(7), "--data-dir", dir, "--state-out", state]);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
-        Assert.Equal(7, json.RootElement.GetProperty("frames").GetInt32());
-        // Start-up enters star level 1, which plays in the in-level window.
+        Assert.Equal(GameProcess.LoadingFrames + 7, json.RootElement.GetProperty("frames").GetInt32());
+        // A first start goes from the loading bar into star level 1, which plays in the in-level window.
         Assert.Equal("game", json.RootElement.GetProperty("window").GetString());
     }
 

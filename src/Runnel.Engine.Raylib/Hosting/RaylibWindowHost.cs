@@ -17,12 +17,12 @@ public sealed class RaylibWindowHost : IDisposable
     private int targetFps;
     private bool disposed;
 
-    private RaylibWindowHost(WindowHostOptions options, WindowSize windowedSize)
+    private RaylibWindowHost(WindowHostOptions options, WindowSize windowedSize, FontSet fonts)
     {
         this.options = options;
         this.windowedSize = windowedSize;
         targetFps = options.TargetFps;
-        Backend = new RaylibRenderBackend();
+        Backend = new RaylibRenderBackend(fonts);
         Input = new RaylibInputSource();
     }
 
@@ -69,11 +69,16 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         Raylib_cs.Raylib.SetConfigFlags(flags);
+
+        // The glyphs need no window: they are rasterised on workers while it opens.
+        var fonts = FontSet.Prepare(FontFiles.Candidates, GameCodepoints.All);
+
         // The screen is unknown until the window exists, so the first, hidden window is kept sane.
         var first = options.Size is { } wanted ? WindowSizing.Fit(wanted, 0, 0) : WindowSizing.Preferred;
         Raylib_cs.Raylib.InitWindow(first.Width, first.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
+            fonts.Dispose();
             error = "the window could not be opened (no usable OpenGL 3.3 display).";
             return null;
         }
@@ -93,7 +98,7 @@ public sealed class RaylibWindowHost : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFps);
 
-        var host = new RaylibWindowHost(options, size);
+        var host = new RaylibWindowHost(options, size, fonts);
         Log.Info($"window {size} open, text font: {host.Backend.FontSource}");
         if (options.Fullscreen)
         {

@@ -43,6 +43,9 @@ public sealed record LaunchOptions
     /// <summary>Play the entered level along its stored solution through the real pointer path.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Keep the log on standard error after start-up, not only in the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The --input-script file (absolute); null when not given.</summary>
     public string? InputScriptFile { get; init; }
 

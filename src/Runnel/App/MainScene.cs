@@ -61,7 +61,8 @@ public sealed class MainScene
     /// windows under the window manager's root before it registers them, <paramref name="addPopups"/> further popups
     /// under the popup manager's. Level data must already be loaded.
     /// </summary>
-    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null, Action<Node>? addPopups = null)
+    /// <param name="defaultWindow">The window the window manager shows before the first frame; none by default.</param>
+    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null, string defaultWindow = "", Action<Node>? addPopups = null)
     {
         world.MakeCurrent();
 
@@ -77,7 +78,7 @@ public sealed class MainScene
 
         var sprites = world.Resources.Sprites;
         sprites.Backend = renderer?.Backend;
-        sprites.PixelsPerUnit = camera.PixelsPerUnit;
+        sprites.PixelsPerUnit = PaintScale(world);
         registerArt?.Invoke(sprites);
         if (renderer is not null)
         {
@@ -101,7 +102,7 @@ public sealed class MainScene
         var counter = CoinCounter.Build();
         var window = GameWindow.Build(windowsRoot, counter);
         addWindows?.Invoke(windowsRoot);
-        windowsRoot.AddComponent(new WindowManger());
+        windowsRoot.AddComponent(new WindowManger { defaultWindow = defaultWindow });
         game.gameWindow = window;
         ResultPopups.Build(counter, addPopups);
         DailyLauncher.Build();
@@ -110,6 +111,18 @@ public sealed class MainScene
         gameNode.AddComponent<BoardKeys>();
         BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
         return new MainScene(world, camera, game, input, window);
+    }
+
+    /// <summary>
+    /// Window pixels per world unit the scene's camera will have: its height fitted to the window's
+    /// shape as the camera fit does. Known before the scene exists, so the art can be painted behind
+    /// the loading bar at the scale the board will be drawn at.
+    /// </summary>
+    public static float PaintScale(World world)
+    {
+        var viewport = world.Viewport;
+        var size = PellCameraAutoFix.FitSize(viewport.Width / viewport.Height, OrthographicSize, OrthographicSize);
+        return viewport.Height / (2f * size);
     }
 
     /// <summary>Enters the star or challenge level asked for on the command line, else star level 1.</summary>

@@ -2,13 +2,14 @@ using Runnel.Base;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
 using Runnel.Engine;
+using Runnel.Engine.Hosting;
 
 namespace Runnel.App;
 
 /// <summary>Plays in a desktop window.</summary>
 public static class WindowRun
 {
-    public static int Run(LaunchOptions options, StateReport report, TextWriter stderr)
+    public static int Run(LaunchOptions options, StateReport report, TextWriter stderr, StartupTimeline timeline)
     {
         // Ctrl+C or SIGTERM closes the window as the player would, so the state and preferences are written.
         using var quit = new QuitSignals();
@@ -22,6 +23,8 @@ public static class WindowRun
             ScreenshotFile = options.Screenshot,
         };
 
+        // The sounds and the tables need nothing of the window: they are made on workers while it opens.
+        var headStart = StartupHeadStart.Begin(options, withSound: true);
         using var host = RaylibWindowHost.TryOpen(hostOptions, out var error);
         if (host is null)
         {
@@ -30,15 +33,18 @@ public static class WindowRun
         }
 
         using var audio = AudioStartup.Open(options);
+        timeline.WindowOpened();
         IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
         var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
+        if (options.FixedStep)
+        {
+            // Repeatable like a headless run: the loading bar's steps and every other draw.
+            world.Random = new Random(HeadlessHost.RandomSeed);
+        }
+
         var renderer = new SceneRenderer(host.Backend);
         world.AddDrawer(renderer);
-        var game = MainSceneStartup.TryStart(world, renderer, options, audio);
-        if (game is null)
-        {
-            PlaceholderScene.Build(world, renderer);
-        }
+        var game = MainSceneStartup.Start(world, renderer, options, audio, headStart, timeline);
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
         var result = host.Run(() =>
@@ -48,10 +54,11 @@ public static class WindowRun
             // The game may ask for another frame rate through Time.targetFrameRate.
             host.TargetFps = world.TimeState.TargetFrameRate;
             world.RunFrame();
+            game.FrameDone();
         });
         GameLauncher.ReportCommon(report, result.Frames);
-        game?.Report(report);
-        game?.Dispose();
+        game.Report(report);
+        game.Dispose();
         report.Set("audio", AudioStartup.Describe(audio));
         GameLauncher.LogRunEnd("window", result.Frames);
         return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;

@@ -31,7 +31,7 @@ public sealed class BoardRig : IDisposable
         Ads = ads ?? new NeverReadyAds();
         var adsBackend = Ads;
         KOVAADManager.Setup = () => new AdService(adsBackend);
-        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows, addPopups);
+        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows, addPopups: addPopups);
         onSound = Sounds.Add;
         MusicController.SoundPlayed += onSound;
         Host.Step();

@@ -113,6 +113,29 @@ public static class GameProcess
         }
     }
 
+    private static readonly Lazy<int> loadingFrames = new(MeasureLoadingFrames);
+
+    /// <summary>
+    /// Frames a --fixed-step run spends in the loading scene before the main scene starts; the same on
+    /// every such run, headless or in a window. A run of this many frames plus n has run n frames
+    /// since the start-up level was entered.
+    /// </summary>
+    public static int LoadingFrames => loadingFrames.Value;
+
+    /// <summary>The --frames value for <paramref name="framesAfterLoading"/> frames of the main scene.</summary>
+    public static string FramesAfterLoading(int framesAfterLoading) =>
+        (LoadingFrames + framesAfterLoading).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int MeasureLoadingFrames()
+    {
+        using var data = new Runnel.TestSupport.TempFolder();
+        var state = Path.Combine(data.Path, "state.json");
+        var run = RunWithoutDisplay(["--headless", "--fixed-step", "--mute", "--frames", "300", "--data-dir", data.Path, "--state-out", state]);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        return json.RootElement.GetProperty("loadingFrames").GetInt32();
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
 

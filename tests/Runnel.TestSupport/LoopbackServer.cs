@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Runnel.Engine.Tests.Net;
+namespace Runnel.TestSupport;
 
 /// <summary>
 /// A raw TCP server on 127.0.0.1 that reads one request head per connection and lets the test
