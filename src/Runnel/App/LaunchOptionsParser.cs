@@ -43,8 +43,9 @@ public static class LaunchOptionsParser
           --art-sheet FILE         paint every sprite onto one labelled PNG and exit
           --state-out FILE         at exit, write the game's state as JSON: window, popups (bottom
                                    first), the buttons a click would reach (node path and centre in
-                                   reference coordinates), level, board, moves, stars, ballAtGoal,
-                                   hinting, coins, hints and progress
+                                   reference coordinates), level, board, moves, redo (moves that
+                                   can be put back), focus (the keyboard's tile and whether its
+                                   ring shows), stars, ballAtGoal, hinting, coins, hints and progress
           --verbose                keep writing the log to standard error after start-up
                                    (it always goes to runnel.log in the data folder)
           --help                   show this text
