@@ -131,6 +131,11 @@ public sealed class RaylibWindowHost : IDisposable
                 ToggleFullscreen();
             }
 
+            if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
+            {
+                Raylib_cs.Raylib.SetWindowSize(resize.Width, resize.Height);
+            }
+
             RememberWindowedSize();
             var drawnBefore = Backend.FramesEnded;
             try

@@ -10,6 +10,12 @@ public sealed record WindowHostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>A size the window is changed to while it runs (as a drag of its edge would); null for none.</summary>
+    public WindowSize? ResizeTo { get; init; }
+
+    /// <summary>The frame (counted from 0) before which <see cref="ResizeTo"/> is applied.</summary>
+    public int ResizeAtFrame { get; init; }
+
     /// <summary>Where the window size is remembered between runs; null remembers nothing.</summary>
     public WindowSizeMemory? SizeMemory { get; init; }
 

@@ -24,6 +24,11 @@ public static class HeadlessRun
         var pace = Stopwatch.StartNew();
         while (!quit.Requested && (options.Frames is not { } max || frames < max))
         {
+            if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
+            {
+                host.World.ScreenSize = new System.Numerics.Vector2(resize.Width, resize.Height);
+            }
+
             host.Step();
             game.FrameDone();
             frames++;

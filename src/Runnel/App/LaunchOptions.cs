@@ -13,6 +13,12 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The size the window changes to at <see cref="ResizeAtFrame"/>; null for no change.</summary>
+    public (int Width, int Height)? ResizeTo { get; init; }
+
+    /// <summary>The frame (counted from 0) at which the window takes <see cref="ResizeTo"/>.</summary>
+    public int ResizeAtFrame { get; init; }
+
     /// <summary>Advance every frame by exactly 1/60 s instead of the wall clock.</summary>
     public bool FixedStep { get; init; }
 

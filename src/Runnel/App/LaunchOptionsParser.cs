@@ -21,6 +21,8 @@ public static class LaunchOptionsParser
           --window WxH             window size in pixels, shrunk to fit the screen
                                    (default: a 9:16 window fitted to the screen)
           --fullscreen             start full-screen (F11 toggles)
+          --resize WxH@N           change the window (or the headless screen) to WxH pixels at frame N,
+                                   as a player dragging the window's edge would
           --level N                enter star level N right after start-up
           --challenge N            enter challenge level N right after start-up
           --autoplay               play the entered level along its stored solution
@@ -45,7 +47,8 @@ public static class LaunchOptionsParser
                                    first), the buttons a click would reach (node path and centre in
                                    reference coordinates), level, board, moves, redo (moves that
                                    can be put back), focus (the keyboard's tile and whether its
-                                   ring shows), stars, ballAtGoal, hinting, coins, hints and progress
+                                   ring shows), stars, ballAtGoal, ballSkin (the skin the level's
+                                   ball wears), hinting, coins, hints and progress
           --verbose                keep writing the log to standard error after start-up
                                    (it always goes to runnel.log in the data folder)
           --help                   show this text
@@ -124,6 +127,15 @@ public static class LaunchOptionsParser
                     }
 
                     options = options with { WindowSize = size };
+                    break;
+                case "--resize":
+                    var at = value.LastIndexOf('@');
+                    if (at <= 0 || ParseWindowSize(value[..at]) is not { } resized || ParsePositive(value[(at + 1)..]) is not { } resizeFrame)
+                    {
+                        return Fail($"--resize expects WxH@N, a window size as for --window and a frame number of at least 1 (for example 1600x900@60), got '{value}'");
+                    }
+
+                    options = options with { ResizeTo = resized, ResizeAtFrame = resizeFrame };
                     break;
                 case "--frames":
                     if (ParsePositive(value) is not { } frames)
@@ -272,13 +284,14 @@ public static class LaunchOptionsParser
         name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--verbose" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--input-script"
+        name is "--data-dir" or "--window" or "--resize" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--input-script"
             or "--level" or "--challenge" or "--ads";
 
     private static string ValueHint(string name) => name switch
     {
         "--data-dir" => "a folder",
         "--window" => "WxH, for example 540x960",
+        "--resize" => "WxH@N, for example 1600x900@60",
         "--frames" or "--level" or "--challenge" => "a whole number",
         "--ads" => "demo or none",
         _ => "a file name",

@@ -7,6 +7,7 @@ using Runnel.Engine;
 using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
+using Runnel.Services.Support;
 using Runnel.Ui.Adaptation;
 using Runnel.Ui.Popups;
 using Runnel.Ui.Screens;
@@ -16,8 +17,8 @@ namespace Runnel.App;
 
 /// <summary>
 /// Builds the main scene into a world: the camera, the board's parents, the board controller and the
-/// input router, the resource cache, the in-level window with its coin counter, the result popups, the art and
-/// the templates.
+/// input router, the resource cache, the windows (the main shell, the star map, the in-level window with its
+/// coin counter), the result, settings and rating popups, the art and the templates.
 /// </summary>
 public sealed class MainScene
 {
@@ -30,13 +31,14 @@ public sealed class MainScene
     /// <summary>The board background's drawing order (kept here for callers of the scene).</summary>
     public const int BoardBackgroundSortingOrder = ValueConstants.BoardBackgroundSortingOrder;
 
-    private MainScene(World world, Camera camera, GameManager game, InputController input, GameWindow window)
+    private MainScene(World world, Camera camera, GameManager game, InputController input, GameWindow window, ToggleWindow shell)
     {
         World = world;
         Camera = camera;
         Game = game;
         Input = input;
         Window = window;
+        Shell = shell;
     }
 
     public World World { get; }
@@ -51,6 +53,9 @@ public sealed class MainScene
 
     /// <summary>The keyboard's focus on the board.</summary>
     public BoardFocus Focus => Game.GetComponent<BoardFocus>()!;
+
+    /// <summary>The main shell "toggle" with its home, store and challenge panels.</summary>
+    public ToggleWindow Shell { get; }
 
     /// <summary>The name of the window now current, or null before the first window is shown.</summary>
     public string? CurrentWindowName => WindowManger.Instance?.CurrentName;
@@ -86,6 +91,7 @@ public sealed class MainScene
         }
 
         BoardTemplates.Register(world.Resources);
+        ShellTemplates.Register(world.Resources);
 
         new Node("ResourceManager").AddComponent<ResourceManager>();
         var input = new Node("InputController").AddComponent<InputController>();
@@ -97,20 +103,35 @@ public sealed class MainScene
         gameNode.AddComponent<BoardBackground>();
 
         // The window manager registers its child windows when it wakes, so the windows come first.
+        // The windows fill the whole window (the shell's backdrop reaches every edge; a wide window gets a
+        // wider canvas, a tall one a taller one) and lay their content out in a centred column.
         var windowsRoot = new Node("WindowManger");
-        windowsRoot.AddComponent<Canvas>();
+        windowsRoot.AddComponent<Canvas>().fit = CanvasFit.Expand;
         var counter = CoinCounter.Build();
         var window = GameWindow.Build(windowsRoot, counter);
+        var shell = ToggleWindow.Build(windowsRoot);
+        StarMapWindow.Build(windowsRoot);
         addWindows?.Invoke(windowsRoot);
         windowsRoot.AddComponent(new WindowManger { defaultWindow = defaultWindow });
         game.gameWindow = window;
-        ResultPopups.Build(counter, addPopups);
+        ResultPopups.Build(counter, root =>
+        {
+            HomeSettingPop.Build(root);
+            GameSettingPop.Build(root);
+            RatingPop.Build(root);
+            addPopups?.Invoke(root);
+        });
+
+        // The rate-us flow, after the success popup of star level 4; its gates decide whether anything shows.
+        game.RateRequested += () => MiscUtils.TryRateUS();
+
+        // Today's puzzle, made behind its own spinner over every screen.
         DailyLauncher.Build();
 
         gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();
         BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
-        return new MainScene(world, camera, game, input, window);
+        return new MainScene(world, camera, game, input, window, shell);
     }
 
     /// <summary>

@@ -8,7 +8,6 @@ using Runnel.Engine;
 using Runnel.Progress;
 using Runnel.Services.Ads;
 using Runnel.Sound;
-using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 using Runnel.Ui;
 
@@ -168,10 +167,7 @@ public sealed class MainSceneStartup : IDisposable
         LoadingFrames = world.TimeState.FrameCount;
         var init = new Node("InitLoad").AddComponent<InitLoad>();
         init.keepConsoleLog = options.Verbose;
-        var sprites = world.Resources.Sprites;
-        Scene = MainScene.Build(world, renderer, registerArt: null,
-            addWindows: root => ToggleWindow.Build(root, sprites.Load),
-            defaultWindow: WindowConstants.WINDOW_TOGGLE);
+        Scene = MainScene.Build(world, renderer, registerArt: null, defaultWindow: WindowConstants.WINDOW_TOGGLE);
         new Node("Audio").AddComponent<AudioPump>().Audio = audio;
 
         // After the window manager, so the level window ends up current.

@@ -7,6 +7,7 @@ using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
 using Runnel.Services;
 using Runnel.Services.Network;
+using Runnel.Services.Support;
 
 namespace Runnel.App;
 
@@ -41,6 +42,7 @@ public static class ServiceWiring
         if (World.HasCurrent)
         {
             NetworkUtils.Environment = NetworkEnvironmentFor(settings, dataFolder);
+            SupportEnvironment.Current = SupportEnvironment.ForDesktop(settings, dataFolder, GameLauncher.Version);
             _ = StatisticsController.Instance;
             _ = KOVAADManager.Instance;
             _ = ABTestUtils.Instance;

@@ -18,6 +18,8 @@ public static class WindowRun
             QuitRequested = () => quit.Requested,
             Size = options.WindowSize is { } s ? new WindowSize(s.Width, s.Height) : null,
             Fullscreen = options.Fullscreen,
+            ResizeTo = options.ResizeTo is { } r ? new WindowSize(r.Width, r.Height) : null,
+            ResizeAtFrame = options.ResizeAtFrame,
             SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir),
             MaxFrames = options.Frames,
             ScreenshotFile = options.Screenshot,

@@ -44,6 +44,7 @@ public static class BoardStateReport
             : null);
         report.Set("stars", game.StarCollectCnt);
         report.Set("ballAtGoal", game.BallAtGoal);
+        report.Set("ballSkin", game.Ball?.GetComponent<Run.BallLook>()?.Skin);
         report.Set("hinting", game.IsHinting);
     }
 }

@@ -2,7 +2,6 @@ using Runnel.Engine.Input;
 using Runnel.Game.Tests.Board;
 using Runnel.Progress;
 using Runnel.Rules.Data;
-using Runnel.TestSupport;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Popups;
 
@@ -259,12 +258,12 @@ public sealed class ChallengeOutcomeTests
         rig.Win(PopupConstants.POP_CHALLENGE_WIN);
         rig.Click(rig.Pop<ChallengeWinPop>(PopupConstants.POP_CHALLENGE_WIN).openBtn!);
         rig.RunUntilShown(PopupConstants.POP_CHALLENGE_REWARD);
-        using var log = new LogCapture(thisThreadOnly: true);
         rig.Click(rig.Pop<ChallengeRewardPop>(PopupConstants.POP_CHALLENGE_REWARD).collectBtn!);
         rig.RunUntilNoPopup();
 
-        // The shell's challenge tab is asked for (there is no shell yet, so the level just won starts again).
-        Assert.Contains(log.Lines, l => l.Text == "window :toggle not exists ");
+        // The shell shows its challenge tab; the level just won stays the current one.
+        Assert.Equal(Runnel.Ui.Window.WindowConstants.WINDOW_TOGGLE, rig.Board.Scene.CurrentWindowName);
+        Assert.Equal(Runnel.Ui.Screens.EnumTogglePanelType.Challenge, rig.Board.Scene.Shell.curTogglePanelType);
         Assert.Equal(last, ApplicationModel.CurrChallengeLevelId);
         Assert.Equal(last, ApplicationModel.MaxChallengeLevelId);
         Assert.Equal(last, rig.Board.Game.CurrLevel!.LevelId);

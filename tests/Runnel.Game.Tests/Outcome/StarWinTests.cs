@@ -160,12 +160,12 @@ public sealed class StarWinTests
         using var log = new LogCapture(thisThreadOnly: true);
         rig.Click(rig.Pop<StarSuccessPop>(PopupConstants.POP_STAR_SUCCESS).continueBtn!);
         rig.RunUntilNoPopup();
-        Assert.Contains(log.Lines, l => l.Text == "window :star map not exists ");
+        Assert.Contains(log.Lines, l => l.Text == "no star level " + (last + 1) + ": showing the star map");
 
-        // There is no next level: the current one stays the last, and (no map yet) the level is played again.
+        // There is no next level: the current one stays the last, and the star map shows instead.
         Assert.Equal(last, ApplicationModel.CurrStarLevelId);
         Assert.Equal(last, rig.Board.Game.CurrLevel!.LevelId);
-        Assert.Equal(Runnel.Ui.Window.WindowConstants.WINDOW_GAME, rig.Board.Scene.CurrentWindowName);
+        Assert.Equal(Runnel.Ui.Window.WindowConstants.WINDOW_STAR_MAP, rig.Board.Scene.CurrentWindowName);
     }
 
     [Theory]

@@ -13,10 +13,11 @@ namespace Runnel.Window.Tests.Demo;
 /// </summary>
 public static class DemoWindow
 {
-    public static WindowRunResult Run(XvfbDisplay display, WindowSize size, int frames, string screenshot, Action<World, SceneRenderer> build)
+    /// <param name="resizeTo">A size the window changes to at frame <paramref name="resizeAt"/>, as a drag of its edge would.</param>
+    public static WindowRunResult Run(XvfbDisplay display, WindowSize size, int frames, string screenshot, Action<World, SceneRenderer> build, WindowSize? resizeTo = null, int resizeAt = 0)
     {
         display.UseInThisProcess();
-        var options = new WindowHostOptions { Title = "Runnel demo", Size = size, MaxFrames = frames, ScreenshotFile = screenshot };
+        var options = new WindowHostOptions { Title = "Runnel demo", Size = size, MaxFrames = frames, ScreenshotFile = screenshot, ResizeTo = resizeTo, ResizeAtFrame = resizeAt };
         using var host = RaylibWindowHost.TryOpen(options, out var error);
         Assert.True(host is not null, $"no window: {error}");
 

@@ -15,7 +15,10 @@ public static class ResultPopups
     public static PopupManager Build(CoinCounter? counter, Action<Node>? addPopups = null)
     {
         var root = new Node("PopupManager");
-        root.AddComponent<Canvas>().sortingOrder = CanvasSortingOrder;
+        // Like the windows' canvas it fills the whole window, so a popup's dim reaches every edge of a wide one.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.fit = CanvasFit.Expand;
+        canvas.sortingOrder = CanvasSortingOrder;
         StarSuccessPop.Build(root);
         StarCoinPop.Build(root, counter);
         ChallengeWinPop.Build(root);

@@ -1,6 +1,6 @@
 namespace Runnel.Ui.Screens;
 
-/// <summary>The tabs of the main shell.</summary>
+/// <summary>The panels of the main shell; 0 to 2 index them, <see cref="Null"/> means none shown yet.</summary>
 public enum EnumTogglePanelType
 {
     Home = 0,
