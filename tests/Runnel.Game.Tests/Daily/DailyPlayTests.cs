@@ -5,6 +5,7 @@ using Runnel.Game.Tests.Board;
 using Runnel.Generation;
 using Runnel.Progress;
 using Runnel.Ui.Popup;
+using Runnel.Ui.Window;
 
 namespace Runnel.Game.Tests.Daily;
 
@@ -111,5 +112,11 @@ public sealed class DailyPlayTests
         Assert.Equal(3, rig.Game.StarCollectCnt);
         Assert.Equal(2, DailyRecord.Streak(wednesday));
         Assert.Equal(starMap, (ApplicationModel.StarCnt, ApplicationModel.CurrStarLevelId, ApplicationModel.StarCollectCnt.Count, ApplicationModel.ShopBallLockState));
+
+        // Enter takes the result's home button: the shell shows the streak that today's solve made.
+        rig.Host.Step(60);
+        rig.Host.Input.PressKey(Key.Enter);
+        Assert.True(rig.Host.RunUntil(() => rig.Scene.CurrentWindowName == WindowConstants.WINDOW_TOGGLE, 120), "not back home");
+        Assert.Equal("Daily streak: 2 days", rig.Scene.Shell.homeWindow!.DailyStreakLabel);
     }
 }
