@@ -204,6 +204,21 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void KeysDoNothingWhileAFullScreenAdLiesOverTheBoard()
+    {
+        var ads = new CoveringAds();
+        using var rig = BoardRig.Start(BoardRig.Level(Board), ads: ads);
+        ads.Covering = true;
+
+        press(rig, Key.Tab);
+        Assert.False(rig.Scene.Focus.IsRingShown);
+
+        ads.Covering = false;
+        press(rig, Key.Tab);
+        Assert.True(rig.Scene.Focus.IsRingShown);
+    }
+
+    [Fact]
     public void TabWalksThePlayableTilesInReadingOrderAndShiftTabWalksBack()
     {
         using var rig = BoardRig.Start(BoardRig.Level(Board));
@@ -303,6 +318,38 @@ public sealed class KeyboardPlayTests
             ".x..");
 
         Assert.Equal((toRow, toCol), FocusNavigation.Cycle(playable, (row, col), backwards));
+    }
+
+    /// <summary>An ad service whose full-screen ad covers the board while told so.</summary>
+    private sealed class CoveringAds : Runnel.Services.Ads.IAdBackend
+    {
+        public bool Covering { get; set; }
+
+        public bool IsShowingFullScreen => Covering;
+
+        public bool IsBannerShown => false;
+
+        public bool IsInterReady(string position, string gameType) => false;
+
+        public void ShowInter(string position, bool withAdBreak, float adBreakDuration, string gameType)
+        {
+        }
+
+        public bool IsRewardReady(string position, string gameType) => false;
+
+        public void ShowReward(string position, Action<bool> finished, string gameType) => finished(false);
+
+        public void ShowBanner()
+        {
+        }
+
+        public void HideBanner()
+        {
+        }
+
+        public void Update(float deltaSeconds)
+        {
+        }
     }
 
     private static bool[,] grid(params string[] rows)
