@@ -40,6 +40,9 @@ public static class SpritePaths
     public const string HintHand = "Hint/hand";
     public const string HintKuang = "Hint/kuang";
 
+    /// <summary>The keyboard's focus ring round the focused tile.</summary>
+    public const string FocusRing = "Sprite/Focus/ring";
+
     /// <summary>The one-way marker has three arrows, the channel drawn on the first.</summary>
     public const int OnewayArrowCount = 3;
 

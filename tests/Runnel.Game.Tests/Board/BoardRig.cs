@@ -284,6 +284,7 @@ public static class StubArt
             "Sprite/Oneway/arrow1", "Sprite/Oneway/arrow2", "Sprite/Oneway/arrow3", "Sprite/Shooter/shooter", "Sprite/Shooter/shoot",
             "Sprite/Shooter/base", "Sprite/Ball/0", "Sprite/Board/4x4", "Sprite/Board/5x5", "Sprite/Board/6x6",
             ResourceManager.PATH_HINT_KUANG, ResourceManager.PATH_HINT_ARROW, ResourceManager.PATH_HINT_HAND,
+            SpritePaths.FocusRing,
         })
         {
             add(sprites, path);
