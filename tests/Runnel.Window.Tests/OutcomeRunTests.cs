@@ -24,7 +24,7 @@ public sealed class OutcomeRunTests
     [InlineData("--level", "1", "star success", "m_1")]
     [InlineData("--level", "5", "star coin", "m_5")]
     [InlineData("--challenge", "1", "challenge win", "c_1")]
-    public void A_level_played_along_its_solution_records_the_win_logs_it_and_opens_its_result_popup(string mode, string id, string popup, string stage)
+    public void ALevelPlayedAlongItsSolutionRecordsTheWinLogsItAndOpensItsResultPopup(string mode, string id, string popup, string stage)
     {
         using var data = new TempFolder();
         var (state, analytics) = run(data.Path, 2400, mode, id, "--autoplay");
@@ -54,7 +54,7 @@ public sealed class OutcomeRunTests
     }
 
     [Fact]
-    public void Enter_on_the_result_popup_of_star_level_one_enters_star_level_two()
+    public void EnterOnTheResultPopupOfStarLevelOneEntersStarLevelTwo()
     {
         using var data = new TempFolder();
         var script = Path.Combine(data.Path, "script.json");

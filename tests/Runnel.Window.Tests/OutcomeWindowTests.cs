@@ -16,7 +16,7 @@ public sealed class OutcomeWindowTests(XvfbDisplay display)
         """;
 
     [Fact]
-    public void Star_success_shows_its_green_next_button_and_retry_over_the_dimmed_level()
+    public void StarSuccessShowsItsGreenNextButtonAndRetryOverTheDimmedLevel()
     {
         using var data = new TempFolder();
         var shot = Artefacts.File("outcome", "star-success-540x960.png");
@@ -32,7 +32,7 @@ public sealed class OutcomeWindowTests(XvfbDisplay display)
     }
 
     [Fact]
-    public void The_failure_popup_shows_its_orange_retry_button()
+    public void TheFailurePopupShowsItsOrangeRetryButton()
     {
         using var data = new TempFolder();
         var shot = Artefacts.File("outcome", "challenge-fail-540x960.png");

@@ -1,6 +1,4 @@
 using Runnel.Engine.Raylib.Hosting;
-using Runnel.Services.Support;
-using Runnel.Ui.Popup;
 using Runnel.Window.Tests.Demo;
 using Runnel.Window.Tests.Support;
 
@@ -11,27 +9,14 @@ namespace Runnel.Window.Tests;
 public sealed class ShellPopupWindowTests(XvfbDisplay display)
 {
     [Theory]
-    [InlineData("rating", false)]
-    [InlineData("rating", true)]
-    [InlineData("game-setting", false)]
-    [InlineData("game-setting", true)]
+    [InlineData(DemoScenes.RatingPopup, false)]
+    [InlineData(DemoScenes.RatingPopup, true)]
+    [InlineData(DemoScenes.GameSettingPopup, false)]
+    [InlineData(DemoScenes.GameSettingPopup, true)]
     public void ThePopupLiesOverTheScreenAndItsDimReachesEveryEdge(string popup, bool wide)
     {
         var shot = Artefacts.File("shell", $"{popup}-{(wide ? "wide" : "portrait")}.png");
-        var open = ShellPopupScene.With(scene =>
-        {
-            if (popup == "rating")
-            {
-                SupportEnvironment.Current = SupportEnvironment.Current with { ReviewLink = "https://example.com/review" };
-                Assert.True(MiscUtils.TryRateUS());
-            }
-            else
-            {
-                scene.EnterStartLevel(7, null);
-                PopupManager.Instance!.ShowPop(PopupConstants.POP_GAME_SETTING);
-            }
-        });
-        var run = DemoWindow.Run(display, new WindowSize(540, 960), 40, shot, open, wide ? new WindowSize(1200, 675) : null, 20);
+        var run = DemoWindow.Run(display, new WindowSize(540, 960), 40, shot, popup, wide ? new WindowSize(1200, 675) : null, 20);
 
         Assert.True(run.ScreenshotSaved, "the screenshot was not saved");
         var picture = PngPicture.Load(shot);
@@ -46,7 +31,7 @@ public sealed class ShellPopupWindowTests(XvfbDisplay display)
         // The dim reaches the window's far edges: the shell's warm backdrop shows through darker, and over a
         // level the board's dark surround (red 0x33) darker still.
         var edge = picture.At(2, height / 2);
-        var dimmed = popup == "rating" ? CanvasPixels.R(edge) is > 40 and < 170 : CanvasPixels.R(edge) < 0x33;
+        var dimmed = popup == DemoScenes.RatingPopup ? CanvasPixels.R(edge) is > 40 and < 170 : CanvasPixels.R(edge) < 0x33;
         Assert.True(dimmed && CanvasPixels.R(edge) > CanvasPixels.B(edge), $"dimmed edge {edge:X6}");
     }
 }

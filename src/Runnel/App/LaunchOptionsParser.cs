@@ -38,7 +38,8 @@ public static class LaunchOptionsParser
                                    "frame" (frames since loading ended, the first is 0) and one of:
                                    "press", "move" or "release": [x, y] in the 1080x1920 reference
                                    space (origin top-left, y down), mapped to the window as the UI is;
-                                   "key": a key name ("Enter", "Escape", "Backspace", "U", "Ctrl+Z");
+                                   "key": a key name ("Enter", "Escape", "Backspace", "U", "Tab",
+                                   "Left", "Shift+Right", "Space", "Ctrl+Z", "Ctrl+Shift+Z");
                                    "click": a button's node path as --state-out lists it (a press at
                                    its centre and a release a frame later; a covered or disabled
                                    button does not get it, an unknown path is logged and skipped).
@@ -53,9 +54,10 @@ public static class LaunchOptionsParser
           --write-icon FILE        write the game's icon as a 256x256 PNG and exit
           --state-out FILE         at exit, write the game's state as JSON: window, popups (bottom
                                    first), the buttons a click would reach (node path and centre in
-                                   reference coordinates), level, board, moves, stars, ballAtGoal,
-                                   ballSkin (the skin the level's ball wears), hinting, coins, hints
-                                   and progress
+                                   reference coordinates), level, board, moves, redo (moves that
+                                   can be put back), focus (the keyboard's tile and whether its
+                                   ring shows), stars, ballAtGoal, ballSkin (the skin the level's
+                                   ball wears), hinting, coins, hints and progress
           --verbose                keep writing the log to standard error after start-up
                                    (it always goes to runnel.log in the data folder)
           --help                   show this text

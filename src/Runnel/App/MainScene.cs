@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runnel.Board;
+using Runnel.Daily;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Engine;
@@ -49,6 +50,9 @@ public sealed class MainScene
     public InputController Input { get; }
 
     public GameWindow Window { get; }
+
+    /// <summary>The keyboard's focus on the board.</summary>
+    public BoardFocus Focus => Game.GetComponent<BoardFocus>()!;
 
     /// <summary>The main shell "toggle" with its home, store and challenge panels.</summary>
     public ToggleWindow Shell { get; }
@@ -120,6 +124,11 @@ public sealed class MainScene
 
         // The rate-us flow, after the success popup of star level 4; its gates decide whether anything shows.
         game.RateRequested += () => MiscUtils.TryRateUS();
+
+        // Today's puzzle, made behind its own spinner over every screen.
+        DailyLauncher.Build();
+
+        gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();
         BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
         return new MainScene(world, camera, game, input, window, shell);

@@ -78,6 +78,11 @@ public sealed class ScriptedInput(IInputSource inner, InputScript script, Func<b
                         held.Add(Key.LeftControl);
                     }
 
+                    if (action.Shift)
+                    {
+                        held.Add(Key.LeftShift);
+                    }
+
                     break;
                 case InputScriptActionKind.Click:
                     click(action);

@@ -143,6 +143,13 @@ internal static class UiIcons
                 return Paths.Union([body, head]);
             }
 
+            case UiPiece.IconRedo:
+            {
+                // The undo arrow seen in a mirror: the same hook, pointing the other way.
+                using var undo = Build(UiPiece.IconUndo);
+                return Paths.Transformed(undo, SKMatrix.CreateScale(-1f, 1f));
+            }
+
             case UiPiece.IconSettings:
             {
                 var parts = new List<SKPath> { Paths.Circle(SKPoint.Empty, 0.27f) };

@@ -13,6 +13,7 @@ public enum UiPiece
     RoundButtonOrange,
     IconReplay,
     IconUndo,
+    IconRedo,
     IconHint,
     IconSettings,
     IconCoin,

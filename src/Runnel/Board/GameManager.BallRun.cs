@@ -177,11 +177,13 @@ public sealed partial class GameManager
         isReturnBall = false;
 
         // The board is playable again only when the move is fully back: until then no button, undo or replay can touch the grid.
-        UndoMove(() =>
-        {
-            isSettling = false;
-            GameWindow.Instance?.EnableAllBtns();
-        });
+        UndoMove(
+            () =>
+            {
+                isSettling = false;
+                GameWindow.Instance?.EnableAllBtns();
+            },
+            redoable: false);
         placeBall();
     }
 

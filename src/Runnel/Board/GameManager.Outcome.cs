@@ -159,7 +159,11 @@ public sealed partial class GameManager
     {
         Input?.InputCtrl(true);
         var level = currLevel!;
-        if (level.GetPlayType() == EnumPlayType.Star)
+        if (level.IsDaily)
+        {
+            dailyLevelWin();
+        }
+        else if (level.GetPlayType() == EnumPlayType.Star)
         {
             saveStarCollectCnt();
 

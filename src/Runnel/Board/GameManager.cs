@@ -156,6 +156,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
         placeBall();
         MovementStep = [];
         moveInfoStack = new Stack<MoveInfo>();
+        redoStack = new Stack<MoveInfo>();
+        isRedoInFlight = false;
+        gameWindow?.CtrlRedo(false);
         isHinting = hinting;
 
         // A hint start has set the solution to show; any other entry plays without one (the tutorial may load its own).

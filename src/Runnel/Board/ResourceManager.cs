@@ -44,6 +44,7 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     private NodeTemplate? hintArrow;
     private NodeTemplate? hintHand;
     private NodeTemplate? hintKuang;
+    private (LevelData Level, Solution Solution)? generatedSolution;
 
     /// <summary>The board size the bottom-plate cache was emptied for.</summary>
     public EnumPanelType PanelType => panelType;
@@ -138,8 +139,17 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
 
     public NodeTemplate? LoadShooterPrefab() => shooterPrefab ??= loadTemplate(PATH_SHOOTER_PREFAB);
 
-    /// <summary>The level's stored solution (not cached); null, with the fixed log line, when it is missing or damaged.</summary>
-    public Solution? GetSolutionForLevel(LevelData level) => Solution.GetSolutionForLevel(World.Current.Resources.Texts, level);
+    /// <summary>
+    /// The level's stored solution (not cached); null, with the fixed log line, when it is missing or damaged. A level
+    /// made on this machine (the daily puzzle) has the solution it was made with instead.
+    /// </summary>
+    public Solution? GetSolutionForLevel(LevelData level) =>
+        generatedSolution is { } made && ReferenceEquals(made.Level, level)
+            ? made.Solution
+            : Solution.GetSolutionForLevel(World.Current.Resources.Texts, level);
+
+    /// <summary>Keeps the solution a level was generated with, for its hints; the one kept before is let go.</summary>
+    public void UseGeneratedSolution(LevelData level, Solution solution) => generatedSolution = (level, solution);
 
     private static Sprite? loadSprite(string path) => World.Current.Resources.LoadSprite(path);
 

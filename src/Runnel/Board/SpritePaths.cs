@@ -43,6 +43,9 @@ public static class SpritePaths
     /// <summary>The application's icon: the window icon and the desktop launcher's picture.</summary>
     public const string AppIcon = "Sprite/App/icon";
 
+    /// <summary>The keyboard's focus ring round the focused tile.</summary>
+    public const string FocusRing = "Sprite/Focus/ring";
+
     /// <summary>The one-way marker has three arrows, the channel drawn on the first.</summary>
     public const int OnewayArrowCount = 3;
 

@@ -26,6 +26,7 @@ public sealed class SoundBank
         (SoundConstants.SOUND_FAIL, 1, false, SoundRecipes.Lose),
         (SoundConstants.SOUND_COLLISION_L1, 3, false, SoundRecipes.CollisionSoft),
         (SoundConstants.SOUND_COLLISION_L2, 3, false, SoundRecipes.CollisionHard),
+        (SoundConstants.SOUND_BLOCKED, 1, false, SoundRecipes.Blocked),
     ];
 
     private SoundBank(IReadOnlyDictionary<string, SoundClip> effects, PcmBuffer music)

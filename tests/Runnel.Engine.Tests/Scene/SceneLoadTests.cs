@@ -73,7 +73,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void A_kept_node_below_a_root_keeps_its_whole_tree_and_everything_else_goes()
+    public void AKeptNodeBelowARootKeepsItsWholeTreeAndEverythingElseGoes()
     {
         var host = new HeadlessHost();
         var root = new Node("root");

@@ -20,6 +20,7 @@ public sealed class ArtCatalogTests
         new(@"^Sprite/Board/[456]x[456]$"),
         new(@"^Hint/(kuang|arrow|hand)$"),
         new(@"^Sprite/App/icon$"),
+        new(@"^Sprite/Focus/ring$"),
         new(@"^Sprite/UI/[A-Z][A-Za-z]+$"),
     ];
 

@@ -16,7 +16,7 @@ public sealed class ChallengeOutcomeTests
     [InlineData(2, 1, true)]
     [InlineData(1, 1, false)]
     [InlineData(3, 2, false)]
-    public void A_challenge_is_won_when_its_last_move_completes_the_channel_and_lost_when_it_leaves_it_broken(int budget, int spareMoves, bool winWithLastMove)
+    public void AChallengeIsWonWhenItsLastMoveCompletesTheChannelAndLostWhenItLeavesItBroken(int budget, int spareMoves, bool winWithLastMove)
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(3, budget));
         ApplicationModel.MaxChallengeLevelId = 3;
@@ -54,7 +54,7 @@ public sealed class ChallengeOutcomeTests
     }
 
     [Fact]
-    public void Out_of_moves_reports_the_failure_at_once_runs_the_banner_and_opens_the_failure_popup_two_seconds_later()
+    public void OutOfMovesReportsTheFailureAtOnceRunsTheBannerAndOpensTheFailurePopupTwoSecondsLater()
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(3, 1));
         rig.PushSpareMove();
@@ -72,7 +72,7 @@ public sealed class ChallengeOutcomeTests
     }
 
     [Fact]
-    public void While_the_out_of_moves_banner_runs_the_hud_and_its_keys_change_nothing()
+    public void WhileTheOutOfMovesBannerRunsTheHudAndItsKeysChangeNothing()
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(3, 1));
         ApplicationModel.HintHaveCnt = 3;
@@ -101,7 +101,7 @@ public sealed class ChallengeOutcomeTests
     }
 
     [Fact]
-    public void A_level_entered_again_while_the_banner_runs_drops_the_failure_popup()
+    public void ALevelEnteredAgainWhileTheBannerRunsDropsTheFailurePopup()
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(3, 1));
         rig.PushSpareMove();
@@ -120,7 +120,7 @@ public sealed class ChallengeOutcomeTests
     [InlineData(null)]
     [InlineData(Key.Enter)]
     [InlineData(Key.Escape)]
-    public void Retry_from_the_failure_popup_plays_the_level_again_with_its_whole_budget(Key? key)
+    public void RetryFromTheFailurePopupPlaysTheLevelAgainWithItsWholeBudget(Key? key)
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(3, 1));
         rig.PushSpareMove();
@@ -144,7 +144,7 @@ public sealed class ChallengeOutcomeTests
     }
 
     [Fact]
-    public void The_newest_challenge_moves_its_groups_bar_on_once_and_the_eighth_credits_the_bonus_at_once()
+    public void TheNewestChallengeMovesItsGroupsBarOnOnceAndTheEighthCreditsTheBonusAtOnce()
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(8, 3));
         ApplicationModel.CurrChallengeLevelId = 8;
@@ -170,7 +170,7 @@ public sealed class ChallengeOutcomeTests
     }
 
     [Fact]
-    public void The_eighth_won_again_while_still_the_newest_shows_the_stored_progress_at_once_and_pays_nothing()
+    public void TheEighthWonAgainWhileStillTheNewestShowsTheStoredProgressAtOnceAndPaysNothing()
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(8, 3));
         ApplicationModel.MaxChallengeLevelId = 8;
@@ -191,7 +191,7 @@ public sealed class ChallengeOutcomeTests
     [InlineData(1, 1)]
     [InlineData(4, 4)]
     [InlineData(9, 1)]
-    public void A_win_in_the_middle_of_a_group_animates_the_bar_from_the_place_before_it(int id, int place)
+    public void AWinInTheMiddleOfAGroupAnimatesTheBarFromThePlaceBeforeIt(int id, int place)
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(id, 3));
         ApplicationModel.MaxChallengeLevelId = id;
@@ -212,7 +212,7 @@ public sealed class ChallengeOutcomeTests
     [Theory]
     [InlineData(1, 8, 8, 3)]
     [InlineData(0, 5, 5, 2)]
-    public void An_older_challenge_shows_the_prize_and_continue_never_skips_a_level_not_yet_won(int lockRows, int newest, int currentAfter, int won)
+    public void AnOlderChallengeShowsThePrizeAndContinueNeverSkipsALevelNotYetWon(int lockRows, int newest, int currentAfter, int won)
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(won, 3));
         ApplicationModel.CurrChallengeLevelId = newest;
@@ -232,7 +232,7 @@ public sealed class ChallengeOutcomeTests
     }
 
     [Fact]
-    public void Continue_from_the_newest_challenge_moves_the_current_level_on_and_enters_it_when_the_stars_open_it()
+    public void ContinueFromTheNewestChallengeMovesTheCurrentLevelOnAndEntersItWhenTheStarsOpenIt()
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(3, 3));
         ApplicationModel.CurrChallengeLevelId = 3;
@@ -246,7 +246,7 @@ public sealed class ChallengeOutcomeTests
     }
 
     [Fact]
-    public void The_bonus_of_the_last_challenge_level_is_paid_and_the_current_level_stays_within_the_table()
+    public void TheBonusOfTheLastChallengeLevelIsPaidAndTheCurrentLevelStaysWithinTheTable()
     {
         var last = DataManager.ChallengeLevelDataDict.Count;
         var rewardRow = Array.IndexOf(DataManager.ChallengeRewardLevel, last);

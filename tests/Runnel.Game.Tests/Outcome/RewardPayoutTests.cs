@@ -34,7 +34,7 @@ public sealed class RewardPayoutTests
     [InlineData("collect", 1)]
     [InlineData("video earned", 2)]
     [InlineData("video dismissed", 1)]
-    public void The_group_bonus_pays_its_coins_and_hints_once_doubled_by_a_watched_video_and_enters_the_next_challenge(string how, int mult)
+    public void TheGroupBonusPaysItsCoinsAndHintsOnceDoubledByAWatchedVideoAndEntersTheNextChallenge(string how, int mult)
     {
         var ads = OutcomeRig.DemoAds(out var presenter);
         using var rig = winGroupOfEight(ads);
@@ -74,7 +74,7 @@ public sealed class RewardPayoutTests
     }
 
     [Fact]
-    public void Without_ads_the_video_buttons_show_as_unavailable_and_collect_still_pays()
+    public void WithoutAdsTheVideoButtonsShowAsUnavailableAndCollectStillPays()
     {
         using var rig = winGroupOfEight(new NoAdBackend());
         var bonus = DataManager.ChallengeRewardDataDict[8];
@@ -96,7 +96,7 @@ public sealed class RewardPayoutTests
     [InlineData(true, true, -226f, 2)]
     [InlineData(true, false, 0f, 1)]
     [InlineData(false, false, 0f, 1)]
-    public void The_star_coin_wheel_pays_the_multiplier_under_the_pointer_for_a_watched_video_and_plain_otherwise(bool ready, bool earned, float pointerX, int mult)
+    public void TheStarCoinWheelPaysTheMultiplierUnderThePointerForAWatchedVideoAndPlainOtherwise(bool ready, bool earned, float pointerX, int mult)
     {
         var ads = new ScriptedRewardAds(ready, earned);
         using var rig = OutcomeRig.Start(OutcomeRig.Star(5), ads);
@@ -121,7 +121,7 @@ public sealed class RewardPayoutTests
     }
 
     [Fact]
-    public void The_star_coin_video_dismissed_in_the_demo_card_pays_the_coins_once()
+    public void TheStarCoinVideoDismissedInTheDemoCardPaysTheCoinsOnce()
     {
         var ads = OutcomeRig.DemoAds(out var presenter);
         using var rig = OutcomeRig.Start(OutcomeRig.Star(5), ads);
@@ -154,7 +154,7 @@ public sealed class RewardPayoutTests
 
     [Theory]
     [MemberData(nameof(PayingButtons))]
-    public void A_double_click_on_a_button_that_pays_or_moves_on_pays_once_and_moves_on_once(string button, int entered, int opened, int starLevel, int challengeLevel)
+    public void ADoubleClickOnAButtonThatPaysOrMovesOnPaysOnceAndMovesOnOnce(string button, int entered, int opened, int starLevel, int challengeLevel)
     {
         var popup = button[..button.IndexOf('/')];
         using var rig = popup switch
@@ -223,7 +223,7 @@ public sealed class RewardPayoutTests
     [InlineData("star coin collected, icons in flight")]
     [InlineData("group bonus shown")]
     [InlineData("group bonus opened")]
-    public void A_quit_in_the_middle_of_a_reward_loses_nothing_at_the_next_start(string moment)
+    public void AQuitInTheMiddleOfARewardLosesNothingAtTheNextStart(string moment)
     {
         var store = new InMemoryPreferenceStore();
         int coins;

@@ -17,7 +17,7 @@ public sealed class StarWinTests
     [InlineData(1, StringConstants.SLOGAN_1_STAR)]
     [InlineData(2, StringConstants.SLOGAN_2_STAR)]
     [InlineData(3, StringConstants.SLOGAN_3_STAR)]
-    public void A_star_level_won_with_n_stars_records_them_and_grades_them_with_the_slogan_and_n_falling_stars(int stars, string slogan)
+    public void AStarLevelWonWithNStarsRecordsThemAndGradesThemWithTheSloganAndNFallingStars(int stars, string slogan)
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Star(12, stars));
         rig.Win(PopupConstants.POP_STAR_SUCCESS);
@@ -42,7 +42,7 @@ public sealed class StarWinTests
     [InlineData(3, 7, 3, 7)]
     [InlineData(1, 7, 2, 8)]
     [InlineData(-1, 7, 2, 9)]
-    public void The_best_stars_of_a_level_are_kept_and_the_total_grows_only_by_improvements(int stored, int totalBefore, int bestAfter, int totalAfter)
+    public void TheBestStarsOfALevelAreKeptAndTheTotalGrowsOnlyByImprovements(int stored, int totalBefore, int bestAfter, int totalAfter)
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Star(12, stars: 2));
         var map = new Dictionary<string, int> { ["3"] = 1 };
@@ -61,7 +61,7 @@ public sealed class StarWinTests
     }
 
     [Fact]
-    public void The_first_win_of_a_coin_level_credits_its_coins_at_once_and_opens_star_coin_a_repeated_win_goes_straight_to_star_success()
+    public void TheFirstWinOfACoinLevelCreditsItsCoinsAtOnceAndOpensStarCoinARepeatedWinGoesStraightToStarSuccess()
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Star(5));
         var gold = DataManager.StarCoinGoldDict[5];
@@ -89,7 +89,7 @@ public sealed class StarWinTests
     }
 
     [Fact]
-    public void The_next_coin_level_pays_only_when_it_is_the_next_row_of_the_table()
+    public void TheNextCoinLevelPaysOnlyWhenItIsTheNextRowOfTheTable()
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Star(DataManager.StarCoinLevel[1]));
         ApplicationModel.StarCoinIndex = 1;
@@ -100,7 +100,7 @@ public sealed class StarWinTests
     [Theory]
     [InlineData(149, true)]
     [InlineData(147, false)]
-    public void A_star_total_passing_a_skins_requirement_unlocks_it_and_get_ball_comes_before_the_star_result(int totalBefore, bool unlocks)
+    public void AStarTotalPassingASkinsRequirementUnlocksItAndGetBallComesBeforeTheStarResult(int totalBefore, bool unlocks)
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Star(5));
         ApplicationModel.StarCnt = totalBefore;
@@ -124,7 +124,7 @@ public sealed class StarWinTests
     }
 
     [Fact]
-    public void Star_level_four_asks_for_a_rating_after_its_star_success_shows()
+    public void StarLevelFourAsksForARatingAfterItsStarSuccessShows()
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Star(4));
         var asked = 0;
@@ -136,7 +136,7 @@ public sealed class StarWinTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Continue_and_retry_open_the_next_level_continue_enters_it_retry_plays_this_one_again(bool retry)
+    public void ContinueAndRetryOpenTheNextLevelContinueEntersItRetryPlaysThisOneAgain(bool retry)
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Star(12));
         rig.Win(PopupConstants.POP_STAR_SUCCESS);
@@ -151,7 +151,7 @@ public sealed class StarWinTests
     }
 
     [Fact]
-    public void Continue_after_the_last_star_level_stays_within_the_table()
+    public void ContinueAfterTheLastStarLevelStaysWithinTheTable()
     {
         var last = DataManager.StarLevelDataDict.Count;
         using var rig = OutcomeRig.Start(OutcomeRig.Star(last));
@@ -172,7 +172,7 @@ public sealed class StarWinTests
     [InlineData(Runnel.Engine.Input.Key.Enter, 13)]
     [InlineData(Runnel.Engine.Input.Key.Space, 13)]
     [InlineData(Runnel.Engine.Input.Key.Escape, 12)]
-    public void Enter_or_space_continues_from_star_success_and_escape_retries(Runnel.Engine.Input.Key key, int entered)
+    public void EnterOrSpaceContinuesFromStarSuccessAndEscapeRetries(Runnel.Engine.Input.Key key, int entered)
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Star(12));
         rig.Win(PopupConstants.POP_STAR_SUCCESS);

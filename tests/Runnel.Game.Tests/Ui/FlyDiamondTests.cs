@@ -55,7 +55,7 @@ public sealed class FlyDiamondTests
     }
 
     [Fact]
-    public void Icons_land_on_the_target_after_their_fade_spin_and_bob()
+    public void IconsLandOnTheTargetAfterTheirFadeSpinAndBob()
     {
         var (host, target) = counter();
         var landed = false;
@@ -74,7 +74,7 @@ public sealed class FlyDiamondTests
     }
 
     [Fact]
-    public void No_icons_means_nothing_at_all_happens()
+    public void NoIconsMeansNothingAtAllHappens()
     {
         var (host, target) = counter();
         var calls = 0;
@@ -85,7 +85,7 @@ public sealed class FlyDiamondTests
     }
 
     [Fact]
-    public void A_template_that_is_not_a_ui_element_reports_the_fault_and_completes_at_once()
+    public void ATemplateThatIsNotAUiElementReportsTheFaultAndCompletesAtOnce()
     {
         var (host, target) = counter();
         using var log = new LogCapture(thisThreadOnly: true);

@@ -40,7 +40,7 @@ public sealed class HudTests
     [InlineData(0, 20, true, 0, 0)]
     [InlineData(3, 20, true, 2, 20)]
     [InlineData(0, 0, false, 0, 0)]
-    public void A_hint_uses_an_owned_hint_else_twenty_coins_else_it_is_refused(int hints, int coins, bool taken, int hintsAfter, int coinsAfter)
+    public void AHintUsesAnOwnedHintElseTwentyCoinsElseItIsRefused(int hints, int coins, bool taken, int hintsAfter, int coinsAfter)
     {
         using var rig = star();
         ApplicationModel.HintHaveCnt = hints;
@@ -71,7 +71,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void A_level_without_a_stored_solution_refuses_the_hint_before_anything_is_paid()
+    public void ALevelWithoutAStoredSolutionRefusesTheHintBeforeAnythingIsPaid()
     {
         using var rig = star(withSolution: false);
         ApplicationModel.HintHaveCnt = 3;
@@ -82,7 +82,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_h_key_takes_a_hint_through_the_hint_button()
+    public void TheHKeyTakesAHintThroughTheHintButton()
     {
         using var rig = star();
         ApplicationModel.HintHaveCnt = 1;
@@ -93,7 +93,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void Play_again_restarts_with_the_whole_budget_and_reports_the_length_of_the_abandoned_attempt()
+    public void PlayAgainRestartsWithTheWholeBudgetAndReportsTheLengthOfTheAbandonedAttempt()
     {
         using var rig = challenge(step: 5);
         var events = record();
@@ -114,7 +114,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void Undo_in_a_challenge_is_free_and_unlimited_with_an_infinity_badge_and_hidden_on_a_star_level()
+    public void UndoInAChallengeIsFreeAndUnlimitedWithAnInfinityBadgeAndHiddenOnAStarLevel()
     {
         using (var starRig = star())
         {
@@ -147,7 +147,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void After_a_bounce_takes_the_only_move_back_the_buttons_come_back_but_undo_stays_off()
+    public void AfterABounceTakesTheOnlyMoveBackTheButtonsComeBackButUndoStaysOff()
     {
         // Start (0,0), a one-way tile entered against its arrow at (0,1), gap (0,2), goal (0,3).
         using var rig = BoardRig.Start(BoardRig.Level("1200,9401,0,2200/3100,3100,4210,3100/3100,3100,3100,3100/3100,3100,3100,3100", 3, "s", 9));
@@ -165,7 +165,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void Each_entry_shows_the_levels_name_its_empty_star_slots_or_its_moves()
+    public void EachEntryShowsTheLevelsNameItsEmptyStarSlotsOrItsMoves()
     {
         using var rig = star(12);
         var hud = rig.Scene.Window;
@@ -182,7 +182,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void Collected_stars_fill_the_slots_in_the_order_they_are_collected()
+    public void CollectedStarsFillTheSlotsInTheOrderTheyAreCollected()
     {
         using var rig = star(12);
         var hud = rig.Scene.Window;

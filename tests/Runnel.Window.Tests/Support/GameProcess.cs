@@ -28,6 +28,11 @@ public static class GameProcess
         return Start(DotnetHost(), [GameDll, .. args], environment);
     }
 
+    /// <summary>Runs this test assembly's own entry point (the demonstration scenes) in a window on the test display.</summary>
+    public static GameRunResult RunDemo(XvfbDisplay display, IEnumerable<string> args) =>
+        Start(DotnetHost(), ["exec", typeof(GameProcess).Assembly.Location, .. args],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+
     /// <summary>
     /// Runs a script from tests/scripts with <paramref name="mode"/>, the dotnet host and the game's
     /// dll as its arguments; the script starts the game itself in the conditions it sets up.

@@ -1,3 +1,4 @@
+using Runnel.Generation;
 using Runnel.Rules;
 
 namespace Runnel.Authoring.Generation;

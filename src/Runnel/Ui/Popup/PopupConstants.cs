@@ -11,6 +11,7 @@ public static class PopupConstants
     public const string POP_GET_BALL = "get ball";
     public const string POP_CHALLENGE_REWARD = "challenge reward";
     public const string POP_CHALLENGE_FAIL = "challenge fail";
+    public const string POP_DAILY_WIN = "daily win";
 
     /// <summary>Our own rating dialog, opened by the rate-us flow.</summary>
     public const string POP_RATE_US = "rate us";

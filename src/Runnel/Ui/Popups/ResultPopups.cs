@@ -25,6 +25,7 @@ public static class ResultPopups
         ChallengeRewardPop.Build(root, counter);
         ChallengeFailPop.Build(root);
         GetBallPop.Build(root);
+        DailyWinPop.Build(root);
         addPopups?.Invoke(root);
         OutOfMoves.Build(root);
         return root.AddComponent<PopupManager>();

@@ -8,6 +8,7 @@ using Runnel.Engine.Animation;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Tweening;
 using Runnel.Engine.Ui;
+using Runnel.Generation;
 using Runnel.Progress;
 using Runnel.Rules;
 using Runnel.Rules.Data;
@@ -25,7 +26,8 @@ namespace Runnel.Ui.Screens;
 /// <summary>
 /// The in-level window "game" over the board: the level's name, the three star slots of a star level or
 /// the moves left of a challenge level, the coin counter, and the play-again, undo, hint and settings
-/// buttons. Undo is free; a hint uses an owned hint or costs coins. Collected stars fly into their slots.
+/// buttons, with redo beside undo where undo is shown. Undo and redo are free; a hint uses an owned hint or costs
+/// coins. Collected stars fly into their slots.
 /// Two switches govern the buttons and stay apart: the board switches click handling of all four on and
 /// off (<see cref="EnableAllBtns"/>), the move stack alone decides whether undo is interactable.
 /// </summary>
@@ -39,6 +41,11 @@ public sealed class GameWindow : UIWindowBase
     public const float SlotLandScale = 1.5f;
     public const float SlotLandTime = 0.07f;
 
+    /// <summary>Where the bottom row's buttons stand (x in reference pixels): replay and hint alone, or with undo and redo between them.</summary>
+    private static readonly float[] twoButtonRow = [-300f, 300f];
+    private static readonly float[] fourButtonRow = [-375f, -125f, 125f, 375f];
+    private const float buttonRowY = -610f;
+
     private static readonly WorldLocal<GameWindow> instance = new();
 
     public Label? levelText;
@@ -47,6 +54,7 @@ public sealed class GameWindow : UIWindowBase
     public Node? challengeGroup;
     public Label? challengeStepText;
     public Button? goBackBtn;
+    public Button? redoBtn;
     public Button? replayBtn;
     public Button? hintBtn;
     public Button? settingBtn;
@@ -70,6 +78,8 @@ public sealed class GameWindow : UIWindowBase
     public int ChallengeStepShown { get; private set; }
 
     public bool IsChallengeGoBackInteractable => goBackBtn?.interactable ?? false;
+
+    public bool IsRedoInteractable => redoBtn?.interactable ?? false;
 
     /// <summary>Whether the four buttons handle clicks (off while the ball runs and after a failure).</summary>
     public bool AreButtonsEnabled => replayBtn?.clickEnabled ?? true;
@@ -126,6 +136,8 @@ public sealed class GameWindow : UIWindowBase
         window.settingBtn = roundButton(node, "settingBtn", UiPiece.RoundButtonBlue, UiPiece.IconSettings, new Vector2(-440f, 875f), 140f, null, window.OnGameSettingBtnClick);
         window.replayBtn = roundButton(node, "replayBtn", UiPiece.RoundButtonOrange, UiPiece.IconReplay, new Vector2(-300f, -610f), 190f, "Replay", window.OnPlayAgainBtnClick);
         window.goBackBtn = roundButton(node, "goBackBtn", UiPiece.RoundButtonBlue, UiPiece.IconUndo, new Vector2(0f, -610f), 190f, "Undo", window.OnGoBackBtnClick);
+        window.redoBtn = roundButton(node, "redoBtn", UiPiece.RoundButtonBlue, UiPiece.IconRedo, new Vector2(0f, -610f), 190f, "Redo", window.OnRedoBtnClick);
+        window.redoBtn.interactable = false;
         window.hintBtn = roundButton(node, "hintBtn", UiPiece.RoundButtonGreen, UiPiece.IconHint, new Vector2(300f, -610f), 190f, "Hint", window.OnHintBtnClick);
 
         window.goBackCoin = priceTag(window.goBackBtn.node, "goBackCoin", out _);
@@ -163,7 +175,9 @@ public sealed class GameWindow : UIWindowBase
         var challenge = currLevel.GetPlayType() == EnumPlayType.Challenge;
         if (levelText is not null)
         {
-            levelText.text = challenge ? "Challenge " + id : "Level " + id;
+            levelText.text = currLevel.IsDaily && DailyPuzzle.DateOfId(currLevel.LevelId) is { } date
+                ? "Daily " + date.ToString("d MMM", CultureInfo.InvariantCulture)
+                : challenge ? "Challenge " + id : "Level " + id;
         }
 
         starGroup?.SetActive(!challenge);
@@ -176,6 +190,8 @@ public sealed class GameWindow : UIWindowBase
         }
 
         goBackBtn?.node.SetActive(challenge);
+        redoBtn?.node.SetActive(challenge);
+        layOutButtonRow(challenge);
     }
 
     public override void afterShow(ParameterMap? parameter) => KOVAADManager.Instance?.ShowBanner();
@@ -237,6 +253,22 @@ public sealed class GameWindow : UIWindowBase
         {
             goBackBtn.interactable = isCtrl;
         }
+    }
+
+    /// <summary>Redo is interactable exactly when there is a move taken back to put back; click handling is the other switch.</summary>
+    public void CtrlRedo(bool isCtrl)
+    {
+        if (redoBtn is not null)
+        {
+            redoBtn.interactable = isCtrl;
+        }
+    }
+
+    /// <summary>Puts back the last move taken back, as the redo keys do; refused while the board is not at rest.</summary>
+    public void OnRedoBtnClick()
+    {
+        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
+        GameManager.Instance?.TryRedo();
     }
 
     public void OnPlayAgainBtnClick()
@@ -403,11 +435,24 @@ public sealed class GameWindow : UIWindowBase
 
     private void setClickHandling(bool on)
     {
-        foreach (var button in new[] { goBackBtn, replayBtn, hintBtn, settingBtn })
+        foreach (var button in new[] { goBackBtn, redoBtn, replayBtn, hintBtn, settingBtn })
         {
             if (button is not null)
             {
                 button.clickEnabled = on;
+            }
+        }
+    }
+
+    private void layOutButtonRow(bool withUndo)
+    {
+        Button?[] row = withUndo ? [replayBtn, goBackBtn, redoBtn, hintBtn] : [replayBtn, hintBtn];
+        var xs = withUndo ? fourButtonRow : twoButtonRow;
+        for (var i = 0; i < row.Length; i++)
+        {
+            if (row[i] is { } button)
+            {
+                button.node.GetRectTransform().anchoredPosition = new Vector2(xs[i], buttonRowY);
             }
         }
     }

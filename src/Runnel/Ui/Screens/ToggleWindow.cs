@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Daily;
 using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Tweening;
@@ -163,7 +164,8 @@ public sealed class ToggleWindow : UIWindowBase
             snapToSlots();
         }
 
-        if (CanvasGroup is not { interactable: true } || IsSliding || PopupManager.Instance is { AnyPopupVisible: true })
+        // Nor while today's puzzle is being made: its spinner covers the shell, keys included.
+        if (CanvasGroup is not { interactable: true } || IsSliding || PopupManager.Instance is { AnyPopupVisible: true } || (DailyLauncher.IsAwakened && DailyLauncher.Instance is { IsSpinnerShown: true }))
         {
             return;
         }

@@ -1,23 +1,13 @@
 using Runnel.Rules;
 
-namespace Runnel.Authoring.Verification;
-
-/// <summary>What the visible board's channel check sees on one position.</summary>
-/// <param name="Connected">The trace reaches the goal, so the board would launch the ball.</param>
-/// <param name="Stars">Stars on the tiles the ball would roll over before it stops or drops into the goal.</param>
-/// <param name="AgainstArrow">The ball would meet a one-way tile against its arrow and be sent back.</param>
-internal readonly record struct BoardTraceResult(bool Connected, int Stars, bool AgainstArrow)
-{
-    /// <summary>The ball would run home: connected, with the arrows, and (on a star level) over all three stars.</summary>
-    public bool RunsHome(bool starLevel) => Connected && !AgainstArrow && (!starLevel || Stars == 3);
-}
+namespace Runnel.Generation;
 
 /// <summary>
 /// The channel trace of the visible board: board channel maps (a one-way tile passable both ways, its allowed entry
 /// first), no star count in the connection test. The level pack must agree with the solver's test on every position
 /// of a stored solution, or the ball would launch early in the tutorial and the hints.
 /// </summary>
-internal static class BoardChannelTrace
+public static class BoardChannelTrace
 {
     // Exit side for [catalogue index · 8 + entry side] on the board tile: 1..4, 0 into the goal, -1 closed.
     private static readonly sbyte[] exits = BuildExits();

@@ -1,12 +1,12 @@
 using Runnel.Rules;
 
-namespace Runnel.Authoring.Generation;
+namespace Runnel.Generation;
 
 /// <summary>
 /// What one level should look like: its board size, the shortest-solution window it must land in, and the tile mix
 /// its board is built from. Chosen from the level's place in its mode's ramp and its own random stream.
 /// </summary>
-internal sealed record LevelPlan
+public sealed record LevelPlan
 {
     public required EnumPlayType Mode { get; init; }
 
@@ -56,6 +56,18 @@ internal sealed record LevelPlan
         // Place in the ramp, 0 at the first level and 1 at the last.
         var t = count > 1 ? (id - 1) / (double)(count - 1) : 0;
         var size = ChooseSize(t, random);
+        return AtRampPlace(mode, id, t, size, random);
+    }
+
+    /// <summary>
+    /// The plan of a star level at place <paramref name="t"/> of the ramp (0 to 1) on a board of <paramref name="size"/>,
+    /// its shortest solution held to <paramref name="minMoves"/>..<paramref name="maxMoves"/>.
+    /// </summary>
+    public static LevelPlan ForMoves(int id, double t, int size, int minMoves, int maxMoves, PackRandom random) =>
+        AtRampPlace(EnumPlayType.Star, id, t, size, random) with { MinMoves = minMoves, MaxMoves = maxMoves };
+
+    private static LevelPlan AtRampPlace(EnumPlayType mode, int id, double t, int size, PackRandom random)
+    {
         var centre = mode == EnumPlayType.Star ? 3.0 + 10.5 * t : 4.5 + 11.0 * t;
         var minMoves = Math.Max(1, (int)Math.Floor(centre - 0.5));
         var (minChannel, maxChannel) = size switch

@@ -1,6 +1,6 @@
 using Runnel.Rules;
 
-namespace Runnel.Authoring.Generation;
+namespace Runnel.Generation;
 
 /// <summary>
 /// Lays a solved board: a self-avoiding channel from the start tile to the goal, filled with the tile kinds that

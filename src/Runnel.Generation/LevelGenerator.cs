@@ -1,16 +1,15 @@
-using Runnel.Authoring.Verification;
 using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 
-namespace Runnel.Authoring.Generation;
+namespace Runnel.Generation;
 
 /// <summary>
 /// Builds one level: lays a solved board, scrambles it with legal slides (so it stays solvable), and grades each
 /// scrambled position with the fast solver until its shortest solution lands in the plan's window and the solution
 /// never connects the channel early as the visible board sees it. Owns one solver; use one instance per thread.
 /// </summary>
-internal sealed class LevelGenerator(int maxPositions)
+public sealed class LevelGenerator(int maxPositions)
 {
     public const string StarTypeWord = "main";
     public const string ChallengeTypeWord = "challenge";
@@ -26,7 +25,20 @@ internal sealed class LevelGenerator(int maxPositions)
     {
         var random = PackRandom.ForLevel(seed, mode, id, variant);
         var basePlan = LevelPlan.Choose(mode, id, count, random);
-        for (var candidate = 1; candidate <= MaxCandidates; candidate++)
+        return Generate(basePlan, random, mode == EnumPlayType.Star ? StarTypeWord : ChallengeTypeWord, variant)
+            ?? throw new InvalidOperationException($"{mode} level {id}: no acceptable board in {MaxCandidates} candidates");
+    }
+
+    /// <summary>
+    /// A level built to <paramref name="basePlan"/> from <paramref name="random"/>, named <paramref name="typeWord"/>; null
+    /// when no candidate fits. The move window widens after every run of misses, at most <paramref name="maxWidening"/> times.
+    /// </summary>
+    public GeneratedLevel? Generate(LevelPlan basePlan, PackRandom random, string typeWord, int variant = 0, int maxWidening = int.MaxValue)
+    {
+        var mode = basePlan.Mode;
+        var id = basePlan.Id;
+        var candidates = maxWidening == int.MaxValue ? MaxCandidates : Math.Min(MaxCandidates, (maxWidening + 1) * CandidatesPerWidening);
+        for (var candidate = 1; candidate <= candidates; candidate++)
         {
             var plan = basePlan.Widened((candidate - 1) / CandidatesPerWidening);
             var solved = ChannelLayout.TryLay(plan, random);
@@ -41,7 +53,7 @@ internal sealed class LevelGenerator(int maxPositions)
                 var (board, movements) = found.Value;
                 var level = new LevelData
                 {
-                    LevelTypeStr = mode == EnumPlayType.Star ? StarTypeWord : ChallengeTypeWord,
+                    LevelTypeStr = typeWord,
                     LevelId = id,
                     LevelSizeStr = $"{plan.Size}x{plan.Size}",
                     Step = mode == EnumPlayType.Challenge ? movements.Length + ChallengeSlack(movements.Length, random) : 0,
@@ -53,7 +65,7 @@ internal sealed class LevelGenerator(int maxPositions)
             }
         }
 
-        throw new InvalidOperationException($"{mode} level {id}: no acceptable board in {MaxCandidates} candidates");
+        return null;
     }
 
     // A tight budget: two spare moves early on, none to one late (long solutions are hard enough).
@@ -149,7 +161,7 @@ internal sealed class LevelGenerator(int maxPositions)
     }
 
     /// <summary>Whether no position before the last along <paramref name="movements"/> connects the channel on the visible board.</summary>
-    internal static bool StaysClosedUntilLast(int[] codes, int size, EnumPlayType mode, BlockMovement[] movements)
+    public static bool StaysClosedUntilLast(int[] codes, int size, EnumPlayType mode, BlockMovement[] movements)
     {
         var replay = new CompactBoard(codes, size, size, mode);
         for (var i = 0; i < movements.Length; i++)

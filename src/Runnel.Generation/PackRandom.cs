@@ -1,12 +1,12 @@
 using Runnel.Rules;
 
-namespace Runnel.Authoring.Generation;
+namespace Runnel.Generation;
 
 /// <summary>
 /// The generator's random stream (SplitMix64). Our own so that a seed gives the same levels on every runtime,
 /// and one stream per level, derived from (seed, mode, id, variant), so any level can be rebuilt on its own.
 /// </summary>
-internal sealed class PackRandom(ulong state)
+public sealed class PackRandom(ulong state)
 {
     private ulong state = state;
 
