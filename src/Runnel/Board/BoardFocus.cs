@@ -116,9 +116,12 @@ public sealed class BoardFocus : Component
     // A full-screen ad lies over the board without being one of its windows or popups.
     private static bool isAdOnScreen() => KOVAADManager.IsAwakened && KOVAADManager.Instance?.Service is { IsShowingFullScreen: true };
 
+    // Made once: a span literal of enum values is a new array each time, and this runs every frame.
+    private static readonly Key[] boardKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab, Key.Space];
+
     private static Key pressedBoardKey()
     {
-        foreach (var key in (ReadOnlySpan<Key>)[Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab, Key.Space])
+        foreach (var key in boardKeys)
         {
             if (Keyboard.Pressed(key))
             {
