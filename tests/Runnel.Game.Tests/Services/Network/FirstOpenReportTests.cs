@@ -90,6 +90,8 @@ public sealed class FirstOpenReportTests
         Assert.True(rig.RunUntil(() => results.Count > 0));
         rig.RunFor(TimeSpan.FromMilliseconds(50));
         Assert.Equal([accepted], results);
+        // Under load the client's time-out can end before the server has read the request line; wait for it.
+        Assert.True(SpinWait.SpinUntil(() => !requests.IsEmpty, TimeSpan.FromSeconds(10)), "the server never saw the report");
         // The HTTP layer may retry a GET whose connection was dropped unanswered; it is still one report.
         Assert.Single(requests.Distinct());
     }
@@ -109,6 +111,8 @@ public sealed class FirstOpenReportTests
         using (var first = Server(requests, firstAnswer))
         {
             Start(store, settings, first);
+            // A silent server may not have read the request line by the time the client gave up.
+            Assert.True(SpinWait.SpinUntil(() => !requests.IsEmpty, TimeSpan.FromSeconds(10)), "the first server never saw the report");
         }
 
         Assert.Equal(firstAnswer == "accepted" ? 1 : 0, store.GetInt(AnalyticsService.FirstOpenLoggedKey, 0));
