@@ -10,7 +10,8 @@ public static class Program
         ("frame", "headless frame loop, 300 sprites and 100 running tweens: bytes allocated and time per frame (--window: in a real window)", FrameBenchmark.Run),
         ("board", "the board scene on a 6x6 level while a tile is dragged: bytes allocated and time per frame (--window: in a real window)", BoardFrameBenchmark.Run),
         ("ballrun", "the ball rolling along a 6x6 level's solved channel: bytes allocated and time per rolling frame (--window: in a real window)", BallRunFrameBenchmark.Run),
-        ("ballrun", "the ball rolling along a 6x6 level's solved channel: bytes allocated and time per rolling frame (--window: in a real window)", BallRunFrameBenchmark.Run),
+        ("startup", "launch to the first interactive frame of the first level and the shell, headless and windowed, against a bare raylib window: startup ratio", StartupBenchmark.Run),
+        ("daily", "daily puzzle generation over 365 dates on one core: median and worst time, per weekday", DailyBenchmark.Run),
     ];
 
     public static int Main(string[] args)

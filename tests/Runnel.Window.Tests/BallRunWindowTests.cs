@@ -69,18 +69,19 @@ public sealed class BallRunWindowTests(XvfbDisplay display)
         var pictures = (Midway: PngPicture.Load(midway), Spiral: PngPicture.Load(spiral), Home: PngPicture.Load(home));
         var rollingRed = ballRed(pictures.Midway, except: [start, goal]);
         Assert.True(rollingRed > 150, $"only {rollingRed} ball-red pixels on the board mid-roll");
-        Assert.True(ballRed(pictures.Home, except: [start, goal]) < 30, "red on the board after the ball has gone");
+        Assert.True(ballRed(pictures.Home, except: [start, goal], band: ResultRibbon) < 30, "red on the board after the ball has gone");
         var inHole = ballRed(pictures.Spiral, only: goal) - ballRed(pictures.Home, only: goal);
         Assert.True(inHole > 150, $"only {inHole} more ball-red pixels in the goal during the spiral");
     }
 
+    /// <summary>A run of <paramref name="frames"/> frames after the loading scene, when the level is entered.</summary>
     private JsonElement run(string mode, int id, int frames, string screenshot)
     {
         using var data = new TempFolder();
         var statePath = Path.Combine(data.Path, "state.json");
         var result = GameProcess.RunOn(display,
         [
-            mode, id.ToString(CultureInfo.InvariantCulture), "--autoplay", "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            mode, id.ToString(CultureInfo.InvariantCulture), "--autoplay", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(frames),
             "--mute", "--ads", "none", "--window", "540x960", "--data-dir", data.Path, "--state-out", statePath, "--screenshot", screenshot,
         ]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stderr}");
@@ -98,15 +99,19 @@ public sealed class BallRunWindowTests(XvfbDisplay display)
         return ((int)(screen.X - (side / 2f)), (int)(screen.Y - (side / 2f)), side);
     }
 
+    // Once the ball is home the result popup fades in over the board: its red title ribbon (with room for the swell) is not the ball.
+    private static readonly (int Left, int Top, int Right, int Bottom) ResultRibbon = (40, 150, 500, 290);
+
     // Pixels of the red ball's body: strong red with little green or blue.
-    private static int ballRed(PngPicture picture, (int X, int Y, int Side)[]? except = null, (int X, int Y, int Side)? only = null)
+    private static int ballRed(PngPicture picture, (int X, int Y, int Side)[]? except = null, (int X, int Y, int Side)? only = null, (int Left, int Top, int Right, int Bottom)? band = null)
     {
         var count = 0;
         for (var y = 0; y < picture.Height; y++)
         {
             for (var x = 0; x < picture.Width; x++)
             {
-                if ((only is { } o && !inside(o, x, y)) || (except is not null && except.Any(c => inside(c, x, y))))
+                if ((only is { } o && !inside(o, x, y)) || (except is not null && except.Any(c => inside(c, x, y)))
+                    || (band is { } skip && x >= skip.Left && x < skip.Right && y >= skip.Top && y < skip.Bottom))
                 {
                     continue;
                 }

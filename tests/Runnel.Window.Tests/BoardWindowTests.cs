@@ -24,7 +24,7 @@ public sealed class BoardWindowTests(XvfbDisplay display)
         var dataDir = data.Path;
         var state = Path.Combine(dataDir, "state.json");
         var shot = Artefacts.File("board", "level12-autoplay.png");
-        var run = RunInWindow("--level", "12", "--autoplay", "--fixed-step", "--frames", (60 + (solution.movement.Count * 40)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var run = RunInWindow("--level", "12", "--autoplay", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(60 + (solution.movement.Count * 40)),
             "--mute", "--ads", "none", "--window", "360x640", "--data-dir", dataDir, "--state-out", state, "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
@@ -68,7 +68,7 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     {
         var shot = Artefacts.File("board", $"board-{size}.png");
         using var data = new TempFolder();
-        var run = RunInWindow("--level", id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--frames", "20",
+        var run = RunInWindow("--level", id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--frames", GameProcess.FramesAfterLoading(20),
             "--mute", "--ads", "none", "--window", "540x960", "--data-dir", data.Path, "--screenshot", shot);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var picture = PngPicture.Load(shot);
@@ -81,7 +81,7 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     {
         var rest = Artefacts.File("board", "level12-rest.png");
         var dragging = Artefacts.File("board", "level12-mid-drag.png");
-        foreach (var (shot, frames) in new[] { (rest, "2"), (dragging, "9") })
+        foreach (var (shot, frames) in new[] { (rest, GameProcess.FramesAfterLoading(2)), (dragging, GameProcess.FramesAfterLoading(9)) })
         {
             using var data = new TempFolder();
             var run = RunInWindow("--level", "12", "--autoplay", "--fixed-step", "--frames", frames,

@@ -38,12 +38,12 @@ public sealed class CommandLineRunTests
         using var data = new TempFolder();
         var dir = data.Path;
         var state = Path.Combine(dir, "out", "state.json");
-        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", "7", "--data-dir", dir, "--state-out", state]);
+        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(7), "--data-dir", dir, "--state-out", state]);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
-        Assert.Equal(7, json.RootElement.GetProperty("frames").GetInt32());
-        // Start-up enters star level 1, which plays in the in-level window.
+        Assert.Equal(GameProcess.LoadingFrames + 7, json.RootElement.GetProperty("frames").GetInt32());
+        // A first start goes from the loading bar into star level 1, which plays in the in-level window.
         Assert.Equal("game", json.RootElement.GetProperty("window").GetString());
     }
 
@@ -60,6 +60,37 @@ public sealed class CommandLineRunTests
         var picture = PngPicture.Load(sheet);
         Assert.True(picture.Width >= 1000 && picture.Height >= 1000, $"{picture.Width}x{picture.Height}");
         Assert.True(picture.DistinctColours > 1000, $"only {picture.DistinctColours} colours");
+    }
+
+    [Fact]
+    public void WriteIconPaintsASquareIconWithRoundedCornersAndMakesNoDataFolder()
+    {
+        using var temp = new TempFolder();
+        var icon = Path.Combine(temp.Path, "icons", "runnel.png");
+        var data = Path.Combine(temp.Path, "never-made");
+        var run = GameProcess.RunWithoutDisplay(["--write-icon", icon, "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var bitmap = SkiaSharp.SKBitmap.Decode(icon);
+        Assert.Equal((256, 256), (bitmap.Width, bitmap.Height));
+        Assert.Equal(0, bitmap.GetPixel(1, 1).Alpha);
+        Assert.Equal(255, bitmap.GetPixel(128, 128).Alpha);
+        Assert.Equal(255, bitmap.GetPixel(128, 8).Alpha);
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void AnIconThatCannotBeWrittenFailsTheRunAndLeavesNoFile()
+    {
+        using var temp = new TempFolder();
+        var target = Path.Combine(temp.Path, "icon.png");
+        Directory.CreateDirectory(target);
+
+        var run = GameProcess.RunWithoutDisplay(["--write-icon", target, "--data-dir", temp.Path]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("icon could not be written", run.Stderr);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(target));
     }
 
     [Fact]

@@ -82,7 +82,7 @@ public sealed class InputScriptRunTests(XvfbDisplay display)
     {
         var dir = TempDir();
         var state = Path.Combine(dir, "state.json");
-        var run = GameProcess.Run([.. args, "--fixed-step", "--frames", "60", "--mute", "--ads", "none", "--data-dir", dir, "--state-out", state], environment);
+        var run = GameProcess.Run([.. args, "--fixed-step", "--frames", GameProcess.FramesAfterLoading(60), "--mute", "--ads", "none", "--data-dir", dir, "--state-out", state], environment);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var root = JsonNode.Parse(File.ReadAllText(state))!;
 

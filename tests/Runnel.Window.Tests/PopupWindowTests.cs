@@ -17,7 +17,7 @@ public sealed class PopupWindowTests(XvfbDisplay display)
     public void TwoPopupsDrawOverTheWindowWithTheLaterOneOnTop()
     {
         var shot = Artefacts.File("window", "popups-540x960.png");
-        var run = DemoWindow.Run(display, new WindowSize(Width, Height), 45, shot, PopupDemoScene.Build);
+        var run = DemoWindow.Run(display, new WindowSize(Width, Height), 45, shot, DemoScenes.Popups);
 
         Assert.True(run.ScreenshotSaved, "the screenshot was not saved");
         var picture = PngPicture.Load(shot);

@@ -12,10 +12,10 @@ public sealed class RealWindowTests(XvfbDisplay display)
     {
         using var data = new TempFolder();
         var dataDir = data.Path;
-        var shot = Artefacts.File("window", "placeholder-360x640.png");
+        var shot = Artefacts.File("window", "first-level-360x640.png");
         var state = Path.Combine(dataDir, "state.json");
 
-        var run = RunInWindow("--fixed-step", "--frames", "30", "--screenshot", shot, "--mute", "--data-dir", dataDir, "--window", "360x640", "--state-out", state);
+        var run = RunInWindow("--fixed-step", "--frames", GameProcess.FramesAfterLoading(30), "--screenshot", shot, "--mute", "--data-dir", dataDir, "--window", "360x640", "--state-out", state);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var picture = PngPicture.Load(shot);
@@ -26,7 +26,7 @@ public sealed class RealWindowTests(XvfbDisplay display)
         Assert.True(picture.DistinctColours > 200, $"only {picture.DistinctColours} colours");
         Assert.True(picture.LargestColourShare < 0.8, $"one colour covers {picture.LargestColourShare:P0}");
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
-        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(GameProcess.LoadingFrames + 30, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal("silent", json.RootElement.GetProperty("audio").GetString()); // --mute opened no device
     }
 
@@ -38,7 +38,7 @@ public sealed class RealWindowTests(XvfbDisplay display)
         foreach (var shot in new[] { first, second })
         {
             using var data = new TempFolder();
-            var run = RunInWindow("--fixed-step", "--frames", "12", "--screenshot", shot, "--mute", "--data-dir", data.Path, "--window", "270x480");
+            var run = RunInWindow("--fixed-step", "--frames", GameProcess.FramesAfterLoading(12), "--screenshot", shot, "--mute", "--data-dir", data.Path, "--window", "270x480");
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         }
 
@@ -102,7 +102,8 @@ public sealed class RealWindowTests(XvfbDisplay display)
     {
         using var data = new TempFolder();
         var state = data.File("state.json");
-        string[] args = ["--fixed-step", "--mute", "--ads", "none", "--data-dir", data.Path, "--state-out", state, .. window ? new[] { "--window", "270x480" } : ["--headless"]];
+        // --verbose: the test waits for a log line on standard error, where a normal run stops writing after start-up.
+        string[] args = ["--fixed-step", "--mute", "--verbose", "--ads", "none", "--data-dir", data.Path, "--state-out", state, .. window ? new[] { "--window", "270x480" } : ["--headless"]];
 
         // No --frames: only the signal ends the run.
         var run = GameProcess.RunThenSignal(args, new Dictionary<string, string?> { ["DISPLAY"] = window ? display.Display : null, ["WAYLAND_DISPLAY"] = null },

@@ -21,8 +21,8 @@ public sealed partial class RestingWindowTests(XvfbDisplay display)
         var skipping = Artefacts.File("resting", $"popups-{frames}-skipping.png");
         var everyFrame = Artefacts.File("resting", $"popups-{frames}-every-frame.png");
 
-        var skipped = DemoWindow.Run(display, size, frames, skipping, PopupDemoScene.Build);
-        var full = DemoWindow.Run(display, size, frames, everyFrame, PopupDemoScene.Build, drawEveryFrame: true);
+        var skipped = DemoWindow.Run(display, size, frames, skipping, DemoScenes.Popups);
+        var full = DemoWindow.Run(display, size, frames, everyFrame, DemoScenes.Popups, drawEveryFrame: true);
 
         Assert.Equal(frames, full.FramesDrawn);
         Assert.Equal(frames, skipped.Frames);
@@ -32,38 +32,43 @@ public sealed partial class RestingWindowTests(XvfbDisplay display)
     [Fact]
     public void PopupsThatHaveFinishedOpeningAreNotDrawnAgain()
     {
-        var run = DemoWindow.Run(display, new WindowSize(360, 640), 90, Artefacts.File("resting", "popups-at-rest.png"), PopupDemoScene.Build);
+        var run = DemoWindow.Run(display, new WindowSize(360, 640), 90, Artefacts.File("resting", "popups-at-rest.png"), DemoScenes.Popups);
 
         // The two popups open within half a second; the frames after that show nothing new.
         Assert.InRange(run.FramesDrawn, 2, 60);
     }
 
     [Fact]
-    public void ALevelAtRestDrawsAFewFramesAndADragDrawsMore()
+    public void AChallengeLevelAtRestDrawsAFewFramesAndADragDrawsMore()
     {
         using var data = new TempFolder();
         var script = Path.Combine(data.Path, "drag.json");
         File.WriteAllText(script, """
-            [{"frame": 40, "press": [660, 1140]}, {"frame": 44, "move": [700, 1140]}, {"frame": 48, "move": [760, 1140]},
-             {"frame": 52, "move": [800, 1140]}, {"frame": 60, "release": [800, 1140]}]
+            [{"frame": 80, "press": [416, 1154]}, {"frame": 84, "move": [380, 1154]}, {"frame": 88, "move": [330, 1154]},
+             {"frame": 92, "move": [280, 1154]}, {"frame": 100, "release": [250, 1154]}]
             """);
 
         var resting = DrawnFrames(data.Path, "rest");
         var dragging = DrawnFrames(data.Path, "drag", "--input-script", script);
 
+        // The loading bar moves on every loading frame; after it, the level at rest shows almost nothing new.
         Assert.Equal(240, resting.Run);
-        Assert.InRange(resting.Drawn, 1, 30);
+        Assert.InRange(resting.Drawn, 1, resting.Loading + 20);
         Assert.True(dragging.Drawn > resting.Drawn + 4, $"a drag drew {dragging.Drawn} frames, a level at rest {resting.Drawn}");
     }
 
-    private (int Run, int Drawn) DrawnFrames(string root, string name, params string[] extra)
+    private (int Run, int Drawn, int Loading) DrawnFrames(string root, string name, params string[] extra)
     {
         var dataDir = Path.Combine(root, name);
-        var run = GameProcess.RunOn(display, ["--level", "12", "--fixed-step", "--frames", "240", "--mute", "--ads", "none", "--window", "360x640", "--data-dir", dataDir, .. extra]);
+        var state = Path.Combine(root, name + ".json");
+        // Challenge level 1 has no stars, whose breathing never rests; its corner tile at row 3, column 1 slides left.
+        var run = GameProcess.RunOn(display, ["--challenge", "1", "--fixed-step", "--frames", "240", "--mute", "--ads", "none", "--window", "360x640", "--verbose", "--data-dir", dataDir, "--state-out", state, .. extra]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var line = FramesLine().Match(run.Stderr);
         Assert.True(line.Success, run.Stderr);
-        return (int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        var loading = json.RootElement.GetProperty("loadingFrames").GetInt32();
+        return (int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture), loading);
     }
 
     [GeneratedRegex(@"window frames: (\d+) run, (\d+) drawn")]

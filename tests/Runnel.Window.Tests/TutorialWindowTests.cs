@@ -25,8 +25,8 @@ public sealed class TutorialWindowTests(XvfbDisplay display)
              {"frame": 51, "move": [663, 680]}, {"frame": 52, "move": [663, 660]}, {"frame": 53, "release": [663, 660]}]
             """);
 
-        RunInWindow("--frames", "40", "--screenshot", tutorial);
-        RunInWindow("--frames", "90", "--input-script", script, "--screenshot", played);
+        RunInWindow("--frames", GameProcess.FramesAfterLoading(40), "--screenshot", tutorial);
+        RunInWindow("--frames", GameProcess.FramesAfterLoading(90), "--input-script", script, "--screenshot", played);
 
         var withMarkers = MarkerPixels(PngPicture.Load(tutorial));
         var afterStep = MarkerPixels(PngPicture.Load(played));

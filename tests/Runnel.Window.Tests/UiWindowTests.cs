@@ -18,7 +18,7 @@ public sealed class UiWindowTests(XvfbDisplay display)
     public void TheWidgetsDrawWhereTheLayoutPutsThem()
     {
         var shot = Artefacts.File("window", "ui-demo-540x960.png");
-        var run = DemoWindow.Run(display, new WindowSize(Width, Height), 10, shot, (world, renderer) => UiDemoScene.Build(world, renderer.Backend));
+        var run = DemoWindow.Run(display, new WindowSize(Width, Height), 10, shot, DemoScenes.Ui);
 
         Assert.True(run.ScreenshotSaved, "the screenshot was not saved");
         var picture = PngPicture.Load(shot);

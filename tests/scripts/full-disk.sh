@@ -5,6 +5,8 @@
 #   full-disk.sh analytics  DOTNET GAME_DLL        headless run with the analytics log on the full disk
 #   full-disk.sh screenshot DOTNET GAME_DLL        window run (DISPLAY set) saving its screenshot there
 #   full-disk.sh generate   DOTNET AUTHORING_DLL   a new level pack over an old one, with room for part of it
+#   full-disk.sh prefs      DOTNET GAME_DLL        headless play whose progress cannot be saved on the full disk
+#   full-disk.sh read-only  DOTNET GAME_DLL        headless play on a data folder mounted read-only
 #
 # Prints what it saw and exits 0 when the game behaved, 1 when it did not, 2 when it could not set up.
 set -uo pipefail
@@ -79,6 +81,34 @@ case "$mode" in
     check "the failure is reported" grep -q "screenshot could not be written" "$work/err"
     check "no screenshot is reported saved" bash -c "! grep -q 'screenshot saved' '$work/out' '$work/err'"
     check "no empty screenshot file is left" test ! -e "$shot"
+    ;;
+  prefs|read-only)
+    # A first run leaves real progress behind; the second plays on with the folder full or read-only.
+    "$dotnet" "$game" --headless --fixed-step --mute --autoplay --level 1 --frames 900 \
+      --data-dir "$disk" >"$work/out" 2>"$work/err" || { echo "setup: the first run failed"; cat "$work/err"; exit 2; }
+    cp "$disk/prefs.json" "$work/prefs.before"
+    if [ "$mode" = prefs ]; then
+      fill_disk
+    elif ! mount -o remount,ro "$disk"; then
+      echo "setup: cannot remount the tmpfs read-only"; exit 2
+    fi
+    state="$work/state.json"
+    "$dotnet" "$game" --headless --fixed-step --mute --autoplay --level 2 --frames 900 \
+      --data-dir "$disk" --state-out "$state" >"$work/out" 2>"$work/err"
+    code=$?
+    echo "exit code $code"
+    sed 's/^/  stderr: /' "$work/err" | head -20
+    check "the game plays on and exits normally" test "$code" -eq 0
+    check "the level was won in memory" grep -q '"2": 3' "$state"
+    check "the failed save is reported" grep -q "Preferences could not be written" "$work/err"
+    check "the saved progress is left exactly as it was" cmp -s "$work/prefs.before" "$disk/prefs.json"
+    check "no unfinished write is left" test ! -e "$disk/prefs.json.tmp"
+    check "nothing was set aside as damaged" test -z "$(find "$disk" -name '*corrupt*')"
+    # Once there is room again, the next run starts from the old progress and saves the new.
+    [ "$mode" = prefs ] && rm -f "$disk/filler" || mount -o remount,rw "$disk"
+    "$dotnet" "$game" --headless --fixed-step --mute --autoplay --level 2 --frames 900 \
+      --data-dir "$disk" --state-out "$state" >"$work/out" 2>"$work/err"
+    check "with room again the next run saves" grep -q '\\u00222\\u0022:3' "$disk/prefs.json"
     ;;
   generate)
     out="$disk/Resources"

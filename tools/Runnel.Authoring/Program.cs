@@ -9,6 +9,7 @@ public static class Program
         new SolveCommand(),
         new GenerateCommand(),
         new VerifyCommand(),
+        new DailyCommand(),
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

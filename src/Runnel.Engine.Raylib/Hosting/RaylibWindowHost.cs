@@ -22,13 +22,13 @@ public sealed class RaylibWindowHost : IDisposable
     private int targetFps;
     private bool disposed;
 
-    private RaylibWindowHost(WindowHostOptions options, WindowSize windowedSize)
+    private RaylibWindowHost(WindowHostOptions options, WindowSize windowedSize, FontSet fonts)
     {
         this.options = options;
         this.windowedSize = windowedSize;
         targetFps = options.TargetFps;
-        pacer.FramesPerSecond = options.TargetFps;
-        Device = new RaylibRenderBackend();
+        pacer.FramesPerSecond = options.Unpaced ? 0 : options.TargetFps;
+        Device = new RaylibRenderBackend(fonts);
 
         // Waiting before the swap rather than after it keeps input fresh: events are fetched right
         // after the swap, at the start of the next frame's work.
@@ -54,7 +54,7 @@ public sealed class RaylibWindowHost : IDisposable
         set
         {
             var fps = value > 0 ? value : 60;
-            if (fps != targetFps)
+            if (fps != targetFps && !options.Unpaced)
             {
                 targetFps = fps;
                 pacer.FramesPerSecond = fps;
@@ -86,11 +86,16 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         Raylib_cs.Raylib.SetConfigFlags(flags);
+
+        // The glyphs need no window: they are rasterised on workers while it opens.
+        var fonts = FontSet.Prepare(FontFiles.Candidates, GameCodepoints.All);
+
         // The screen is unknown until the window exists, so the first, hidden window is kept sane.
         var first = options.Size is { } wanted ? WindowSizing.Fit(wanted, 0, 0) : WindowSizing.Preferred;
         Raylib_cs.Raylib.InitWindow(first.Width, first.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
+            fonts.Dispose();
             error = "the window could not be opened (no usable OpenGL 3.3 display).";
             return null;
         }
@@ -104,6 +109,11 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         CenterOnMonitor(size);
+        if (options.Icon is { } icon)
+        {
+            SetIcon(icon());
+        }
+
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Esc is the game's back key and F12 is not a screenshot key here.
@@ -111,7 +121,7 @@ public sealed class RaylibWindowHost : IDisposable
         // Pacing is the host's: raylib's own wait ends in a busy loop and only runs when a frame is swapped.
         Raylib_cs.Raylib.SetTargetFPS(0);
 
-        var host = new RaylibWindowHost(options, size);
+        var host = new RaylibWindowHost(options, size, fonts);
         Log.Info($"window {size} open, text font: {host.Device.FontSource}");
         if (options.Fullscreen)
         {
@@ -144,6 +154,11 @@ public sealed class RaylibWindowHost : IDisposable
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 ToggleFullscreen();
+            }
+
+            if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
+            {
+                Raylib_cs.Raylib.SetWindowSize(resize.Width, resize.Height);
             }
 
             RememberWindowedSize();
@@ -212,6 +227,22 @@ public sealed class RaylibWindowHost : IDisposable
         options.SizeMemory?.Save(windowedSize);
         Device.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    /// <summary>GLFW copies the pixels, so they need to stay put only for the call.</summary>
+    private static unsafe void SetIcon(Engine.Resources.PixelImage icon)
+    {
+        fixed (byte* pixels = icon.Rgba)
+        {
+            Raylib_cs.Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     private static WindowSize ChooseSize(WindowSize? remembered)

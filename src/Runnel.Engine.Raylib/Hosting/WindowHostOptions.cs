@@ -5,10 +5,19 @@ public sealed record WindowHostOptions
 {
     public string Title { get; init; } = "Runnel";
 
+    /// <summary>The window's icon (task bar, window switcher); null leaves the desktop's default.</summary>
+    public Func<Engine.Resources.PixelImage>? Icon { get; init; }
+
     /// <summary>Explicit size (from the command line); null opens at the remembered or default size.</summary>
     public WindowSize? Size { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>A size the window is changed to while it runs (as a drag of its edge would); null for none.</summary>
+    public WindowSize? ResizeTo { get; init; }
+
+    /// <summary>The frame (counted from 0) before which <see cref="ResizeTo"/> is applied.</summary>
+    public int ResizeAtFrame { get; init; }
 
     /// <summary>Where the window size is remembered between runs; null remembers nothing.</summary>
     public WindowSizeMemory? SizeMemory { get; init; }
@@ -18,6 +27,9 @@ public sealed record WindowHostOptions
 
     /// <summary>Draw and swap every frame, even one that shows nothing new (cost measurements, comparisons).</summary>
     public bool DrawEveryFrame { get; init; }
+
+    /// <summary>Draw frames as fast as the machine allows, whatever frame rate the game asks for (a soak on the fixed clock).</summary>
+    public bool Unpaced { get; init; }
 
     /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
     public int? MaxFrames { get; init; }

@@ -35,39 +35,18 @@ internal sealed class FontFace : IDisposable
     /// <summary>Extra gap between letters per pixel of font size (raylib's bitmap font needs one).</summary>
     public float SpacingPerPixel { get; }
 
-    /// <summary>Rasterises a TrueType file at one size; null when the data is not a usable font.</summary>
-    public static unsafe FontFace? FromTrueType(byte[] fileData, int size, IReadOnlyList<int> codepoints)
+    /// <summary>Uploads a size rasterised on a worker; main thread, with the GL context.</summary>
+    public static unsafe FontFace FromRaster(FontRaster raster)
     {
-        const int padding = 4;
-        var wanted = codepoints.ToArray();
-        GlyphInfo* glyphs;
-        fixed (byte* data = fileData)
-        fixed (int* cps = wanted)
-        {
-            glyphs = Raylib_cs.Raylib.LoadFontData(data, fileData.Length, size, cps, wanted.Length, FontType.Default);
-        }
-
-        if (glyphs == null)
-        {
-            return null;
-        }
-
-        Rectangle* recs = null;
-        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, wanted.Length, size, padding, 0);
-        if (atlas.Data == null || recs == null)
-        {
-            Raylib_cs.Raylib.UnloadFontData(glyphs, wanted.Length);
-            return null;
-        }
-
+        var atlas = raster.Atlas;
         var font = new Font
         {
-            BaseSize = size,
-            GlyphCount = wanted.Length,
-            GlyphPadding = padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = UploadPremultiplied(ref atlas),
+            BaseSize = raster.Size,
+            GlyphCount = raster.GlyphCount,
+            GlyphPadding = FontRaster.Padding,
+            Glyphs = raster.Glyphs,
+            Recs = raster.Recs,
+            Texture = Upload(atlas),
         };
         Raylib_cs.Raylib.UnloadImage(atlas);
         return Describe(font, ownsFont: true, font.Texture, spacingPerPixel: 0f);
@@ -78,7 +57,8 @@ internal sealed class FontFace : IDisposable
     {
         var font = Raylib_cs.Raylib.GetFontDefault();
         var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
-        var texture = UploadPremultiplied(ref image);
+        FontRaster.Premultiply(ref image);
+        var texture = Upload(image);
         Raylib_cs.Raylib.UnloadImage(image);
 
         // The built-in font belongs to raylib; only the premultiplied copy of its atlas is ours.
@@ -129,20 +109,9 @@ internal sealed class FontFace : IDisposable
         return new FontFace(font, ownsFont, atlas.Id, metrics, codepoints, spacingPerPixel);
     }
 
-    private static unsafe Texture2D UploadPremultiplied(ref Image image)
+    private static Texture2D Upload(Image premultiplied)
     {
-        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var pixels = (byte*)image.Data;
-        var length = image.Width * image.Height * 4;
-        for (var i = 0; i < length; i += 4)
-        {
-            int a = pixels[i + 3];
-            pixels[i] = (byte)(((pixels[i] * a) + 127) / 255);
-            pixels[i + 1] = (byte)(((pixels[i + 1] * a) + 127) / 255);
-            pixels[i + 2] = (byte)(((pixels[i + 2] * a) + 127) / 255);
-        }
-
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(premultiplied);
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -7,7 +7,9 @@ namespace Runnel.Engine.Raylib.Rendering;
 /// <summary>
 /// The game's one typeface at a few rasterised sizes. Each text is drawn from the smallest size
 /// at least as large as asked (bilinear downscaling by up to 2× stays crisp), and the glyph
-/// indices of every string are cached so a frame marshals nothing and allocates nothing.
+/// indices of every string are cached so a frame marshals nothing and allocates nothing. The
+/// sizes are rasterised on workers from the moment the set is prepared (before the window opens);
+/// the first text drawn or measured waits for them and uploads their atlases.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -17,33 +19,42 @@ internal sealed class FontSet : IDisposable
     // formats a new text every frame forever.
     private const int GlyphCacheLimit = 4096;
 
-    private readonly FontFace[] faces;
+    private readonly Task<(string Path, FontRaster[] Rasters)?> rasterising;
     private readonly Dictionary<int, int> glyphIndexByCodepoint = [];
     private readonly Dictionary<string, int[]> glyphCache = new(StringComparer.Ordinal);
-    private readonly int fallbackGlyph;
-    private readonly int spaceGlyph;
+    private FontFace[]? faces;
+    private string source = "built-in";
+    private int fallbackGlyph;
+    private int spaceGlyph;
 
-    private FontSet(FontFace[] faces, string source)
+    private FontSet(Task<(string Path, FontRaster[] Rasters)?> rasterising)
     {
-        this.faces = faces;
-        Source = source;
-
-        // All sizes come from the same codepoint list, so glyph i is the same character in each.
-        var codepoints = faces[0].Codepoints;
-        for (var i = 0; i < codepoints.Length; i++)
-        {
-            glyphIndexByCodepoint.TryAdd(codepoints[i], i);
-        }
-
-        fallbackGlyph = glyphIndexByCodepoint.GetValueOrDefault('?', 0);
-        spaceGlyph = glyphIndexByCodepoint.GetValueOrDefault(' ', fallbackGlyph);
+        this.rasterising = rasterising;
     }
 
     /// <summary>The font file in use, or "built-in".</summary>
-    public string Source { get; }
+    public string Source
+    {
+        get
+        {
+            _ = Faces;
+            return source;
+        }
+    }
 
-    /// <summary>Loads the first usable font of <paramref name="candidates"/>; raylib's built-in font when none loads.</summary>
-    public static FontSet Load(IReadOnlyList<string> candidates, IReadOnlyList<int> codepoints)
+    private FontFace[] Faces => faces ??= Resolve();
+
+    /// <summary>
+    /// Starts rasterising the first usable font of <paramref name="candidates"/> on workers; needs no
+    /// window. raylib's built-in font stands in when none loads.
+    /// </summary>
+    public static FontSet Prepare(IReadOnlyList<string> candidates, IReadOnlyList<int> codepoints)
+    {
+        var wanted = codepoints.ToArray();
+        return new FontSet(Task.Run(() => Rasterise(candidates, wanted)));
+    }
+
+    private static (string Path, FontRaster[] Rasters)? Rasterise(IReadOnlyList<string> candidates, int[] codepoints)
     {
         foreach (var path in candidates)
         {
@@ -63,29 +74,48 @@ internal sealed class FontSet : IDisposable
                 continue;
             }
 
-            var loaded = new List<FontFace>();
-            foreach (var size in rasterSizes)
+            var rasters = new FontRaster?[rasterSizes.Length];
+            Parallel.For(0, rasterSizes.Length, i => rasters[i] = FontRaster.Make(data, rasterSizes[i], codepoints));
+            if (rasters.All(r => r is not null))
             {
-                var face = FontFace.FromTrueType(data, size, codepoints);
-                if (face is null)
-                {
-                    break;
-                }
-
-                loaded.Add(face);
+                return (path, rasters.Select(r => r!).ToArray());
             }
 
-            if (loaded.Count == rasterSizes.Length)
+            foreach (var raster in rasters)
             {
-                return new FontSet([.. loaded], path);
+                raster?.Free();
             }
 
-            loaded.ForEach(f => f.Dispose());
             Log.Warning($"font {path} is not a usable TrueType font");
         }
 
-        Log.Warning("no TrueType font found; text uses the built-in bitmap font (ASCII only)");
-        return new FontSet([FontFace.BuiltIn()], "built-in");
+        return null;
+    }
+
+    private FontFace[] Resolve()
+    {
+        FontFace[] made;
+        if (rasterising.GetAwaiter().GetResult() is { } found)
+        {
+            made = found.Rasters.Select(FontFace.FromRaster).ToArray();
+            source = found.Path;
+        }
+        else
+        {
+            Log.Warning("no TrueType font found; text uses the built-in bitmap font (ASCII only)");
+            made = [FontFace.BuiltIn()];
+        }
+
+        // All sizes come from the same codepoint list, so glyph i is the same character in each.
+        var codepoints = made[0].Codepoints;
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            glyphIndexByCodepoint.TryAdd(codepoints[i], i);
+        }
+
+        fallbackGlyph = glyphIndexByCodepoint.GetValueOrDefault('?', 0);
+        spaceGlyph = glyphIndexByCodepoint.GetValueOrDefault(' ', fallbackGlyph);
+        return made;
     }
 
     public Vector2 Measure(string text, float fontSize)
@@ -142,6 +172,20 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        if (faces is null)
+        {
+            // Never used: what the workers made is freed without ever reaching the GPU.
+            if (rasterising.GetAwaiter().GetResult() is { } found)
+            {
+                foreach (var raster in found.Rasters)
+                {
+                    raster.Free();
+                }
+            }
+
+            return;
+        }
+
         foreach (var face in faces)
         {
             face.Dispose();
@@ -150,6 +194,7 @@ internal sealed class FontSet : IDisposable
 
     private FontFace FaceFor(float fontSize)
     {
+        var faces = Faces;
         foreach (var face in faces)
         {
             if (face.BaseSize >= fontSize)

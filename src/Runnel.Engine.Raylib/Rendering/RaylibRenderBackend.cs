@@ -23,13 +23,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private string? screenshotFile;
 
     public RaylibRenderBackend()
-        : this(FontFiles.Candidates)
+        : this(FontSet.Prepare(FontFiles.Candidates, GameCodepoints.All))
     {
     }
 
-    internal RaylibRenderBackend(IReadOnlyList<string> fontCandidates)
+    /// <param name="fonts">Fonts prepared earlier, so their rasterising overlaps opening the window.</param>
+    internal RaylibRenderBackend(FontSet fonts)
     {
-        fonts = FontSet.Load(fontCandidates, GameCodepoints.All);
+        this.fonts = fonts;
         whiteTextureId = Rlgl.GetTextureIdDefault();
     }
 

@@ -5,9 +5,9 @@ using Runnel.Engine.Resources;
 namespace Runnel.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Owns the textures uploaded to the GPU. Pictures arrive with straight alpha and are stored
-/// premultiplied, so mipmap levels average colour and coverage together and edges never grow a
-/// dark fringe when a sprite is drawn smaller than it was painted.
+/// Owns the textures uploaded to the GPU. Textures hold premultiplied alpha, so mipmap levels
+/// average colour and coverage together and edges never grow a dark fringe when a sprite is drawn
+/// smaller than it was painted; a straight-alpha picture is converted on the way in.
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
@@ -19,18 +19,34 @@ internal sealed class TextureStore : IDisposable
 
     public TextureHandle Upload(PixelImage image)
     {
-        var premultiplied = Premultiply(image.Rgba);
+        // Pictures from the sprite registry arrive premultiplied with their mip chain, made on the
+        // paint workers: here they are only copied to the GPU.
+        var pixels = TexturePixels.Premultiply(image).Rgba;
+        var levels = image.MipLevels;
+        var data = pixels;
+        if (levels.Count > 0)
+        {
+            data = new byte[pixels.Length + levels.Sum(l => l.Length)];
+            Buffer.BlockCopy(pixels, 0, data, 0, pixels.Length);
+            var offset = pixels.Length;
+            foreach (var level in levels)
+            {
+                Buffer.BlockCopy(level, 0, data, offset, level.Length);
+                offset += level.Length;
+            }
+        }
+
         Texture2D texture;
         unsafe
         {
-            fixed (byte* pixels = premultiplied)
+            fixed (byte* bytes = data)
             {
                 var cpuImage = new Image
                 {
-                    Data = pixels,
+                    Data = bytes,
                     Width = image.Width,
                     Height = image.Height,
-                    Mipmaps = 1,
+                    Mipmaps = 1 + levels.Count,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = Raylib_cs.Raylib.LoadTextureFromImage(cpuImage);
@@ -43,14 +59,19 @@ internal sealed class TextureStore : IDisposable
             return default;
         }
 
-        // Tiny pictures are never drawn much smaller than painted; mipmaps would only cost memory.
-        if (image.Width >= 8 && image.Height >= 8)
+        if (levels.Count > 0)
         {
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else if (image.Width >= TexturePixels.MinMipSide && image.Height >= TexturePixels.MinMipSide)
+        {
+            // A picture that came without its chain gets one from the driver.
             Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
             Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else
         {
+            // Tiny pictures are never drawn much smaller than painted; mipmaps would only cost memory.
             Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
 
@@ -93,21 +114,5 @@ internal sealed class TextureStore : IDisposable
         }
 
         LiveCount = 0;
-    }
-
-    /// <summary>Straight RGBA8 to premultiplied RGBA8, rounding to nearest.</summary>
-    internal static byte[] Premultiply(byte[] rgba)
-    {
-        var result = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            result[i] = (byte)(((rgba[i] * a) + 127) / 255);
-            result[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
-            result[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
-            result[i + 3] = (byte)a;
-        }
-
-        return result;
     }
 }

@@ -46,10 +46,12 @@ public sealed class Animator : Component
             return;
         }
 
+        var world = World.Current;
+        world.ClipsPlayed++;
         var playback = new ClipPlayback(node, clip)
         {
             Time = normalizedTime * clip.length,
-            PlayFrame = World.Current.TimeState.FrameCount,
+            PlayFrame = world.TimeState.FrameCount,
         };
         while (layers.Count <= layer)
         {

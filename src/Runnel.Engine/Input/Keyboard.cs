@@ -7,6 +7,12 @@ public static class Keyboard
 
     public static bool Held(Key key) => Contains(World.Current.Pointer.KeysHeld, key);
 
+    /// <summary>Either Ctrl key is held.</summary>
+    public static bool CtrlHeld => Held(Key.LeftControl) || Held(Key.RightControl);
+
+    /// <summary>Either Shift key is held.</summary>
+    public static bool ShiftHeld => Held(Key.LeftShift) || Held(Key.RightShift);
+
     private static bool Contains(IReadOnlyList<Key> keys, Key key)
     {
         for (var i = 0; i < keys.Count; i++)

@@ -14,10 +14,12 @@ namespace Runnel.Engine.Prefs;
 /// files belongs is never opened: it is moved aside like a damaged file, so it blocks no write.
 /// </para>
 /// <para>
-/// When writes happen: every change marks the store dirty and (re)arms a short timer; when the timer
-/// fires with no newer change the values are written. <see cref="Save"/> writes at once, and
-/// <see cref="Dispose"/> (also hooked to process exit) writes whatever is still pending. So a burst of
-/// changes in one frame costs one write, and a quit never loses a change.
+/// When writes happen: the first change after a write marks the store dirty and arms a short timer;
+/// when it fires, the values are written, later changes included. Changes that keep coming never push
+/// the write back, so a change is on disk within the delay even in a long run of them (a soak wins a
+/// level every few milliseconds). <see cref="Save"/> writes at once, and <see cref="Dispose"/> (also
+/// hooked to process exit) writes whatever is still pending. So a burst of changes in one frame costs
+/// one write, and a quit never loses a change.
 /// </para>
 /// <para>
 /// A write is atomic: the JSON goes to <c>prefs.json.tmp</c>, is flushed to disk, and then replaces
@@ -40,6 +42,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
     private readonly Timer? saveTimer;
     private readonly Action<string>? beforeCommit;
     private bool dirty;
+    private bool timerArmed;
     private bool disposed;
 
     public JsonPreferenceStore(string dataFolder, TimeSpan? saveDelay = null)
@@ -61,7 +64,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         this.beforeCommit = beforeCommit;
         if (this.saveDelay != Timeout.InfiniteTimeSpan)
         {
-            saveTimer = new Timer(_ => Flush());
+            saveTimer = new Timer(_ => OnTimer());
         }
 
         Load();
@@ -181,12 +184,25 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
 
     private void OnProcessExit(object? sender, EventArgs e) => Flush();
 
+    private void OnTimer()
+    {
+        lock (gate)
+        {
+            timerArmed = false;
+            if (dirty)
+            {
+                Write();
+            }
+        }
+    }
+
     private void MarkDirty()
     {
         dirty = true;
-        if (!disposed)
+        if (!disposed && !timerArmed && saveTimer is not null)
         {
-            saveTimer?.Change(saveDelay, Timeout.InfiniteTimeSpan);
+            timerArmed = true;
+            saveTimer.Change(saveDelay, Timeout.InfiniteTimeSpan);
         }
     }
 

@@ -10,5 +10,12 @@ public interface ISpritePainter
 {
     System.Numerics.Vector2 UnitSize { get; }
 
+    /// <summary>Straight alpha: what art sheets and picture checks read.</summary>
     PixelImage Paint(int pixelWidth, int pixelHeight);
+
+    /// <summary>
+    /// The same picture with premultiplied alpha, as textures keep it; a painter that works
+    /// premultiplied hands its pixels over as they are instead of converting twice.
+    /// </summary>
+    PixelImage PaintPremultiplied(int pixelWidth, int pixelHeight) => TexturePixels.Premultiply(Paint(pixelWidth, pixelHeight));
 }

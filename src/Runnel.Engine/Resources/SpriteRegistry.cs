@@ -15,6 +15,7 @@ public sealed class SpriteRegistry
     private readonly Dictionary<string, ISpritePainter> painters = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> paintedScale = new(StringComparer.Ordinal);
+    private PaintJob? running;
 
     /// <summary>Where textures go; null in headless runs.</summary>
     public IRenderBackend? Backend { get; set; }
@@ -64,20 +65,63 @@ public sealed class SpriteRegistry
     public PaintJob StartPainting()
     {
         var scale = PixelsPerUnit;
+
+        // Painting started early (behind the loading bar) is joined, not repeated.
+        if (running is { } job && !job.Finished && job.PixelsPerUnit == scale && job.PainterCount == painters.Count)
+        {
+            return job;
+        }
+
         var todo = painters.Where(p => Backend is not null && paintedScale.GetValueOrDefault(p.Key) != scale).ToArray();
-        return new PaintJob(todo, scale);
+        running = new PaintJob(todo, scale, painters.Count);
+        return running;
     }
 
     /// <summary>Uploads what a finished job painted. Waits for the job if it is still running.</summary>
     public void Finish(PaintJob job)
     {
         job.Wait();
-        foreach (var (path, image) in job.Results)
+        if (job.Finished)
         {
-            if (painters.TryGetValue(path, out var painter))
-            {
-                Upload(path, GetOrCreate(path, painter), image);
-            }
+            return;
+        }
+
+        job.Finished = true;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (job.TryTakePainted(out var painted))
+        {
+            UploadPainted(painted);
+        }
+
+        job.UploadTime += watch.Elapsed;
+    }
+
+    /// <summary>
+    /// Uploads pictures the running job has painted so far, until <paramref name="budget"/> is spent:
+    /// called once per frame while the loading bar shows, so the uploads are done by the time the
+    /// scene activates instead of all at once then.
+    /// </summary>
+    public void UploadPaintedSoFar(TimeSpan budget)
+    {
+        if (running is not { Finished: false } job || job.PixelsPerUnit != PixelsPerUnit)
+        {
+            return;
+        }
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < budget && job.TryTakePainted(out var painted))
+        {
+            UploadPainted(painted);
+        }
+
+        job.UploadTime += watch.Elapsed;
+    }
+
+    private void UploadPainted(KeyValuePair<string, PixelImage> painted)
+    {
+        if (painters.TryGetValue(painted.Key, out var painter))
+        {
+            Upload(painted.Key, GetOrCreate(painted.Key, painter), painted.Value);
         }
     }
 
@@ -101,11 +145,12 @@ public sealed class SpriteRegistry
 
     internal static int PixelsFor(float units, float pixelsPerUnit) => Math.Max(1, (int)MathF.Ceiling((units * pixelsPerUnit) - 0.01f));
 
+    /// <summary>Paints for a texture: premultiplied, with its mip chain (on whichever thread calls it).</summary>
     internal static PixelImage? PaintOne(string path, ISpritePainter painter, float pixelsPerUnit)
     {
         try
         {
-            return painter.Paint(PixelsFor(painter.UnitSize.X, pixelsPerUnit), PixelsFor(painter.UnitSize.Y, pixelsPerUnit));
+            return TexturePixels.WithMipChain(painter.PaintPremultiplied(PixelsFor(painter.UnitSize.X, pixelsPerUnit), PixelsFor(painter.UnitSize.Y, pixelsPerUnit)));
         }
         catch (Exception e)
         {

@@ -59,7 +59,7 @@ public sealed class Node
 
     internal World World { get; }
 
-    /// <summary>Survives scene loads (roots only).</summary>
+    /// <summary>Survives scene loads, and keeps the whole tree it sits in alive with it.</summary>
     internal bool Persistent { get; set; }
 
     internal bool ActiveInHierarchyCached { get; private set; }

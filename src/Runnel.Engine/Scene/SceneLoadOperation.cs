@@ -2,8 +2,9 @@ namespace Runnel.Engine;
 
 /// <summary>
 /// A background scene load. <see cref="progress"/> climbs to 0.9 while the scene's sprites are
-/// painted on worker threads; with <see cref="allowSceneActivation"/> false it waits there.
-/// Once allowed, the next frame replaces the old scene and <see cref="isDone"/> turns true.
+/// painted and any other work handed to <see cref="SceneManager.AddLoadWork"/> runs on worker
+/// threads; with <see cref="allowSceneActivation"/> false it waits there. Once allowed, the next
+/// frame replaces the old scene and <see cref="isDone"/> turns true.
 /// </summary>
 public sealed class SceneLoadOperation : IYieldCondition
 {

@@ -6,8 +6,9 @@ namespace Runnel.Engine;
 /// <summary>
 /// The loaded scene and its frame loop. One world is current per thread (tests make a fresh one
 /// each; creating a world makes it current). A frame runs in this fixed order:
-/// sample pointer → Start/Update of components (creation order) → resume timed sequences → run jobs posted from other threads →
-/// advance tweens → run queued callbacks → apply deferred destroys → draw.
+/// sample pointer → Start/Update of components (creation order) → resume timed sequences (a scene they
+/// loaded starts here) → run jobs posted from other threads → advance tweens → run queued callbacks →
+/// apply deferred destroys → draw.
 /// </summary>
 public sealed class World
 {
@@ -29,6 +30,7 @@ public sealed class World
     private long nextId;
     private int lifecycleSuspension;
     private bool componentsNeedCompaction;
+    private bool sceneLoadedThisFrame;
 
     public World(IFrameClock? clock = null, IInputSource? input = null)
     {
@@ -53,6 +55,9 @@ public sealed class World
     public PointerState Pointer { get; } = new();
 
     public CoroutineScheduler Coroutines { get; }
+
+    /// <summary>Animation states played so far by the world's animators: a frame that plays one begins an animation.</summary>
+    public long ClipsPlayed { get; internal set; }
 
     public Tweening.TweenManager Tweens { get; }
 
@@ -134,6 +139,13 @@ public sealed class World
         SamplePointer();
         UpdateComponents();
         Coroutines.ResumeAll();
+        if (sceneLoadedThisFrame)
+        {
+            // A scene loaded by a timed sequence starts before it is first drawn, so no frame shows it half made.
+            sceneLoadedThisFrame = false;
+            StartPending();
+        }
+
         Dispatcher.RunPending();
         Tweens.Advance(TimeState.DeltaTime);
         RunCallbacks();
@@ -207,12 +219,15 @@ public sealed class World
 
     internal Dictionary<string, Action> SceneBuilders { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Work the next background scene load waits for (see <see cref="SceneManager.AddLoadWork"/>).</summary>
+    internal List<ISceneLoadWork> PendingLoadWork { get; } = [];
+
     /// <summary>Destroys the old scene's roots at once and builds the new scene, awaking it as a whole.</summary>
     internal void ReplaceScene(string name, Action build)
     {
         foreach (var root in Roots.ToArray())
         {
-            if (!root.Persistent)
+            if (!HoldsPersistentNode(root))
             {
                 Node.Destroy(root);
             }
@@ -236,11 +251,30 @@ public sealed class World
         }
 
         ActiveSceneName = name;
+        sceneLoadedThisFrame = true;
         TimeState.MarkSceneLoaded();
         foreach (var root in Roots.Except(before).ToArray())
         {
             root.RefreshActiveTree();
         }
+    }
+
+    private static bool HoldsPersistentNode(Node node)
+    {
+        if (node.Persistent)
+        {
+            return true;
+        }
+
+        foreach (var child in node.children)
+        {
+            if (HoldsPersistentNode(child))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Live components in creation order (transforms excluded); for renderers and finders.</summary>
@@ -300,10 +334,12 @@ public sealed class World
         }
     }
 
-    private void UpdateComponents()
+    /// <summary>
+    /// Start runs once, right before a component's first Update; components added during the update
+    /// phase wait for the next frame.
+    /// </summary>
+    private void StartPending()
     {
-        // Start runs once, right before a component's first Update; components added during this
-        // phase wait for the next frame.
         if (startQueue.Count > 0)
         {
             // Swap in the spare list instead of copying: components that wait (disabled or inactive)
@@ -330,7 +366,11 @@ public sealed class World
 
             pending.Clear();
         }
+    }
 
+    private void UpdateComponents()
+    {
+        StartPending();
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {

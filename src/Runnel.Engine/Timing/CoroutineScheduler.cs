@@ -14,6 +14,9 @@ public sealed class CoroutineScheduler
 
     public int Count => running.Count;
 
+    /// <summary>Sequences started in this world so far: a frame that starts one begins something new (and allocates it).</summary>
+    public long StartedCount { get; private set; }
+
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine(world, owner, routine);
@@ -71,6 +74,7 @@ public sealed class CoroutineScheduler
 
     private Coroutine Launch(Coroutine co)
     {
+        StartedCount++;
         running.Add(co);
         co.Step();
         return co;

@@ -147,6 +147,7 @@ public abstract class Tween : IYieldCondition
         if (!Started)
         {
             Started = true;
+            World.Tweens.StartedCount++;
             try
             {
                 Startup();

@@ -9,9 +9,31 @@ public sealed class TweenManager
     internal TweenManager(World world) => this.world = world;
 
     /// <summary>Top-level tweens still running (children of sequences are counted by their sequence).</summary>
-    public int ActiveCount => active.Count(t => t.IsActive && t.Parent is null);
+    public int ActiveCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var t in active)
+            {
+                count += t.IsActive && t.Parent is null ? 1 : 0;
+            }
 
-    internal void Add(Tween tween) => active.Add(tween);
+            return count;
+        }
+    }
+
+    /// <summary>Tweens made in this world so far: a frame that makes one starts an animation (and allocates it).</summary>
+    public long MadeCount { get; private set; }
+
+    /// <summary>Tweens that have begun to play so far (a delayed one begins after its delay): each begins by setting itself up.</summary>
+    public long StartedCount { get; internal set; }
+
+    internal void Add(Tween tween)
+    {
+        active.Add(tween);
+        MadeCount++;
+    }
 
     /// <summary>
     /// The tween pass. A tween made during this frame advances by 0 (it shows its start), so its
@@ -44,9 +66,13 @@ public sealed class TweenManager
     /// <summary>Kills the top-level tweens whose target is <paramref name="target"/> (or, for a node, any of its components).</summary>
     public int Kill(object target, bool complete = false)
     {
+        // Completion callbacks are queued, not run, so nothing joins or leaves the list while it is walked;
+        // tweens made after the walk began lie past its end. A kill at every star or slide allocates nothing.
         var killed = 0;
-        foreach (var t in active.ToArray())
+        var count = active.Count;
+        for (var i = 0; i < count; i++)
         {
+            var t = active[i];
             if (t.IsActive && t.Parent is null && Matches(t, target))
             {
                 t.Kill(complete);
@@ -57,7 +83,18 @@ public sealed class TweenManager
         return killed;
     }
 
-    public bool IsTweening(object target) => active.Any(t => t.IsActive && t.Parent is null && Matches(t, target));
+    public bool IsTweening(object target)
+    {
+        foreach (var t in active)
+        {
+            if (t.IsActive && t.Parent is null && Matches(t, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void KillAll()
     {

@@ -6,6 +6,9 @@ namespace Runnel.Rules.Data;
 /// <summary>One level record as stored in a level file; size, mode and grid are parsed on first use and cached.</summary>
 public sealed class LevelData
 {
+    /// <summary>The level type of the daily puzzle, made on the player's machine rather than read from the pack.</summary>
+    public const string DailyTypeWord = "daily";
+
     private (int Rows, int Cols) levelSize;
     private EnumPlayType playType;
     private EnumPanelType panelType;
@@ -113,8 +116,14 @@ public sealed class LevelData
         return grid;
     }
 
-    /// <summary>The level's name in analytics: "m_12" for star level 12, "c_" for a challenge level, "u_" otherwise.</summary>
-    public string GetLevelDescForLog() => GetPlayType() switch
+    /// <summary>True for the daily puzzle.</summary>
+    public bool IsDaily => LevelTypeStr == DailyTypeWord;
+
+    /// <summary>
+    /// The level's name in analytics: "m_12" for star level 12, "c_" for a challenge level, "d_" and the date's digits for
+    /// the daily puzzle, "u_" otherwise.
+    /// </summary>
+    public string GetLevelDescForLog() => IsDaily ? "d_" + LevelId.ToString(CultureInfo.InvariantCulture) : GetPlayType() switch
     {
         EnumPlayType.Star => "m_" + LevelId.ToString(CultureInfo.InvariantCulture),
         EnumPlayType.Challenge => "c_" + LevelId.ToString(CultureInfo.InvariantCulture),

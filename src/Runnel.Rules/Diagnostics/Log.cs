@@ -17,8 +17,11 @@ public static class Log
     private static readonly object gate = new();
     private static Action<LogLevel, string>[] listeners = [];
 
-    /// <summary>Whether lines are echoed to standard error. The main scene turns this off in a normal run.</summary>
+    /// <summary>Whether lines are echoed to standard error.</summary>
     public static bool WriteToConsole { get; set; } = true;
+
+    /// <summary>The least severe level echoed to standard error; the main scene raises it to errors in a normal run.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -28,7 +31,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (WriteToConsole)
+        if (WriteToConsole && level >= ConsoleLevel)
         {
             Console.Error.WriteLine(level switch
             {

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Runnel.Board;
 using Runnel.Engine;
-using Runnel.Engine.Ui;
 using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Diagnostics;
-using Runnel.Services.Ads;
+using Runnel.Ui.Popup;
 
 namespace Runnel.App;
 
@@ -49,6 +48,30 @@ public sealed class AutoplayDriver : Component
         return driver;
     }
 
+    /// <summary>A driver with nothing to play yet; <see cref="Restart"/> gives it each level in turn.</summary>
+    public static AutoplayDriver Create(AutoplayInput input)
+    {
+        var driver = new Node("Autoplay").AddComponent<AutoplayDriver>();
+        driver.input = input;
+        return driver;
+    }
+
+    /// <summary>Starts over on the level now on the board (the soak moves one driver from level to level); false when it has no stored solution.</summary>
+    public bool Restart(GameManager game)
+    {
+        var level = game.CurrLevel;
+        var solution = level is null ? null : ResourceManager.Instance?.GetSolutionForLevel(level);
+        steps = solution?.movement ?? [];
+        next = 0;
+        idleFrames = 0;
+        if (solution is null)
+        {
+            Log.Error($"autoplay has no stored solution for level {level?.GetLevelDescForLog()}");
+        }
+
+        return solution is not null;
+    }
+
     protected override void Update()
     {
         if (input.Pending > 0)
@@ -67,8 +90,15 @@ public sealed class AutoplayDriver : Component
             return;
         }
 
-        if (adCovers())
+        // A popup still fading out over a level just entered takes the touches a player would wait to make.
+        if (PopupManager.Instance is { AnyPopupVisible: true })
         {
+            return;
+        }
+
+        if (AdCardCloser.Covers(input))
+        {
+            idleFrames = 0;
             return;
         }
 
@@ -91,25 +121,6 @@ public sealed class AutoplayDriver : Component
         var (dr, dc) = DirSide.Offset(step.Dir);
         var reach = game.BrickSize + ValueConstants.brickSpace + 0.05f;
         press(from, from + (new Vector2(dc, -dr) * reach));
-    }
-
-    /// <summary>True while a full-screen ad is up; taps a drawn card's close button.</summary>
-    private bool adCovers()
-    {
-        if (!KOVAADManager.IsAwakened || KOVAADManager.Instance?.Service is not { IsShowingFullScreen: true } ads)
-        {
-            return false;
-        }
-
-        if (ads.Backend is DemoAdBackend { Presenter: UiHouseAdPresenter { IsCardVisible: true } card }
-            && card.CloseButton.GetRectTransform().GetScreenPoint() is { } close)
-        {
-            input.Enqueue(true, close);
-            input.Enqueue(false, close);
-            idleFrames = 0;
-        }
-
-        return true;
     }
 
     private void press(Vector2 from, Vector2 to)

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Runnel.Base;
+using Runnel.Engine.Diagnostics;
 using Runnel.Engine.Resources;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
@@ -9,8 +10,11 @@ namespace Runnel.App;
 /// <summary>Turns the command line into a run: help, version, art sheet, headless or windowed play.</summary>
 public static class GameLauncher
 {
+    public const string LogFileName = "runnel.log";
+
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        var timeline = new StartupTimeline();
         var parsed = LaunchOptionsParser.Parse(args);
         if (parsed.Options is not { } options)
         {
@@ -49,6 +53,12 @@ public static class GameLauncher
             options = options with { InputScript = loaded.Script };
         }
 
+        // The icon is a build step of the package; it needs no data folder on the building machine.
+        if (options.IconFile is { } icon)
+        {
+            return WriteIconCommand.Run(icon, stdout, stderr);
+        }
+
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -64,8 +74,10 @@ public static class GameLauncher
             return ArtSheetCommand.Run(sheet, stdout, stderr);
         }
 
+        // The log always goes to the data folder; after start-up the terminal sees errors only (unless --verbose).
+        using var logFile = LogFile.Start(Path.Combine(options.DataDir, LogFileName));
         var report = new StateReport();
-        var code = options.Headless ? HeadlessRun.Run(options, report) : WindowRun.Run(options, report, stderr);
+        var code = options.Headless ? HeadlessRun.Run(options, report, timeline) : WindowRun.Run(options, report, stderr, timeline);
         if (options.StateOut is { } stateFile && !report.WriteTo(stateFile))
         {
             code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
@@ -90,8 +102,7 @@ public static class GameLauncher
     /// <summary>The fields every run reports, whatever else the game adds.</summary>
     internal static void ReportCommon(StateReport report, int frames)
     {
-        // The game's own report names the current window; a run without the game (its level tables
-        // did not load, so the placeholder scene shows) has none.
+        // The game's own report names the current window ("loading" while the bar shows).
         report.Set("window", (string?)null);
         report.Set("frames", frames);
         ServiceWiring.Report(report);

@@ -11,22 +11,35 @@ namespace Runnel.App;
 /// </summary>
 public static class HeadlessRun
 {
-    public static int Run(LaunchOptions options, StateReport report)
+    public static int Run(LaunchOptions options, StateReport report, StartupTimeline timeline)
     {
+        var headStart = StartupHeadStart.Begin(options, withSound: false);
+
         // Ctrl+C or SIGTERM, even during start-up: finish the frame and write the state instead of dying mid-frame.
         using var quit = new QuitSignals();
         var host = new HeadlessHost();
-        using var game = MainSceneStartup.TryStart(host.World, renderer: null, options, new Runnel.Engine.Audio.SilentAudioBackend());
-        if (game is null)
-        {
-            PlaceholderScene.Build(host.World, renderer: null);
-        }
+        using var game = MainSceneStartup.Start(host.World, renderer: null, options, new Runnel.Engine.Audio.SilentAudioBackend(), headStart, timeline);
 
         var frames = 0;
         var pace = Stopwatch.StartNew();
-        while (!quit.Requested && (options.Frames is not { } max || frames < max))
+        Action step = () => host.Step();
+        while (!quit.Requested && game.Soak?.Finished != true && (options.Frames is not { } max || frames < max))
         {
-            host.Step();
+            if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
+            {
+                host.World.ScreenSize = new System.Numerics.Vector2(resize.Width, resize.Height);
+            }
+
+            if (game.Soak is { } soak)
+            {
+                soak.Measure(step);
+            }
+            else
+            {
+                host.Step();
+            }
+
+            game.FrameDone();
             frames++;
             if (!options.FixedStep)
             {
@@ -39,7 +52,7 @@ public static class HeadlessRun
         }
 
         GameLauncher.ReportCommon(report, frames);
-        game?.Report(report);
+        game.Report(report);
         report.Set("audio", "silent");
         GameLauncher.LogRunEnd("headless", frames);
         return ExitCodes.Ok;

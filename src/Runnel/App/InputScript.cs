@@ -154,10 +154,10 @@ public sealed class InputScript
         if (value.ValueKind != JsonValueKind.String || ParseKey(value.GetString()!) is not { } parsed)
         {
             var keys = string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.None)));
-            return (null, $"has a \"key\" that is not a key name (one of {keys}, optionally after \"Ctrl+\")");
+            return (null, $"has a \"key\" that is not a key name (one of {keys}, optionally after \"Ctrl+\" and \"Shift+\")");
         }
 
-        return (new InputScriptAction(frame, InputScriptActionKind.Key) { Key = parsed.Key, Ctrl = parsed.Ctrl }, null);
+        return (new InputScriptAction(frame, InputScriptActionKind.Key) { Key = parsed.Key, Ctrl = parsed.Ctrl, Shift = parsed.Shift }, null);
     }
 
     private static (InputScriptAction?, string?) click(int frame, JsonElement value)
@@ -170,15 +170,28 @@ public sealed class InputScript
         return (new InputScriptAction(frame, InputScriptActionKind.Click) { ButtonPath = value.GetString()! }, null);
     }
 
-    /// <summary>"Z", "ctrl+z", "Escape", "Esc"; null for anything else.</summary>
-    public static (Key Key, bool Ctrl)? ParseKey(string text)
+    /// <summary>"Z", "ctrl+z", "Shift+Left", "Ctrl+Shift+Z", "Escape", "Esc"; null for anything else.</summary>
+    public static (Key Key, bool Ctrl, bool Shift)? ParseKey(string text)
     {
         var name = text.Trim();
         var ctrl = false;
-        if (name.StartsWith("Ctrl+", StringComparison.OrdinalIgnoreCase))
+        var shift = false;
+        while (true)
         {
-            ctrl = true;
-            name = name[5..].Trim();
+            if (!ctrl && name.StartsWith("Ctrl+", StringComparison.OrdinalIgnoreCase))
+            {
+                ctrl = true;
+                name = name[5..].Trim();
+            }
+            else if (!shift && name.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase))
+            {
+                shift = true;
+                name = name[6..].Trim();
+            }
+            else
+            {
+                break;
+            }
         }
 
         if (name.Equals("Esc", StringComparison.OrdinalIgnoreCase))
@@ -188,7 +201,7 @@ public sealed class InputScript
 
         // Only names, not numbers: Enum.TryParse would also take "3".
         return name.Length > 0 && !char.IsDigit(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None
-            ? (key, ctrl)
+            ? (key, ctrl, shift)
             : null;
     }
 

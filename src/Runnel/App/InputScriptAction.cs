@@ -15,6 +15,8 @@ public sealed record InputScriptAction(int Frame, InputScriptActionKind Kind)
 
     public bool Ctrl { get; init; }
 
+    public bool Shift { get; init; }
+
     /// <summary>The node path of the button a click names.</summary>
     public string ButtonPath { get; init; } = string.Empty;
 

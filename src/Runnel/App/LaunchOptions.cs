@@ -13,6 +13,12 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The size the window changes to at <see cref="ResizeAtFrame"/>; null for no change.</summary>
+    public (int Width, int Height)? ResizeTo { get; init; }
+
+    /// <summary>The frame (counted from 0) at which the window takes <see cref="ResizeTo"/>.</summary>
+    public int ResizeAtFrame { get; init; }
+
     /// <summary>Advance every frame by exactly 1/60 s instead of the wall clock.</summary>
     public bool FixedStep { get; init; }
 
@@ -34,6 +40,9 @@ public sealed record LaunchOptions
     /// <summary>Paint every registered sprite onto one labelled PNG here and exit.</summary>
     public string? ArtSheet { get; init; }
 
+    /// <summary>Write the game's icon as PNG here and exit.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>Star level to enter right after start-up.</summary>
     public int? Level { get; init; }
 
@@ -42,6 +51,12 @@ public sealed record LaunchOptions
 
     /// <summary>Play the entered level along its stored solution through the real pointer path.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Play every star level, then every challenge level, through their popups, and report the soak's summary.</summary>
+    public bool AutoplayAll { get; init; }
+
+    /// <summary>Keep the log on standard error after start-up, not only in the log file.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>The --input-script file (absolute); null when not given.</summary>
     public string? InputScriptFile { get; init; }

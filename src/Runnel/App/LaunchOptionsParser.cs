@@ -21,14 +21,25 @@ public static class LaunchOptionsParser
           --window WxH             window size in pixels, shrunk to fit the screen
                                    (default: a 9:16 window fitted to the screen)
           --fullscreen             start full-screen (F11 toggles)
+          --resize WxH@N           change the window (or the headless screen) to WxH pixels at frame N,
+                                   as a player dragging the window's edge would
           --level N                enter star level N right after start-up
           --challenge N            enter challenge level N right after start-up
           --autoplay               play the entered level along its stored solution
+          --autoplay-all           soak: play every star level and then every challenge level
+                                   in order along their stored solutions, leaving each popup by
+                                   its continue or collect button (from --level N or --challenge
+                                   N when given), then quit; --state-out gets a "soak" summary:
+                                   levels won, stars, coins, hints and skins earned, errors
+                                   logged, working set (MB), frame times (ms) and managed bytes
+                                   allocated per frame of steady play. With --fixed-step it runs
+                                   as fast as the machine allows, in a window too
           --input-script FILE      play scripted input from a JSON array of actions, each with a
-                                   "frame" (frames since start, the first is 0) and one of:
+                                   "frame" (frames since loading ended, the first is 0) and one of:
                                    "press", "move" or "release": [x, y] in the 1080x1920 reference
                                    space (origin top-left, y down), mapped to the window as the UI is;
-                                   "key": a key name ("Enter", "Escape", "Backspace", "U", "Ctrl+Z");
+                                   "key": a key name ("Enter", "Escape", "Backspace", "U", "Tab",
+                                   "Left", "Shift+Right", "Space", "Ctrl+Z", "Ctrl+Shift+Z");
                                    "click": a button's node path as --state-out lists it (a press at
                                    its centre and a release a frame later; a covered or disabled
                                    button does not get it, an unknown path is logged and skipped).
@@ -40,10 +51,15 @@ public static class LaunchOptionsParser
           --mute                   open no audio device
           --ads demo|none          the ad backend (default: as settings.json says, else demo: house ads)
           --art-sheet FILE         paint every sprite onto one labelled PNG and exit
+          --write-icon FILE        write the game's icon as a 256x256 PNG and exit
           --state-out FILE         at exit, write the game's state as JSON: window, popups (bottom
                                    first), the buttons a click would reach (node path and centre in
-                                   reference coordinates), level, board, moves, stars, ballAtGoal,
-                                   hinting, coins, hints and progress
+                                   reference coordinates), level, board, moves, redo (moves that
+                                   can be put back), focus (the keyboard's tile and whether its
+                                   ring shows), stars, ballAtGoal, ballSkin (the skin the level's
+                                   ball wears), hinting, coins, hints and progress
+          --verbose                keep writing the log to standard error after start-up
+                                   (it always goes to runnel.log in the data folder)
           --help                   show this text
           --version                show the version
         """;
@@ -80,6 +96,8 @@ public static class LaunchOptionsParser
                     "--headless" => options with { Headless = true },
                     "--mute" => options with { Mute = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--autoplay-all" => options with { AutoplayAll = true },
+                    "--verbose" => options with { Verbose = true },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => options with { ShowVersion = true },
                 };
@@ -119,6 +137,15 @@ public static class LaunchOptionsParser
                     }
 
                     options = options with { WindowSize = size };
+                    break;
+                case "--resize":
+                    var at = value.LastIndexOf('@');
+                    if (at <= 0 || ParseWindowSize(value[..at]) is not { } resized || ParsePositive(value[(at + 1)..]) is not { } resizeFrame)
+                    {
+                        return Fail($"--resize expects WxH@N, a window size as for --window and a frame number of at least 1 (for example 1600x900@60), got '{value}'");
+                    }
+
+                    options = options with { ResizeTo = resized, ResizeAtFrame = resizeFrame };
                     break;
                 case "--frames":
                     if (ParsePositive(value) is not { } frames)
@@ -190,12 +217,25 @@ public static class LaunchOptionsParser
 
                     options = options with { ArtSheet = artsheet };
                     break;
+                case "--write-icon":
+                    if (FullPath(value) is not { } icon)
+                    {
+                        return Fail($"--write-icon is not a usable file name: '{value}'");
+                    }
+
+                    options = options with { IconFile = icon };
+                    break;
             }
         }
 
         if (options.Level is not null && options.Challenge is not null)
         {
             return Fail("--level and --challenge cannot be used together");
+        }
+
+        if (options.Autoplay && options.AutoplayAll)
+        {
+            return Fail("--autoplay and --autoplay-all cannot be used together");
         }
 
         if (options.Headless && options.Screenshot is not null)
@@ -218,7 +258,7 @@ public static class LaunchOptionsParser
             return Fail($"--data-dir is not a usable folder name: {e.Message}");
         }
 
-        foreach (var (name, file) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Screenshot), ("--art-sheet", options.ArtSheet) })
+        foreach (var (name, file) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Screenshot), ("--art-sheet", options.ArtSheet), ("--write-icon", options.IconFile) })
         {
             // Writing over prefs.json or its backup would lose the player's progress without a word.
             if (file is not null && DataFolderFiles.IsOwnFile(resolved, file))
@@ -264,16 +304,17 @@ public static class LaunchOptionsParser
     }
 
     private static bool IsFlag(string name) =>
-        name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--help" or "-h" or "--version";
+        name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--autoplay-all" or "--verbose" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--window" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--input-script"
+        name is "--data-dir" or "--window" or "--resize" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--write-icon" or "--input-script"
             or "--level" or "--challenge" or "--ads";
 
     private static string ValueHint(string name) => name switch
     {
         "--data-dir" => "a folder",
         "--window" => "WxH, for example 540x960",
+        "--resize" => "WxH@N, for example 1600x900@60",
         "--frames" or "--level" or "--challenge" => "a whole number",
         "--ads" => "demo or none",
         _ => "a file name",

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Runnel.Board;
+using Runnel.Daily;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Engine;
+using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
+using Runnel.Services.Support;
 using Runnel.Ui.Adaptation;
+using Runnel.Ui.Popups;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 
@@ -13,7 +17,8 @@ namespace Runnel.App;
 
 /// <summary>
 /// Builds the main scene into a world: the camera, the board's parents, the board controller and the
-/// input router, the resource cache, the in-level window, the art and the templates.
+/// input router, the resource cache, the windows (the main shell, the star map, the in-level window with its
+/// coin counter), the result, settings and rating popups, the art and the templates.
 /// </summary>
 public sealed class MainScene
 {
@@ -26,13 +31,14 @@ public sealed class MainScene
     /// <summary>The board background's drawing order (kept here for callers of the scene).</summary>
     public const int BoardBackgroundSortingOrder = ValueConstants.BoardBackgroundSortingOrder;
 
-    private MainScene(World world, Camera camera, GameManager game, InputController input, GameWindow window)
+    private MainScene(World world, Camera camera, GameManager game, InputController input, GameWindow window, ToggleWindow shell)
     {
         World = world;
         Camera = camera;
         Game = game;
         Input = input;
         Window = window;
+        Shell = shell;
     }
 
     public World World { get; }
@@ -45,17 +51,28 @@ public sealed class MainScene
 
     public GameWindow Window { get; }
 
+    /// <summary>The keyboard's focus on the board.</summary>
+    public BoardFocus Focus => Game.GetComponent<BoardFocus>()!;
+
+    /// <summary>The main shell "toggle" with its home, store and challenge panels.</summary>
+    public ToggleWindow Shell { get; }
+
     /// <summary>The name of the window now current, or null before the first window is shown.</summary>
     public string? CurrentWindowName => WindowManger.Instance?.CurrentName;
 
     /// <summary>
     /// Builds the scene. <paramref name="registerArt"/> registers the painted sprites (none in logic-only
     /// tests); with no renderer the sprites have sizes but no pixels. <paramref name="addWindows"/> puts further
-    /// windows under the window manager's root before it registers them. Level data must already be loaded.
+    /// windows under the window manager's root before it registers them, <paramref name="addPopups"/> further popups
+    /// under the popup manager's. Level data must already be loaded.
     /// </summary>
-    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null)
+    /// <param name="defaultWindow">The window the window manager shows before the first frame; none by default.</param>
+    public static MainScene Build(World world, SceneRenderer? renderer, Action<Engine.Resources.SpriteRegistry>? registerArt, Action<Node>? addWindows = null, string defaultWindow = "", Action<Node>? addPopups = null)
     {
         world.MakeCurrent();
+
+        // The rules' open-challenge question reads the progress of whichever world asks.
+        DataManager.ChallengeLockIndexSource = static () => ApplicationModel.IsInitialized ? ApplicationModel.ChallengeLockIndex : 0;
         var cameraNode = new Node("Main Camera");
         cameraNode.transform.position = new Vector3(0f, 0f, -CameraDistance);
         var camera = cameraNode.AddComponent<Camera>();
@@ -66,7 +83,7 @@ public sealed class MainScene
 
         var sprites = world.Resources.Sprites;
         sprites.Backend = renderer?.Backend;
-        sprites.PixelsPerUnit = camera.PixelsPerUnit;
+        sprites.PixelsPerUnit = PaintScale(world);
         registerArt?.Invoke(sprites);
         if (renderer is not null)
         {
@@ -74,6 +91,7 @@ public sealed class MainScene
         }
 
         BoardTemplates.Register(world.Resources);
+        ShellTemplates.Register(world.Resources);
 
         new Node("ResourceManager").AddComponent<ResourceManager>();
         var input = new Node("InputController").AddComponent<InputController>();
@@ -85,16 +103,47 @@ public sealed class MainScene
         gameNode.AddComponent<BoardBackground>();
 
         // The window manager registers its child windows when it wakes, so the windows come first.
+        // The windows fill the whole window (the shell's backdrop reaches every edge; a wide window gets a
+        // wider canvas, a tall one a taller one) and lay their content out in a centred column.
         var windowsRoot = new Node("WindowManger");
-        windowsRoot.AddComponent<Canvas>();
-        var window = GameWindow.Build(windowsRoot);
+        windowsRoot.AddComponent<Canvas>().fit = CanvasFit.Expand;
+        var counter = CoinCounter.Build();
+        var window = GameWindow.Build(windowsRoot, counter);
+        var shell = ToggleWindow.Build(windowsRoot);
+        StarMapWindow.Build(windowsRoot);
         addWindows?.Invoke(windowsRoot);
-        windowsRoot.AddComponent(new WindowManger());
+        windowsRoot.AddComponent(new WindowManger { defaultWindow = defaultWindow });
         game.gameWindow = window;
+        ResultPopups.Build(counter, root =>
+        {
+            HomeSettingPop.Build(root);
+            GameSettingPop.Build(root);
+            RatingPop.Build(root);
+            addPopups?.Invoke(root);
+        });
 
+        // The rate-us flow, after the success popup of star level 4; its gates decide whether anything shows.
+        game.RateRequested += () => MiscUtils.TryRateUS();
+
+        // Today's puzzle, made behind its own spinner over every screen.
+        DailyLauncher.Build();
+
+        gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();
         BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
-        return new MainScene(world, camera, game, input, window);
+        return new MainScene(world, camera, game, input, window, shell);
+    }
+
+    /// <summary>
+    /// Window pixels per world unit the scene's camera will have: its height fitted to the window's
+    /// shape as the camera fit does. Known before the scene exists, so the art can be painted behind
+    /// the loading bar at the scale the board will be drawn at.
+    /// </summary>
+    public static float PaintScale(World world)
+    {
+        var viewport = world.Viewport;
+        var size = PellCameraAutoFix.FitSize(viewport.Width / viewport.Height, OrthographicSize, OrthographicSize);
+        return viewport.Height / (2f * size);
     }
 
     /// <summary>Enters the star or challenge level asked for on the command line, else star level 1.</summary>

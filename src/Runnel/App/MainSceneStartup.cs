@@ -6,48 +6,68 @@ using Runnel.Engine.Prefs;
 using Runnel.Engine.Rendering;
 using Runnel.Engine;
 using Runnel.Progress;
-using Runnel.Rules.Data;
-using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;
 using Runnel.Sound;
+using Runnel.Ui.Window;
 using Runnel.Ui;
 
 namespace Runnel.App;
 
 /// <summary>
-/// What a run does before its first frame: progress and services, the level tables, the sounds, the main
-/// scene, the level asked for and, with --autoplay, the player that follows the stored solution.
+/// What a run does before its first frame: progress and services, the sprites and sounds to make,
+/// the two scenes, and then the loading scene, which reads the level tables and loads the main
+/// scene behind its bar. The main scene starts in a fixed order: the window manager shows "toggle",
+/// the music starts, and the first run (or the command line) enters a level.
 /// </summary>
 public sealed class MainSceneStartup : IDisposable
 {
     private readonly JsonPreferenceStore? store;
     private readonly AudioManager audio;
+    private readonly World world;
+    private SoundSynthesis? synthesis;
+    private bool fixedStep;
+    private Engine.Resources.PaintJob? painting;
 
-    private MainSceneStartup(MainScene scene, AudioManager audio, JsonPreferenceStore? store, AutoplayDriver? autoplay)
+    private MainSceneStartup(World world, AudioManager audio, JsonPreferenceStore? store, StartupTimeline timeline)
     {
-        Scene = scene;
+        this.world = world;
         this.audio = audio;
         this.store = store;
-        Autoplay = autoplay;
+        Timeline = timeline;
     }
 
-    public MainScene Scene { get; }
+    /// <summary>Where the start-up time went; the run marks the window and the first interactive frame.</summary>
+    public StartupTimeline Timeline { get; }
 
-    public AutoplayDriver? Autoplay { get; }
+    /// <summary>The main scene once it has been built, else null (still loading, or the tables failed).</summary>
+    public MainScene? Scene { get; private set; }
+
+    /// <summary>The level entry of the command line, once the main scene has it.</summary>
+    public CommandLineLevelEntry? LevelEntry { get; private set; }
+
+    public AutoplayDriver? Autoplay => LevelEntry?.Driver;
+
+    /// <summary>With --autoplay-all, the soak's weighing of every frame once the main scene is up; the run measures its frames through it.</summary>
+    public SoakMonitor? Soak { get; private set; }
+
+    /// <summary>The loading scene's component (its bar), while it lives.</summary>
+    public Loading? Loading => world.FindObjectOfType<Loading>();
 
     /// <summary>
-    /// Starts the game in <paramref name="world"/>; null (with the log line) when the packaged level tables
-    /// cannot be read, so the caller can show its stand-in picture instead of an empty board.
+    /// Starts the game in <paramref name="world"/> with the loading scene. <paramref name="headStart"/> is
+    /// work begun at launch (sounds, tables); without it the sounds start here when the audio backend
+    /// can play, and the loading scene reads the tables itself.
     /// </summary>
-    public static MainSceneStartup? TryStart(World world, SceneRenderer? renderer, LaunchOptions options, IAudioBackend audioBackend)
+    public static MainSceneStartup Start(
+        World world,
+        SceneRenderer? renderer,
+        LaunchOptions options,
+        IAudioBackend audioBackend,
+        StartupHeadStart? headStart = null,
+        StartupTimeline? timeline = null)
     {
+        var synthesis = headStart?.Synthesis;
         world.MakeCurrent();
-        if (!DataManager.LoadData(world.Resources.Texts))
-        {
-            Log.Error("the level tables could not be loaded");
-            return null;
-        }
-
         JsonPreferenceStore? prefs = null;
         if (!ApplicationModel.IsInitialized)
         {
@@ -57,58 +77,123 @@ public sealed class MainSceneStartup : IDisposable
             ServiceWiring.Configure(options.DataDir, prefs, options.Ads, presenter);
         }
 
-        // Without a device the sounds are not synthesised at all and the façade stays quiet.
+        // Without a device the sounds are not made at all and the façade stays quiet.
         var audio = new AudioManager(audioBackend);
         if (audioBackend.IsAudible)
         {
-            SoundBank.Build().RegisterWith(audio);
-            MusicController.Audio = audio;
+            synthesis ??= SoundSynthesis.Start();
+            SceneManager.AddLoadWork(new SoundLoadWork(synthesis, audio));
         }
+        else
+        {
+            synthesis = null;
+        }
+
+        MainSceneStartup? startup = null;
         if (options.InputScript is { } script)
         {
-            world.InputSource = new ScriptedInput(world.InputSource, script);
+            world.InputSource = new ScriptedInput(world.InputSource, script, () => startup?.LoadingFrames is not null);
         }
 
         AutoplayInput? scripted = null;
-        if (options.Autoplay)
+        if (options.Autoplay || options.AutoplayAll)
         {
             scripted = new AutoplayInput(world.InputSource);
             world.InputSource = scripted;
         }
 
-        var scene = MainScene.Build(world, renderer, registerArt);
-        new Node("Audio").AddComponent<AudioPump>().Audio = audio;
-        MusicController.PlaySoundPlayList(SoundConstants.MUSIC_BGM);
-        AutoplayDriver? autoplay = null;
-        if (scene.EnterStartLevel(options.Level, options.Challenge) && scripted is not null)
+        foreach (var (path, painter) in ArtCatalog.All())
         {
-            autoplay = AutoplayDriver.Attach(scripted, scene.Game);
+            world.Resources.Sprites.Register(path, painter);
         }
 
-        return new MainSceneStartup(scene, audio, prefs, autoplay);
+        startup = new MainSceneStartup(world, audio, prefs, timeline ?? new StartupTimeline()) { synthesis = synthesis, fixedStep = options.FixedStep };
+        SceneManager.RegisterScene(Loading.MainSceneName, () => startup.buildMain(renderer, options, scripted));
+        LoadingScene.Register(world, renderer, headStart?.Tables);
+        SceneManager.LoadScene(LoadingScene.Name);
+        startup.Timeline.Data = startup.Loading?.TablesLoadTime;
+
+        // The loading scene has started the painting; this joins it.
+        startup.painting = world.Resources.Sprites.StartPainting();
+        return startup;
     }
 
     /// <summary>Adds the board's fields to the exit report.</summary>
     public void Report(StateReport report)
     {
-        Scene.World.MakeCurrent();
-        BoardStateReport.Fill(report, Scene.Game, Scene.CurrentWindowName);
+        world.MakeCurrent();
+        BoardStateReport.Fill(report, Scene?.Game, Scene?.CurrentWindowName ?? (Loading is null ? null : LoadingScene.Name));
+        report.Set("loadingFrames", LoadingFrames);
+        if (painting is { Count: > 0 } job)
+        {
+            Timeline.ArtPaint = job.PaintTime;
+            Timeline.ArtUpload = job.UploadTime;
+        }
+
+        Timeline.Sound = synthesis?.Elapsed;
+
+        // A --fixed-step run's report is the same on every run; wall-clock figures would break that.
+        if (!fixedStep)
+        {
+            Timeline.AddTo(report);
+        }
+
         UiStateReport.Fill(report);
+        Soak?.Report(report);
     }
+
+    /// <summary>Call after each frame: the first frame that showed the main scene marks the start-up's end.</summary>
+    public void FrameDone()
+    {
+        if (LoadingFrames is not null)
+        {
+            Timeline.FirstInteractiveFrame();
+        }
+    }
+
+    /// <summary>
+    /// Frames the loading scene lasted: the main scene was built during this frame and starts in the
+    /// next. Null while still loading. Under --fixed-step it is the same on every run.
+    /// </summary>
+    public int? LoadingFrames { get; private set; }
 
     public void Dispose()
     {
+        world.MakeCurrent();
         MusicController.Audio = null;
+        Soak?.Dispose();
         audio.Dispose();
         store?.Save();
         store?.Dispose();
     }
 
-    private static void registerArt(Engine.Resources.SpriteRegistry sprites)
+    private void buildMain(SceneRenderer? renderer, LaunchOptions options, AutoplayInput? scripted)
     {
-        foreach (var (path, painter) in ArtCatalog.All())
+        LoadingFrames = world.TimeState.FrameCount;
+        var init = new Node("InitLoad").AddComponent<InitLoad>();
+        init.keepConsoleLog = options.Verbose;
+        Scene = MainScene.Build(world, renderer, registerArt: null, defaultWindow: WindowConstants.WINDOW_TOGGLE);
+        new Node("Audio").AddComponent<AudioPump>().Audio = audio;
+
+        if (options.AutoplayAll && scripted is not null)
         {
-            sprites.Register(path, painter);
+            // Without a start asked for, the soak begins at star level 1; --challenge N plays the challenges from N only.
+            var firstStar = options.Challenge is null ? options.Level ?? 1 : (int?)null;
+            Soak = new SoakMonitor(SoakDriver.Attach(scripted, firstStar, options.Challenge ?? 1));
+        }
+
+        // After the window manager, so the level window ends up current.
+        if (options.Level is not null || options.Challenge is not null)
+        {
+            LevelEntry = new Node("CommandLineLevel").AddComponent<CommandLineLevelEntry>();
+            LevelEntry.scene = Scene;
+            LevelEntry.starLevel = options.Level;
+            LevelEntry.challengeLevel = options.Challenge;
+            LevelEntry.autoplay = options.AutoplayAll ? null : scripted;
+        }
+        else
+        {
+            new Node("MainSceneLoad").AddComponent<MainSceneLoad>();
         }
     }
 

@@ -7,13 +7,16 @@ using Runnel.Ui;
 namespace Runnel.App;
 
 /// <summary>
-/// Plays an input script into the frame loop. The script owns the pointer from the first frame until its
+/// Plays an input script into the frame loop. Its frame 0 is the first frame after the loading scene,
+/// when the start-up level or window is on screen, so a script does not depend on how long loading
+/// lasts (until <paramref name="started"/> holds, the real input passes through and no frame is counted).
+/// The script owns the pointer from its first frame until its
 /// last action has played and its pointer is up; then the real pointer takes over. Scripted keys are added
 /// to the real ones. Reference points are mapped to the window at the frame they apply, as the windows'
 /// canvas maps them, so a script means the same at any window size; a click is a press at the button's
 /// visible centre and a release there one frame later, through the same path as a player's.
 /// </summary>
-public sealed class ScriptedInput(IInputSource inner, InputScript script) : IInputSource
+public sealed class ScriptedInput(IInputSource inner, InputScript script, Func<bool>? started = null) : IInputSource
 {
     private readonly IReadOnlyList<InputScriptAction> actions = script.Actions;
     private int next;
@@ -30,6 +33,11 @@ public sealed class ScriptedInput(IInputSource inner, InputScript script) : IInp
 
     public InputSample Sample()
     {
+        if (started is not null && !started())
+        {
+            return inner.Sample();
+        }
+
         frame++;
         var sample = inner.Sample();
         if (Finished)
@@ -68,6 +76,11 @@ public sealed class ScriptedInput(IInputSource inner, InputScript script) : IInp
                     if (action.Ctrl)
                     {
                         held.Add(Key.LeftControl);
+                    }
+
+                    if (action.Shift)
+                    {
+                        held.Add(Key.LeftShift);
                     }
 
                     break;

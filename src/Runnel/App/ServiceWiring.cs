@@ -1,10 +1,13 @@
 using Runnel.Base;
+using Runnel.Engine.Device;
 using Runnel.Engine.Prefs;
 using Runnel.Engine;
 using Runnel.Progress;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
 using Runnel.Services;
+using Runnel.Services.Network;
+using Runnel.Services.Support;
 
 namespace Runnel.App;
 
@@ -18,7 +21,7 @@ public static class ServiceWiring
 {
     /// <param name="adsOverride">The --ads choice when it was given on the command line.</param>
     /// <param name="presenter">Draws the house ads; a headless run passes a <see cref="HeadlessHouseAdPresenter"/>.</param>
-    /// <param name="firstOpenReporter">Sends the first-open report; none until the network layer exists.</param>
+    /// <param name="firstOpenReporter">Sends the first-open report; the network one unless a test gives its own.</param>
     public static DeploymentSettings Configure(
         string dataFolder,
         IPreferenceStore store,
@@ -32,16 +35,39 @@ public static class ServiceWiring
             settings = settings with { Ads = ads };
         }
 
-        StatisticsController.Setup = () => AnalyticsService.Create(dataFolder, store, settings, firstOpenReporter);
+        var reporter = firstOpenReporter ?? new NetworkFirstOpenReporter();
+        StatisticsController.Setup = () => AnalyticsService.Create(dataFolder, store, settings, reporter);
         KOVAADManager.Setup = () => AdService.Create(settings.Ads, presenter, store);
         ApplicationModel.Initialize(store, new SceneAnalytics());
         if (World.HasCurrent)
         {
+            NetworkUtils.Environment = NetworkEnvironmentFor(settings, dataFolder);
+            SupportEnvironment.Current = SupportEnvironment.ForDesktop(settings, dataFolder, GameLauncher.Version);
             _ = StatisticsController.Instance;
             _ = KOVAADManager.Instance;
+            _ = ABTestUtils.Instance;
         }
 
         return settings;
+    }
+
+    /// <summary>
+    /// The network reports' settings and device facts. A desktop has no advertising id: the install's
+    /// random id stands in for it.
+    /// </summary>
+    public static NetworkEnvironment NetworkEnvironmentFor(DeploymentSettings settings, string dataFolder)
+    {
+        var device = new DeviceInfo(dataFolder);
+        return new NetworkEnvironment
+        {
+            TrackerEndpoint = settings.TrackerEndpoint,
+            ProbePage = settings.ProbePage,
+            RequestAdvertisingId = deliver => deliver(device.DeviceUniqueIdentifier),
+            AppVersion = GameLauncher.Version,
+            Country = device.CountryCode,
+            DeviceModel = device.DeviceModel,
+            OsVersion = device.OperatingSystem,
+        };
     }
 
     /// <summary>Adds the progress values and the ad backend in use to the --state-out report.</summary>

@@ -26,11 +26,13 @@ namespace Runnel.Art;
  *   Sprite/Ball/gloss, Sprite/Ball/shadow         the fixed light over them, and the contact shadow
  *   Sprite/Board/{4x4|5x5|6x6}                    board background under the plates
  *   Hint/kuang, Hint/arrow, Hint/hand             hint markers
+ *   Sprite/App/icon                               the application icon (window and desktop launcher)
+ *   Sprite/Focus/ring                             the keyboard's focus ring round a tile
  *
  * Interface (sizes in units of 100 reference pixels):
  *   Sprite/UI/ButtonGreen, ButtonBlue, ButtonOrange, ButtonRed, ButtonGrey        wide candy buttons
  *   Sprite/UI/RoundButtonBlue, RoundButtonGreen, RoundButtonOrange                 round icon buttons
- *   Sprite/UI/IconReplay, IconUndo, IconHint, IconSettings, IconCoin, IconLock,
+ *   Sprite/UI/IconReplay, IconUndo, IconRedo, IconHint, IconSettings, IconCoin, IconLock,
  *             IconHome, IconStore, IconChallenge, IconClose, IconPlay, IconMusic,
  *             IconSound, IconVibrate, IconVideo, IconCheck, IconStar                icons
  *   Sprite/UI/StarSlotEmpty, StarSlotFull                                          HUD star slots
@@ -165,6 +167,8 @@ public static class ArtCatalog
         list.Add((SpritePaths.HintKuang, new HintMarkerPainter(HintMarker.Frame)));
         list.Add((SpritePaths.HintArrow, new HintMarkerPainter(HintMarker.Arrow)));
         list.Add((SpritePaths.HintHand, new HintMarkerPainter(HintMarker.Hand)));
+        list.Add((SpritePaths.AppIcon, new AppIconPainter()));
+        list.Add((SpritePaths.FocusRing, new FocusRingPainter()));
 
         foreach (var piece in Enum.GetValues<UiPiece>())
         {

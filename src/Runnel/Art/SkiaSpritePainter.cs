@@ -20,7 +20,12 @@ public abstract class SkiaSpritePainter : ISpritePainter
 
     public Vector2 UnitSize { get; }
 
-    public PixelImage Paint(int pixelWidth, int pixelHeight)
+    public PixelImage Paint(int pixelWidth, int pixelHeight) => PaintSurface(pixelWidth, pixelHeight, premultiplied: false);
+
+    /// <summary>Skia paints premultiplied: textures take its pixels as they are, without a round trip through straight alpha.</summary>
+    public PixelImage PaintPremultiplied(int pixelWidth, int pixelHeight) => PaintSurface(pixelWidth, pixelHeight, premultiplied: true);
+
+    private PixelImage PaintSurface(int pixelWidth, int pixelHeight, bool premultiplied)
     {
         if (pixelWidth <= 0 || pixelHeight <= 0)
         {
@@ -37,26 +42,33 @@ public abstract class SkiaSpritePainter : ISpritePainter
         Draw(canvas);
         canvas.Flush();
 
-        return ReadStraightRgba(surface, pixelWidth, pixelHeight);
+        return premultiplied ? ReadPremultipliedRgba(surface, pixelWidth, pixelHeight) : ReadStraightRgba(surface, pixelWidth, pixelHeight);
     }
 
     /// <summary>Draws the sprite; the visible area is ±UnitSize/2 around the origin.</summary>
     protected abstract void Draw(SKCanvas canvas);
+
+    /// <summary>Draws this sprite into another painter's picture, in this sprite's units around the canvas's origin.</summary>
+    internal void DrawOnto(SKCanvas canvas) => Draw(canvas);
 
     /// <summary>Half the sprite's width and height in units, for drawing edge to edge.</summary>
     protected float HalfWidth => UnitSize.X / 2f;
 
     protected float HalfHeight => UnitSize.Y / 2f;
 
-    internal static PixelImage ReadStraightRgba(SKSurface surface, int width, int height)
+    internal static PixelImage ReadStraightRgba(SKSurface surface, int width, int height) => Read(surface, width, height, SKAlphaType.Unpremul);
+
+    private static PixelImage ReadPremultipliedRgba(SKSurface surface, int width, int height) => Read(surface, width, height, SKAlphaType.Premul);
+
+    private static PixelImage Read(SKSurface surface, int width, int height, SKAlphaType alpha)
     {
-        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, alpha);
         var rgba = new byte[width * height * 4];
         var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try
         {
             using var image = surface.Snapshot();
-            if (!image.ReadPixels(straight, handle.AddrOfPinnedObject(), width * 4, 0, 0))
+            if (!image.ReadPixels(info, handle.AddrOfPinnedObject(), width * 4, 0, 0))
             {
                 throw new InvalidOperationException("reading the painted pixels failed");
             }
@@ -66,6 +78,6 @@ public abstract class SkiaSpritePainter : ISpritePainter
             handle.Free();
         }
 
-        return new PixelImage(width, height, rgba);
+        return new PixelImage(width, height, rgba, isPremultiplied: alpha == SKAlphaType.Premul);
     }
 }

@@ -143,6 +143,13 @@ internal static class UiIcons
                 return Paths.Union([body, head]);
             }
 
+            case UiPiece.IconRedo:
+            {
+                // The undo arrow seen in a mirror: the same hook, pointing the other way.
+                using var undo = Build(UiPiece.IconUndo);
+                return Paths.Transformed(undo, SKMatrix.CreateScale(-1f, 1f));
+            }
+
             case UiPiece.IconSettings:
             {
                 var parts = new List<SKPath> { Paths.Circle(SKPoint.Empty, 0.27f) };
@@ -171,13 +178,22 @@ internal static class UiIcons
 
             case UiPiece.IconStore:
             {
-                using var bag = Paths.RoundRect(new SKRect(-0.28f, -0.12f, 0.28f, 0.36f), 0.06f);
-                using var handleArc = new SKPathBuilder();
-                handleArc.AddArc(new SKRect(-0.15f, -0.36f, 0.15f, -0.02f), 180f, 180f);
-                using var handlePath = handleArc.Detach();
-                using var handle = Paths.Stroke(handlePath, 0.06f, SKStrokeCap.Round);
-                using var whole = Paths.Union([bag, handle]);
-                using var star = Paths.Star(new SKPoint(0, 0.13f), 0.15f, 0.07f);
+                // A shopping bag: a body wider at the bottom with a folded top edge and two rope handles, so it
+                // never reads as a padlock at tab size.
+                using var bag = Paths.Polygon(new SKPoint(-0.24f, -0.1f), new SKPoint(0.24f, -0.1f), new SKPoint(0.33f, 0.36f), new SKPoint(-0.33f, 0.36f));
+                using var rounded = HintMarkerPainter.RoundCorners(bag, 0.04f);
+                var parts = new List<SKPath> { new(rounded) };
+                foreach (var x in new[] { -0.11f, 0.11f })
+                {
+                    using var loop = new SKPathBuilder();
+                    loop.AddArc(new SKRect(x - 0.08f, -0.34f, x + 0.08f, -0.02f), 180f, 180f);
+                    using var loopPath = loop.Detach();
+                    parts.Add(Paths.Stroke(loopPath, 0.045f, SKStrokeCap.Round));
+                }
+
+                using var whole = Paths.Union(parts);
+                parts.ForEach(p => p.Dispose());
+                using var star = Paths.Star(new SKPoint(0, 0.15f), 0.13f, 0.06f);
                 return Paths.Minus(whole, star);
             }
 
@@ -270,6 +286,50 @@ internal static class UiIcons
                 using var tri = Paths.Polygon(new SKPoint(-0.18f, -0.1f), new SKPoint(-0.02f, 0f), new SKPoint(-0.18f, 0.1f));
                 using var camera = Paths.Union([body, lens]);
                 return Paths.Minus(camera, tri);
+            }
+
+            case UiPiece.IconPlus:
+            {
+                using var across = Paths.RoundRect(new SKRect(-0.3f, -0.07f, 0.3f, 0.07f), 0.06f);
+                using var up = Paths.RoundRect(new SKRect(-0.07f, -0.3f, 0.07f, 0.3f), 0.06f);
+                return Paths.Union([across, up]);
+            }
+
+            case UiPiece.IconBack:
+            {
+                using var shaft = Paths.RoundRect(new SKRect(-0.16f, -0.07f, 0.3f, 0.07f), 0.06f);
+                using var head = Paths.Polygon(new SKPoint(-0.34f, 0f), new SKPoint(-0.08f, -0.26f), new SKPoint(-0.08f, 0.26f));
+                using var rounded = HintMarkerPainter.RoundCorners(head, 0.04f);
+                return Paths.Union([shaft, rounded]);
+            }
+
+            case UiPiece.IconMap:
+            {
+                // A folded map with a dotted road.
+                using var sheet = Paths.Polygon(
+                    new SKPoint(-0.34f, -0.24f), new SKPoint(-0.12f, -0.32f), new SKPoint(0.12f, -0.24f), new SKPoint(0.34f, -0.32f),
+                    new SKPoint(0.34f, 0.24f), new SKPoint(0.12f, 0.32f), new SKPoint(-0.12f, 0.24f), new SKPoint(-0.34f, 0.32f));
+                var parts = new List<SKPath>();
+                foreach (var (x, y) in new[] { (-0.2f, 0.12f), (-0.06f, 0.02f), (0.06f, -0.06f), (0.2f, -0.14f) })
+                {
+                    parts.Add(Paths.Circle(new SKPoint(x, y), 0.045f));
+                }
+
+                using var road = Paths.Union(parts);
+                parts.ForEach(p => p.Dispose());
+                return Paths.Minus(sheet, road);
+            }
+
+            case UiPiece.IconMail:
+            {
+                using var envelope = Paths.RoundRect(new SKRect(-0.34f, -0.22f, 0.34f, 0.24f), 0.05f);
+                using var flap = new SKPathBuilder();
+                flap.MoveTo(-0.3f, -0.17f);
+                flap.LineTo(0f, 0.06f);
+                flap.LineTo(0.3f, -0.17f);
+                using var flapPath = flap.Detach();
+                using var fold = Paths.Stroke(flapPath, 0.06f, SKStrokeCap.Round);
+                return Paths.Minus(envelope, fold);
             }
 
             case UiPiece.IconCheck:

@@ -35,6 +35,26 @@ public sealed class UiPiecePainter : SkiaSpritePainter
         UiPiece.ProgressBack or UiPiece.ProgressFill => new Vector2(7f, 0.6f),
         UiPiece.ToggleOn or UiPiece.ToggleOff => new Vector2(1.8f, 0.9f),
         UiPiece.ScreenBackground => new Vector2(10.8f, 19.2f),
+        UiPiece.IconGift => new Vector2(1.4f, 1.4f),
+        UiPiece.MapNodeClosed => new Vector2(1.8f, 1.8f),
+        UiPiece.MapNodeGlow => new Vector2(2.4f, 2.4f),
+        UiPiece.TickBadge => new Vector2(0.7f, 0.7f),
+        UiPiece.MapTrack or UiPiece.MapTrackFill => new Vector2(10f, 6.4f),
+        UiPiece.LockLine => new Vector2(10.4f, 0.4f),
+        UiPiece.LockBadge => new Vector2(1.2f, 1.2f),
+        UiPiece.LabelPill => new Vector2(4f, 0.9f),
+        UiPiece.CounterPill => new Vector2(3.2f, 1f),
+        UiPiece.TabBar => new Vector2(10.8f, 2.2f),
+        UiPiece.TabLight => new Vector2(3.2f, 2f),
+        UiPiece.TabSelect => new Vector2(1.4f, 0.3f),
+        UiPiece.HeaderBar => new Vector2(10.8f, 2f),
+        UiPiece.Wheel => new Vector2(7.2f, 1.2f),
+        UiPiece.WheelPointer => new Vector2(0.8f, 1f),
+        UiPiece.GiftBox or UiPiece.GiftBoxOpen => new Vector2(3.2f, 3.2f),
+        UiPiece.Rays => new Vector2(6f, 6f),
+        UiPiece.Trophy => new Vector2(2.6f, 2.6f),
+        UiPiece.Hourglass => new Vector2(2f, 2f),
+        UiPiece.Banner => new Vector2(10.8f, 2.4f),
         _ => new Vector2(1f, 1f),
     };
 
@@ -75,6 +95,28 @@ public sealed class UiPiecePainter : SkiaSpritePainter
             case UiPiece.ToggleOn: Ui.Toggle(canvas, w, h, true); break;
             case UiPiece.ToggleOff: Ui.Toggle(canvas, w, h, false); break;
             case UiPiece.ScreenBackground: Ui.Background(canvas, w, h); break;
+            case UiPiece.IconGift: ShellArt.Gift(canvas, w); break;
+            case UiPiece.MapNodeClosed: ShellArt.ClosedNode(canvas, w); break;
+            case UiPiece.MapNodeGlow: ShellArt.NodeGlow(canvas, w); break;
+            case UiPiece.TickBadge: ShellArt.TickBadge(canvas, w); break;
+            case UiPiece.MapTrack: ShellArt.Track(canvas, w, h, false); break;
+            case UiPiece.MapTrackFill: ShellArt.Track(canvas, w, h, true); break;
+            case UiPiece.LockLine: ShellArt.LockLine(canvas, w, h); break;
+            case UiPiece.LockBadge: ShellArt.LockBadge(canvas, w); break;
+            case UiPiece.LabelPill: ShellArt.Pill(canvas, w, h, new SKColor(0x4A, 0x2A, 0x16, 225), new SKColor(0xFF, 0xD8, 0x8A)); break;
+            case UiPiece.CounterPill: ShellArt.Pill(canvas, w, h, new SKColor(0x3A, 0x20, 0x10, 200), new SKColor(0xF6, 0xC0, 0x70)); break;
+            case UiPiece.TabBar: ShellArt.TabBar(canvas, w, h); break;
+            case UiPiece.TabLight: ShellArt.TabLight(canvas, w, h); break;
+            case UiPiece.TabSelect: ShellArt.TabSelect(canvas, w, h); break;
+            case UiPiece.HeaderBar: ShellArt.HeaderBar(canvas, w, h); break;
+            case UiPiece.Wheel: RewardArt.Wheel(canvas, w, h); break;
+            case UiPiece.WheelPointer: RewardArt.WheelPointer(canvas, w, h); break;
+            case UiPiece.GiftBox: RewardArt.GiftBox(canvas, w, false); break;
+            case UiPiece.GiftBoxOpen: RewardArt.GiftBox(canvas, w, true); break;
+            case UiPiece.Rays: RewardArt.Rays(canvas, w); break;
+            case UiPiece.Trophy: RewardArt.Trophy(canvas, w); break;
+            case UiPiece.Hourglass: RewardArt.Hourglass(canvas, w); break;
+            case UiPiece.Banner: Ui.Ribbon(canvas, w, h); break;
             default: UiIcons.Line(canvas, Piece); break;
         }
     }

@@ -8,9 +8,9 @@ namespace Runnel.Base;
 /// <summary>
 /// Base of a scene component of which one instance exists for the run, reached through
 /// <see cref="Instance"/>. A second one removes its own component when it is created. Derived
-/// classes use the Singleton* hooks instead of Awake and OnDestroy. The engine keeps one world for
-/// the whole run, so an instance naturally outlives every screen change. The instance and the
-/// flags belong to the current world: a new world (a new run, a test) starts with none.
+/// classes use the Singleton* hooks instead of Awake and OnDestroy. The instance's object is kept
+/// across scene loads, so it serves the whole run. The instance and the flags belong to the current
+/// world: a new world (a new run, a test) starts with none.
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
@@ -91,6 +91,10 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
             NotifyInstanceRepeated();
             return;
         }
+
+        // The one instance serves the whole run: a scene load must not take it away. (Instance may
+        // have claimed this component before its Awake, while a scene was being built.)
+        SceneManager.DontDestroyOnLoad(node);
 
         if (!IsAwakened)
         {

@@ -51,6 +51,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             }
 
             instance = new Node(typeof(T).Name).AddComponent<T>();
+            // Made on demand, it belongs to no scene; one found in the scene lives with that scene.
+            SceneManager.DontDestroyOnLoad(instance.node);
             return instance;
         }
 

@@ -19,7 +19,7 @@ public static class BoardStateReport
 
         report.Set("level", new JsonObject
         {
-            ["mode"] = level.GetPlayType() == EnumPlayType.Challenge ? "challenge" : "star",
+            ["mode"] = level.IsDaily ? "daily" : level.GetPlayType() == EnumPlayType.Challenge ? "challenge" : "star",
             ["id"] = level.LevelId,
         });
         var grid = game.BrickObjArray;
@@ -37,8 +37,14 @@ public static class BoardStateReport
 
         report.Set("board", rows);
         report.Set("moves", game.MoveCount);
+        report.Set("redo", game.RedoCount);
+        var focus = game.GetComponent<BoardFocus>();
+        report.Set("focus", focus?.Focused is { } tile
+            ? new JsonObject { ["row"] = tile.CurrRowCol.Row, ["col"] = tile.CurrRowCol.Col, ["shown"] = focus.IsRingShown }
+            : null);
         report.Set("stars", game.StarCollectCnt);
         report.Set("ballAtGoal", game.BallAtGoal);
+        report.Set("ballSkin", game.Ball?.GetComponent<Run.BallLook>()?.Skin);
         report.Set("hinting", game.IsHinting);
     }
 }

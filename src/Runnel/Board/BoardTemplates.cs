@@ -67,6 +67,15 @@ public static class BoardTemplates
         var ctrl = root.AddComponent<StarController>();
         ctrl.starSprite = star;
         ctrl.shadowSprite = shadow;
+
+        // A star on the board breathes gently; collected, it spins on its way to the HUD (the flight times itself by the cycle).
+        var animator = root.AddComponent<Animator>();
+        var cycle = StarController.AnimCycle;
+        animator.AddState(new AnimationClip(StarController.STATE_IDLE) { loop = true }
+            .Scale("starSprite", (0f, Vector3.One), (cycle / 2f, new Vector3(1.06f, 1.06f, 1f)), (cycle, Vector3.One)));
+        animator.AddState(new AnimationClip(StarController.STATE_ROTATE) { loop = true }
+            .RotationZ("starSprite", (0f, 0f), (cycle, 360f)));
+        animator.Play(StarController.STATE_IDLE);
         return root;
     }
 

@@ -34,7 +34,13 @@ public sealed partial class BrickController
     public void OnBeginDrag(Vector3 mousePos)
     {
         // A spring-back still running would snap the tile to its old cell when it completes: the new drag owns the tile now.
+        // A refused key's shake is no position of its own: the drag starts from the cell.
+        var wasShaking = isShaking;
         transform.DOKill();
+        if (wasShaking)
+        {
+            endShake();
+        }
 
         // The last drag's positions are stale (a tween has moved the tile since): the drag sound would
         // start on the press itself.
@@ -106,18 +112,7 @@ public sealed partial class BrickController
             var startRow = currPosRow;
             var startCol = currPosCol;
             setMoveRowCol();
-            var target = board.GetWorldPosOfBrick(currPosRow, currPosCol);
-            transform.DOMove(target, Vector3.Distance(target, p) / 15f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                var input = board.Input;
-                var fast = input is not null && Vector3.Distance(input.PrevWorldPos, input.CurrWorldPos) > 0.1f;
-                MusicController.PlaySoundByName(fast ? SoundConstants.SOUND_COLLISION_L2 : SoundConstants.SOUND_COLLISION_L1, 1f, 1f);
-                input?.InputCtrl(true);
-                if (currPosRow != startRow || currPosCol != startCol)
-                {
-                    board.ChangeBrickObjArray(startRow, startCol, currPosRow, currPosCol);
-                }
-            });
+            slideOn(startRow, startCol, p, landsHardWhenPointerFast: true);
         }
 
         updateBottomSortingOrder();
@@ -131,11 +126,33 @@ public sealed partial class BrickController
     {
         MusicController.StopSoundByName(SoundConstants.SOUND_MOVESTART);
         transform.DOKill();
+        isShaking = false;
         var cell = board.GetWorldPosOfBrick(currPosRow, currPosCol);
         transform.position = cell;
         prevPos = currPos = cell;
         updateCurrSprite((currPosRow, currPosCol));
         updateBottomSortingOrder();
+    }
+
+    /// <summary>
+    /// The slide that carries a tile from <paramref name="from"/> into the cell it now records (a drag's release, or
+    /// a key's slide), with input off until it lands: the landing knock, input back on, and the move committed.
+    /// A release still travelling fast lands with the harder knock; a key's slide always lands softly.
+    /// </summary>
+    private void slideOn(int startRow, int startCol, Vector3 from, bool landsHardWhenPointerFast)
+    {
+        var target = board.GetWorldPosOfBrick(currPosRow, currPosCol);
+        transform.DOMove(target, Vector3.Distance(target, from) / 15f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            var input = board.Input;
+            var fast = landsHardWhenPointerFast && input is not null && Vector3.Distance(input.PrevWorldPos, input.CurrWorldPos) > 0.1f;
+            MusicController.PlaySoundByName(fast ? SoundConstants.SOUND_COLLISION_L2 : SoundConstants.SOUND_COLLISION_L1, 1f, 1f);
+            input?.InputCtrl(true);
+            if (currPosRow != startRow || currPosCol != startCol)
+            {
+                board.ChangeBrickObjArray(startRow, startCol, currPosRow, currPosCol);
+            }
+        });
     }
 
     private void getAxisType(Vector3 m)

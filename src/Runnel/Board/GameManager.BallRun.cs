@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Runnel.Engine;
 using Runnel.Rules;
-using Runnel.Rules.Diagnostics;
 using Runnel.Run;
 using Runnel.Sound;
 using Runnel.Ui.Screens;
@@ -80,11 +78,6 @@ public sealed partial class GameManager
             ballPathBrickCtrl.Add(tile);
             step = tile.CheckDirPath(s.value);
         }
-    }
-
-    /// <summary>A broken channel: nothing in a star level; a challenge level out of moves fails (the outcome's own check).</summary>
-    private void checkBallPassFail()
-    {
     }
 
     private void getBallPath()
@@ -179,20 +172,18 @@ public sealed partial class GameManager
         levelWin();
     }
 
-    /// <summary>The level is won: the outcome (grading, progress, result popup) hangs here.</summary>
-    private void levelWin() =>
-        Log.Info("ball reached the goal with " + starCollectCnt.ToString(CultureInfo.InvariantCulture) + " stars");
-
     private void onBallReturned()
     {
         isReturnBall = false;
 
         // The board is playable again only when the move is fully back: until then no button, undo or replay can touch the grid.
-        UndoMove(() =>
-        {
-            isSettling = false;
-            GameWindow.Instance?.EnableAllBtns();
-        });
+        UndoMove(
+            () =>
+            {
+                isSettling = false;
+                GameWindow.Instance?.EnableAllBtns();
+            },
+            redoable: false);
         placeBall();
     }
 

@@ -66,6 +66,7 @@ public sealed partial class GameManager
     public void PushMoveStack(int prevRow, int prevCol, int currRow, int currCol)
     {
         moveInfoStack.Push(new MoveInfo(prevRow, prevCol, currRow, currCol));
+        onMovePushed();
         if (isChallenge() && moveInfoStack.Count == 1)
         {
             GameWindow.Instance?.CtrlChallengeGoBack(true);

@@ -14,9 +14,10 @@ public sealed partial class GameManager
     /// Takes back the most recent move. Board input is off and no further undo may start until the move is
     /// fully back (the slide's tween or the back-turn has ended): only then do the grid, the challenge counter,
     /// a running hint's step and the undo readiness follow, so nothing is traced or moved on a half-undone board.
-    /// <paramref name="onUndone"/>, when given, runs after that, with input back on.
+    /// <paramref name="onUndone"/>, when given, runs after that, with input back on. A move the player takes back can be
+    /// redone; one the game takes back itself (<paramref name="redoable"/> false: the ball's return from a one-way tile) cannot.
     /// </summary>
-    public void UndoMove(Action? onUndone = null)
+    public void UndoMove(Action? onUndone = null, bool redoable = true)
     {
         isGoBackComplete = false;
         Input?.InputCtrl(false);
@@ -42,16 +43,17 @@ public sealed partial class GameManager
 
         if (m.IsRotate())
         {
-            tile.RotateBack(() => finishUndo(countBack: true, onUndone));
+            tile.RotateBack(() => finishUndo(countBack: true, onUndone, redoable ? m : null));
             return;
         }
 
+        tile.StopShake();
         tile.transform.DOMove(GetWorldPosOfBrick(m.startRow, m.startCol), UndoSlideTime).OnComplete(() =>
         {
             brickAt(m.startRow, m.startCol)?.UpdateChallengeGoBack(m.endRow, m.endCol);
             tile.UpdateChallengeGoBack(m.startRow, m.startCol);
             (brickObjArray[m.startRow, m.startCol], brickObjArray[m.endRow, m.endCol]) = (brickObjArray[m.endRow, m.endCol], brickObjArray[m.startRow, m.startCol]);
-            finishUndo(countBack: true, onUndone);
+            finishUndo(countBack: true, onUndone, redoable ? m : null);
         });
     }
 
@@ -71,12 +73,17 @@ public sealed partial class GameManager
         return true;
     }
 
-    private void finishUndo(bool countBack, Action? onUndone)
+    private void finishUndo(bool countBack, Action? onUndone, MoveInfo? forRedo = null)
     {
         if (countBack)
         {
             UpdateChallengeStep(-1);
             stepHintBack();
+        }
+
+        if (forRedo is not null)
+        {
+            rememberForRedo(forRedo);
         }
 
         isGoBackComplete = true;

@@ -138,6 +138,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
     private void resetGame(bool hinting)
     {
         resetBallRun();
+        resetOutcome();
         destroyBricks();
         destroyChildren(hintParent);
         currHintStep = 0;
@@ -155,6 +156,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
         placeBall();
         MovementStep = [];
         moveInfoStack = new Stack<MoveInfo>();
+        redoStack = new Stack<MoveInfo>();
+        isRedoInFlight = false;
+        gameWindow?.CtrlRedo(false);
         isHinting = hinting;
 
         // A hint start has set the solution to show; any other entry plays without one (the tutorial may load its own).

@@ -31,7 +31,8 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
 
     private readonly Dictionary<int, Sprite?> brickTopSprites = [];
     private readonly Dictionary<(EnumBrickShadowType, EnumBrickShadowPos), Sprite?> brickShadowSprites = [];
-    private readonly Dictionary<(int Row, int Col), Sprite?> brickBottomSprites = [];
+    // Room for every cell of the largest board, so a first visit to a cell never grows the table mid-drag.
+    private readonly Dictionary<(int Row, int Col), Sprite?> brickBottomSprites = new(36);
     private readonly Dictionary<int, Sprite?> ballSprites = [];
     private readonly Dictionary<string, Sprite?> pipelineSprites = new(StringComparer.Ordinal);
     private EnumPanelType panelType;
@@ -43,6 +44,7 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
     private NodeTemplate? hintArrow;
     private NodeTemplate? hintHand;
     private NodeTemplate? hintKuang;
+    private (LevelData Level, Solution Solution)? generatedSolution;
 
     /// <summary>The board size the bottom-plate cache was emptied for.</summary>
     public EnumPanelType PanelType => panelType;
@@ -137,8 +139,17 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
 
     public NodeTemplate? LoadShooterPrefab() => shooterPrefab ??= loadTemplate(PATH_SHOOTER_PREFAB);
 
-    /// <summary>The level's stored solution (not cached); null, with the fixed log line, when it is missing or damaged.</summary>
-    public Solution? GetSolutionForLevel(LevelData level) => Solution.GetSolutionForLevel(World.Current.Resources.Texts, level);
+    /// <summary>
+    /// The level's stored solution (not cached); null, with the fixed log line, when it is missing or damaged. A level
+    /// made on this machine (the daily puzzle) has the solution it was made with instead.
+    /// </summary>
+    public Solution? GetSolutionForLevel(LevelData level) =>
+        generatedSolution is { } made && ReferenceEquals(made.Level, level)
+            ? made.Solution
+            : Solution.GetSolutionForLevel(World.Current.Resources.Texts, level);
+
+    /// <summary>Keeps the solution a level was generated with, for its hints; the one kept before is let go.</summary>
+    public void UseGeneratedSolution(LevelData level, Solution solution) => generatedSolution = (level, solution);
 
     private static Sprite? loadSprite(string path) => World.Current.Resources.LoadSprite(path);
 

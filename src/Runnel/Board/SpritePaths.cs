@@ -40,6 +40,12 @@ public static class SpritePaths
     public const string HintHand = "Hint/hand";
     public const string HintKuang = "Hint/kuang";
 
+    /// <summary>The application's icon: the window icon and the desktop launcher's picture.</summary>
+    public const string AppIcon = "Sprite/App/icon";
+
+    /// <summary>The keyboard's focus ring round the focused tile.</summary>
+    public const string FocusRing = "Sprite/Focus/ring";
+
     /// <summary>The one-way marker has three arrows, the channel drawn on the first.</summary>
     public const int OnewayArrowCount = 3;
 
@@ -63,9 +69,15 @@ public static class SpritePaths
 
     public static string BrickTop(int topNumber) => BrickTopFolder + number(topNumber);
 
-    /// <summary>A cell's slice of the board-wide plate; a board of no known size uses the 4x4 plates.</summary>
+    /// <summary>
+    /// A cell's slice of the board-wide plate; a board of no known size uses the 4x4 plates. The paths of
+    /// the cells of the largest board are made once: a tile dragged onto a cell for the first time looks
+    /// its plate up in the middle of the drag, and that frame should not build a string.
+    /// </summary>
     public static string BrickBottom(EnumPanelType panel, int row, int col, EnumBrickMaterial material) =>
-        BrickBottomFolder + SizeFolder(panel) + "/" + (material == EnumBrickMaterial.Wood ? "wood" : "iron") + "/" + number(row) + "_" + number(col);
+        (uint)row < MaxPlateCells && (uint)col < MaxPlateCells
+            ? bottomPaths[bottomIndex(SizeFolder(panel), material, row, col)]
+            : buildBrickBottom(SizeFolder(panel), material, row, col);
 
     public static string BrickShadow(EnumBrickShadowType type, EnumBrickShadowPos position)
     {
@@ -106,4 +118,36 @@ public static class SpritePaths
     };
 
     private static string number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private const int MaxPlateCells = 6;
+
+    private static readonly string[] sizeFolders = ["4x4", "5x5", "6x6"];
+
+    private static readonly string[] bottomPaths = buildBottomPaths();
+
+    private static string buildBrickBottom(string sizeFolder, EnumBrickMaterial material, int row, int col) =>
+        BrickBottomFolder + sizeFolder + "/" + (material == EnumBrickMaterial.Wood ? "wood" : "iron") + "/" + number(row) + "_" + number(col);
+
+    private static int bottomIndex(string sizeFolder, EnumBrickMaterial material, int row, int col) =>
+        (((Array.IndexOf(sizeFolders, sizeFolder) * 2) + (material == EnumBrickMaterial.Wood ? 1 : 0)) * MaxPlateCells * MaxPlateCells) + (row * MaxPlateCells) + col;
+
+    private static string[] buildBottomPaths()
+    {
+        var paths = new string[sizeFolders.Length * 2 * MaxPlateCells * MaxPlateCells];
+        foreach (var folder in sizeFolders)
+        {
+            foreach (var material in new[] { EnumBrickMaterial.Iron, EnumBrickMaterial.Wood })
+            {
+                for (var row = 0; row < MaxPlateCells; row++)
+                {
+                    for (var col = 0; col < MaxPlateCells; col++)
+                    {
+                        paths[bottomIndex(folder, material, row, col)] = buildBrickBottom(folder, material, row, col);
+                    }
+                }
+            }
+        }
+
+        return paths;
+    }
 }

@@ -202,6 +202,16 @@ public static class ApplicationModel
         set => Store.SetString(KEY_SHOP_BALL_LOCK_STATE, ProgressJson.WriteLockState(value));
     }
 
+    /// <summary>
+    /// The best result of each daily puzzle solved, by date; read anew on every call. A date stored without a sound
+    /// result (damaged text, a bad date, stars or moves out of range) reads as not solved.
+    /// </summary>
+    public static Dictionary<DateOnly, DailyResult> DailyBest
+    {
+        get => ProgressJson.ReadDailyBest(Store.GetString(KEY_DAILY_BEST, ""));
+        set => Store.SetString(KEY_DAILY_BEST, ProgressJson.WriteDailyBest(value));
+    }
+
     /// <summary>The current world's binding; throws without a world, where a binding would be lost.</summary>
     private static Binding Bound => bindings.GetOrCreate(World.Current, static () => new Binding());
 

@@ -21,4 +21,7 @@ public static class PrefsConstants
     public const string KEY_SHOP_BALL_SELECT_INDEX = "shop_ball_select_index";
     public const string KEY_SHOP_BALL_LOCK_STATE = "shop_ball_lock_state";
     public const string KEY_LAST_SHOW_INTER_TIME = "last_show_inter_time";
+
+    /// <summary>The best result of each daily puzzle solved, by date.</summary>
+    public const string KEY_DAILY_BEST = "daily_best";
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Runnel.Rules.Diagnostics;
 
@@ -93,5 +94,84 @@ internal static class ProgressJson
             Log.Warning("shop_ball_lock_state does not parse, read as none");
             return null;
         }
+    }
+
+    /// <summary>Date (yyyy-MM-dd) → {"stars":n,"moves":m}, in date order; empty text when there is none.</summary>
+    public static string WriteDailyBest(IReadOnlyDictionary<DateOnly, DailyResult>? best)
+    {
+        if (best is null || best.Count == 0)
+        {
+            return "";
+        }
+
+        var map = new SortedDictionary<string, DailyResult>(StringComparer.Ordinal);
+        foreach (var (date, result) in best)
+        {
+            map[date.ToString(DailyDateFormat, CultureInfo.InvariantCulture)] = result;
+        }
+
+        return JsonSerializer.Serialize(map);
+    }
+
+    /// <summary>The stored daily results; text that does not parse reads as none, and so does each entry that is not a sound result.</summary>
+    public static Dictionary<DateOnly, DailyResult> ReadDailyBest(string text)
+    {
+        var best = new Dictionary<DateOnly, DailyResult>();
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return best;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("daily_best is not a JSON object, read as none");
+                return best;
+            }
+
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                if (DateOnly.TryParseExact(entry.Name, DailyDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+                    && readDailyResult(entry.Value) is { } result)
+                {
+                    best[date] = result;
+                }
+                else
+                {
+                    Log.Warning("daily_best entry " + Quoted(entry.Name) + " is not a date with stars and moves, read as not solved");
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            Log.Warning("daily_best does not parse, read as none");
+            best.Clear();
+        }
+
+        return best;
+    }
+
+    private const string DailyDateFormat = "yyyy-MM-dd";
+
+    private static DailyResult? readDailyResult(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object
+            || !value.TryGetProperty("stars", out var stars) || stars.ValueKind != JsonValueKind.Number || !stars.TryGetInt32(out var s)
+            || !value.TryGetProperty("moves", out var moves) || moves.ValueKind != JsonValueKind.Number || !moves.TryGetInt32(out var m))
+        {
+            return null;
+        }
+
+        var result = new DailyResult(s, m);
+        return result.IsSound ? result : null;
+    }
+
+    // A damaged key could be anything; the log line shows a short, printable piece of it.
+    private static string Quoted(string text)
+    {
+        var shown = new string(text.Take(24).Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return "\"" + shown + (text.Length > 24 ? "…" : "") + "\"";
     }
 }

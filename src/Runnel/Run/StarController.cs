@@ -8,6 +8,15 @@ namespace Runnel.Run;
 /// <summary>A star lying on a tile ("starSprite"), with a shadow ("shadowSprite") shown while it flies.</summary>
 public sealed class StarController : Component
 {
+    /// <summary>The resting state of a star on the board.</summary>
+    public const string STATE_IDLE = "IdleStar";
+
+    /// <summary>The spin of a collected star in flight.</summary>
+    public const string STATE_ROTATE = "RotateStar";
+
+    /// <summary>Seconds of one cycle of either state.</summary>
+    public const float AnimCycle = 0.35f;
+
     public SpriteRenderer? starSprite;
     public SpriteRenderer? shadowSprite;
     public Action? OnScaleEnd;

@@ -26,6 +26,7 @@ public sealed class SoundBank
         (SoundConstants.SOUND_FAIL, 1, false, SoundRecipes.Lose),
         (SoundConstants.SOUND_COLLISION_L1, 3, false, SoundRecipes.CollisionSoft),
         (SoundConstants.SOUND_COLLISION_L2, 3, false, SoundRecipes.CollisionHard),
+        (SoundConstants.SOUND_BLOCKED, 1, false, SoundRecipes.Blocked),
     ];
 
     private SoundBank(IReadOnlyDictionary<string, SoundClip> effects, PcmBuffer music)
@@ -42,14 +43,25 @@ public sealed class SoundBank
     /// <summary>The "bgm" playlist's one track, a seamless loop.</summary>
     public PcmBuffer Music { get; }
 
-    public static SoundBank Build()
+    /// <summary>How many buffers a build makes: every variation of every effect, and the music.</summary>
+    public static int BufferCount { get; } = Recipes.Sum(r => r.Variations) + 1;
+
+    /// <param name="bufferMade">Called (on a worker thread) as each buffer is finished.</param>
+    public static SoundBank Build(Action? bufferMade = null)
     {
         var jobs = Recipes.SelectMany(r => Enumerable.Range(0, r.Variations).Select(v => (r.Name, Variation: v, r.Make)))
             .Select(j => (j.Name, j.Variation, Make: (Func<PcmBuffer>)(() => j.Make(new SynthRandom(SynthRandom.SeedFrom(j.Name, j.Variation)), j.Variation))))
             .Append((Name: SoundConstants.MUSIC_BGM, Variation: 0, Make: () => MusicComposer.Compose(new SynthRandom(SynthRandom.SeedFrom(SoundConstants.MUSIC_BGM, 0)))))
             .ToArray();
         var results = new PcmBuffer[jobs.Length];
-        Parallel.For(0, jobs.Length, i => results[i] = jobs[i].Make());
+
+        // The music takes longest: starting it first keeps it from finishing last on its own.
+        var order = Enumerable.Range(0, jobs.Length).OrderBy(i => i == jobs.Length - 1 ? 0 : 1).ToArray();
+        Parallel.ForEach(order, i =>
+        {
+            results[i] = jobs[i].Make();
+            bufferMade?.Invoke();
+        });
 
         var effects = Recipes.ToDictionary(
             r => r.Name,

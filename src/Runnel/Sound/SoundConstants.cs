@@ -19,4 +19,7 @@ public static class SoundConstants
     public const string SOUND_FAIL = "lose";
     public const string SOUND_COLLISION_L1 = "collision_1";
     public const string SOUND_COLLISION_L2 = "collision_2";
+
+    /// <summary>A keyboard move the board refuses (the way is shut, or the hint asks for another move).</summary>
+    public const string SOUND_BLOCKED = "blocked";
 }

@@ -226,4 +226,15 @@ internal static class SoundRecipes
         s.Strike(0.045, pitch * 1.1, 0.25f, 0.02, Signal.Wood);
         return s.ToPcm(0.72f);
     }
+
+    public static PcmBuffer Blocked(SynthRandom random, int variation)
+    {
+        // A tile pushed against a wall: a dull, damped double bump that falls in pitch, felt more than heard.
+        var s = new Signal(0.24);
+        s.Strike(0, 210, 0.9f, 0.028, Signal.Wood);
+        s.Tone(0, 0.09, 150, 95, 0.45f, Waveform.Sine, attack: 0.002, release: 0.05, decay: 0.03, sustain: 0.2f);
+        s.Noise(0, 0.035, 0.25f, 700, 350, random, attack: 0.0005, release: 0.025, q: 0.9f, colour: NoiseColour.Low);
+        s.Strike(0.075, 170, 0.45f, 0.03, Signal.Wood);
+        return s.ToPcm(0.6f);
+    }
 }

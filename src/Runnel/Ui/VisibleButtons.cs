@@ -45,6 +45,8 @@ public static class VisibleButtons
         return null;
     }
 
+    // The centre of a button that shows in the window; one lying outside it (a panel parked beside the
+    // screen, a row scrolled away) is not on screen, whatever the UI's own hit test says about that point.
     private static Vector2? centre(Button button)
     {
         if (!button.node.activeInHierarchy || button.IsDestroyed || button.node.GetRectTransform().GetScreenRect() is not { } rect
@@ -53,7 +55,9 @@ public static class VisibleButtons
             return null;
         }
 
-        return rect.Center;
+        var window = World.Current.ScreenSize;
+        var c = rect.Center;
+        return c.X >= 0f && c.Y >= 0f && c.X < window.X && c.Y < window.Y ? c : null;
     }
 
     // Whether a press at this point would land on the button, as the UI's pointer routing finds it.

@@ -1,3 +1,4 @@
+using Runnel.TestSupport;
 using Runnel.Engine.Net;
 
 namespace Runnel.Engine.Tests.Net;

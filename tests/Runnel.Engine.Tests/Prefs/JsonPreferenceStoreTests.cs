@@ -76,6 +76,24 @@ public sealed partial class JsonPreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ChangesThatNeverPauseStillReachTheDiskWithinTheDelay()
+    {
+        using var store = new JsonPreferenceStore(folder.Path, TimeSpan.FromMilliseconds(100));
+        var changes = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+
+        // A change every few milliseconds, far inside the delay: a timer re-armed by each would never fire.
+        while (!File.Exists(store.FilePath) && DateTime.UtcNow < deadline)
+        {
+            store.SetInt("level", ++changes);
+            Thread.Sleep(5);
+        }
+
+        Assert.True(File.Exists(store.FilePath), $"nothing written after {changes} changes");
+        Assert.Matches("\"level\":\\d+", File.ReadAllText(store.FilePath));
+    }
+
+    [Fact]
     public void WrongTypesAndUnsupportedValuesReadAsDefaultAndAreKept()
     {
         File.WriteAllText(folder.File(JsonPreferenceStore.FileName),

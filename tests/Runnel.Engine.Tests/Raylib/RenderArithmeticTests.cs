@@ -28,14 +28,6 @@ public sealed class RenderArithmeticTests
     }
 
     [Fact]
-    public void PremultiplyScalesColourByCoverage()
-    {
-        byte[] straight = [255, 128, 0, 255, 255, 128, 10, 128, 200, 200, 200, 0];
-
-        Assert.Equal(new byte[] { 255, 128, 0, 255, 128, 64, 5, 128, 0, 0, 0, 0 }, TextureStore.Premultiply(straight));
-    }
-
-    [Fact]
     public void GameCharactersAreAllRasterised()
     {
         foreach (var c in "★∞×←→↑↓€éÜ?")

@@ -156,9 +156,11 @@ public sealed class CoroutineTests
         var c = node.AddComponent<Host>();
         var other = new Node("o").AddComponent<Host>();
         var errors = new List<string>();
+        // This test's thread only: tests running beside it log errors of their own on purpose.
+        var thread = Environment.CurrentManagedThreadId;
         using var _ = Log.Listen((level, text) =>
         {
-            if (level == LogLevel.Error)
+            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread)
             {
                 errors.Add(text);
             }

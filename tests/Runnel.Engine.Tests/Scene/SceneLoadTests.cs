@@ -71,4 +71,26 @@ public sealed class SceneLoadTests
         Assert.True(Time.timeSinceLevelLoad < Time.time);
         Assert.False(SceneManager.LoadScene("absent"));
     }
+
+    [Fact]
+    public void AKeptNodeBelowARootKeepsItsWholeTreeAndEverythingElseGoes()
+    {
+        var host = new HeadlessHost();
+        var root = new Node("root");
+        var middle = new Node("middle", root.transform);
+        var kept = new Node("kept", middle.transform);
+        new Node("sibling", root.transform);
+        new Node("plain");
+        SceneManager.DontDestroyOnLoad(kept);
+        SceneManager.RegisterScene("next", () => new Node("next"));
+
+        Assert.True(SceneManager.LoadScene("next"));
+        host.Step();
+
+        Assert.Equal(["root", "next"], World.Current.RootNodes.Select(n => n.name));
+        Assert.False(kept.IsDestroyed);
+        Assert.NotNull(Node.Find("root/middle/kept"));
+        Assert.NotNull(Node.Find("root/sibling"));
+        Assert.Null(Node.Find("plain"));
+    }
 }

@@ -69,6 +69,45 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void ADelayedTweenIsCountedMadeAtOnceAndStartedOnlyWhenItsDelayIsOver()
+    {
+        var (host, t) = Setup();
+        var tweens = host.World.Tweens;
+        var (made, started) = (tweens.MadeCount, tweens.StartedCount);
+
+        t.DOMoveX(1f, 0.5f).SetDelay(0.25f);
+        host.Step();
+        Assert.Equal((made + 1, started), (tweens.MadeCount, tweens.StartedCount));
+        host.Step(14);
+        Assert.Equal(started + 1, tweens.StartedCount);
+        host.Step(60);
+        Assert.Equal((made + 1, started + 1), (tweens.MadeCount, tweens.StartedCount));
+    }
+
+    [Fact]
+    public void KillingATargetAmongManyTweensAllocatesNothing()
+    {
+        var (host, t) = Setup();
+        var others = Enumerable.Range(0, 50).Select(i => new Node("o" + i).transform).ToList();
+        foreach (var other in others)
+        {
+            other.DOMoveX(5f, 10f);
+        }
+
+        t.DOMoveX(1f, 10f);
+        host.Step();
+        host.World.Tweens.Kill(others[0]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var killed = host.World.Tweens.Kill(t);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, killed);
+        Assert.Equal(0, allocated);
+        Assert.False(host.World.Tweens.IsTweening(t));
+        Assert.True(host.World.Tweens.IsTweening(others[1]));
+    }
+
+    [Fact]
     public void KillStopsWithoutCompletingAndDestroyKillsTheSubtree()
     {
         var (host, t) = Setup();

@@ -33,6 +33,27 @@ public sealed class InputScriptTests
     }
 
     [Theory]
+    [InlineData("Left", Key.Left, false, false)]
+    [InlineData("shift+right", Key.Right, false, true)]
+    [InlineData("Ctrl+Shift+Z", Key.Z, true, true)]
+    [InlineData("Shift+Ctrl+Z", Key.Z, true, true)]
+    [InlineData("Ctrl+Y", Key.Y, true, false)]
+    [InlineData("Tab", Key.Tab, false, false)]
+    public void AKeyMayCarryCtrlAndShiftInEitherOrder(string text, Key key, bool ctrl, bool shift)
+    {
+        Assert.Equal((key, ctrl, shift), InputScript.ParseKey(text));
+    }
+
+    [Theory]
+    [InlineData("Shift+Shift+Z")]
+    [InlineData("Shift+")]
+    [InlineData("Alt+Z")]
+    public void AModifierWithoutAKeyOrTwiceOverIsNoKey(string text)
+    {
+        Assert.Null(InputScript.ParseKey(text));
+    }
+
+    [Theory]
     [InlineData("{\"frame\": 1}", "must be a JSON array")]
     [InlineData("[{\"frame\": 1, \"press\": [1, 2]", "not valid JSON")]
     [InlineData("[{\"press\": [1, 2]}]", "action 0 has no \"frame\"")]

@@ -11,13 +11,15 @@ public sealed class LaunchOptionsParserTests
     public void EverySwitchLandsInItsField()
     {
         var result = LaunchOptionsParser.Parse(
-            ["--data-dir", "/tmp/d", "--window", "540x960", "--fixed-step", "--frames=30", "--screenshot", "/tmp/s.png", "--mute",
+            ["--data-dir", "/tmp/d", "--window", "540x960", "--resize", "1600x900@45", "--fixed-step", "--frames=30", "--screenshot", "/tmp/s.png", "--mute",
              "--state-out", "/tmp/st.json", "--level", "12", "--autoplay", "--ads", "none"],
             NoEnvironment);
 
         var o = Assert.IsType<LaunchOptions>(result.Options);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal((540, 960), o.WindowSize);
+        Assert.Equal((1600, 900), o.ResizeTo);
+        Assert.Equal(45, o.ResizeAtFrame);
         Assert.True(o.FixedStep && o.Mute && o.Autoplay);
         Assert.False(o.Headless || o.Fullscreen);
         Assert.Equal(30, o.Frames);
@@ -35,6 +37,7 @@ public sealed class LaunchOptionsParserTests
 
         Assert.Equal("/home/player/.local/share/runnel", o.DataDir);
         Assert.Null(o.WindowSize);
+        Assert.Null(o.ResizeTo);
         Assert.Null(o.Frames);
         Assert.Null(o.Ads); // not given: the settings file chooses
     }
@@ -55,6 +58,9 @@ public sealed class LaunchOptionsParserTests
     [InlineData(new[] { "--window", "100x200" }, "--window expects WxH")]
     [InlineData(new[] { "--window", "-540x960" }, "--window expects WxH")]
     [InlineData(new[] { "--window", "540x99999" }, "--window expects WxH")]
+    [InlineData(new[] { "--resize", "1600x900" }, "--resize expects WxH@N")]
+    [InlineData(new[] { "--resize", "1600x900@0" }, "--resize expects WxH@N")]
+    [InlineData(new[] { "--resize", "10x10@5" }, "--resize expects WxH@N")]
     [InlineData(new[] { "--frames", "0" }, "--frames expects a whole number of at least 1, got '0'")]
     [InlineData(new[] { "--frames", "ten" }, "--frames expects")]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
@@ -85,6 +91,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--state-out", "settings.json")]
     [InlineData("--screenshot", "PREFS.json")]
     [InlineData("--art-sheet", "install_id")]
+    [InlineData("--write-icon", "prefs.json")]
     public void OutputFilesThatAreTheGamesOwnFilesAreRefused(string option, string name)
     {
         var result = LaunchOptionsParser.Parse(["--data-dir", "/tmp/runnel-data", option, "/tmp/runnel-data/" + name], NoEnvironment);

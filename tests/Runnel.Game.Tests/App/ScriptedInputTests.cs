@@ -53,17 +53,19 @@ public sealed class ScriptedInputTests
     }
 
     [Fact]
-    public void AKeyIsPressedForItsOneFrameWithCtrlHeldWhenAsked()
+    public void AKeyIsPressedForItsOneFrameWithCtrlAndShiftHeldWhenAsked()
     {
-        play("""[{"frame": 1, "key": "Ctrl+Z"}, {"frame": 2, "key": "U"}]""");
+        play("""[{"frame": 1, "key": "Ctrl+Z"}, {"frame": 2, "key": "U"}, {"frame": 3, "key": "Shift+Left"}]""");
         var seen = new List<string>();
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 5; i++)
         {
             host.Step();
-            seen.Add($"{Keyboard.Pressed(Key.Z)}/{Keyboard.Held(Key.LeftControl)}/{Keyboard.Pressed(Key.U)}");
+            seen.Add($"{Keyboard.Pressed(Key.Z)}/{Keyboard.Held(Key.LeftControl)}/{Keyboard.Pressed(Key.U)}/{Keyboard.Pressed(Key.Left)}/{Keyboard.ShiftHeld}");
         }
 
-        Assert.Equal(["False/False/False", "True/True/False", "False/False/True", "False/False/False"], seen);
+        Assert.Equal(
+            ["False/False/False/False/False", "True/True/False/False/False", "False/False/True/False/False", "False/False/False/True/True", "False/False/False/False/False"],
+            seen);
     }
 
     [Theory]

@@ -19,6 +19,8 @@ public sealed class ArtCatalogTests
         new(@"^Sprite/Ball/([0-5]|gloss|shadow|body/[0-5]|mark/(dot|star|sparkle|wave|band))$"),
         new(@"^Sprite/Board/[456]x[456]$"),
         new(@"^Hint/(kuang|arrow|hand)$"),
+        new(@"^Sprite/App/icon$"),
+        new(@"^Sprite/Focus/ring$"),
         new(@"^Sprite/UI/[A-Z][A-Za-z]+$"),
     ];
 

@@ -121,4 +121,24 @@ public sealed class SingletonTests
         Assert.Same(fresh, Plain.Instance);
         _ = host;
     }
+
+    [Fact]
+    public void APlainSingletonFoundInTheSceneGoesWithItAndOneMadeOnDemandStays()
+    {
+        var host = new HeadlessHost();
+        SceneManager.RegisterScene("next", () => new Node("next"));
+        var found = new Node("Holder").AddComponent<Plain>();
+        Assert.Same(found, Plain.Instance);
+
+        SceneManager.LoadScene("next");
+        host.Step();
+        var made = Plain.Instance;
+        SceneManager.LoadScene("next");
+        host.Step();
+
+        Assert.True(found.IsDestroyed);
+        Assert.NotSame(found, made);
+        Assert.Same(made, Plain.Instance);
+        Assert.False(made.node.IsDestroyed);
+    }
 }

@@ -7,6 +7,7 @@ using Runnel.Progress;
 using Runnel.Services;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
+using Runnel.Services.Network;
 using Runnel.Sound;
 using Runnel.Ui.Adaptation;
 
@@ -31,6 +32,8 @@ public sealed class WorldScopedStaticsTests
         ["back key"] = (() => BoardKeys.GoBack = () => true, () => BoardKeys.GoBack is not null),
         ["notch report"] = (() => new NotchScreenCallback(() => new(1080, 2340)).onResult(true, new NotchEdges(480, 600, 0, 90)), () => NotchScreenCallback.HasNotch),
         ["wall clock"] = (() => TimeUtils.Clock = () => Fixed, () => TimeUtils.Now() == Fixed),
+        ["network settings"] = (() => NetworkUtils.Environment = new NetworkEnvironment { ProbePage = "http://127.0.0.1/probe" },
+            () => NetworkUtils.Environment.ProbePage.Length > 0),
     };
 
     public static TheoryData<string> Names() => [.. Statics.Keys];

@@ -13,14 +13,13 @@ public sealed class BoardCoverTests
     [Fact]
     public void APopupOverTheBoardHoldsBoardInputBackUntilItIsGone()
     {
-        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow));
+        using var rig = BoardRig.Start(BoardRig.Level(BoardRig.OpenRow), addPopups: popups =>
+        {
+            var pop = UiNodes.Create("test pop", popups);
+            pop.AddComponent<CanvasGroup>();
+            pop.AddComponent<QuietPop>();
+        });
         Assert.Equal(WindowConstants.WINDOW_GAME, rig.Scene.CurrentWindowName);
-        var popups = new Node("PopupManager");
-        popups.AddComponent<Canvas>().sortingOrder = 10;
-        var pop = UiNodes.Create("test pop", popups);
-        pop.AddComponent<CanvasGroup>();
-        pop.AddComponent<QuietPop>();
-        popups.AddComponent<PopupManager>();
         Assert.True(PopupManager.Instance!.ShowPop("test pop"));
         rig.Host.Step();
 

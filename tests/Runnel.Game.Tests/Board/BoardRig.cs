@@ -4,9 +4,7 @@ using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Engine.Resources;
 using Runnel.Progress;
-using Runnel.Rules;
 using Runnel.Rules.Data;
 using Runnel.Services.Ads;
 using Runnel.Sound;
@@ -21,17 +19,17 @@ public sealed class BoardRig : IDisposable
 {
     private readonly Action<string> onSound;
 
-    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows, double frameStep)
+    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows, double frameStep, Action<Node>? addPopups, InMemoryPreferenceStore? store)
     {
         // The progress model, the ad setup and the sound listeners belong to the host's world, so rigs of parallel tests stay apart.
         Host = new HeadlessHost(step: frameStep);
         Host.World.Resources.Texts = texts;
-        Store = new InMemoryPreferenceStore();
+        Store = store ?? new InMemoryPreferenceStore();
         ApplicationModel.Initialize(Store);
         Ads = ads ?? new NeverReadyAds();
         var adsBackend = Ads;
         KOVAADManager.Setup = () => new AdService(adsBackend);
-        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows);
+        Scene = MainScene.Build(Host.World, renderer: null, StubArt.Register, addWindows, addPopups: addPopups);
         onSound = Sounds.Add;
         MusicController.SoundPlayed += onSound;
         Host.Step();
@@ -78,8 +76,18 @@ public sealed class BoardRig : IDisposable
     }
 
     /// <param name="frameStep">Seconds per frame of the fixed clock (1/60 unless a test runs the board slower).</param>
-    public static BoardRig Start(LevelData level, MemoryTextResources? texts = null, IAdBackend? ads = null, bool hinting = false, Action<Node>? addWindows = null, double frameStep = 1.0 / 60.0) =>
-        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows, frameStep);
+    /// <param name="addPopups">Puts further popups under the scene's popup manager before it registers them.</param>
+    /// <param name="store">The progress to start from (a run after a quit); a fresh one when absent.</param>
+    public static BoardRig Start(
+        LevelData level,
+        MemoryTextResources? texts = null,
+        IAdBackend? ads = null,
+        bool hinting = false,
+        Action<Node>? addWindows = null,
+        double frameStep = 1.0 / 60.0,
+        Action<Node>? addPopups = null,
+        InMemoryPreferenceStore? store = null) =>
+        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows, frameStep, addPopups, store);
 
     public BrickController Tile(int row, int col) =>
         Game.BrickObjArray[row, col]?.GetComponent<BrickController>() ?? throw new InvalidOperationException($"no tile at ({row}, {col})");
@@ -178,120 +186,5 @@ public sealed class BoardRig : IDisposable
             : base(ready: false)
         {
         }
-    }
-}
-
-/// <summary>Records interstitial questions and shows; answers "ready" as told.</summary>
-public class RecordingAds(bool ready) : IAdBackend
-{
-    public List<string> Asked { get; } = [];
-
-    public List<string> Shown { get; } = [];
-
-    public bool IsBannerShown => false;
-
-    public bool IsShowingFullScreen => false;
-
-    public bool IsInterReady(string position, string gameType)
-    {
-        Asked.Add(position + "/" + gameType);
-        return ready;
-    }
-
-    public void ShowInter(string position, bool withAdBreak, float adBreakDuration, string gameType) =>
-        Shown.Add($"{position}/{withAdBreak}/{adBreakDuration}/{gameType}");
-
-    public bool IsRewardReady(string position, string gameType) => false;
-
-    public void ShowReward(string position, Action<bool> finished, string gameType) => finished(false);
-
-    public void ShowBanner()
-    {
-    }
-
-    public void HideBanner()
-    {
-    }
-
-    public void Update(float deltaSeconds)
-    {
-    }
-}
-
-/// <summary>One-pixel stand-ins for every sprite path the board loads, so tests can read which image a part shows.</summary>
-public static class StubArt
-{
-    public static void Register(SpriteRegistry sprites)
-    {
-        foreach (var code in BrickCatalogue.AllCodes)
-        {
-            add(sprites, ResourceManager.PATH_BRICK_TOP + (code - (code % 10)));
-        }
-
-        add(sprites, ResourceManager.PATH_BRICK_TOP + "0");
-        add(sprites, ResourceManager.PATH_BRICK_TOP + "1");
-        foreach (var panel in new[] { EnumPanelType.Panel4x4, EnumPanelType.Panel5x5, EnumPanelType.Panel6x6 })
-        {
-            var n = (int)panel + 3;
-            for (var r = 0; r < n; r++)
-            {
-                for (var c = 0; c < n; c++)
-                {
-                    add(sprites, ResourceManager.BottomSpritePath(panel, r, c, EnumBrickMaterial.Wood));
-                    add(sprites, ResourceManager.BottomSpritePath(panel, r, c, EnumBrickMaterial.Iron));
-                }
-            }
-        }
-
-        foreach (var type in new[] { EnumBrickShadowType.Rough, EnumBrickShadowType.Smooth })
-        {
-            foreach (var pos in new[] { EnumBrickShadowPos.Left, EnumBrickShadowPos.Center, EnumBrickShadowPos.Right })
-            {
-                add(sprites, ResourceManager.ShadowSpritePath(type, pos));
-            }
-        }
-
-        foreach (var name in PipelineNames.All)
-        {
-            add(sprites, ResourceManager.PATH_PIPELINE + name);
-        }
-
-        for (var skin = 0; skin < Runnel.Run.BallSkins.Count; skin++)
-        {
-            add(sprites, SpritePaths.Ball(skin));
-            add(sprites, SpritePaths.BallBody(skin));
-        }
-
-        foreach (var shape in Enum.GetValues<Runnel.Run.BallMarkShape>())
-        {
-            add(sprites, SpritePaths.BallMark(shape));
-        }
-
-        foreach (var path in new[]
-        {
-            SpritePaths.BallGloss, SpritePaths.BallShadow,
-            "Sprite/Brick/Bottom/rotate", "Sprite/Brick/Shadow/rotate", "Sprite/Pipeline/rotate", "Sprite/Star/star", "Sprite/Star/shadow",
-            "Sprite/Oneway/arrow1", "Sprite/Oneway/arrow2", "Sprite/Oneway/arrow3", "Sprite/Shooter/shooter", "Sprite/Shooter/shoot",
-            "Sprite/Shooter/base", "Sprite/Ball/0", "Sprite/Board/4x4", "Sprite/Board/5x5", "Sprite/Board/6x6",
-            ResourceManager.PATH_HINT_KUANG, ResourceManager.PATH_HINT_ARROW, ResourceManager.PATH_HINT_HAND,
-        })
-        {
-            add(sprites, path);
-        }
-    }
-
-    private static void add(SpriteRegistry sprites, string path)
-    {
-        if (!sprites.Has(path))
-        {
-            sprites.Register(path, new Dot());
-        }
-    }
-
-    private sealed class Dot : ISpritePainter
-    {
-        public Vector2 UnitSize => Vector2.One;
-
-        public PixelImage Paint(int pixelWidth, int pixelHeight) => new(1, 1, [255, 255, 255, 255]);
     }
 }

@@ -37,5 +37,30 @@ public sealed class StateReportTests
         Assert.Equal([1200, 3100, 3100, 3100], board[0]);
         Assert.Equal([6110, 0, 4111, 3100], board[1]);
         Assert.Equal(4, board.Length);
+        Assert.Equal(0, root.GetProperty("redo").GetInt32());
+
+        // The keyboard's focus rests on the first tile in reading order that slides or turns; its ring has not been asked for.
+        var focus = root.GetProperty("focus");
+        Assert.Equal((1, 0, false), (focus.GetProperty("row").GetInt32(), focus.GetProperty("col").GetInt32(), focus.GetProperty("shown").GetBoolean()));
+    }
+
+    [Fact]
+    public void TheDailyPuzzleReportsItsOwnModeAndAMoveTakenBackCountsAsOneToRedo()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level("1200,3100,3100,3100/3100,4110,0,3100/3100,3100,3100,3100/3100,3100,3100,2300", id: 20260304));
+        rig.Game.CurrLevel!.LevelTypeStr = Runnel.Rules.Data.LevelData.DailyTypeWord;
+        var cell = rig.Cell(1, 1);
+        rig.DragTo(cell, cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Release(cell + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Settle();
+        Assert.True(rig.Game.TryUndo());
+        rig.Settle();
+
+        var report = new StateReport();
+        BoardStateReport.Fill(report, rig.Game, rig.Scene.CurrentWindowName);
+        using var json = JsonDocument.Parse(report.ToJson());
+        Assert.Equal("daily", json.RootElement.GetProperty("level").GetProperty("mode").GetString());
+        Assert.Equal(20260304, json.RootElement.GetProperty("level").GetProperty("id").GetInt32());
+        Assert.Equal(1, json.RootElement.GetProperty("redo").GetInt32());
     }
 }

@@ -242,7 +242,10 @@ public sealed class BallRunTests
 
         Assert.True(rig.Host.RunUntil(() => rig.Game.BallAtGoal, 60 * framesPerSecond));
         Assert.Equal(3, rig.Game.StarCollectCnt);
-        Assert.All(onPath, s => Assert.False(s.node.activeSelf));
+
+        // Each collected star leaves the board once its flight has landed it in its HUD slot.
+        Assert.True(rig.Host.RunUntil(() => onPath.All(s => !s.node.activeSelf), 10 * framesPerSecond));
+        Assert.Equal(3, rig.Scene.Window.StarSlotsShown);
         Assert.Equal([beside], rig.Game.StarCtrlList);
         Assert.True(beside.node.activeSelf);
         Assert.Equal(3, rig.Sounds.Count(s => s == SoundConstants.SOUND_STAR_TOUCH));

@@ -9,6 +9,7 @@ using Runnel.Services.Ads;
 namespace Runnel.Game.Tests.Run;
 
 /// <summary>Every shipped level, played along its stored solution through the pointer, ends with the ball in the goal.</summary>
+[Collection(LevelTablesCollection.Name)]
 public sealed class PackRunTests
 {
     private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));

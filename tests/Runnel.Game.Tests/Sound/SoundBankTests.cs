@@ -15,6 +15,7 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
     [
         "button", "move_start", "ballrolling", "shooting", "rotate", "holing", "cover_open", "cover_close",
         "star_touch", "star_fly", "star_win", "win", "lose", "collision_1", "collision_2",
+        "blocked",
     ];
 
     public static TheoryData<string, double, double> Lengths() => new()
@@ -34,6 +35,7 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
         { "lose", 0.8, 2.5 },
         { "collision_1", 0.1, 0.4 },
         { "collision_2", 0.1, 0.5 },
+        { "blocked", 0.1, 0.4 },
     };
 
     private static IEnumerable<(string Name, PcmBuffer Pcm)> Everything(SoundBank bank) =>

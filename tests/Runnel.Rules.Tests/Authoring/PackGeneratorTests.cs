@@ -1,5 +1,6 @@
 using Runnel.Authoring.Generation;
 using Runnel.Authoring.Verification;
+using Runnel.Generation;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 

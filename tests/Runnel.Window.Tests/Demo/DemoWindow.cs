@@ -1,35 +1,35 @@
-using Runnel.App;
-using Runnel.Engine;
+using System.Globalization;
 using Runnel.Engine.Raylib.Hosting;
-using Runnel.Engine.Rendering;
 using Runnel.Window.Tests.Support;
 
 namespace Runnel.Window.Tests.Demo;
 
 /// <summary>
-/// Opens a real raylib window inside the test process, builds a demonstration scene in it and runs
-/// it on the fixed clock the way the game's own window run does, saving the last frame as PNG.
-/// The scenes live with the tests, so the shipped game needs no switch to show them.
+/// Shows a demonstration scene in a real raylib window, in a child process running this assembly's
+/// <see cref="DemoProgram"/>, and saves its last frame as PNG. The scenes live with the tests, so the
+/// shipped game needs no switch to show them.
 /// </summary>
 public static class DemoWindow
 {
-    public static WindowRunResult Run(XvfbDisplay display, WindowSize size, int frames, string screenshot, Action<World, SceneRenderer> build, bool drawEveryFrame = false)
+    /// <param name="resizeTo">A size the window changes to at frame <paramref name="resizeAt"/>, as a drag of its edge would.</param>
+    /// <param name="drawEveryFrame">Draw frames that show nothing new too (to compare with the frames the window skips).</param>
+    public static WindowRunResult Run(XvfbDisplay display, WindowSize size, int frames, string screenshot, string scene, WindowSize? resizeTo = null, int resizeAt = 0, bool drawEveryFrame = false)
     {
-        display.UseInThisProcess();
-        var options = new WindowHostOptions { Title = "Runnel demo", Size = size, MaxFrames = frames, ScreenshotFile = screenshot, DrawEveryFrame = drawEveryFrame };
-        using var host = RaylibWindowHost.TryOpen(options, out var error);
-        Assert.True(host is not null, $"no window: {error}");
-
-        var world = new World(new FixedStepClock(), host.Input) { ScreenSize = host.Backend.ScreenSize };
-        var renderer = new SceneRenderer(host.Backend);
-        world.AddDrawer(renderer);
-        build(world, renderer);
-        var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
-        return host.Run(() =>
+        string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+        List<string> args = [scene, Text(size.Width), Text(size.Height), Text(frames), screenshot];
+        if (resizeTo is { } to)
         {
-            repaint.Check();
-            host.TargetFps = world.TimeState.TargetFrameRate;
-            world.RunFrame();
-        });
+            args.AddRange([Text(to.Width), Text(to.Height), Text(resizeAt)]);
+        }
+
+        if (drawEveryFrame)
+        {
+            args.Add(DemoProgram.DrawEveryFrame);
+        }
+
+        var run = GameProcess.RunDemo(display, args);
+        Assert.True(run.ExitCode is 0 or 1, $"demo window exit {run.ExitCode}\n{run.Stderr}");
+        var drawn = System.Text.RegularExpressions.Regex.Match(run.Stdout, @"frames drawn: (\d+)");
+        return new WindowRunResult(frames, run.ExitCode == 0 && File.Exists(screenshot), drawn.Success ? long.Parse(drawn.Groups[1].Value, CultureInfo.InvariantCulture) : -1);
     }
 }

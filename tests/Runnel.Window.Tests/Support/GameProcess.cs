@@ -28,6 +28,11 @@ public static class GameProcess
         return Start(DotnetHost(), [GameDll, .. args], environment);
     }
 
+    /// <summary>Runs this test assembly's own entry point (the demonstration scenes) in a window on the test display.</summary>
+    public static GameRunResult RunDemo(XvfbDisplay display, IEnumerable<string> args) =>
+        Start(DotnetHost(), ["exec", typeof(GameProcess).Assembly.Location, .. args],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+
     /// <summary>
     /// Runs a script from tests/scripts with <paramref name="mode"/>, the dotnet host and the game's
     /// dll as its arguments; the script starts the game itself in the conditions it sets up.
@@ -50,7 +55,24 @@ public static class GameProcess
         return Start(DotnetHost(), [GameDll, .. args], environment, (readyText, signal));
     }
 
-    private static GameRunResult Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, (string ReadyText, int Signal)? signalWhenReady = null)
+    /// <summary>
+    /// Runs <paramref name="program"/> with only <paramref name="environment"/> for its environment, as
+    /// a launcher on a machine without the .NET SDK would start it; gives up after <paramref name="timeout"/>.
+    /// </summary>
+    public static GameRunResult RunInCleanEnvironment(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout) =>
+        Start(program, args, environment, inheritEnvironment: false, timeout: timeout);
+
+    /// <summary>Runs the dotnet host that runs the tests (a build or publish step) with <paramref name="args"/>.</summary>
+    public static GameRunResult RunDotnet(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout) =>
+        Start(DotnetHost(), args, environment, timeout: timeout);
+
+    private static GameRunResult Start(
+        string program,
+        IEnumerable<string> args,
+        IReadOnlyDictionary<string, string?>? environment,
+        (string ReadyText, int Signal)? signalWhenReady = null,
+        bool inheritEnvironment = true,
+        TimeSpan? timeout = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -62,6 +84,11 @@ public static class GameProcess
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
+        }
+
+        if (!inheritEnvironment)
+        {
+            start.Environment.Clear();
         }
 
         // Never let a test touch a real sound card.
@@ -100,10 +127,11 @@ public static class GameProcess
             }
         };
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
+        var limit = timeout ?? Timeout;
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"game did not exit within {Timeout.TotalSeconds} s");
+            Assert.Fail($"{Path.GetFileName(program)} did not exit within {limit.TotalSeconds} s");
         }
 
         process.WaitForExit();
@@ -113,8 +141,34 @@ public static class GameProcess
         }
     }
 
+    private static readonly Lazy<int> loadingFrames = new(MeasureLoadingFrames);
+
+    /// <summary>
+    /// Frames a --fixed-step run spends in the loading scene before the main scene starts; the same on
+    /// every such run, headless or in a window. A run of this many frames plus n has run n frames
+    /// since the start-up level was entered.
+    /// </summary>
+    public static int LoadingFrames => loadingFrames.Value;
+
+    /// <summary>The --frames value for <paramref name="framesAfterLoading"/> frames of the main scene.</summary>
+    public static string FramesAfterLoading(int framesAfterLoading) =>
+        (LoadingFrames + framesAfterLoading).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int MeasureLoadingFrames()
+    {
+        using var data = new Runnel.TestSupport.TempFolder();
+        var state = Path.Combine(data.Path, "state.json");
+        var run = RunWithoutDisplay(["--headless", "--fixed-step", "--mute", "--frames", "300", "--data-dir", data.Path, "--state-out", state]);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        return json.RootElement.GetProperty("loadingFrames").GetInt32();
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>The dotnet host that runs the tests, for tests that start and stop the game themselves.</summary>
+    public static string DotnetHostPath => DotnetHost();
 
     private static string DotnetHost()
     {

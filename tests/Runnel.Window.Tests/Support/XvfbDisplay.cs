@@ -10,8 +10,6 @@ namespace Runnel.Window.Tests.Support;
 public sealed class XvfbDisplay : IDisposable
 {
     private readonly Process? xvfb;
-    private readonly Lock gate = new();
-    private bool usedInThisProcess;
 
     public XvfbDisplay()
     {
@@ -59,35 +57,6 @@ public sealed class XvfbDisplay : IDisposable
 
     /// <summary>Value for DISPLAY.</summary>
     public string Display { get; }
-
-    /// <summary>
-    /// Points windows opened inside the test process at this display, for the rest of the run:
-    /// DISPLAY is set in the managed environment (the host's display check reads it) and in the
-    /// native one (GLFW reads that), and WAYLAND_DISPLAY is dropped so GLFW takes X11. Set once and
-    /// never undone, because changing the native environment races with threads reading it.
-    /// Games started by <see cref="GameProcess"/> get the environment their test gives them.
-    /// </summary>
-    public void UseInThisProcess()
-    {
-        lock (gate)
-        {
-            if (usedInThisProcess)
-            {
-                return;
-            }
-
-            usedInThisProcess = true;
-            if (Environment.GetEnvironmentVariable("DISPLAY") != Display)
-            {
-                ProcessEnvironment.Set("DISPLAY", Display);
-            }
-
-            if (Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is not null)
-            {
-                ProcessEnvironment.Remove("WAYLAND_DISPLAY");
-            }
-        }
-    }
 
     public void Dispose()
     {

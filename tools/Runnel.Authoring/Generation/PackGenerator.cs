@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
+using Runnel.Generation;
 using Runnel.Rules;
 
 namespace Runnel.Authoring.Generation;

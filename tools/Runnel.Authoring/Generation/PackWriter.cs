@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Runnel.Generation;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 

@@ -1,3 +1,4 @@
+using Runnel.Generation;
 using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;

@@ -1,5 +1,6 @@
 using Runnel.Base;
 using Runnel.Engine;
+using Runnel.Services.Network;
 
 namespace Runnel.Services.Ads;
 
@@ -39,6 +40,9 @@ public sealed class KOVAADManager : SceneSingleton<KOVAADManager>
     public void HideBanner() => Service.HideBanner();
 
     protected override void SingletonAwakened() => _ = Service;
+
+    /// <summary>The connectivity report goes out at start-up whichever backend serves the ads.</summary>
+    protected override void SingletonStarted() => NetworkUtils.ReportNetState();
 
     protected override void Update()
     {

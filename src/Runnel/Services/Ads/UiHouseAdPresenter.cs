@@ -49,6 +49,8 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
     public UiHouseAdPresenter()
     {
         var root = new Node("HouseAds");
+        // Made with the services, before the first scene load, and serving the whole run.
+        SceneManager.DontDestroyOnLoad(root);
         Canvas = root.AddComponent<Canvas>();
         Canvas.sortingOrder = CanvasSortingOrder;
 

@@ -1,5 +1,6 @@
 using Runnel.Engine.Prefs;
 using Runnel.Rules.Diagnostics;
+using Runnel.Services.Network;
 
 namespace Runnel.Services.Analytics;
 
@@ -110,6 +111,13 @@ public sealed class AnalyticsService : IAnalytics, IDisposable
         if (string.IsNullOrEmpty(Settings.AppId))
         {
             Log.Warning("appid not configured!");
+            return false;
+        }
+
+        // The report is signed with the id's first five characters; a shorter id cannot sign it.
+        if (Settings.AppId.Length < NetworkUtils.AppIdKeyLength)
+        {
+            Log.Warning($"appid \"{Settings.AppId}\" is shorter than {NetworkUtils.AppIdKeyLength} characters: no first open report");
             return false;
         }
 

@@ -11,6 +11,10 @@ public static class PopupConstants
     public const string POP_GET_BALL = "get ball";
     public const string POP_CHALLENGE_REWARD = "challenge reward";
     public const string POP_CHALLENGE_FAIL = "challenge fail";
+    public const string POP_DAILY_WIN = "daily win";
+
+    /// <summary>Our own rating dialog, opened by the rate-us flow.</summary>
+    public const string POP_RATE_US = "rate us";
 
     /// <summary>Parameter key: the level record just played.</summary>
     public const string KEY_LEVEL = "level";

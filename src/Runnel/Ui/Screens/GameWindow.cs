@@ -1,29 +1,73 @@
 using System.Globalization;
 using System.Numerics;
+using Runnel.Art;
 using Runnel.Base;
+using Runnel.Board;
 using Runnel.Engine;
+using Runnel.Engine.Animation;
 using Runnel.Engine.Rendering;
+using Runnel.Engine.Tweening;
 using Runnel.Engine.Ui;
+using Runnel.Generation;
+using Runnel.Progress;
 using Runnel.Rules;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
+using Runnel.Run;
+using Runnel.Run.KOVACurve;
+using Runnel.Services.Ads;
+using Runnel.Services.Analytics;
+using Runnel.Sound;
+using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
 namespace Runnel.Ui.Screens;
 
 /// <summary>
-/// The in-level window "game" over the board: the level's name and, in a challenge level, the moves
-/// left. The board calls it at level entry and after each move; its buttons come with the full HUD.
+/// The in-level window "game" over the board: the level's name, the three star slots of a star level or
+/// the moves left of a challenge level, the coin counter, and the play-again, undo, hint and settings
+/// buttons, with redo beside undo where undo is shown. Undo and redo are free; a hint uses an owned hint or costs
+/// coins. Collected stars fly into their slots.
+/// Two switches govern the buttons and stay apart: the board switches click handling of all four on and
+/// off (<see cref="EnableAllBtns"/>), the move stack alone decides whether undo is interactable.
 /// </summary>
 public sealed class GameWindow : UIWindowBase
 {
+    public const float StarHopTime = 0.15f;
+    public const float StarHopScale = 1.8f;
+    public const float StarFlyScale = 2.2f;
+    public const float StarHopAnimSpeed = 5f;
+    public const float StarFlySpeed = 3.5f;
+    public const float SlotLandScale = 1.5f;
+    public const float SlotLandTime = 0.07f;
+
+    /// <summary>Where the bottom row's buttons stand (x in reference pixels): replay and hint alone, or with undo and redo between them.</summary>
+    private static readonly float[] twoButtonRow = [-300f, 300f];
+    private static readonly float[] fourButtonRow = [-375f, -125f, 125f, 375f];
+    private const float buttonRowY = -610f;
+
     private static readonly WorldLocal<GameWindow> instance = new();
 
     public Label? levelText;
+    public Node? starGroup;
+    public Node[] starCollect = [];
     public Node? challengeGroup;
     public Label? challengeStepText;
+    public Button? goBackBtn;
+    public Button? redoBtn;
+    public Button? replayBtn;
+    public Button? hintBtn;
+    public Button? settingBtn;
+    public Node? goBackCoin;
+    public Label? goBackHaveText;
+    public Node? hintCoin;
+    public Label? hintPriceText;
+    public Label? hintHaveText;
+    public CoinCounter? coinCounter;
+    public int curHaveHintNum;
 
     private LevelData? currLevel;
+    private bool listeningToHints;
 
     public static GameWindow? Instance => instance.Value;
 
@@ -33,9 +77,15 @@ public sealed class GameWindow : UIWindowBase
 
     public int ChallengeStepShown { get; private set; }
 
-    public bool IsChallengeGoBackInteractable { get; private set; }
+    public bool IsChallengeGoBackInteractable => goBackBtn?.interactable ?? false;
 
-    public bool AreButtonsEnabled { get; private set; } = true;
+    public bool IsRedoInteractable => redoBtn?.interactable ?? false;
+
+    /// <summary>Whether the four buttons handle clicks (off while the ball runs and after a failure).</summary>
+    public bool AreButtonsEnabled => replayBtn?.clickEnabled ?? true;
+
+    /// <summary>The star slots filled so far, in slot order.</summary>
+    public int StarSlotsShown => starCollect.Count(s => s.activeSelf);
 
     protected override void Awake()
     {
@@ -50,29 +100,71 @@ public sealed class GameWindow : UIWindowBase
 
     protected override void OnDestroy()
     {
+        stopListening();
         if (instance.Value == this)
         {
             instance.Value = null;
         }
     }
 
-    /// <summary>Builds the window's objects under the window manager's canvas.</summary>
-    public static GameWindow Build(Node windowsRoot)
+    /// <summary>Builds the window's objects under the window manager's canvas, with its coin counter on a canvas of its own.</summary>
+    public static GameWindow Build(Node windowsRoot, CoinCounter? counter = null)
     {
         var node = UiNodes.Create(WindowConstants.WINDOW_GAME, windowsRoot);
         node.GetRectTransform().StretchToParent();
         node.AddComponent<CanvasGroup>();
         var window = node.AddComponent<GameWindow>();
-        window.levelText = label(node, "levelText", new Vector2(0f, 875f), new Vector2(900f, 120f), 72f);
+        window.coinCounter = counter;
+        window.levelText = label(node, "levelText", new Vector2(0f, 880f), new Vector2(700f, 120f), 72f);
+
+        window.starGroup = UiNodes.Create("starGroup", node);
+        window.starGroup.GetRectTransform().anchoredPosition = new Vector2(0f, 770f);
+        window.starCollect = new Node[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var at = new Vector2((i - 1) * 150f, 0f);
+            picture(window.starGroup, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, at, new Vector2(120f, 120f));
+            window.starCollect[i] = picture(window.starGroup, "starCollect" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotFull, at, new Vector2(120f, 120f));
+            window.starCollect[i].SetActive(false);
+        }
+
         window.challengeGroup = UiNodes.Create("challengeGroup", node);
-        window.challengeGroup.GetRectTransform().anchoredPosition = new Vector2(0f, 775f);
-        window.challengeStepText = label(window.challengeGroup, "challengeStepText", Vector2.Zero, new Vector2(700f, 100f), 60f);
+        window.challengeGroup.GetRectTransform().anchoredPosition = new Vector2(0f, 770f);
+        window.challengeStepText = label(window.challengeGroup, "challengeStepText", Vector2.Zero, new Vector2(700f, 100f), 64f);
         window.challengeGroup.SetActive(false);
+
+        window.settingBtn = roundButton(node, "settingBtn", UiPiece.RoundButtonBlue, UiPiece.IconSettings, new Vector2(-440f, 875f), 140f, null, window.OnGameSettingBtnClick);
+        window.replayBtn = roundButton(node, "replayBtn", UiPiece.RoundButtonOrange, UiPiece.IconReplay, new Vector2(-300f, -610f), 190f, "Replay", window.OnPlayAgainBtnClick);
+        window.goBackBtn = roundButton(node, "goBackBtn", UiPiece.RoundButtonBlue, UiPiece.IconUndo, new Vector2(0f, -610f), 190f, "Undo", window.OnGoBackBtnClick);
+        window.redoBtn = roundButton(node, "redoBtn", UiPiece.RoundButtonBlue, UiPiece.IconRedo, new Vector2(0f, -610f), 190f, "Redo", window.OnRedoBtnClick);
+        window.redoBtn.interactable = false;
+        window.hintBtn = roundButton(node, "hintBtn", UiPiece.RoundButtonGreen, UiPiece.IconHint, new Vector2(300f, -610f), 190f, "Hint", window.OnHintBtnClick);
+
+        window.goBackCoin = priceTag(window.goBackBtn.node, "goBackCoin", out _);
+        window.goBackCoin.SetActive(false);
+        window.goBackHaveText = badge(window.goBackBtn.node, "goBackHave");
+
+        // The undo badge's text ends in a line break: its sign sits on the upper of two lines, so the label sits lower.
+        window.goBackHaveText.rectTransform.anchoredPosition = new Vector2(0f, -22f);
+        window.goBackHaveText.rectTransform.sizeDelta = new Vector2(76f, 110f);
+        window.goBackHaveText.fontSize = 46f;
+        window.hintCoin = priceTag(window.hintBtn.node, "hintCoin", out window.hintPriceText);
+        window.hintHaveText = badge(window.hintBtn.node, "hintHave");
         return window;
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        if (hintPriceText is not null)
+        {
+            hintPriceText.text = ValueConstants.hintPrice.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public override void beforeShow(ParameterMap? parameter)
     {
+        coinCounter?.Show();
         currLevel = parameter?.Get<LevelData?>(WindowConstants.KEY_LEVEL, null);
         if (currLevel is null)
         {
@@ -83,20 +175,67 @@ public sealed class GameWindow : UIWindowBase
         var challenge = currLevel.GetPlayType() == EnumPlayType.Challenge;
         if (levelText is not null)
         {
-            levelText.text = challenge ? "Challenge " + id : "Level " + id;
+            levelText.text = currLevel.IsDaily && DailyPuzzle.DateOfId(currLevel.LevelId) is { } date
+                ? "Daily " + date.ToString("d MMM", CultureInfo.InvariantCulture)
+                : challenge ? "Challenge " + id : "Level " + id;
         }
 
+        starGroup?.SetActive(!challenge);
         challengeGroup?.SetActive(challenge);
+        foreach (var slot in starCollect)
+        {
+            slot.transform.DOKill();
+            slot.transform.localScale = Vector3.One;
+            slot.SetActive(false);
+        }
+
+        goBackBtn?.node.SetActive(challenge);
+        redoBtn?.node.SetActive(challenge);
+        layOutButtonRow(challenge);
     }
 
-    /// <summary>Refreshes the undo button at level entry (the button comes with the full HUD).</summary>
+    public override void afterShow(ParameterMap? parameter) => KOVAADManager.Instance?.ShowBanner();
+
+    public override void afterDismiss(ParameterMap? parameter) => coinCounter?.Hide();
+
+    protected override void OnEnable()
+    {
+        if (!ApplicationModel.IsInitialized)
+        {
+            return;
+        }
+
+        curHaveHintNum = ApplicationModel.HintHaveCnt;
+        refreshHintBtn();
+        if (!listeningToHints)
+        {
+            ApplicationModel.OnHaveHintChange += OnHaveHintChanged;
+            listeningToHints = true;
+        }
+    }
+
+    protected override void OnDisable() => stopListening();
+
+    public void OnHaveHintChanged(int to)
+    {
+        curHaveHintNum = to;
+        refreshHintBtn();
+    }
+
+    /// <summary>Refreshes the undo button at level entry: undo is free, its badge shows the infinity sign.</summary>
     public void ResetGoBackNum()
     {
+        goBackCoin?.SetActive(false);
+        if (goBackHaveText is not null)
+        {
+            goBackHaveText.node.parent?.SetActive(true);
+            goBackHaveText.text = "∞\n";
+        }
     }
 
-    public void EnableAllBtns() => AreButtonsEnabled = true;
+    public void EnableAllBtns() => setClickHandling(true);
 
-    public void DisableAllBtns() => AreButtonsEnabled = false;
+    public void DisableAllBtns() => setClickHandling(false);
 
     public void ShowChallengeStep(int remainStep)
     {
@@ -107,34 +246,278 @@ public sealed class GameWindow : UIWindowBase
         }
     }
 
-    public void CtrlChallengeGoBack(bool isCtrl) => IsChallengeGoBackInteractable = isCtrl;
-
-    /// <summary>
-    /// A star the ball collected leaves the board for counter slot <paramref name="starIndex"/>. The slots and
-    /// the flight to them come with the full HUD; until then the star is taken off the board.
-    /// </summary>
-    public void FlyToCollectStarAnim(Node go, int starIndex, Vector3 currBallMoveDir)
+    /// <summary>Undo is interactable exactly when there is a move to take back; click handling is the other switch.</summary>
+    public void CtrlChallengeGoBack(bool isCtrl)
     {
-        var star = go.GetComponent<Runnel.Run.StarController>();
-        if (star is not null)
+        if (goBackBtn is not null)
         {
-            star.CollectStar();
+            goBackBtn.interactable = isCtrl;
+        }
+    }
+
+    /// <summary>Redo is interactable exactly when there is a move taken back to put back; click handling is the other switch.</summary>
+    public void CtrlRedo(bool isCtrl)
+    {
+        if (redoBtn is not null)
+        {
+            redoBtn.interactable = isCtrl;
+        }
+    }
+
+    /// <summary>Puts back the last move taken back, as the redo keys do; refused while the board is not at rest.</summary>
+    public void OnRedoBtnClick()
+    {
+        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
+        GameManager.Instance?.TryRedo();
+    }
+
+    public void OnPlayAgainBtnClick()
+    {
+        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
+        var game = GameManager.Instance;
+        if (game?.CurrLevel is not { } level)
+        {
+            return;
+        }
+
+        var elapsed = Time.timeSinceLevelLoad - game.GameStartTime;
+        game.EnterGame(level, false);
+        StatisticsController.Instance?.LogEvent("game_finish", new Dictionary<string, object>
+        {
+            ["stage"] = level.GetLevelDescForLog(),
+            ["result"] = "retry",
+            ["time"] = elapsed,
+        });
+    }
+
+    public void OnGoBackBtnClick()
+    {
+        var game = GameManager.Instance;
+        if (game is null || !game.IsGoBackComplete || game.MoveCount == 0)
+        {
+            return;
+        }
+
+        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
+        game.IsGoBackComplete = false;
+        game.Input?.InputCtrl(false);
+        ResetGoBackNum();
+        game.UndoMove();
+        StatisticsController.Instance?.LogEvent("game_prop_consume", new Dictionary<string, object>
+        {
+            ["stage"] = game.CurrLevel?.GetLevelDescForLog() ?? string.Empty,
+            ["name"] = "undo",
+        });
+    }
+
+    /// <summary>Pays with an owned hint, else with coins, then restarts the level along its solution; at most once per attempt.</summary>
+    public void OnHintBtnClick()
+    {
+        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
+        var game = GameManager.Instance;
+
+        // A level with no stored steps has no hint to sell: it is refused before anything is paid.
+        if (game is null || game.IsHinting || !game.CanHint())
+        {
+            return;
+        }
+
+        if (curHaveHintNum > 0)
+        {
+            curHaveHintNum -= 1;
+            ApplicationModel.HintHaveCnt = curHaveHintNum;
+        }
+        else if (ApplicationModel.CoinCnt >= ValueConstants.hintPrice)
+        {
+            ApplicationModel.CoinCnt -= ValueConstants.hintPrice;
+            StatisticsController.Instance?.LogEvent("consume_coin", new Dictionary<string, object>
+            {
+                ["product_type"] = "hint",
+                ["coin_num"] = ValueConstants.hintPrice,
+            });
         }
         else
         {
-            go.SetActive(false);
+            return;
         }
+
+        refreshHintBtn();
+        Log.Info("hint btn clicked ");
+        game.DoHint();
+        StatisticsController.Instance?.LogEvent("game_prop_consume", new Dictionary<string, object>
+        {
+            ["stage"] = game.CurrLevel?.GetLevelDescForLog() ?? string.Empty,
+            ["name"] = "hint",
+        });
+    }
+
+    public void OnGameSettingBtnClick()
+    {
+        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
+        PopupManager.Instance?.ShowPop(PopupConstants.POP_GAME_SETTING);
+    }
+
+    /// <summary>
+    /// A star the ball collected hops up, then flies along a curve into slot <paramref name="starIndex"/>,
+    /// spinning, and the slot lights up with a small bounce when it lands.
+    /// </summary>
+    public void FlyToCollectStarAnim(Node go, int starIndex, Vector3 currBallMoveDir)
+    {
+        if ((uint)starIndex >= (uint)starCollect.Length)
+        {
+            go.SetActive(false);
+            return;
+        }
+
+        var slot = starCollect[starIndex];
+        var star = go.GetComponent<StarController>();
+        var animator = go.GetComponent<Animator>();
+        var slotPoint = slot.GetRectTransform().GetCameraWorldPoint(go.transform.position.Z) ?? go.transform.position;
+        var end = new Vector3(slotPoint.X, slotPoint.Y, go.transform.position.Z);
+        go.transform.DOScale(StarHopScale, StarHopTime);
+        if (animator is not null)
+        {
+            animator.speed = StarHopAnimSpeed;
+        }
+
+        var lift = new Vector3(0f, 0.3f, 0f);
+        go.transform.DOBlendableMoveBy(currBallMoveDir + lift, StarHopTime).OnComplete(() =>
+        {
+            var info = animator?.GetCurrentAnimatorStateInfo(0) ?? default;
+            var length = info.length > 0f ? info.length : StarController.AnimCycle;
+            var t = info.normalizedTime;
+            var speed = animator?.speed ?? StarHopAnimSpeed;
+            var duration = length * (speed / StarFlySpeed) * 4f;
+            var wait = length * (MathF.Truncate(t) - t + 2f);
+            go.transform.DOScale(StarFlyScale, duration).SetEase(Ease.InSine).SetDelay(wait)
+                .OnStart(() =>
+                {
+                    if (animator is not null)
+                    {
+                        animator.speed = StarFlySpeed;
+                        animator.Play(StarController.STATE_ROTATE, 0, 0f);
+                    }
+
+                    star?.SetFlySortOrder();
+                })
+                .OnComplete(() =>
+                {
+                    if (animator is not null)
+                    {
+                        animator.Play(StarController.STATE_ROTATE, 0, 0f);
+                        animator.speed = 0f;
+                    }
+                });
+
+            var start = go.transform.position;
+            var bend = (2f * currBallMoveDir) + lift;
+            var points = Bezier.BezierRank3Path(start, end, start + bend, end + bend, 10);
+            go.transform.DOPath(points, duration).SetEase(Ease.OutQuad).SetDelay(wait).OnComplete(() =>
+            {
+                go.SetActive(false);
+                slot.SetActive(true);
+                slot.transform.localScale = new Vector3(SlotLandScale, SlotLandScale, 1f);
+                slot.transform.DOScale(1f, SlotLandTime).SetEase(Ease.InBack);
+            });
+        });
+    }
+
+    private void refreshHintBtn()
+    {
+        var owned = curHaveHintNum > 0;
+        hintCoin?.SetActive(!owned);
+        if (hintHaveText is not null)
+        {
+            hintHaveText.node.parent?.SetActive(owned);
+            hintHaveText.text = curHaveHintNum.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void setClickHandling(bool on)
+    {
+        foreach (var button in new[] { goBackBtn, redoBtn, replayBtn, hintBtn, settingBtn })
+        {
+            if (button is not null)
+            {
+                button.clickEnabled = on;
+            }
+        }
+    }
+
+    private void layOutButtonRow(bool withUndo)
+    {
+        Button?[] row = withUndo ? [replayBtn, goBackBtn, redoBtn, hintBtn] : [replayBtn, hintBtn];
+        var xs = withUndo ? fourButtonRow : twoButtonRow;
+        for (var i = 0; i < row.Length; i++)
+        {
+            if (row[i] is { } button)
+            {
+                button.node.GetRectTransform().anchoredPosition = new Vector2(xs[i], buttonRowY);
+            }
+        }
+    }
+
+    private void stopListening()
+    {
+        if (listeningToHints && ApplicationModel.IsInitialized)
+        {
+            ApplicationModel.OnHaveHintChange -= OnHaveHintChanged;
+        }
+
+        listeningToHints = false;
     }
 
     private static Label label(Node parent, string name, Vector2 position, Vector2 size, float fontSize)
     {
-        var rt = UiNodes.Create(name, parent).GetRectTransform();
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        var text = rt.node.AddComponent<Label>();
-        text.fontSize = fontSize;
+        var text = UiNodes.Text(parent, name, position, size, fontSize, string.Empty);
         text.color = new Color(1f, 0.93f, 0.8f);
-        text.raycastTarget = false;
         return text;
+    }
+
+    private static Node picture(Node parent, string name, UiPiece piece, Vector2 position, Vector2 size)
+    {
+        var node = UiNodes.Box(parent, name, position, size);
+        var image = node.AddComponent<Image>();
+        image.sprite = UiSprites.Load(piece);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return node;
+    }
+
+    private static Button roundButton(Node parent, string name, UiPiece face, UiPiece icon, Vector2 position, float side, string? caption, Action onClick)
+    {
+        var node = UiNodes.Box(parent, name, position, new Vector2(side, side));
+        var image = node.AddComponent<Image>();
+        image.sprite = UiSprites.Load(face);
+        var button = node.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(onClick);
+        picture(node, "icon", icon, new Vector2(0f, side * 0.04f), new Vector2(side * 0.62f, side * 0.62f));
+        if (caption is not null)
+        {
+            label(node, "caption", new Vector2(0f, -(side / 2f) - 34f), new Vector2(side + 80f, 60f), 42f).text = caption;
+        }
+
+        return button;
+    }
+
+    // The count badge is the parent of the returned label, at the button's top-right.
+    private static Label badge(Node button, string name)
+    {
+        var side = button.GetRectTransform().sizeDelta.X;
+        var node = picture(button, name, UiPiece.Badge, new Vector2(side * 0.36f, side * 0.36f), new Vector2(76f, 76f));
+        var text = UiNodes.Text(node, "text", new Vector2(0f, 2f), new Vector2(76f, 70f), 40f, string.Empty);
+        text.color = Color.White;
+        return text;
+    }
+
+    private static Node priceTag(Node button, string name, out Label? price)
+    {
+        var side = button.GetRectTransform().sizeDelta.X;
+        var node = picture(button, name, UiPiece.PriceTag, new Vector2(side * 0.3f, side * 0.36f), new Vector2(130f, 52f));
+        node.GetComponent<Image>()!.preserveAspect = false;
+        price = UiNodes.Text(node, "price", new Vector2(16f, 2f), new Vector2(90f, 48f), 36f, string.Empty);
+        price.color = Color.White;
+        return node;
     }
 }

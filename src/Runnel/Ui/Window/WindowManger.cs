@@ -23,6 +23,7 @@ public sealed class WindowManger : Component
     private Dictionary<string, UIWindowBase> elementDic = new(StringComparer.Ordinal);
     private DropOutStack<WindowDesc> _history = new(DefaultHistoryDepth);
     private WindowDesc? _current;
+    private bool defaultShown;
 
     private static readonly WorldLocal<WindowManger> instance = new();
 
@@ -85,11 +86,25 @@ public sealed class WindowManger : Component
 
     protected override void Start()
     {
-        if (string.IsNullOrEmpty(defaultWindow))
+        // A window made current before the first frame (a level entered right after the scene was built) stays current.
+        if (_current is null)
+        {
+            ShowDefaultWindow();
+        }
+    }
+
+    /// <summary>
+    /// Shows the default window, once: before the first frame, or earlier when start-up enters a level at once
+    /// (the level's window must come after the default one, so that going back from the level leads to it).
+    /// </summary>
+    public void ShowDefaultWindow()
+    {
+        if (defaultShown || string.IsNullOrEmpty(defaultWindow))
         {
             return;
         }
 
+        defaultShown = true;
         if (elementDic.ContainsKey(defaultWindow))
         {
             ShowWindow(defaultWindow);

@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# Installs the published game for the current user: the program under ~/.local/opt/runnel, a launcher
+# entry in the desktop's application menu and the icon in the icon theme. Run it from the publish folder.
+#
+#   ./install.sh              install (or update) for this user
+#   ./install.sh --uninstall  remove the program, the launcher entry and the icon; progress stays
+#
+# The player's progress lives apart, in ${XDG_DATA_HOME:-~/.local/share}/runnel, and is never touched.
+set -euo pipefail
+
+here=$(cd "$(dirname "$0")" && pwd)
+data_home=${XDG_DATA_HOME:-$HOME/.local/share}
+prefix=${RUNNEL_PREFIX:-$HOME/.local/opt/runnel}
+entry="$data_home/applications/runnel.desktop"
+icon="$data_home/icons/hicolor/256x256/apps/runnel.png"
+
+refresh_menus() {
+  command -v update-desktop-database >/dev/null && update-desktop-database -q "$data_home/applications" || true
+  command -v gtk-update-icon-cache >/dev/null && gtk-update-icon-cache -q -t "$data_home/icons/hicolor" || true
+}
+
+if [ "${1:-}" = "--uninstall" ]; then
+  rm -rf "$prefix"
+  rm -f "$entry" "$icon"
+  refresh_menus
+  echo "Runnel removed (progress in $data_home/runnel is kept)"
+  exit 0
+fi
+
+for f in Runnel Resources runnel.png runnel.desktop; do
+  [ -e "$here/$f" ] || { echo "install.sh: $f is missing beside this script; run it from the publish folder" >&2; exit 1; }
+done
+
+mkdir -p "$prefix" "$(dirname "$entry")" "$(dirname "$icon")"
+# A new copy goes in beside the old one and replaces it whole, so a failed copy leaves the old game working.
+staging=$(mktemp -d "$prefix.new.XXXXXX")
+cp -r "$here/Runnel" "$here/Resources" "$staging/"
+rm -rf "$prefix.old"
+mv "$prefix" "$prefix.old"
+mv "$staging" "$prefix"
+rm -rf "$prefix.old"
+
+cp "$here/runnel.png" "$icon"
+sed "s|^Exec=.*|Exec=\"$prefix/Runnel\"|" "$here/runnel.desktop" > "$entry"
+refresh_menus
+echo "Runnel installed in $prefix; it is in the application menu as Runnel"

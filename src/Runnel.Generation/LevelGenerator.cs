@@ -1,0 +1,184 @@
+using Runnel.Rules;
+using Runnel.Rules.Board;
+using Runnel.Rules.Data;
+
+namespace Runnel.Generation;
+
+/// <summary>
+/// Builds one level: lays a solved board, scrambles it with legal slides (so it stays solvable), and grades each
+/// scrambled position with the fast solver until its shortest solution lands in the plan's window and the solution
+/// never connects the channel early as the visible board sees it. Owns one solver; use one instance per thread and
+/// dispose it when done.
+/// </summary>
+public sealed class LevelGenerator(int maxPositions) : IDisposable
+{
+    public const string StarTypeWord = "main";
+    public const string ChallengeTypeWord = "challenge";
+
+    // After this many rejected candidates the move window is widened by one on each side, and so on.
+    private const int CandidatesPerWidening = 60;
+    private const int MaxCandidates = 1200;
+
+    private readonly FastSolver solver = new();
+
+    /// <summary>Positions graded with the solver so far, over every level this generator built.</summary>
+    public int Solves { get; private set; }
+
+    public void Dispose() => solver.Dispose();
+
+    /// <summary>Level <paramref name="id"/> of <paramref name="count"/>; the same arguments always give the same level.</summary>
+    public GeneratedLevel Generate(long seed, EnumPlayType mode, int id, int count, int variant = 0)
+    {
+        var random = PackRandom.ForLevel(seed, mode, id, variant);
+        var basePlan = LevelPlan.Choose(mode, id, count, random);
+        return Generate(basePlan, random, mode == EnumPlayType.Star ? StarTypeWord : ChallengeTypeWord, variant)
+            ?? throw new InvalidOperationException($"{mode} level {id}: no acceptable board in {MaxCandidates} candidates");
+    }
+
+    /// <summary>
+    /// A level built to <paramref name="basePlan"/> from <paramref name="random"/>, named <paramref name="typeWord"/>; null
+    /// when no candidate fits. The move window widens after every run of misses, at most <paramref name="maxWidening"/> times.
+    /// </summary>
+    public GeneratedLevel? Generate(LevelPlan basePlan, PackRandom random, string typeWord, int variant = 0, int maxWidening = int.MaxValue)
+    {
+        var mode = basePlan.Mode;
+        var id = basePlan.Id;
+        var candidates = maxWidening == int.MaxValue ? MaxCandidates : Math.Min(MaxCandidates, (maxWidening + 1) * CandidatesPerWidening);
+        for (var candidate = 1; candidate <= candidates; candidate++)
+        {
+            var plan = basePlan.Widened((candidate - 1) / CandidatesPerWidening);
+            var solved = ChannelLayout.TryLay(plan, random);
+            if (solved is null)
+            {
+                continue;
+            }
+
+            var found = Scramble(solved, plan, random);
+            if (found is not null)
+            {
+                var (board, movements) = found.Value;
+                var level = new LevelData
+                {
+                    LevelTypeStr = typeWord,
+                    LevelId = id,
+                    LevelSizeStr = $"{plan.Size}x{plan.Size}",
+                    Step = mode == EnumPlayType.Challenge ? movements.Length + ChallengeSlack(movements.Length, random) : 0,
+                    PlayTypeStr = mode == EnumPlayType.Star ? "x" : "s",
+                    Board = board,
+                };
+                var solution = new Solution { LevelType = level.LevelTypeStr, LevelId = id, movement = [.. movements] };
+                return new GeneratedLevel(level, solution, variant, candidate);
+            }
+        }
+
+        return null;
+    }
+
+    // A tight budget: two spare moves early on, none to one late (long solutions are hard enough).
+    private static int ChallengeSlack(int moves, PackRandom random) => moves switch
+    {
+        <= 6 => 2,
+        <= 11 => 1 + random.Next(2),
+        _ => random.Next(2),
+    };
+
+    private (int[] Board, BlockMovement[] Movements)? Scramble(int[] solved, LevelPlan plan, PackRandom random)
+    {
+        var size = plan.Size;
+        var board = new CompactBoard(solved, size, size, plan.Mode);
+        if (!board.IsSolved())
+        {
+            return null;
+        }
+
+        var lastTile = -1;
+        var lastDir = 0;
+        var slides = 0;
+        var maxSlides = 12 + plan.MaxMoves * 8;
+        var moves = new List<(int Cell, int Dir)>(16);
+
+        // A first burst gets close to the window; after that single slides, each graded, so it is not overshot.
+        var burst = Math.Max(1, plan.MinMoves - 1);
+        while (slides < maxSlides)
+        {
+            var batch = slides == 0 ? burst : 1;
+            for (var i = 0; i < batch; i++)
+            {
+                LegalSlides(board, moves, lastTile, lastDir);
+                if (moves.Count == 0)
+                {
+                    return null;
+                }
+
+                var (cell, dir) = moves[random.Next(moves.Count)];
+                lastTile = board.TileAt(cell);
+                lastDir = dir;
+                board.TrySlide(cell, dir);
+                slides++;
+            }
+
+            var codes = board.Codes.ToArray();
+            if (board.IsSolved() || BoardChannelTrace.Trace(codes, size, size).Connected)
+            {
+                continue;
+            }
+
+            Solves++;
+            var result = solver.Solve(codes, size, size, plan.Mode, new FastSolveLimits(maxPositions, plan.MaxMoves));
+            if (result.Status != FastSolveStatus.Solved)
+            {
+                // Deeper than the window or too wide to grade within the cap: this candidate is spent.
+                return null;
+            }
+
+            if (result.Movements.Length < plan.MinMoves)
+            {
+                continue;
+            }
+
+            if (StaysClosedUntilLast(codes, size, plan.Mode, result.Movements))
+            {
+                return (codes, result.Movements);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every slide of a movable tile into an empty neighbour, except the one that undoes the last slide.</summary>
+    private static void LegalSlides(CompactBoard board, List<(int Cell, int Dir)> moves, int lastTile, int lastDir)
+    {
+        moves.Clear();
+        var cells = board.Rows * board.Cols;
+        for (var cell = 0; cell < cells; cell++)
+        {
+            if (board.CodeAt(cell) == 0)
+            {
+                continue;
+            }
+
+            for (var dir = 1; dir <= 4; dir++)
+            {
+                if (board.CanSlide(cell, dir) && !(board.TileAt(cell) == lastTile && dir == DirSide.Opposite(lastDir)))
+                {
+                    moves.Add((cell, dir));
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether no position before the last along <paramref name="movements"/> connects the channel on the visible board.</summary>
+    public static bool StaysClosedUntilLast(int[] codes, int size, EnumPlayType mode, BlockMovement[] movements)
+    {
+        var replay = new CompactBoard(codes, size, size, mode);
+        for (var i = 0; i < movements.Length; i++)
+        {
+            if (BoardChannelTrace.Trace(replay.Codes, size, size).Connected || !replay.TryApply(movements[i]))
+            {
+                return false;
+            }
+        }
+
+        return BoardChannelTrace.Trace(replay.Codes, size, size).RunsHome(mode == EnumPlayType.Star);
+    }
+}

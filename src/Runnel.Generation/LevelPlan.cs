@@ -1,0 +1,145 @@
+using Runnel.Rules;
+
+namespace Runnel.Generation;
+
+/// <summary>
+/// What one level should look like: its board size, the shortest-solution window it must land in, and the tile mix
+/// its board is built from. Chosen from the level's place in its mode's ramp and its own random stream.
+/// </summary>
+public sealed record LevelPlan
+{
+    public required EnumPlayType Mode { get; init; }
+
+    public required int Id { get; init; }
+
+    public required int Size { get; init; }
+
+    public required int MinMoves { get; init; }
+
+    public required int MaxMoves { get; init; }
+
+    /// <summary>Channel tiles between the start and the goal.</summary>
+    public required int MinChannel { get; init; }
+
+    public required int MaxChannel { get; init; }
+
+    public required int Empties { get; init; }
+
+    /// <summary>Share of the channel's slidable kinds that are laid movable (the rest stay fixed iron).</summary>
+    public required double MovableChannelShare { get; init; }
+
+    /// <summary>Share of the cells off the channel that hold fixed iron tiles (the rest are spare movable pieces).</summary>
+    public required double FixedFillerShare { get; init; }
+
+    /// <summary>Chance that a straight of the channel is laid as a one-way tile.</summary>
+    public required double OneWayChance { get; init; }
+
+    public required double RotatableChance { get; init; }
+
+    public required double DoubleCornerChance { get; init; }
+
+    /// <summary>Chance that the channel turns at each step of its walk.</summary>
+    public required double TurnChance { get; init; }
+
+    public bool IsTutorial => Mode == EnumPlayType.Star && Id <= 2;
+
+    public bool StarLevel => Mode == EnumPlayType.Star;
+
+    /// <summary>The plan for level <paramref name="id"/> of <paramref name="count"/> in <paramref name="mode"/>.</summary>
+    public static LevelPlan Choose(EnumPlayType mode, int id, int count, PackRandom random)
+    {
+        if (mode == EnumPlayType.Star && id <= 2)
+        {
+            return Tutorial(id);
+        }
+
+        // Place in the ramp, 0 at the first level and 1 at the last.
+        var t = count > 1 ? (id - 1) / (double)(count - 1) : 0;
+        var size = ChooseSize(t, random);
+        return AtRampPlace(mode, id, t, size, random);
+    }
+
+    /// <summary>
+    /// The plan of a star level at place <paramref name="t"/> of the ramp (0 to 1) on a board of <paramref name="size"/>,
+    /// its shortest solution held to <paramref name="minMoves"/>..<paramref name="maxMoves"/>.
+    /// </summary>
+    public static LevelPlan ForMoves(int id, double t, int size, int minMoves, int maxMoves, PackRandom random) =>
+        AtRampPlace(EnumPlayType.Star, id, t, size, random) with { MinMoves = minMoves, MaxMoves = maxMoves };
+
+    private static LevelPlan AtRampPlace(EnumPlayType mode, int id, double t, int size, PackRandom random)
+    {
+        var centre = mode == EnumPlayType.Star ? 3.0 + 10.5 * t : 4.5 + 11.0 * t;
+        var minMoves = Math.Max(1, (int)Math.Floor(centre - 0.5));
+        var (minChannel, maxChannel) = size switch
+        {
+            4 => (3, 7),
+            5 => (4, 10),
+            _ => (5, 13),
+        };
+
+        // Level themes: each special kind shows up on a share of the levels, more often later in the ramp.
+        var oneWay = t > 0.08 && random.Chance(0.35 + 0.2 * t) ? 0.2 + 0.2 * random.NextDouble() : 0;
+        var rotatable = t > 0.04 && random.Chance(0.3 + 0.2 * t) ? 0.2 + 0.3 * random.NextDouble() : 0;
+        var doubleCorner = t > 0.12 && random.Chance(0.3 + 0.2 * t) ? 0.2 + 0.3 * random.NextDouble() : 0;
+        return new LevelPlan
+        {
+            Mode = mode,
+            Id = id,
+            Size = size,
+            MinMoves = minMoves,
+            MaxMoves = minMoves + 2,
+            MinChannel = minChannel,
+            MaxChannel = maxChannel,
+            Empties = size switch
+            {
+                4 => random.Next(1, 3),
+                5 => random.Next(2, 4),
+                _ => random.Next(2, 5),
+            },
+            MovableChannelShare = Math.Min(0.95, 0.3 + 0.45 * t + 0.2 * random.NextDouble()),
+            FixedFillerShare = 0.1 + 0.35 * random.NextDouble(),
+            OneWayChance = oneWay,
+            RotatableChance = rotatable,
+            DoubleCornerChance = doubleCorner,
+            TurnChance = 0.3 + 0.4 * random.NextDouble(),
+        };
+    }
+
+    /// <summary>A copy whose move window is widened by <paramref name="slack"/> on both sides (after many misses).</summary>
+    public LevelPlan Widened(int slack) => slack == 0 ? this : this with
+    {
+        MinMoves = Math.Max(IsTutorial ? 1 : 2, MinMoves - slack),
+        MaxMoves = MaxMoves + (IsTutorial ? 0 : slack),
+    };
+
+    // 4x4 first, then 5x5, then 6x6 with smaller boards mixed in.
+    private static int ChooseSize(double t, PackRandom random)
+    {
+        var roll = random.NextDouble();
+        return t switch
+        {
+            < 0.25 => 4,
+            < 0.5 => roll < 0.1 ? 4 : 5,
+            _ => roll < 0.05 ? 4 : roll < 0.25 ? 5 : 6,
+        };
+    }
+
+    // Star levels 1 and 2 teach the slide: a small board, one movable channel tile, one to three moves.
+    private static LevelPlan Tutorial(int id) => new()
+    {
+        Mode = EnumPlayType.Star,
+        Id = id,
+        Size = 4,
+        MinMoves = id,
+        MaxMoves = id + 1,
+        MinChannel = 3,
+        MaxChannel = 4,
+        Empties = 2,
+        MovableChannelShare = 0.3,
+        FixedFillerShare = 0.7,
+        OneWayChance = 0,
+        RotatableChance = 0,
+        DoubleCornerChance = 0,
+        TurnChance = 0.3,
+    };
+}

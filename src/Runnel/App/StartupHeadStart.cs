@@ -1,0 +1,30 @@
+using Runnel.Engine.Resources;
+using Runnel.Rules.Data;
+using Runnel.Sound;
+
+namespace Runnel.App;
+
+/// <summary>
+/// Work a run starts on workers the moment it begins, before the window opens, because it needs
+/// nothing of the window: synthesising the sounds and reading the level tables. Start-up joins it
+/// where the Part asks for the result (the tables before the loading scene's first frame, the
+/// sounds before the main scene).
+/// </summary>
+public sealed class StartupHeadStart
+{
+    private StartupHeadStart(SoundSynthesis? synthesis, Task<bool>? tables)
+    {
+        Synthesis = synthesis;
+        Tables = tables;
+    }
+
+    /// <summary>The sounds being made; none for a run without sound.</summary>
+    public SoundSynthesis? Synthesis { get; }
+
+    /// <summary>The packaged level tables being read into <see cref="DataManager"/>; true once they are complete.</summary>
+    public Task<bool>? Tables { get; }
+
+    public static StartupHeadStart Begin(LaunchOptions options, bool withSound) =>
+        new(withSound && !options.Mute ? SoundSynthesis.Start() : null,
+            Task.Run(() => DataManager.LoadData(new FolderTextResources(ResourceStore.PackagedFolder))));
+}

@@ -1,0 +1,27 @@
+namespace Runnel.Daily;
+
+/// <summary>The run of consecutive days solved that is still alive today.</summary>
+public static class DailyStreak
+{
+    /// <summary>
+    /// The days in a row, ending today, whose puzzle was solved; a streak whose last day is yesterday still counts
+    /// (today's puzzle may yet be solved), one that ended earlier is over and counts 0.
+    /// </summary>
+    public static int Count(IReadOnlySet<DateOnly> solved, DateOnly today)
+    {
+        var day = solved.Contains(today) ? today : today.AddDays(-1);
+        var count = 0;
+        while (solved.Contains(day))
+        {
+            count++;
+            if (day == DateOnly.MinValue)
+            {
+                break;
+            }
+
+            day = day.AddDays(-1);
+        }
+
+        return count;
+    }
+}

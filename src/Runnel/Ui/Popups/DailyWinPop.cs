@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Numerics;
+using Runnel.Art;
+using Runnel.Board;
+using Runnel.Daily;
+using Runnel.Engine;
+using Runnel.Engine.Ui;
+using Runnel.Generation;
+using Runnel.Rules.Data;
+using Runnel.Sound;
+using Runnel.Ui.Popup;
+using Runnel.Ui.Screens;
+using Runnel.Ui.Window;
+
+namespace Runnel.Ui.Popups;
+
+/// <summary>
+/// "daily win": today's puzzle is solved. It shows the stars and moves of this solve, the day's best and the streak
+/// of days solved; home goes back to the shell, retry plays the puzzle again. Nothing of the star map's progress
+/// changes through a daily puzzle.
+/// </summary>
+public sealed class DailyWinPop : UIPopBase, IResultKeys
+{
+    private const float PanelHeight = 1000f;
+
+    public Label? dateText;
+    public Node[] starShowArray = [];
+    public Label? movesText;
+    public Label? bestText;
+    public Label? streakText;
+    public Button? homeBtn;
+    public Button? retryBtn;
+
+    public Button? ConfirmButton => homeBtn;
+
+    public Button? CancelButton => retryBtn;
+
+    public static DailyWinPop Build(Node popupRoot)
+    {
+        var pop = PopupLayout.Create<DailyWinPop>(popupRoot, PopupConstants.POP_DAILY_WIN, new Vector2(880f, PanelHeight), out var panel);
+        PopupLayout.Title(panel, PanelHeight, "Daily Puzzle");
+        pop.dateText = PopupLayout.Text(panel, "dateText", new Vector2(0f, 300f), new Vector2(760f, 80f), 52f, string.Empty);
+        var stars = new Node[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var slotNode = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, 150f), new Vector2(170f, 170f));
+            stars[i] = PopupLayout.Picture(slotNode, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(170f, 170f));
+        }
+
+        pop.starShowArray = stars;
+        pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 0f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
+        pop.bestText = PopupLayout.Text(panel, "bestText", new Vector2(0f, -90f), new Vector2(800f, 70f), 44f, string.Empty);
+        pop.streakText = PopupLayout.Text(panel, "streakText", new Vector2(0f, -170f), new Vector2(800f, 80f), 52f, string.Empty);
+        pop.retryBtn = PopupLayout.Button(panel, "retryBtn", UiPiece.ButtonOrange, new Vector2(-200f, -330f), new Vector2(360f, 140f), "Retry", pop.OnRetryBtnClick, UiPiece.IconReplay);
+        pop.homeBtn = PopupLayout.Button(panel, "homeBtn", UiPiece.ButtonGreen, new Vector2(200f, -330f), new Vector2(360f, 140f), "Home", pop.OnHomeBtnClick, UiPiece.IconHome);
+        return pop;
+    }
+
+    public override void beforeShow(ParameterMap? parameter)
+    {
+        var game = GameManager.Instance;
+        var level = parameter?.Get<LevelData?>(PopupConstants.KEY_LEVEL, null) ?? game?.CurrLevel;
+        var stars = game?.StarCollectCnt ?? 0;
+        for (var i = 0; i < starShowArray.Length; i++)
+        {
+            starShowArray[i].SetActive(i < stars);
+        }
+
+        var date = level is null ? null : DailyPuzzle.DateOfId(level.LevelId);
+        if (dateText is not null)
+        {
+            dateText.text = date is { } d ? d.ToString("dddd d MMMM yyyy", CultureInfo.InvariantCulture) : string.Empty;
+        }
+
+        if (movesText is not null)
+        {
+            movesText.text = "Solved in " + Plural(game?.MoveCount ?? 0, "move");
+        }
+
+        var best = date is { } day ? DailyRecord.Best(day) : null;
+        if (bestText is not null)
+        {
+            bestText.text = best is { } b ? "Best today: " + Plural(b.Stars, "star") + " in " + Plural(b.Moves, "move") : string.Empty;
+        }
+
+        if (streakText is not null)
+        {
+            streakText.text = "Streak: " + Plural(DailyRecord.Streak(DailyClock.Today), "day");
+        }
+    }
+
+    public override void afterShow(ParameterMap? parameter) => MusicController.PlaySoundByName(SoundConstants.SOUND_STAR_WIN, 1f, 1f);
+
+    public void OnHomeBtnClick()
+    {
+        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
+        if (!(PopupManager.Instance?.DismissPop(PopupConstants.POP_DAILY_WIN) ?? false))
+        {
+            return;
+        }
+
+        var shown = WindowManger.Instance?.ShowWindow(
+            WindowConstants.WINDOW_TOGGLE,
+            new ParameterMap { [WindowConstants.KEY_TOGGLE_PANEL_TYPE] = EnumTogglePanelType.Home }) ?? false;
+        if (!shown)
+        {
+            // A scene without the shell: the finished board is not left on screen.
+            GameManager.Instance?.RetryCurrLevel();
+        }
+    }
+
+    public void OnRetryBtnClick()
+    {
+        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
+        if (PopupManager.Instance?.DismissPop(PopupConstants.POP_DAILY_WIN) ?? false)
+        {
+            GameManager.Instance?.RetryCurrLevel();
+        }
+    }
+
+    /// <summary>"1 move", "4 moves".</summary>
+    public static string Plural(int count, string word) =>
+        count.ToString(CultureInfo.InvariantCulture) + " " + word + (count == 1 ? string.Empty : "s");
+}

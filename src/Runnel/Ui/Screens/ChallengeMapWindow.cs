@@ -1,0 +1,311 @@
+using System.Globalization;
+using System.Numerics;
+using Runnel.Art;
+using Runnel.Engine;
+using Runnel.Engine.Rendering;
+using Runnel.Engine.Ui;
+using Runnel.Progress;
+using Runnel.Rules.Data;
+using Runnel.Rules.Diagnostics;
+
+namespace Runnel.Ui.Screens;
+
+/// <summary>
+/// The challenge map, a panel of the main shell: the challenge levels on a zigzag road, locked behind star
+/// thresholds. Until the first threshold is reached a cover hides the map; afterwards rows beyond the
+/// unlocked levels are masked and a lock line with a hint marks where they begin.
+/// </summary>
+public sealed class ChallengeMapWindow : Component
+{
+    public const string RowTemplatePath = "Prefab/ChallengeMap/challengeMapItem";
+
+    /// <summary>The shell's header lies over the top of the map.</summary>
+    public const float TopItemHeight = 200f;
+
+    public const float BottomItemHeight = 50f;
+
+    /// <summary>The map stops above the shell's tab bar.</summary>
+    public const float ViewBottom = ToggleWindow.TabBarHeight;
+
+    public static readonly Vector2 LockRectScenePosition = new(400f, 0f);
+    public static readonly Vector2 LockHintScenePosition = new(150f, 0f);
+
+    public NodeTemplate? challengeMapItemTemplate;
+    public RectTransform? content;
+    public Node? topItem;
+    public Node? bottomItem;
+    public ScrollRect? scrollRect;
+    public Node? lockLine;
+    public Node? lockPanel;
+    public Node? lockRect;
+    public Node? lockHintObj;
+    public Label? lockHintText;
+    public Label? lockTopText;
+    public Label? lockBottomText;
+    public int currLockIndex;
+    public RectTransform? contentRect;
+    public List<ChallengeMapItem>? challengeMapItemList;
+    public float bottomItemHeight;
+    public float topItemHeight;
+    public float rowHeight;
+    public float wholeHeight;
+    public float contentMaxPosY;
+    public int levelGroupNum;
+    public int preLevel = -1;
+    public IReadOnlyList<int> giftlevelArray = [];
+    public Dictionary<int, Queue<int>> giftlevelGroupDict = [];
+    public IReadOnlyDictionary<int, int>? lockLevelDict;
+    public IReadOnlyList<int>? lockStarArray;
+
+    private int preMaskLevel = -1;
+    private bool isInit;
+
+    public IReadOnlyList<ChallengeMapItem> Rows => challengeMapItemList ?? [];
+
+    /// <summary>Challenge levels the star total unlocks, as the last check found.</summary>
+    public int MaskLevel { get; private set; }
+
+    public MapContentLayout Layout => MapContentLayout.Challenge(wholeHeight, topItemHeight, bottomItemHeight, rowHeight, levelGroupNum);
+
+    /// <summary>True while the map is the shell's panel in front (set by the shell).</summary>
+    public Func<bool> IsInFront { get; set; } = static () => true;
+
+    public static ChallengeMapWindow Build(Node panels)
+    {
+        var node = ShellUi.Stretched(panels, "challenge");
+        var map = node.AddComponent<ChallengeMapWindow>();
+        var scrollNode = ShellUi.Stretched(node, "scroll");
+        scrollNode.GetRectTransform().offsetMin = new Vector2(0f, ViewBottom);
+        scrollNode.AddComponent<Image>().color = Color.Clear;
+        var scroll = scrollNode.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        var content = UiNodes.Create("content", scrollNode).GetRectTransform();
+        content.anchorMin = content.anchorMax = new Vector2(0.5f, 0f);
+        content.pivot = new Vector2(0.5f, 0f);
+        content.sizeDelta = new Vector2(ShellUi.ColumnWidth, TopItemHeight);
+        content.anchoredPosition = Vector2.Zero;
+        scroll.content = content;
+        scroll.onValueChanged.AddListener(_ => map.OnScrollRectChanged());
+        var keys = scrollNode.AddComponent<MapScrollKeys>();
+        keys.scrollRect = scroll;
+        keys.IsFocused = () => map.IsInFront();
+        keys.Scrolled = map.OnScrollRectChanged;
+        map.scrollRect = scroll;
+        map.content = content;
+
+        map.topItem = ShellUi.TopStrip(scrollNode, "topItem", TopItemHeight);
+        var bottom = ShellUi.BottomStrip(scrollNode, "bottomItem", BottomItemHeight);
+        var shelf = ShellUi.Stretched(bottom, "shelf").AddComponent<Image>();
+        shelf.sprite = UiSprites.Load(UiPiece.HeaderBar);
+        shelf.raycastTarget = false;
+        map.bottomItem = bottom;
+
+        map.lockLine = ShellUi.Picture(content.node, "lockLine", Vector2.Zero, new Vector2(1040f, 40f), UiPiece.LockLine).node;
+        map.lockRect = ShellUi.Picture(map.lockLine, "lockRect", LockRectScenePosition, new Vector2(120f, 120f), UiPiece.LockBadge).node;
+        var hint = ShellUi.Picture(map.lockLine, "lockHint", LockHintScenePosition, new Vector2(420f, 86f), UiPiece.LabelPill);
+        map.lockHintObj = hint.node;
+        map.lockHintText = ShellUi.Text(hint.node, "text", new Vector2(0f, 2f), new Vector2(390f, 70f), 42f, "", ShellUi.Cream);
+        map.lockLine.SetActive(false);
+
+        var cover = ShellUi.Stretched(node, "lockPanel");
+        cover.GetRectTransform().offsetMin = new Vector2(0f, ViewBottom);
+        cover.AddComponent<Image>().color = new Color(0.16f, 0.09f, 0.05f, 0.86f);
+        var coverColumn = ShellUi.Column(cover, "column");
+        ShellUi.Picture(coverColumn, "lock", new Vector2(0f, 240f), new Vector2(300f, 300f), UiPiece.LockBadge);
+        map.lockTopText = ShellUi.Text(coverColumn, "top", new Vector2(0f, -40f), new Vector2(900f, 200f), 72f, "", ShellUi.Cream);
+        map.lockBottomText = ShellUi.Text(coverColumn, "bottom", new Vector2(0f, -260f), new Vector2(900f, 160f), 50f, "", new Color(0.95f, 0.85f, 0.7f));
+        map.lockPanel = cover;
+        cover.SetActive(false);
+        return map;
+    }
+
+    protected override void Awake() => ensureInit();
+
+    /// <summary>Called by the shell one frame after it has finished showing.</summary>
+    public void ShowInit()
+    {
+        ensureInit();
+        var count = checkStarLock();
+        if (count != 0)
+        {
+            lockPanel?.SetActive(false);
+            setContent();
+            buildOrRefresh();
+            return;
+        }
+
+        lockPanel?.SetActive(true);
+        var first = lockStarArray is { Count: > 0 } thresholds ? thresholds[0].ToString(CultureInfo.InvariantCulture) : "more";
+        if (lockTopText is not null)
+        {
+            lockTopText.text = "Get <color=#FFBF62>" + first + " Stars</color>\nto unlock<color=#FFBF62> Challenge</color>";
+        }
+
+        if (lockBottomText is not null)
+        {
+            lockBottomText.text = "Solve each challenge within\ntarget moves!";
+        }
+
+        lockLine?.SetActive(false);
+    }
+
+    /// <summary>Called when the challenge tab is chosen: the current row is centred again.</summary>
+    public void ToggleInit()
+    {
+        if (currLockIndex != 0)
+        {
+            setContent();
+        }
+    }
+
+    public void OnScrollRectChanged()
+    {
+        if (content is null)
+        {
+            return;
+        }
+
+        var y = content.anchoredPosition.Y;
+        if (y >= 0f)
+        {
+            content.anchoredPosition = Vector2.Zero;
+            y = 0f;
+        }
+
+        if (y <= contentMaxPosY)
+        {
+            content.anchoredPosition = new Vector2(0f, contentMaxPosY);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (currLockIndex != 0 && scrollRect?.viewport is { } view && wholeHeight > 0f && MathF.Abs(view.rect.height - wholeHeight) > 0.5f)
+        {
+            setContent();
+        }
+    }
+
+    private void ensureInit()
+    {
+        if (isInit && levelGroupNum > 0)
+        {
+            return;
+        }
+
+        isInit = true;
+        levelGroupNum = MapGroups.GroupCount(LevelCounts.challengeMaxLevel);
+        topItemHeight = topItem?.GetRectTransform().rect.height ?? TopItemHeight;
+        bottomItemHeight = bottomItem?.GetRectTransform().rect.height ?? BottomItemHeight;
+        rowHeight = ChallengeMapItem.RowHeight;
+        contentRect = content;
+        giftlevelArray = MapGroups.GiftLevels(LevelCounts.starMaxLevel);
+        giftlevelGroupDict = MapGroups.SpecialQueues(giftlevelArray);
+        challengeMapItemTemplate ??= World.Current.Resources.LoadTemplate(RowTemplatePath);
+    }
+
+    private int checkStarLock()
+    {
+        if (lockStarArray is null || lockStarArray.Count == 0)
+        {
+            lockStarArray = DataManager.ChallengeLockStar;
+            lockLevelDict = DataManager.ChallengeLockLevelDict;
+            if (lockStarArray.Count == 0)
+            {
+                Log.Error("the challenge-lock table is empty");
+            }
+        }
+
+        var check = ChallengeStarLock.Check(lockStarArray, ApplicationModel.ChallengeLockIndex, ApplicationModel.StarCnt);
+        currLockIndex = check.CurrLockIndex;
+        if (!check.Store)
+        {
+            currLockIndex = 0;
+            return 0;
+        }
+
+        ApplicationModel.ChallengeLockIndex = currLockIndex;
+        MaskLevel = ChallengeStarLock.MaskLevel(lockStarArray, lockLevelDict ?? new Dictionary<int, int>(), currLockIndex);
+        return currLockIndex;
+    }
+
+    private void setContent()
+    {
+        if (content is null)
+        {
+            return;
+        }
+
+        var current = ApplicationModel.CurrChallengeLevelId;
+        Log.Info("in set content");
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "level group index {0} - {1}", current, current / MapGroups.CellsPerRow));
+        wholeHeight = scrollRect?.viewport?.rect.height ?? 0f;
+        var layout = Layout;
+        contentMaxPosY = layout.ContentMaxPosY;
+        scrollRect?.StopMovement();
+        content.anchoredPosition = new Vector2(0f, layout.PositionFor(current));
+        content.sizeDelta = new Vector2(ShellUi.ColumnWidth, layout.HeightFor(current));
+    }
+
+    private void buildOrRefresh()
+    {
+        var current = ApplicationModel.CurrChallengeLevelId;
+        if (challengeMapItemList is null)
+        {
+            challengeMapItemList = [];
+            if (challengeMapItemTemplate is null || content is null)
+            {
+                return;
+            }
+
+            for (var k = 0; k < levelGroupNum; k++)
+            {
+                var row = Instantiate(challengeMapItemTemplate, content.transform);
+                row.name = "row" + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                row.GetRectTransform().anchoredPosition = new Vector2(0f, (rowHeight * k) + 30f);
+                challengeMapItemList.Add(row.GetComponent<ChallengeMapItem>()!);
+            }
+        }
+        else if (preLevel == current && preMaskLevel == MaskLevel)
+        {
+            return;
+        }
+
+        // A threshold reached without a change of level moves the masks and the lock line too.
+        preLevel = current;
+        preMaskLevel = MaskLevel;
+        for (var k = 0; k < challengeMapItemList.Count; k++)
+        {
+            challengeMapItemList[k].EnterInit(MapGroups.Dir(k), MapGroups.CopyOf(giftlevelGroupDict, k), k * MapGroups.CellsPerRow, MaskLevel);
+        }
+
+        setLockLinePos(MaskLevel);
+    }
+
+    private void setLockLinePos(int maskLevel)
+    {
+        if (lockLine is null)
+        {
+            return;
+        }
+
+        var place = LockLinePlacement.For(maskLevel, levelGroupNum, currLockIndex, lockStarArray ?? []);
+        if (!place.Shown || challengeMapItemList is null || place.Row >= challengeMapItemList.Count)
+        {
+            lockLine.SetActive(false);
+            return;
+        }
+
+        lockLine.SetActive(true);
+        lockLine.transform.SetParent(challengeMapItemList[place.Row].transform, false);
+        lockLine.transform.localPosition = new Vector3(0f, -30f, 0f);
+        var side = place.Negated ? -1f : 1f;
+        lockRect?.GetRectTransform().anchoredPosition = LockRectScenePosition * side;
+        lockHintObj?.GetRectTransform().anchoredPosition = LockHintScenePosition * side;
+        lockHintObj?.SetActive(place.HintText is not null);
+        if (lockHintText is not null && place.HintText is not null)
+        {
+            lockHintText.text = place.HintText;
+        }
+    }
+}

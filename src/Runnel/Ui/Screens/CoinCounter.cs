@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Runnel.Art;
+using Runnel.Engine;
+using Runnel.Engine.Rendering;
+using Runnel.Engine.Ui;
+using Runnel.Progress;
+
+namespace Runnel.Ui.Screens;
+
+/// <summary>
+/// The coin counter of the in-level screen, on a canvas of its own above the popups so reward icons
+/// can be seen landing on it. Rewards are credited to the store the moment they are granted; the
+/// counter holds that amount back and counts it up as the icons land, so what it shows catches up
+/// with the store without the store ever waiting for an animation.
+/// </summary>
+public sealed class CoinCounter : Component
+{
+    /// <summary>Above the popups (10), below the house ads (100).</summary>
+    public const int CanvasSortingOrder = 20;
+
+    public Label? coinText;
+    public RectTransform? icon;
+
+    private int held;
+    private bool listening;
+
+    /// <summary>The coin count on display.</summary>
+    public int Shown { get; private set; }
+
+    /// <summary>Coins already in the store that the counter has not counted up yet.</summary>
+    public int Held => held;
+
+    /// <summary>Where flying coins land: the counter's coin icon.</summary>
+    public RectTransform? FlyTarget => icon;
+
+    public static CoinCounter Build()
+    {
+        var root = new Node("CoinBar");
+        root.AddComponent<Canvas>().sortingOrder = CanvasSortingOrder;
+        var counter = root.AddComponent<CoinCounter>();
+        var bar = UiNodes.Box(root, "bar", new Vector2(375f, 770f), new Vector2(280f, 90f));
+        var back = bar.AddComponent<Image>();
+        back.sprite = UiSprites.Load(UiPiece.ProgressBack);
+        back.raycastTarget = false;
+        var iconNode = UiNodes.Box(bar, "coin", new Vector2(-118f, 0f), new Vector2(100f, 100f));
+        var iconImage = iconNode.AddComponent<Image>();
+        iconImage.sprite = UiSprites.Load(UiPiece.IconCoin);
+        iconImage.preserveAspect = true;
+        iconImage.raycastTarget = false;
+        counter.icon = iconNode.GetRectTransform();
+        counter.coinText = UiNodes.Text(bar, "coinText", new Vector2(30f, 2f), new Vector2(200f, 80f), 52f, "0");
+        counter.coinText.color = Color.White;
+        root.SetActive(false);
+        return counter;
+    }
+
+    /// <summary>Shows the counter with the store's count, less what is still held back.</summary>
+    public void Show()
+    {
+        node.SetActive(true);
+        if (!listening && ApplicationModel.IsInitialized)
+        {
+            ApplicationModel.OnCoinCntChange += onCoinCntChange;
+            listening = true;
+        }
+
+        refresh();
+    }
+
+    public void Hide()
+    {
+        stopListening();
+        node.SetActive(false);
+    }
+
+    /// <summary>Coins just credited to the store that will be counted up as their icons land.</summary>
+    public void Hold(int coins)
+    {
+        held += Math.Max(0, coins);
+        refresh();
+    }
+
+    /// <summary>One icon landed: <paramref name="coins"/> of the held amount show up on the counter.</summary>
+    public void Release(int coins)
+    {
+        held = Math.Max(0, held - Math.Max(0, coins));
+        refresh();
+    }
+
+    protected override void OnDestroy() => stopListening();
+
+    private void onCoinCntChange(int to) => refresh();
+
+    private void refresh()
+    {
+        var stored = ApplicationModel.IsInitialized ? ApplicationModel.CoinCnt : 0;
+        Shown = Math.Max(0, stored - held);
+        if (coinText is not null)
+        {
+            coinText.text = Shown.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void stopListening()
+    {
+        if (listening && ApplicationModel.IsInitialized)
+        {
+            ApplicationModel.OnCoinCntChange -= onCoinCntChange;
+        }
+
+        listening = false;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Runnel.Art;
+using Runnel.Board;
+using Runnel.Daily;
+using Runnel.Engine;
+using Runnel.Engine.Ui;
+using Runnel.Progress;
+using Runnel.Rules.Data;
+using Runnel.Rules.Diagnostics;
+using Runnel.Ui.Window;
+
+namespace Runnel.Ui.Screens;
+
+/// <summary>
+/// The home page of the main shell: the play button of the current star level, a look at the ball in use, the way
+/// to the star map, and today's daily puzzle with the streak of days solved.
+/// </summary>
+public sealed class HomeWindow : Component
+{
+    public Label? starLevelText;
+    public Image? ballPicture;
+    public Button? starLevelBtn;
+    public Button? starMapBtn;
+    public Button? dailyBtn;
+    public Label? dailyStreakText;
+
+    public string StarLevelLabel => starLevelText?.text ?? string.Empty;
+
+    public string DailyStreakLabel => dailyStreakText?.text ?? string.Empty;
+
+    /// <summary>Builds the page as a panel of the shell.</summary>
+    public static HomeWindow Build(Node panels)
+    {
+        var node = ShellUi.Stretched(panels, "home");
+        var home = node.AddComponent<HomeWindow>();
+        var column = ShellUi.Column(node, "column");
+        var title = ShellUi.Picture(column, "title", new Vector2(0f, 560f), new Vector2(860f, 200f), UiPiece.PanelHeader);
+        ShellUi.Text(title.node, "text", new Vector2(0f, 18f), new Vector2(700f, 120f), 96f, "RUNNEL", ShellUi.Cream);
+        ShellUi.Picture(column, "stage", new Vector2(0f, 190f), new Vector2(560f, 560f), UiPiece.StoreCard);
+        home.ballPicture = UiNodes.Box(column, "ball", new Vector2(0f, 210f), new Vector2(300f, 300f)).AddComponent<Image>();
+        home.ballPicture.sprite = World.Current.Resources.LoadSprite(SpritePaths.Ball(0));
+        home.ballPicture.raycastTarget = false;
+
+        home.starLevelBtn = ShellUi.Button(column, "starLevelBtn", new Vector2(0f, -250f), new Vector2(640f, 200f), UiPiece.ButtonGreen, home.OnStarLevelBtnClick);
+        ShellUi.Picture(home.starLevelBtn.node, "icon", new Vector2(-220f, 12f), new Vector2(110f, 110f), UiPiece.IconPlay);
+        home.starLevelText = ShellUi.Text(home.starLevelBtn.node, "text", new Vector2(50f, 14f), new Vector2(440f, 130f), 84f, "Level 1", ShellUi.Cream);
+
+        // The star map and the daily puzzle share a row under the play button.
+        home.starMapBtn = ShellUi.Button(column, "starMapBtn", new Vector2(-170f, -470f), new Vector2(320f, 160f), UiPiece.ButtonBlue, home.OnStarMapBtnClick);
+        ShellUi.Picture(home.starMapBtn.node, "icon", new Vector2(-100f, 8f), new Vector2(86f, 86f), UiPiece.IconMap);
+        ShellUi.Text(home.starMapBtn.node, "text", new Vector2(40f, 10f), new Vector2(200f, 100f), 48f, "Map", ShellUi.Cream);
+
+        home.dailyBtn = ShellUi.Button(column, "dailyBtn", new Vector2(170f, -470f), new Vector2(320f, 160f), UiPiece.ButtonOrange, home.OnDailyBtnClick);
+        ShellUi.Picture(home.dailyBtn.node, "icon", new Vector2(-100f, 8f), new Vector2(86f, 86f), UiPiece.IconStar);
+        ShellUi.Text(home.dailyBtn.node, "text", new Vector2(40f, 10f), new Vector2(200f, 100f), 48f, "Daily", ShellUi.Cream);
+        home.dailyStreakText = ShellUi.Text(column, "dailyStreakText", new Vector2(0f, -610f), new Vector2(900f, 70f), 44f, string.Empty, ShellUi.Cream);
+        return home;
+    }
+
+    public void ShowInit()
+    {
+        if (starLevelText is not null)
+        {
+            starLevelText.text = "Level " + ApplicationModel.CurrStarLevelId.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (ballPicture is not null)
+        {
+            ballPicture.sprite = World.Current.Resources.LoadSprite(SpritePaths.Ball(ApplicationModel.ShopBallSelectIndex)) ?? ballPicture.sprite;
+        }
+
+        if (dailyStreakText is not null)
+        {
+            var today = DailyClock.Today;
+            dailyStreakText.text = StreakLine(DailyRecord.Streak(today), DailyRecord.Best(today) is not null);
+        }
+    }
+
+    public void OnStarLevelBtnClick()
+    {
+        ShellUi.ButtonSound();
+        var id = ApplicationModel.CurrStarLevelId;
+        if (!DataManager.StarLevelDataDict.TryGetValue(id, out var level))
+        {
+            // Every star level is passed (or the stored id is out of the table): the map's end is shown instead.
+            Log.Warning("star level " + id.ToString(CultureInfo.InvariantCulture) + " is not in the table, showing the star map");
+            WindowManger.Instance?.ShowWindow(WindowConstants.WINDOW_STAR_MAP, new ParameterMap { [WindowConstants.KEY_WINDOW] = WindowConstants.WINDOW_TOGGLE });
+            return;
+        }
+
+        GameManager.Instance?.EnterGame(level, false);
+    }
+
+    /// <summary>Opens today's daily puzzle, made behind the spinner the first time today.</summary>
+    public void OnDailyBtnClick()
+    {
+        ShellUi.ButtonSound();
+        DailyLauncher.Instance?.Open();
+    }
+
+    /// <summary>The line under the daily button: the days in a row solved, and whether today's is still to do.</summary>
+    public static string StreakLine(int streak, bool solvedToday) => streak switch
+    {
+        0 => "Solve today's puzzle to start a streak",
+        _ => "Daily streak: " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days") + (solvedToday ? string.Empty : ", today to go"),
+    };
+
+    public void OnStarMapBtnClick()
+    {
+        ShellUi.ButtonSound();
+        WindowManger.Instance?.ShowWindow(WindowConstants.WINDOW_STAR_MAP, new ParameterMap { [WindowConstants.KEY_WINDOW] = WindowConstants.WINDOW_TOGGLE });
+    }
+}
