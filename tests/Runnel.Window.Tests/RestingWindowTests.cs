@@ -57,6 +57,37 @@ public sealed partial class RestingWindowTests(XvfbDisplay display)
         Assert.True(dragging.Drawn > resting.Drawn + 4, $"a drag drew {dragging.Drawn} frames, a level at rest {resting.Drawn}");
     }
 
+    [Theory]
+    [InlineData(40)]
+    [InlineData(150)]
+    [InlineData(226)]
+    [InlineData(300)]
+    public void AStarLevelPlayedLooksTheSameRepaintedInPartInFullOrOnEveryFrame(int frames)
+    {
+        // Star level 101 autoplayed: slides at 40 frames after loading, the ball midway at 150, spiralling home at 226, the result at 300.
+        var inPart = LevelShot(frames, "in-part", out var inPartLog);
+        var fromKeptCopy = LevelShot(frames, "kept-copy", out _, new Dictionary<string, string?> { ["RUNNEL_NO_SUB_BUFFER_COPY"] = "1" });
+        var everyFrame = LevelShot(frames, "every-frame", out _, extra: "--draw-every-frame");
+
+        var repaired = FramesLine().Match(inPartLog);
+        Assert.True(repaired.Success && int.Parse(repaired.Groups[3].Value, CultureInfo.InvariantCulture) > 0, $"no frame was repainted in part:\n{inPartLog}");
+        Assert.True(everyFrame.SequenceEqual(inPart), $"after {frames} frames the picture repainted in part differs from the one drawn every frame");
+        Assert.True(everyFrame.SequenceEqual(fromKeptCopy), $"after {frames} frames the picture repainted over its kept copy differs from the one drawn every frame");
+    }
+
+    private uint[] LevelShot(int frames, string name, out string log, IReadOnlyDictionary<string, string?>? environment = null, params string[] extra)
+    {
+        using var data = new TempFolder();
+        var shot = Artefacts.File("resting", $"level101-{frames}-{name}.png");
+        var run = GameProcess.Run(
+            ["--level", "101", "--autoplay", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(frames), "--mute", "--ads", "none", "--window", "360x640",
+             "--data-dir", data.Path, "--screenshot", shot, "--verbose", .. extra],
+            new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display.Display, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        log = run.Stderr;
+        return PngPicture.Load(shot).Pixels;
+    }
+
     private (int Run, int Drawn, int Loading) DrawnFrames(string root, string name, params string[] extra)
     {
         var dataDir = Path.Combine(root, name);
@@ -71,6 +102,6 @@ public sealed partial class RestingWindowTests(XvfbDisplay display)
         return (int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture), loading);
     }
 
-    [GeneratedRegex(@"window frames: (\d+) run, (\d+) drawn")]
+    [GeneratedRegex(@"window frames: (\d+) run, (\d+) drawn(?: \((\d+) of them in part\))?")]
     private static partial Regex FramesLine();
 }

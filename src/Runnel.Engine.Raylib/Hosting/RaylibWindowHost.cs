@@ -146,9 +146,9 @@ public sealed class RaylibWindowHost : IDisposable
             var last = closing || stopRequested || (options.MaxFrames is { } max && frames + 1 >= max);
             if (last && options.ScreenshotFile is { } file)
             {
-                // The capture reads the frame as it is drawn, so this frame is drawn whatever it holds.
+                // The capture reads the frame as it is drawn, so this frame is presented whatever it holds.
                 Device.RequestScreenshot(file);
-                Backend.Invalidate();
+                Backend.PresentNext();
             }
 
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -168,6 +168,7 @@ public sealed class RaylibWindowHost : IDisposable
             }
 
             var drawnBefore = Device.FramesEnded;
+            var swapsBefore = Device.Swaps;
             try
             {
                 frame();
@@ -180,12 +181,17 @@ public sealed class RaylibWindowHost : IDisposable
             }
 
             // Input arrives with the swap; a frame that was not swapped waits its turn and fetches it on its own.
-            if (Device.FramesEnded == drawnBefore)
+            if (Device.Swaps == swapsBefore)
             {
-                pacer.WaitForNextFrame();
+                if (Device.FramesEnded == drawnBefore)
+                {
+                    pacer.WaitForNextFrame();
+                }
+
                 Raylib_cs.Raylib.PollInputEvents();
             }
-            else
+
+            if (Device.FramesEnded != drawnBefore)
             {
                 damage.Drawn(Raylib_cs.Raylib.GetTime());
             }
@@ -198,7 +204,7 @@ public sealed class RaylibWindowHost : IDisposable
                     screenshotSaved = Device.LastScreenshotSaved;
                 }
 
-                Log.Info($"window frames: {frames} run, {Backend.FramesPresented} drawn");
+                Log.Info($"window frames: {frames} run, {Backend.FramesPresented} drawn ({Backend.FramesRepaired} of them in part)");
                 return new WindowRunResult(frames, screenshotSaved, Backend.FramesPresented);
             }
         }

@@ -10,16 +10,25 @@ namespace Runnel.Engine.Raylib.Rendering;
 /// <summary>
 /// The drawing device over raylib. Coordinates are render pixels (top-left origin, y down).
 /// Everything is drawn with premultiplied alpha in one blend mode, so sprites, rectangles and
-/// text share raylib's batch and a frame costs a handful of draw calls.
+/// text share raylib's batch and a frame costs a handful of draw calls. Each presented picture is
+/// kept in a <see cref="RetainedCanvas"/>, so a frame may repaint only the areas that changed.
 /// Create it after the window is open; it needs the GL context.
 /// </summary>
-public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
 {
     private readonly TextureStore textures = new();
     private readonly ClipStack clips = new();
+    private readonly RetainedCanvas canvas = new();
+    private readonly List<PixelRect> repaired = [];
     private readonly FontSet fonts;
     private readonly uint whiteTextureId;
     private bool inFrame;
+    private bool repairing;
+
+    // True while the back buffer holds the picture on screen: after a frame presented by copying areas, not swapping.
+    private bool backBufferCurrent;
+    private int baseClips;
+    private EngineColor frameClearColor;
     private string? screenshotFile;
 
     public RaylibRenderBackend()
@@ -43,6 +52,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Frames ended so far; lets the host see whether a loop step drew anything.</summary>
     public long FramesEnded { get; private set; }
 
+    /// <summary>Buffer swaps so far. A frame that repaints a few areas may reach the screen without one; input arrives with the swap.</summary>
+    public long Swaps { get; private set; }
+
     /// <summary>Called at the end of a frame just before the buffers swap (the host's frame pacing).</summary>
     public Action? BeforeSwap { get; set; }
 
@@ -57,13 +69,38 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginFrame(EngineColor clearColor)
     {
-        Raylib_cs.Raylib.BeginDrawing();
+        Open(clearColor, repair: false);
         Raylib_cs.Raylib.ClearBackground(QuadWriter.Straight(clearColor with { A = 1f }));
+    }
 
-        // Mirrored sprites arrive with their corners in the other winding; culling would drop them.
-        Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        inFrame = true;
+    public bool TryBeginRepairFrame(EngineColor clearColor)
+    {
+        if (!backBufferCurrent && !canvas.CanRestore)
+        {
+            return false;
+        }
+
+        Open(clearColor, repair: true);
+        if (!backBufferCurrent)
+        {
+            canvas.RestoreWindow();
+        }
+
+        return true;
+    }
+
+    public void RepairArea(ScreenRect area)
+    {
+        // The area is the frame's outermost clip: the calls after it, clips included, stay inside it.
+        clips.Clear();
+        var rect = clips.Push(area.Position, area.Size);
+        baseClips = 1;
+        repaired.Add(rect);
+        ApplyClip(rect);
+
+        // An opaque quad replaces the pixels as a clear does, but stays in the batch: a clear makes a software
+        // renderer run its queued work at once, waking all its threads for every area.
+        FillRect(new Vector2(rect.X, rect.Y), new Vector2(rect.Width, rect.Height), frameClearColor with { A = 1f });
     }
 
     public void DrawQuad(TextureHandle texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector2 uvMin, Vector2 uvMax, EngineColor tint)
@@ -111,7 +148,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void PopClip()
     {
-        if (!clips.Pop())
+        if (clips.Depth <= baseClips || !clips.Pop())
         {
             Log.Warning("PopClip without a matching PushClip");
             return;
@@ -141,13 +178,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        if (clips.Depth > 0)
+        if (clips.Depth > baseClips)
         {
-            Log.Warning($"{clips.Depth} clip(s) still pushed at the end of the frame");
-            clips.Clear();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
+            Log.Warning($"{clips.Depth - baseClips} clip(s) still pushed at the end of the frame");
         }
+
+        clips.Clear();
+        baseClips = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
 
         if (screenshotFile is not null)
         {
@@ -155,19 +194,66 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             screenshotFile = null;
         }
 
+        if (repairing && SubBufferCopy.Available)
+        {
+            // Only the repaired areas go to the screen, and the back buffer keeps the whole picture for the next repair.
+            Raylib_cs.Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            BeforeSwap?.Invoke();
+            var height = Raylib_cs.Raylib.GetRenderHeight();
+            foreach (var area in repaired)
+            {
+                SubBufferCopy.Copy(area, height);
+            }
+
+            backBufferCurrent = true;
+            inFrame = false;
+            FramesEnded++;
+            return;
+        }
+
+        // Keep what this frame drew: after the swap the back buffer holds nothing dependable.
+        if (repairing)
+        {
+            foreach (var area in repaired)
+            {
+                canvas.SaveWindow(area);
+            }
+        }
+        else
+        {
+            canvas.SaveWindow(null);
+        }
+
         Raylib_cs.Raylib.EndBlendMode();
         // The batch goes to the driver before the wait, so the drawing runs while the host sleeps.
         Rlgl.DrawRenderBatchActive();
         BeforeSwap?.Invoke();
         Raylib_cs.Raylib.EndDrawing();
+        backBufferCurrent = false;
         inFrame = false;
         FramesEnded++;
+        Swaps++;
     }
 
     public void Dispose()
     {
+        canvas.Dispose();
         textures.Dispose();
         fonts.Dispose();
+    }
+
+    private void Open(EngineColor clearColor, bool repair)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        frameClearColor = clearColor;
+        repairing = repair;
+        repaired.Clear();
+
+        // Mirrored sprites arrive with their corners in the other winding; culling would drop them.
+        Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        inFrame = true;
     }
 
     /// <summary>

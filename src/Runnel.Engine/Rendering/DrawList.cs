@@ -76,11 +76,112 @@ internal sealed class DrawList
         return true;
     }
 
-    /// <summary>Draws the recorded calls onto <paramref name="device"/>, inside a frame the caller has begun.</summary>
-    public void ReplayInto(IRenderBackend device)
+    /// <summary>
+    /// Collects where this frame's picture differs from <paramref name="previous"/>'s: for every call that changed, the
+    /// box its old and new shapes cover, merged where they overlap. False when the difference is not a matter of a few
+    /// shapes (a call more or fewer, a text or a clip that changed, another size or clear colour): draw it all.
+    /// </summary>
+    public bool CollectDamage(DrawList previous, List<ScreenRect> areas)
+    {
+        areas.Clear();
+        if (ClearColor != previous.ClearColor || ScreenSize != previous.ScreenSize || commands.Count != previous.commands.Count || texts.Count != previous.texts.Count)
+        {
+            return false;
+        }
+
+        var mine = CollectionsMarshal.AsSpan(commands);
+        var theirs = CollectionsMarshal.AsSpan(previous.commands);
+        for (var i = 0; i < mine.Length; i++)
+        {
+            ref readonly var now = ref mine[i];
+            ref readonly var before = ref theirs[i];
+            if (now == before && (now.Kind != DrawCommandKind.Text || string.Equals(texts[now.Text], previous.texts[before.Text], StringComparison.Ordinal)))
+            {
+                continue;
+            }
+
+            if (!TryBounds(now, out var a) || !TryBounds(before, out var b))
+            {
+                return false;
+            }
+
+            AddMerged(areas, Union(a, b));
+        }
+
+        return true;
+    }
+
+    // Quads, triangles and rectangles lie inside the box of their corners; text and clips have no such box here.
+    private static bool TryBounds(in DrawCommand c, out ScreenRect box)
+    {
+        Vector2 min, max;
+        switch (c.Kind)
+        {
+            case DrawCommandKind.Quad:
+                min = Vector2.Min(Vector2.Min(c.A, c.B), Vector2.Min(c.C, c.D));
+                max = Vector2.Max(Vector2.Max(c.A, c.B), Vector2.Max(c.C, c.D));
+                break;
+            case DrawCommandKind.Triangle:
+                min = Vector2.Min(c.A, Vector2.Min(c.B, c.C));
+                max = Vector2.Max(c.A, Vector2.Max(c.B, c.C));
+                break;
+            case DrawCommandKind.Rect:
+                min = Vector2.Min(c.A, c.A + c.B);
+                max = Vector2.Max(c.A, c.A + c.B);
+                break;
+            default:
+                box = default;
+                return false;
+        }
+
+        // A pixel further on every side covers the filtered edge of a texture and any rounding.
+        min = new Vector2(MathF.Floor(min.X) - 1f, MathF.Floor(min.Y) - 1f);
+        max = new Vector2(MathF.Ceiling(max.X) + 1f, MathF.Ceiling(max.Y) + 1f);
+        box = new ScreenRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        return float.IsFinite(box.Width) && float.IsFinite(box.Height);
+    }
+
+    private static ScreenRect Union(ScreenRect a, ScreenRect b)
+    {
+        var x0 = MathF.Min(a.X, b.X);
+        var y0 = MathF.Min(a.Y, b.Y);
+        var x1 = MathF.Max(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
+        return new ScreenRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X <= b.X + b.Width && b.X <= a.X + a.Width && a.Y <= b.Y + b.Height && b.Y <= a.Y + a.Height;
+
+    // Adds the box, swallowing every area it touches (and so on, as the grown box may touch more).
+    private static void AddMerged(List<ScreenRect> areas, ScreenRect box)
+    {
+        for (var i = areas.Count - 1; i >= 0; i--)
+        {
+            if (Overlap(areas[i], box))
+            {
+                box = Union(areas[i], box);
+                areas.RemoveAt(i);
+                i = areas.Count;
+            }
+        }
+
+        areas.Add(box);
+    }
+
+    /// <summary>
+    /// Draws the recorded calls onto <paramref name="device"/>, inside a frame the caller has begun. With
+    /// <paramref name="area"/>, shapes that lie wholly outside it are left out (the device clips to it anyway).
+    /// </summary>
+    public void ReplayInto(IRenderBackend device, ScreenRect? area = null)
     {
         foreach (ref readonly var c in CollectionsMarshal.AsSpan(commands))
         {
+            if (area is { } within && TryBounds(c, out var box) && !Overlap(box, within))
+            {
+                continue;
+            }
+
             switch (c.Kind)
             {
                 case DrawCommandKind.Quad:

@@ -22,6 +22,9 @@ public sealed record LaunchOptions
     /// <summary>Advance every frame by exactly 1/60 s instead of the wall clock.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>Draw and present every window frame in full, even one that would show the same picture.</summary>
+    public bool DrawEveryFrame { get; init; }
+
     /// <summary>Quit after this many frames; null runs until closed.</summary>
     public int? Frames { get; init; }
 

@@ -45,6 +45,8 @@ public static class LaunchOptionsParser
                                    button does not get it, an unknown path is logged and skipped).
                                    With --fixed-step a run repeats exactly; a bad file exits with 2
           --fixed-step             advance every frame by exactly 1/60 s
+          --draw-every-frame       draw and present every frame in full, even one that shows
+                                   nothing new (for measurements and picture comparisons)
           --frames N               quit after N frames
           --screenshot FILE        save the last frame as PNG
           --headless               no window (logic and timing only)
@@ -93,6 +95,7 @@ public static class LaunchOptionsParser
                 {
                     "--fullscreen" => options with { Fullscreen = true },
                     "--fixed-step" => options with { FixedStep = true },
+                    "--draw-every-frame" => options with { DrawEveryFrame = true },
                     "--headless" => options with { Headless = true },
                     "--mute" => options with { Mute = true },
                     "--autoplay" => options with { Autoplay = true },
@@ -304,7 +307,7 @@ public static class LaunchOptionsParser
     }
 
     private static bool IsFlag(string name) =>
-        name is "--fullscreen" or "--fixed-step" or "--headless" or "--mute" or "--autoplay" or "--autoplay-all" or "--verbose" or "--help" or "-h" or "--version";
+        name is "--fullscreen" or "--fixed-step" or "--draw-every-frame" or "--headless" or "--mute" or "--autoplay" or "--autoplay-all" or "--verbose" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
         name is "--data-dir" or "--window" or "--resize" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--write-icon" or "--input-script"

@@ -27,6 +27,7 @@ public static class WindowRun
             // A soak on the fixed clock is the same run at any pace, so it goes as fast as the machine allows.
             Unpaced = options.AutoplayAll && options.FixedStep,
             ScreenshotFile = options.Screenshot,
+            DrawEveryFrame = options.DrawEveryFrame,
         };
 
         // The sounds and the tables need nothing of the window: they are made on workers while it opens.

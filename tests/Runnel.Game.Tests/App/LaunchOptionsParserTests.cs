@@ -12,7 +12,7 @@ public sealed class LaunchOptionsParserTests
     {
         var result = LaunchOptionsParser.Parse(
             ["--data-dir", "/tmp/d", "--window", "540x960", "--resize", "1600x900@45", "--fixed-step", "--frames=30", "--screenshot", "/tmp/s.png", "--mute",
-             "--state-out", "/tmp/st.json", "--level", "12", "--autoplay", "--ads", "none"],
+             "--draw-every-frame", "--state-out", "/tmp/st.json", "--level", "12", "--autoplay", "--ads", "none"],
             NoEnvironment);
 
         var o = Assert.IsType<LaunchOptions>(result.Options);
@@ -20,7 +20,7 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal((540, 960), o.WindowSize);
         Assert.Equal((1600, 900), o.ResizeTo);
         Assert.Equal(45, o.ResizeAtFrame);
-        Assert.True(o.FixedStep && o.Mute && o.Autoplay);
+        Assert.True(o.FixedStep && o.Mute && o.Autoplay && o.DrawEveryFrame);
         Assert.False(o.Headless || o.Fullscreen);
         Assert.Equal(30, o.Frames);
         Assert.Equal("/tmp/s.png", o.Screenshot);

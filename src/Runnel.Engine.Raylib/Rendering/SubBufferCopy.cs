@@ -1,0 +1,85 @@
+using System.Runtime.InteropServices;
+
+namespace Runnel.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Presents parts of the back buffer without swapping (GLX_MESA_copy_sub_buffer, offered by Mesa's drivers on X11):
+/// only the given rectangles reach the screen, and the back buffer keeps its picture, so the next frame can repaint
+/// a few areas again without first restoring the rest. Unavailable (and never called) elsewhere.
+/// </summary>
+internal static unsafe class SubBufferCopy
+{
+    private static bool probed;
+    private static delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void> copy;
+
+    /// <summary>Whether the current GL context's display offers the copy; asked once.</summary>
+    public static bool Available
+    {
+        get
+        {
+            if (!probed)
+            {
+                probed = true;
+                copy = Probe();
+            }
+
+            return copy != null;
+        }
+    }
+
+    /// <summary>Copies a rectangle of the back buffer to the screen; y counts from the window's top.</summary>
+    public static void Copy(PixelRect area, int windowHeight)
+    {
+        if (!Available || area.Width <= 0 || area.Height <= 0)
+        {
+            return;
+        }
+
+        copy(GlxGetCurrentDisplay(), GlxGetCurrentDrawable(), area.X, windowHeight - (area.Y + area.Height), area.Width, area.Height);
+    }
+
+    private static delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void> Probe()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("RUNNEL_NO_SUB_BUFFER_COPY") == "1")
+        {
+            return null;
+        }
+
+        try
+        {
+            var display = GlxGetCurrentDisplay();
+            if (display == 0 || GlxGetCurrentDrawable() == 0)
+            {
+                return null;
+            }
+
+            // A function pointer alone proves nothing (the dispatch library hands one out for any name).
+            var extensions = Marshal.PtrToStringAnsi(GlxQueryExtensionsString(display, XDefaultScreen(display))) ?? string.Empty;
+            if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer"))
+            {
+                return null;
+            }
+
+            return (delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void>)GlxGetProcAddress("glXCopySubBufferMESA");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
+    private static extern nint GlxGetCurrentDisplay();
+
+    [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDrawable")]
+    private static extern nint GlxGetCurrentDrawable();
+
+    [DllImport("libGL.so.1", EntryPoint = "glXQueryExtensionsString")]
+    private static extern nint GlxQueryExtensionsString(nint display, int screen);
+
+    [DllImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
+    private static extern nint GlxGetProcAddress([MarshalAs(UnmanagedType.LPStr)] string name);
+
+    [DllImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
+    private static extern int XDefaultScreen(nint display);
+}
