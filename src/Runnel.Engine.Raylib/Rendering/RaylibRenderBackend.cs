@@ -91,11 +91,17 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
 
     public void RepairArea(ScreenRect area)
     {
-        // The area is the frame's outermost clip: the calls after it, clips included, stay inside it.
+        // The window and then the area are the frame's outermost clips: the calls after them, clips included, stay
+        // inside both, and so does the copy to the screen (the X server refuses one that reaches outside the window).
         clips.Clear();
+        clips.Push(Vector2.Zero, new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()));
         var rect = clips.Push(area.Position, area.Size);
-        baseClips = 1;
-        repaired.Add(rect);
+        baseClips = 2;
+        if (rect.Width > 0 && rect.Height > 0)
+        {
+            repaired.Add(rect);
+        }
+
         ApplyClip(rect);
 
         // An opaque quad replaces the pixels as a clear does, but stays in the batch: a clear makes a software

@@ -105,7 +105,11 @@ internal sealed class DrawList
                 return false;
             }
 
-            AddMerged(areas, Union(a, b));
+            // What lies off the window needs no repaint (and a copy to the screen must stay inside it).
+            if (OnScreen(Union(a, b)) is { } box)
+            {
+                AddMerged(areas, box);
+            }
         }
 
         return true;
@@ -139,6 +143,15 @@ internal sealed class DrawList
         max = new Vector2(MathF.Ceiling(max.X) + 1f, MathF.Ceiling(max.Y) + 1f);
         box = new ScreenRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
         return float.IsFinite(box.Width) && float.IsFinite(box.Height);
+    }
+
+    private ScreenRect? OnScreen(ScreenRect box)
+    {
+        var x0 = MathF.Max(box.X, 0f);
+        var y0 = MathF.Max(box.Y, 0f);
+        var x1 = MathF.Min(box.X + box.Width, ScreenSize.X);
+        var y1 = MathF.Min(box.Y + box.Height, ScreenSize.Y);
+        return x1 > x0 && y1 > y0 ? new ScreenRect(x0, y0, x1 - x0, y1 - y0) : null;
     }
 
     private static ScreenRect Union(ScreenRect a, ScreenRect b)

@@ -58,6 +58,19 @@ public sealed class PartialRepaintTests
         Assert.Equal(new ScreenRect(9, 9, 32, 12), Assert.Single(close.Areas).Area);
     }
 
+    [Fact]
+    public void OnlyWhatIsOnTheWindowIsRepainted()
+    {
+        var device = new RepairingDevice();
+        var filter = new FrameChangeFilter(device);
+        DrawFrame(filter, secondStar: new Vector2(300, 150));
+
+        // The first star half off the left edge; the second one moving about wholly off the window.
+        DrawFrame(filter, new Vector2(-5, 10), new Vector2(320, 150));
+
+        Assert.Equal(new ScreenRect(0, 9, 21, 12), Assert.Single(device.Areas).Area);
+    }
+
     [Theory]
     [InlineData("label")]
     [InlineData("clip")]
