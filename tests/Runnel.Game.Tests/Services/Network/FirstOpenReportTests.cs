@@ -90,10 +90,12 @@ public sealed class FirstOpenReportTests
         Assert.True(rig.RunUntil(() => results.Count > 0));
         rig.RunFor(TimeSpan.FromMilliseconds(50));
         Assert.Equal([accepted], results);
-        // Under load the client's time-out can end before the server has read the request line; wait for it.
-        Assert.True(SpinWait.SpinUntil(() => !requests.IsEmpty, TimeSpan.FromSeconds(10)), "the server never saw the report");
+        // Under load the client's time-out can end before the server has read the request line; wait for it. A silent
+        // server may be given up on before its reader got that far at all, which is the client's right.
+        var seen = SpinWait.SpinUntil(() => !requests.IsEmpty, TimeSpan.FromSeconds(10));
+        Assert.True(seen || answer == "silence", "the server never saw the report");
         // The HTTP layer may retry a GET whose connection was dropped unanswered; it is still one report.
-        Assert.Single(requests.Distinct());
+        Assert.InRange(requests.Distinct().Count(), answer == "silence" ? 0 : 1, 1);
     }
 
     [Theory]
