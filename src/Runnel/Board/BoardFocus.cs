@@ -14,7 +14,8 @@ namespace Runnel.Board;
 /// slides the focused tile one cell and Space turns it. A slide or a turn takes the same road as the pointer's (the
 /// same tween, sound, move count, undo record and hint gating); a move the board refuses plays the blocked sound
 /// and shakes the tile. The ring hides at the next mouse press, and the next board key only brings it back, so no
-/// key acts on a tile the player cannot see. Until a board key is pressed the ring is never shown.
+/// key acts on a tile the player cannot see. Until a board key is pressed the ring is never shown, and it is not drawn
+/// while something covers the board.
 /// </summary>
 public sealed class BoardFocus : Component
 {
@@ -253,7 +254,8 @@ public sealed class BoardFocus : Component
 
     private void placeRing()
     {
-        if (!isRingShown || focused is null)
+        // A popup or another window over the board takes the keys, so the ring waits under it and comes back after.
+        if (!isRingShown || focused is null || !InputController.boardInputAllowed())
         {
             if (Ring is { } hidden)
             {

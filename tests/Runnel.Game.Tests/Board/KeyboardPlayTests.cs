@@ -219,6 +219,23 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void TheRingIsNotDrawnWhileSomethingCoversTheBoardAndComesBackAfter()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(Board));
+        showRing(rig);
+        var focus = rig.Scene.Focus;
+
+        InputController.BoardInputAllowed = () => false;
+        rig.Host.Step();
+        Assert.False(focus.Ring!.activeInHierarchy);
+
+        InputController.BoardInputAllowed = null;
+        rig.Host.Step();
+        Assert.True(focus.IsRingShown);
+        Assert.True(focus.Ring!.activeInHierarchy);
+    }
+
+    [Fact]
     public void TabWalksThePlayableTilesInReadingOrderAndShiftTabWalksBack()
     {
         using var rig = BoardRig.Start(BoardRig.Level(Board));
