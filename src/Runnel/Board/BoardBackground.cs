@@ -19,9 +19,14 @@ public sealed class BoardBackground : Component
         image.sortingOrder = ValueConstants.BoardBackgroundSortingOrder;
     }
 
-    protected override void Update()
+    protected override void Update() => Show(GameManager.Instance?.CurrLevel?.GetPanelType() ?? EnumPanelType.Null);
+
+    /// <summary>
+    /// Shows the picture of <paramref name="panel"/>'s board. The board calls it as it lays a level out, so the frame
+    /// that enters a level already has it whatever order the components update in.
+    /// </summary>
+    public void Show(EnumPanelType panel)
     {
-        var panel = GameManager.Instance?.CurrLevel?.GetPanelType() ?? EnumPanelType.Null;
         if (panel == shown || image is null)
         {
             return;

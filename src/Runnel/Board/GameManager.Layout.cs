@@ -73,5 +73,6 @@ public sealed partial class GameManager
 
         layout = size;
         ScaleSize = size.Scale;
+        node.GetComponent<BoardBackground>()?.Show(panel);
     }
 }

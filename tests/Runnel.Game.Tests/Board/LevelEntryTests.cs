@@ -1,7 +1,10 @@
 using System.Numerics;
+using Runnel.Board;
 using Runnel.Engine;
+using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
+using Runnel.Rules;
 using Runnel.Rules.Data;
 using Runnel.Services.Analytics;
 
@@ -47,6 +50,24 @@ public sealed class LevelEntryTests
         // Playing it again (never in hint mode) asks again from level five on.
         rig.Game.ReplayCurrLevel();
         Assert.Equal((asks ? 1 : 0) + (id >= 5 ? 1 : 0), ads.Asked.Count);
+    }
+
+    [Fact]
+    public void TheBoardsBackgroundTakesTheNewSizeAsTheLevelIsEnteredBeforeAnyFrameIsDrawn()
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(Board4, 8));
+        var background = rig.Scene.Game.node.transform.Find("BoardBackground")!.node.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(SpritePaths.BoardBackground(EnumPanelType.Panel4x4), background.sprite?.Path);
+
+        var board5 = string.Join("/", Enumerable.Range(0, 5).Select(row => row switch
+        {
+            0 => "1300,3100,3100,3100,3100",
+            4 => "3100,3100,3100,3100,2300",
+            _ => "3100,4110,0,3100,3100",
+        }));
+        rig.Game.EnterGame(BoardRig.Level(board5, 9), hinting: false);
+
+        Assert.Equal(SpritePaths.BoardBackground(EnumPanelType.Panel5x5), background.sprite?.Path);
     }
 
     private static bool GameManagerRule(int id, bool hinting) => Runnel.Board.GameManager.ShouldRequestInterstitial(id, hinting);
