@@ -12,6 +12,7 @@ using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Run;
 using Runnel.Services.Ads;
+using Runnel.Ui.Popup;
 
 namespace Runnel.Bench;
 
@@ -24,6 +25,9 @@ namespace Runnel.Bench;
 public static class BallRunFrameBenchmark
 {
     private const int WarmUpAttempts = 2;
+
+    // The result popup opens well within this many frames of the ball's drop.
+    private const int MaxFramesForResult = 600;
 
     public static int Run(string[] args)
     {
@@ -96,6 +100,8 @@ public static class BallRunFrameBenchmark
         private AutoplayDriver? driver;
         private Vector3 rest;
         private int attempt = -1;
+        private bool resultSeen;
+        private int framesAtGoal;
         private long steadyBytes;
         private int steadyFrames;
         private int eventFrames;
@@ -145,6 +151,11 @@ public static class BallRunFrameBenchmark
         /// <summary>One frame: a new attempt when the last ball is home, else autoplay or a measured rolling frame.</summary>
         public void Step()
         {
+            if (attempt >= 0 && game.BallAtGoal && !resultClosed())
+            {
+                return;
+            }
+
             if (attempt < 0 || game.BallAtGoal)
             {
                 startAttempt();
@@ -186,8 +197,34 @@ public static class BallRunFrameBenchmark
             framesWithAllocation += bytes > 0 ? 1 : 0;
         }
 
+        /// <summary>
+        /// After the ball is home the result popup opens; it is closed as a player would leave it, one frame a call,
+        /// before the next attempt (it covers the board, so autoplay would wait under it for ever). True once it is gone.
+        /// </summary>
+        private bool resultClosed()
+        {
+            var popups = PopupManager.Instance;
+            if (popups is { AnyPopupVisible: true })
+            {
+                popups.DisMissAllPop();
+                resultSeen = true;
+                host.World.RunFrame();
+                return false;
+            }
+
+            if (!resultSeen && ++framesAtGoal < MaxFramesForResult)
+            {
+                host.World.RunFrame();
+                return false;
+            }
+
+            return true;
+        }
+
         private void startAttempt()
         {
+            resultSeen = false;
+            framesAtGoal = 0;
             attempt++;
             if (Done)
             {
