@@ -158,25 +158,7 @@ public sealed class ChallengeMapWindow : Component
         }
     }
 
-    public void OnScrollRectChanged()
-    {
-        if (content is null)
-        {
-            return;
-        }
-
-        var y = content.anchoredPosition.Y;
-        if (y >= 0f)
-        {
-            content.anchoredPosition = Vector2.Zero;
-            y = 0f;
-        }
-
-        if (y <= contentMaxPosY)
-        {
-            content.anchoredPosition = new Vector2(0f, contentMaxPosY);
-        }
-    }
+    public void OnScrollRectChanged() => MapScrollLimits.Clamp(content, contentMaxPosY);
 
     protected override void Update()
     {

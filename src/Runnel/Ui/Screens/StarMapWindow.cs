@@ -106,25 +106,7 @@ public sealed class StarMapWindow : UIWindowBase
     }
 
     /// <summary>Keeps the content between the map's ends after every move of the scroll view.</summary>
-    public void OnScrollRectChanged()
-    {
-        if (content is null)
-        {
-            return;
-        }
-
-        var y = content.anchoredPosition.Y;
-        if (y >= 0f)
-        {
-            content.anchoredPosition = Vector2.Zero;
-            y = 0f;
-        }
-
-        if (y <= contentMaxPosY)
-        {
-            content.anchoredPosition = new Vector2(0f, contentMaxPosY);
-        }
-    }
+    public void OnScrollRectChanged() => MapScrollLimits.Clamp(content, contentMaxPosY);
 
     public void OnReturnBtnClick()
     {
