@@ -146,7 +146,7 @@ public sealed partial class GameManager
             openFailure();
         }
 
-        StatisticsController.Instance?.LogEventWithParam("game_finish", new Dictionary<string, object>
+        StatisticsController.Instance?.LogEventWithParam(AnalyticsEvents.GameFinish, new Dictionary<string, object>
         {
             ["stage"] = currLevel!.GetLevelDescForLog(),
             ["time"] = attemptSeconds(),
@@ -178,7 +178,7 @@ public sealed partial class GameManager
             challengeLevelWin();
         }
 
-        StatisticsController.Instance?.LogEventWithParam("game_finish", new Dictionary<string, object>
+        StatisticsController.Instance?.LogEventWithParam(AnalyticsEvents.GameFinish, new Dictionary<string, object>
         {
             ["stage"] = level.GetLevelDescForLog(),
             ["star"] = starCollectCnt,

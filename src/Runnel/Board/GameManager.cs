@@ -112,7 +112,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
         currLevel = level;
         resetGame(hinting);
         StatisticsController.Instance?.LogEventWithParam(
-            "game_start",
+            AnalyticsEvents.GameStart,
             new Dictionary<string, object> { ["stage"] = level.GetLevelDescForLog() });
     }
 
@@ -291,7 +291,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
 
         Log.Info("will show inter ad");
         var ads = KOVAADManager.Instance;
-        if (ads is null || !ads.IsInterReady("game_start", "default"))
+        if (ads is null || !ads.IsInterReady(PositionConstants.Inter_GameStart, PositionConstants.GameTypeDefault))
         {
             return;
         }
@@ -301,7 +301,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>, IBrickBoa
             ApplicationModel.Store.SetInt(PrefsConstants.KEY_LAST_SHOW_INTER_TIME, (int)TimeUtils.GetTimeStampSecond());
         }
 
-        ads.ShowInter("game_start", true, 0.7f, "default");
+        ads.ShowInter(PositionConstants.Inter_GameStart, true, 0.7f, PositionConstants.GameTypeDefault);
     }
 
     /// <summary>From level 5 on (either mode), every entry not in hint mode asks for an interstitial.</summary>

@@ -43,7 +43,7 @@ public sealed class ChallengeFailPop : UIPopBase, IResultKeys
     }
 
     public override void afterShow(ParameterMap? parameter) =>
-        StatisticsController.Instance?.LogEvent("game_lose_pop_show", new Dictionary<string, object>
+        StatisticsController.Instance?.LogEvent(AnalyticsEvents.GameLosePopShow, new Dictionary<string, object>
         {
             ["stage"] = GameManager.Instance?.CurrLevel?.GetLevelDescForLog() ?? string.Empty,
         });

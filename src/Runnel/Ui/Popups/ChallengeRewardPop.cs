@@ -146,7 +146,7 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
 
         var total = mult * coinNum;
         RewardFlight.Fly(CoinTemplate, flyTarget, counter, total);
-        StatisticsController.Instance?.LogEvent("obtain_coin", new Dictionary<string, object>
+        StatisticsController.Instance?.LogEvent(AnalyticsEvents.ObtainCoin, new Dictionary<string, object>
         {
             ["origin"] = GameManager.Instance?.CurrLevel?.GetLevelDescForLog() ?? string.Empty,
             ["coin_num"] = total,

@@ -196,7 +196,7 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
         }
 
         RewardFlight.Fly(CoinTemplate, flyTarget, counter, total);
-        StatisticsController.Instance?.LogEvent("obtain_coin", new Dictionary<string, object>
+        StatisticsController.Instance?.LogEvent(AnalyticsEvents.ObtainCoin, new Dictionary<string, object>
         {
             ["origin"] = GameManager.Instance?.CurrLevel?.GetLevelDescForLog() ?? string.Empty,
             ["coin_num"] = total,

@@ -282,7 +282,7 @@ public sealed class GameWindow : UIWindowBase
 
         var elapsed = Time.timeSinceLevelLoad - game.GameStartTime;
         game.EnterGame(level, false);
-        StatisticsController.Instance?.LogEvent("game_finish", new Dictionary<string, object>
+        StatisticsController.Instance?.LogEvent(AnalyticsEvents.GameFinish, new Dictionary<string, object>
         {
             ["stage"] = level.GetLevelDescForLog(),
             ["result"] = "retry",
@@ -303,7 +303,7 @@ public sealed class GameWindow : UIWindowBase
         game.Input?.InputCtrl(false);
         ResetGoBackNum();
         game.UndoMove();
-        StatisticsController.Instance?.LogEvent("game_prop_consume", new Dictionary<string, object>
+        StatisticsController.Instance?.LogEvent(AnalyticsEvents.GamePropConsume, new Dictionary<string, object>
         {
             ["stage"] = game.CurrLevel?.GetLevelDescForLog() ?? string.Empty,
             ["name"] = "undo",
@@ -330,7 +330,7 @@ public sealed class GameWindow : UIWindowBase
         else if (ApplicationModel.CoinCnt >= ValueConstants.hintPrice)
         {
             ApplicationModel.CoinCnt -= ValueConstants.hintPrice;
-            StatisticsController.Instance?.LogEvent("consume_coin", new Dictionary<string, object>
+            StatisticsController.Instance?.LogEvent(AnalyticsEvents.ConsumeCoin, new Dictionary<string, object>
             {
                 ["product_type"] = "hint",
                 ["coin_num"] = ValueConstants.hintPrice,
@@ -344,7 +344,7 @@ public sealed class GameWindow : UIWindowBase
         refreshHintBtn();
         Log.Info("hint btn clicked ");
         game.DoHint();
-        StatisticsController.Instance?.LogEvent("game_prop_consume", new Dictionary<string, object>
+        StatisticsController.Instance?.LogEvent(AnalyticsEvents.GamePropConsume, new Dictionary<string, object>
         {
             ["stage"] = game.CurrLevel?.GetLevelDescForLog() ?? string.Empty,
             ["name"] = "hint",
