@@ -1,7 +1,6 @@
 using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Prefs;
-using Runnel.Services.Analytics;
 using static Runnel.Progress.PrefsConstants;
 
 namespace Runnel.Progress;
@@ -39,7 +38,7 @@ public static class ApplicationModel
     /// Binds the current world's model to its store and sink and loads the in-memory sound switch. The sink may be
     /// none (user properties are then not mirrored) and can be attached later through <see cref="Analytics"/>.
     /// </summary>
-    public static void Initialize(IPreferenceStore preferenceStore, IAnalytics? analyticsSink = null)
+    public static void Initialize(IPreferenceStore preferenceStore, IUserPropertySink? analyticsSink = null)
     {
         ArgumentNullException.ThrowIfNull(preferenceStore);
         var binding = Bound;
@@ -54,7 +53,7 @@ public static class ApplicationModel
     public static bool IsInitialized => bindings.Value?.Store is not null;
 
     /// <summary>The sink that receives the user properties; none leaves them unreported.</summary>
-    public static IAnalytics? Analytics
+    public static IUserPropertySink? Analytics
     {
         get => bindings.Value?.Analytics;
         set => Bound.Analytics = value;
@@ -224,7 +223,7 @@ public static class ApplicationModel
     private sealed class Binding
     {
         public IPreferenceStore? Store;
-        public IAnalytics? Analytics;
+        public IUserPropertySink? Analytics;
         public bool IsSoundOn = true;
         public Action<int>? OnStarCntChange;
         public Action<int>? OnCoinCntChange;

@@ -1,0 +1,3 @@
+namespace Runnel.Game.Tests.Layering.Fixture.Low2;
+
+public sealed class Argument;

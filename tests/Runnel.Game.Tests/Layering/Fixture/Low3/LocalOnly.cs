@@ -1,0 +1,6 @@
+namespace Runnel.Game.Tests.Layering.Fixture.Low3;
+
+public struct LocalOnly
+{
+    public int Field;
+}
