@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runnel.Board;
-using Runnel.Daily;
+using Runnel.Ui;
+using Runnel.Ui.Flow;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Engine;
@@ -97,6 +98,11 @@ public sealed class MainScene
         var input = new Node("InputController").AddComponent<InputController>();
         var gameNode = new Node("GameManager");
         var game = gameNode.AddComponent<GameManager>();
+
+        // The board reaches the screens over it only through these: the in-level window, the cover check, the window for a level.
+        BoardHud.Find = () => GameWindow.Instance;
+        InputController.BoardUncovered = BoardInputGate.IsBoardInputAllowed;
+        game.LevelEntering += level => WindowManger.Instance?.ShowWindow(WindowConstants.WINDOW_GAME, new ParameterMap { [WindowConstants.KEY_LEVEL] = level });
         game.brickParent = new Node("BrickParent", gameNode.transform).transform;
         game.ballParent = new Node("BallParent", gameNode.transform).transform;
         game.hintParent = new Node("HintParent", gameNode.transform).transform;
@@ -131,6 +137,10 @@ public sealed class MainScene
         gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();
         BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
+        BoardKeys.ResultPopupKeys = PopupKeys.Handle;
+
+        // What an attempt's end shows and reports.
+        gameNode.AddComponent<ResultFlow>().Listen(game);
         return new MainScene(world, camera, game, input, window, shell);
     }
 

@@ -1,8 +1,6 @@
 using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Input;
-using Runnel.Ui.Popups;
-using Runnel.Ui.Screens;
 
 namespace Runnel.Board;
 
@@ -17,12 +15,20 @@ public sealed class BoardKeys : Component
     private BoardFocus? focus;
 
     private static readonly WorldLocal<Func<bool>> goBack = new();
+    private static readonly WorldLocal<Func<bool>> popupKeys = new();
 
     /// <summary>What Esc does in the current world; the scene points it at the window manager's history.</summary>
     public static Func<bool>? GoBack
     {
         get => goBack.Value;
         set => goBack[World.Current] = value;
+    }
+
+    /// <summary>Lets a result popup on top answer its keys first; true when it took this frame's keys. The scene points it at the popups' keys.</summary>
+    public static Func<bool>? ResultPopupKeys
+    {
+        get => popupKeys.Value;
+        set => popupKeys[World.Current] = value;
     }
 
     /// <summary>Ctrl+Z (either Ctrl, without Shift), Backspace or U went down this frame.</summary>
@@ -42,7 +48,7 @@ public sealed class BoardKeys : Component
     protected override void Update()
     {
         // A result popup on top answers Enter, Space and Escape itself.
-        if (PopupKeys.Handle())
+        if (ResultPopupKeys?.Invoke() ?? false)
         {
             return;
         }
@@ -54,18 +60,14 @@ public sealed class BoardKeys : Component
         else if (Keyboard.Pressed(Key.R) && InputController.boardInputAllowed())
         {
             // The HUD's own button, so the key is dead whenever the button is (a ball run, a lost challenge).
-            if (GameWindow.Instance?.replayBtn is { } replay)
-            {
-                replay.Click();
-            }
-            else
+            if (BoardHud.Current?.ClickReplay() != true)
             {
                 GameManager.Instance?.ReplayCurrLevel();
             }
         }
         else if (Keyboard.Pressed(Key.H) && InputController.boardInputAllowed())
         {
-            GameWindow.Instance?.hintBtn?.Click();
+            BoardHud.Current?.ClickHint();
         }
         else if (IsUndoPressed())
         {

@@ -31,12 +31,20 @@ public sealed class InputController : SceneSingleton<InputController>
     public Vector3 CurrWorldPos;
 
     private static readonly WorldLocal<Func<bool>> boardInputAllowedOverride = new();
+    private static readonly WorldLocal<Func<bool>> boardUncovered = new();
 
     /// <summary>Replaces the window and popup managers' answer to "may the board take input" in the current world (tests).</summary>
     public static Func<bool>? BoardInputAllowed
     {
         get => boardInputAllowedOverride.Value;
         set => boardInputAllowedOverride[World.Current] = value;
+    }
+
+    /// <summary>The window and popup managers' answer to "may the board take input" in the current world; the scene sets it.</summary>
+    public static Func<bool>? BoardUncovered
+    {
+        get => boardUncovered.Value;
+        set => boardUncovered[World.Current] = value;
     }
 
     public bool IsCanInput => isCanInput;
@@ -213,7 +221,7 @@ public sealed class InputController : SceneSingleton<InputController>
     }
 
     /// <summary>Whether the board may take input now: the in-level window is current and no popup covers it.</summary>
-    public static bool boardInputAllowed() => BoardInputAllowed?.Invoke() ?? Ui.BoardInputGate.IsBoardInputAllowed();
+    public static bool boardInputAllowed() => BoardInputAllowed?.Invoke() ?? BoardUncovered?.Invoke() ?? true;
 
     private static Vector3 pointerWorld()
     {

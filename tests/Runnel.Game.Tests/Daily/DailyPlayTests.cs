@@ -5,6 +5,7 @@ using Runnel.Game.Tests.Board;
 using Runnel.Generation;
 using Runnel.Progress;
 using Runnel.Ui.Popup;
+using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 
 namespace Runnel.Game.Tests.Daily;

@@ -31,7 +31,7 @@ namespace Runnel.Ui.Screens;
 /// Two switches govern the buttons and stay apart: the board switches click handling of all four on and
 /// off (<see cref="EnableAllBtns"/>), the move stack alone decides whether undo is interactable.
 /// </summary>
-public sealed class GameWindow : UIWindowBase
+public sealed class GameWindow : UIWindowBase, IBoardHud
 {
     public const float StarHopTime = 0.15f;
     public const float StarHopScale = 1.8f;
@@ -234,6 +234,14 @@ public sealed class GameWindow : UIWindowBase
     }
 
     public void EnableAllBtns() => setClickHandling(true);
+
+    public bool ClickReplay()
+    {
+        replayBtn?.Click();
+        return replayBtn is not null;
+    }
+
+    public void ClickHint() => hintBtn?.Click();
 
     public void DisableAllBtns() => setClickHandling(false);
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Runnel.Art;
-using Runnel.Daily;
 using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Tweening;

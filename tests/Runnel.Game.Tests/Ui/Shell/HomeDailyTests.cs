@@ -2,6 +2,7 @@ using Runnel.Daily;
 using Runnel.Engine.Input;
 using Runnel.Game.Tests.Board;
 using Runnel.Generation;
+using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 
 namespace Runnel.Game.Tests.Ui.Shell;

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Runnel.Engine;
+using Runnel.Progress;
 using Runnel.Rules;
 using Runnel.Run;
 using Runnel.Sound;
-using Runnel.Ui.Screens;
 
 namespace Runnel.Board;
 
@@ -13,7 +13,7 @@ namespace Runnel.Board;
 /// stars the ball rolls over, the arrival in the goal, and the bounce back from a one-way tile entered
 /// against its arrow, which takes the last move back.
 /// </summary>
-public sealed partial class GameManager
+public sealed class BallRun
 {
     /// <summary>Seconds from the launch to the ball starting to roll.</summary>
     public const float BallStartDelay = 0.42f;
@@ -21,15 +21,26 @@ public sealed partial class GameManager
     /// <summary>Seconds from the launch to the launcher firing.</summary>
     public const float ShooterFireDelay = 0.1f;
 
-    /// <summary>A star is collected when the ball passes within this distance on both axes (board units, any size).</summary>
-    public const float StarReach = 0.3f;
-
+    private readonly GameManager board;
+    private Node? ball;
+    private bool isReturnBall;
+    private bool isCollectStar;
     private List<BrickController> ballPathBrickCtrl = [];
     private List<Vector3> ballPathList = [];
     private Vector3 ballDirOneWay;
     private Vector3 lastBrickDir;
     private bool ballAtGoal;
     private Coroutine? shootRoutine;
+
+    public BallRun(GameManager board)
+    {
+        this.board = board;
+    }
+
+    public Node? Ball => ball;
+
+    /// <summary>True when the ball is on its way back from a one-way tile.</summary>
+    public bool IsReturnBall => isReturnBall;
 
     /// <summary>True once the ball of this attempt has dropped into the goal.</summary>
     public bool BallAtGoal => ballAtGoal;
@@ -43,10 +54,102 @@ public sealed partial class GameManager
     /// <summary>Zero unless the last route stopped at a one-way tile entered against its arrow.</summary>
     public Vector3 BallDirOneWay => ballDirOneWay;
 
-    /// <summary>The tile corner between two sides, relative to a tile's centre, on the current board.</summary>
-    public Vector3 GetFourCornersLocalPos(int firstDirType, int nextDirType) => new BallPath(CenterOffsetXY).GetFourCornersLocalPos(firstDirType, nextDirType);
+    private Attempt attempt => board.CurrentAttempt;
 
     private BallController? ballController => ball?.GetComponent<BallController>();
+
+    /// <summary>
+    /// The path check after a settled move: traces the channel from the start tile. A channel that reaches the
+    /// goal switches board input off and launches the ball; a broken one goes to the failure check.
+    /// </summary>
+    public void CheckBallPass()
+    {
+        ballPathBrickCtrl = [];
+        if (attempt.StartTile is not { } start)
+        {
+            board.Outcome.CheckFail();
+            return;
+        }
+
+        ballPathBrickCtrl.Add(start);
+        checkNextPath(start.CheckDirPath(0));
+    }
+
+    /// <summary>Ends whatever the ball was doing and forgets the last trace (a new attempt begins).</summary>
+    public void Reset()
+    {
+        board.StopCoroutine(shootRoutine);
+        shootRoutine = null;
+        ballAtGoal = false;
+        isReturnBall = false;
+        isCollectStar = false;
+        ballPathBrickCtrl = [];
+        ballPathList = [];
+        ballDirOneWay = Vector3.Zero;
+        lastBrickDir = Vector3.Zero;
+    }
+
+    /// <summary>Puts the ball (made on first use, in the chosen skin) in front of the start tile's mouth.</summary>
+    public void PlaceBall()
+    {
+        if (ball is null || ball.IsDestroyQueued)
+        {
+            var template = ResourceManager.Instance!.LoadBallPrefab();
+            ball = template is null ? null : Node.Instantiate(template, board.ballParent);
+        }
+
+        if (ball is null)
+        {
+            return;
+        }
+
+        // The skin chosen in the store; a stored number outside the ball table shows the first skin.
+        ball.GetComponent<BallLook>()?.ApplySkin(ApplicationModel.IsInitialized ? ApplicationModel.ShopBallSelectIndex : 0, World.Current.Resources);
+        ball.GetComponent<BallController>()?.InitState(board.BallSize);
+        ball.SetActive(true);
+        ball.transform.localScale = Vector3.One;
+        if (attempt.StartTile is not { } start)
+        {
+            return;
+        }
+
+        Vector3? dir = start.BrickDirNum switch
+        {
+            1 => Vector3.UnitY,
+            2 => Vector3.UnitX,
+            3 => -Vector3.UnitY,
+            4 => -Vector3.UnitX,
+            _ => null,
+        };
+        if (dir is { } v)
+        {
+            ball.transform.position = start.transform.position + (v * 0.65f * board.ScaleSize);
+        }
+    }
+
+    /// <summary>Stars along the line the ball rolled since the last look, so a slow frame cannot step over one.</summary>
+    public void CollectStars()
+    {
+        var roller = ballController;
+        if (roller is null)
+        {
+            return;
+        }
+
+        var walked = roller.Walked;
+        if (isCollectStar && walked.Count > 0)
+        {
+            while (StarSweep.FirstReached(walked, attempt.Stars) is { } index)
+            {
+                var star = attempt.Stars[index];
+                MusicController.PlaySoundByName(SoundConstants.SOUND_STAR_TOUCH, 1f, 1f);
+                flyStar(star, attempt.StarsCollected, roller.GetCurrentBallDir());
+                attempt.CollectStar(index);
+            }
+        }
+
+        roller.ClearWalked();
+    }
 
     // One walk of the channel from the given step to its end: the ball runs, or the failure check decides.
     private void checkNextPath(DirPathInfo? dirPath)
@@ -56,21 +159,21 @@ public sealed partial class GameManager
         {
             if (step is not { } s)
             {
-                checkBallPassFail();
+                board.Outcome.CheckFail();
                 return;
             }
 
             // The goal was entered through its open side; this comes before the bounds test.
             if (s.value == 0)
             {
-                Input?.InputCtrl(false);
+                board.Input?.InputCtrl(false);
                 playBallAnim();
                 return;
             }
 
-            if (s.row < 0 || s.row >= RowCount || s.col < 0 || s.col >= ColCount || brickObjArray[s.row, s.col] is not { } cell)
+            if (attempt.TileAt(s.row, s.col) is not { } cell)
             {
-                checkBallPassFail();
+                board.Outcome.CheckFail();
                 return;
             }
 
@@ -80,7 +183,7 @@ public sealed partial class GameManager
         }
     }
 
-    private void getBallPath()
+    private void buildRoute()
     {
         var tiles = new TracedTile[ballPathBrickCtrl.Count];
         for (var i = 0; i < tiles.Length; i++)
@@ -89,7 +192,7 @@ public sealed partial class GameManager
             tiles[i] = new TracedTile(t.transform.position, t.DirPath, t.BrickType == EnumBrickType.OppositeDirOneWay);
         }
 
-        var builder = new BallPath(CenterOffsetXY);
+        var builder = new BallPath(board.CenterOffsetXY);
         builder.Build(ball?.transform.position ?? Vector3.Zero, tiles);
         ballPathList = builder.Points;
         ballDirOneWay = builder.BallDirOneWay;
@@ -98,11 +201,11 @@ public sealed partial class GameManager
 
     private void playBallAnim()
     {
-        isSettling = true;
+        board.SetSettling(true);
         MusicController.StopSoundByName(SoundConstants.SOUND_MOVESTART);
-        GameWindow.Instance?.DisableAllBtns();
+        BoardHud.Current?.DisableAllBtns();
         ballDirOneWay = Vector3.Zero;
-        getBallPath();
+        buildRoute();
         var path = new PathWay();
         foreach (var point in ballPathList)
         {
@@ -151,25 +254,25 @@ public sealed partial class GameManager
             }
         }
 
-        shootRoutine = StartCoroutine(waitToShoot());
+        shootRoutine = board.StartCoroutine(waitToShoot());
     }
 
     private IEnumerator waitToShoot()
     {
         MusicController.PlaySoundByName(SoundConstants.SOUND_SHOOT, 1f, 1f);
         yield return new WaitForSeconds(ShooterFireDelay);
-        startBrickController?.PlayShootAnim();
+        attempt.StartTile?.PlayShootAnim();
         yield return null;
     }
 
     private void onBallAtGoal()
     {
         // The last frame's roll has not been looked at yet: a star on the final stretch still counts.
-        checkStarCollect();
+        CollectStars();
         MusicController.PlaySoundByName(SoundConstants.SOUND_HOLE, 1f, 1f);
         ball?.SetActive(false);
         ballAtGoal = true;
-        levelWin();
+        board.Outcome.Win();
     }
 
     private void onBallReturned()
@@ -177,132 +280,20 @@ public sealed partial class GameManager
         isReturnBall = false;
 
         // The board is playable again only when the move is fully back: until then no button, undo or replay can touch the grid.
-        UndoMove(
+        board.Moves.Undo(
             () =>
             {
-                isSettling = false;
-                GameWindow.Instance?.EnableAllBtns();
+                board.SetSettling(false);
+                BoardHud.Current?.EnableAllBtns();
             },
             redoable: false);
-        placeBall();
-    }
-
-    /// <summary>Ends whatever the ball was doing and forgets the last trace (a new attempt begins).</summary>
-    private void resetBallRun()
-    {
-        StopCoroutine(shootRoutine);
-        shootRoutine = null;
-        ballAtGoal = false;
-        isReturnBall = false;
-        ballPathBrickCtrl = [];
-        ballPathList = [];
-        ballDirOneWay = Vector3.Zero;
-        lastBrickDir = Vector3.Zero;
-    }
-
-    // Stars along the line the ball rolled since the last look, so a slow frame cannot step over one.
-    private void checkStarCollect()
-    {
-        var roller = ballController;
-        if (roller is null)
-        {
-            return;
-        }
-
-        var walked = roller.Walked;
-        if (isCollectStar && walked.Count > 0)
-        {
-            while (nextStarAlong(walked) is { } index)
-            {
-                var star = starCtrlList[index];
-                MusicController.PlaySoundByName(SoundConstants.SOUND_STAR_TOUCH, 1f, 1f);
-                flyStar(star, starCollectCnt, roller.GetCurrentBallDir());
-                starCtrlList.RemoveAt(index);
-                starCollectCnt += 1;
-            }
-        }
-
-        roller.ClearWalked();
-    }
-
-    // The star the walked line reaches first, or null.
-    private int? nextStarAlong(IReadOnlyList<Vector3> walked)
-    {
-        int? first = null;
-        var firstAt = float.MaxValue;
-        for (var i = 0; i < starCtrlList.Count; i++)
-        {
-            var at = StarReachAlong(walked, starCtrlList[i].transform.position);
-            if (at < firstAt)
-            {
-                firstAt = at;
-                first = i;
-            }
-        }
-
-        return first;
-    }
-
-    /// <summary>
-    /// How far along the polyline <paramref name="walked"/> (in segments, fractions within) it first comes within
-    /// <see cref="StarReach"/> of <paramref name="star"/> on both axes; +∞ when it never does.
-    /// </summary>
-    public static float StarReachAlong(IReadOnlyList<Vector3> walked, Vector3 star)
-    {
-        if (walked.Count == 1)
-        {
-            return inReach(walked[0], star) ? 0f : float.PositiveInfinity;
-        }
-
-        for (var i = 0; i + 1 < walked.Count; i++)
-        {
-            if (entryInBox(walked[i], walked[i + 1], star) is { } t)
-            {
-                return i + t;
-            }
-        }
-
-        return float.PositiveInfinity;
-    }
-
-    private static bool inReach(Vector3 p, Vector3 star) => MathF.Abs(p.X - star.X) <= StarReach && MathF.Abs(p.Y - star.Y) <= StarReach;
-
-    // Where segment a→b enters the square of half-side StarReach about the star (0..1), or null when it misses (slab clipping).
-    private static float? entryInBox(Vector3 a, Vector3 b, Vector3 star)
-    {
-        var t0 = 0f;
-        var t1 = 1f;
-        if (!clip(a.X - star.X, b.X - a.X, ref t0, ref t1) || !clip(a.Y - star.Y, b.Y - a.Y, ref t0, ref t1))
-        {
-            return null;
-        }
-
-        return t0;
-    }
-
-    private static bool clip(float start, float delta, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(delta) < 1e-12f)
-        {
-            return MathF.Abs(start) <= StarReach;
-        }
-
-        var ta = (-StarReach - start) / delta;
-        var tb = (StarReach - start) / delta;
-        if (ta > tb)
-        {
-            (ta, tb) = (tb, ta);
-        }
-
-        t0 = MathF.Max(t0, ta);
-        t1 = MathF.Min(t1, tb);
-        return t0 <= t1;
+        PlaceBall();
     }
 
     // Each collected star flies to its slot on the HUD; without the HUD it is simply taken off the board.
     private static void flyStar(StarController star, int slot, Vector3 ballDir)
     {
-        if (GameWindow.Instance is { } hud)
+        if (BoardHud.Current is { } hud)
         {
             hud.FlyToCollectStarAnim(star.node, slot, ballDir);
         }

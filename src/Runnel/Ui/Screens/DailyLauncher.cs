@@ -3,14 +3,14 @@ using System.Numerics;
 using Runnel.Art;
 using Runnel.Base;
 using Runnel.Board;
+using Runnel.Daily;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Generation;
 using Runnel.Rules.Diagnostics;
-using Runnel.Ui;
 
-namespace Runnel.Daily;
+namespace Runnel.Ui.Screens;
 
 /// <summary>
 /// Opens today's daily puzzle. The level is made on this machine, on a worker thread, behind a short spinner over

@@ -10,10 +10,26 @@ namespace Runnel.Board;
 /// levels 1 and 2, which opens that way by itself. A level without a stored solution, or with one of no
 /// steps, has no hint: nothing is shown, nothing restricted, and the hint is refused before it is paid.
 /// </summary>
-public sealed partial class GameManager
+public sealed class HintGuide
 {
+    private readonly GameManager board;
+    private Solution? currSolution;
+    private bool isHinting;
+    private int currHintStep;
+
+    public HintGuide(GameManager board)
+    {
+        this.board = board;
+    }
+
+    public bool IsHinting => isHinting;
+
+    public Solution? CurrSolution => currSolution;
+
+    public int CurrHintStep => currHintStep;
+
     /// <summary>Whether a hint could start now: a level is played, not already along its solution, and it has stored steps.</summary>
-    public bool CanHint() => currLevel is not null && !isHinting && hasSteps(ResourceManager.Instance?.GetSolutionForLevel(currLevel));
+    public bool CanHint() => board.CurrLevel is { } level && !isHinting && hasSteps(ResourceManager.Instance?.GetSolutionForLevel(level));
 
     /// <summary>
     /// Restarts the level in hint mode and shows the first step. The caller pays for the hint only after
@@ -21,22 +37,22 @@ public sealed partial class GameManager
     /// </summary>
     public bool DoHint()
     {
-        if (currLevel is null)
+        if (board.CurrLevel is not { } level)
         {
             return false;
         }
 
-        var solution = ResourceManager.Instance?.GetSolutionForLevel(currLevel);
+        var solution = ResourceManager.Instance?.GetSolutionForLevel(level);
         if (!hasSteps(solution))
         {
-            Log.Warning("no hint for level " + currLevel.GetLevelDescForLog() + ": its stored solution has no steps");
+            Log.Warning("no hint for level " + level.GetLevelDescForLog() + ": its stored solution has no steps");
             return false;
         }
 
         currSolution = solution;
         isHinting = true;
         currHintStep = 0;
-        EnterGame(currLevel, true);
+        board.EnterGame(level, true);
         ShowCurrHintStep();
         return true;
     }
@@ -44,20 +60,22 @@ public sealed partial class GameManager
     /// <summary>Shows the markers of step <c>currHintStep</c>; no markers once the steps are done or when there are none.</summary>
     public void ShowCurrHintStep()
     {
-        clearPreHint();
+        ClearMarkers();
+        var hintParent = board.hintParent;
         if (!isHinting || currSolution is null || currHintStep >= currSolution.movement.Count || hintParent is null || ResourceManager.Instance is not { } resources)
         {
             return;
         }
 
+        var tiles = board.CurrentAttempt.Tiles;
         var step = currSolution.movement[currHintStep];
-        if ((uint)step.BlockIndex >= (uint)brickList.Count)
+        if ((uint)step.BlockIndex >= (uint)tiles.Count)
         {
             Log.Error("hint step " + currHintStep.ToString(CultureInfo.InvariantCulture) + " names tile " + step.BlockIndex.ToString(CultureInfo.InvariantCulture) + ", which does not exist");
             return;
         }
 
-        var tile = brickList[step.BlockIndex];
+        var tile = tiles[step.BlockIndex];
         var (row, col) = tile.GetComponent<BrickController>()!.CurrRowCol;
         var (targetRow, targetCol) = step.Dir switch
         {
@@ -74,32 +92,66 @@ public sealed partial class GameManager
         }
 
         // A damaged solution could point off the board: mark the tile's own cell instead.
-        if (targetRow < 0 || targetCol < 0 || targetRow >= RowCount || targetCol >= ColCount)
+        if (targetRow < 0 || targetCol < 0 || targetRow >= board.RowCount || targetCol >= board.ColCount)
         {
             (targetRow, targetCol) = (row, col);
         }
 
-        HintMarkers.Show(hintParent, resources, tile.transform.position, GetWorldPosOfBrick(targetRow, targetCol), step.Dir, ScaleSize);
+        HintMarkers.Show(hintParent, resources, tile.transform.position, board.GetWorldPosOfBrick(targetRow, targetCol), step.Dir, board.ScaleSize);
     }
 
     /// <summary>The current step bound to its tile, or null when there is no solution or all its steps are done.</summary>
-    public BlockMovementWithObj? GetCurrHintMovementWithObj()
+    public BlockMovementWithObj? CurrentStepWithTile()
     {
         if (currSolution is null || currHintStep >= currSolution.movement.Count)
         {
             return null;
         }
 
+        var tiles = board.CurrentAttempt.Tiles;
         var step = currSolution.movement[currHintStep];
-        return (uint)step.BlockIndex < (uint)brickList.Count ? new BlockMovementWithObj(step.Dir, brickList[step.BlockIndex]) : null;
+        return (uint)step.BlockIndex < (uint)tiles.Count ? new BlockMovementWithObj(step.Dir, tiles[step.BlockIndex]) : null;
     }
 
     /// <summary>Removes every hint marker.</summary>
-    public void clearPreHint() => destroyChildren(hintParent);
+    public void ClearMarkers() => GameManager.DestroyChildren(board.hintParent);
+
+    /// <summary>Advances a running hint by one step after a move and shows the next step, or clears the markers after the last.</summary>
+    public void NextStep()
+    {
+        if (!isHinting || currSolution is null)
+        {
+            return;
+        }
+
+        currHintStep += 1;
+        if (currHintStep < currSolution.movement.Count)
+        {
+            ShowCurrHintStep();
+        }
+        else
+        {
+            ClearMarkers();
+        }
+    }
+
+    /// <summary>A hint that goes on with another tile or direction makes the player start its next step with a new press.</summary>
+    public void ReleaseWhenStepTurns()
+    {
+        if (isHinting && currSolution is not null && currHintStep + 1 < currSolution.movement.Count)
+        {
+            var current = currSolution.movement[currHintStep];
+            var next = currSolution.movement[currHintStep + 1];
+            if (next.BlockIndex != current.BlockIndex || next.Dir != current.Dir)
+            {
+                board.Input?.ReleaseSelectedObject();
+            }
+        }
+    }
 
     // A move taken back in hint mode takes its step back too: every move of a hinted attempt advanced the
     // step by one, so the board asks again for the move now possible instead of locking on a stale one.
-    private void stepHintBack()
+    public void StepBack()
     {
         if (!isHinting || currSolution is null || currHintStep == 0)
         {
@@ -113,15 +165,33 @@ public sealed partial class GameManager
         }
     }
 
-    // Star levels 1 and 2 open along their solution; without one (or with no steps) they are played freely.
-    private void startTutorial()
+    /// <summary>A new attempt starts at the first step, with its markers gone.</summary>
+    public void ResetSteps()
     {
-        if (currLevel!.GetPlayType() != EnumPlayType.Star || currLevel.LevelId is not (1 or 2))
+        ClearMarkers();
+        currHintStep = 0;
+    }
+
+    /// <summary>The attempt's mode: a hint start has set the solution to show; any other entry plays without one.</summary>
+    public void Begin(bool hinting)
+    {
+        isHinting = hinting;
+        if (!hinting)
+        {
+            currSolution = null;
+        }
+    }
+
+    // Star levels 1 and 2 open along their solution; without one (or with no steps) they are played freely.
+    public void StartTutorial()
+    {
+        var level = board.CurrLevel!;
+        if (level.GetPlayType() != EnumPlayType.Star || level.LevelId is not (1 or 2))
         {
             return;
         }
 
-        var solution = ResourceManager.Instance?.GetSolutionForLevel(currLevel);
+        var solution = ResourceManager.Instance?.GetSolutionForLevel(level);
         if (!hasSteps(solution))
         {
             return;

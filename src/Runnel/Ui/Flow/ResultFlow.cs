@@ -1,0 +1,115 @@
+using Runnel.Board;
+using Runnel.Daily;
+using Runnel.Engine;
+using Runnel.Generation;
+using Runnel.Progress;
+using Runnel.Rules.Data;
+using Runnel.Services.Analytics;
+using Runnel.Ui.Popup;
+using Runnel.Ui.Popups;
+using Runnel.Ui.Screens;
+using Runnel.Ui.Window;
+
+namespace Runnel.Ui.Flow;
+
+/// <summary>
+/// What the player sees and what is reported when an attempt ends: the out-of-moves banner and the failure popup,
+/// the result popups of a win, the day's record of a daily puzzle, the finish reports and the rating request.
+/// It listens to the board's outcome synchronously, so every popup opens on the frame the outcome is decided.
+/// </summary>
+public sealed class ResultFlow : Component
+{
+    private GameManager? game;
+
+    /// <summary>Starts listening to the outcome of <paramref name="board"/>.</summary>
+    public void Listen(GameManager board)
+    {
+        game = board;
+        var outcome = board.Outcome;
+        outcome.AttemptBegun += () => OutOfMoves.Instance?.Cancel();
+        outcome.Failed += onFailed;
+        outcome.SkinUnlocked += onSkinUnlocked;
+        outcome.StarCoinWon += onStarCoinWon;
+        outcome.StarWon += onStarWon;
+        outcome.ChallengeWon += level => PopupManager.Instance?.ShowPop(PopupConstants.POP_CHALLENGE_WIN, levelParameter(level));
+        outcome.DailyWon += onDailyWon;
+        outcome.Won += onWon;
+    }
+
+    // The banner plays, then the failure popup follows, unless the level has been entered again meanwhile.
+    private void onFailed(AttemptResult result)
+    {
+        void openFailure()
+        {
+            if (game is { } board && result.Serial == board.AttemptCount && board.IsFailing)
+            {
+                PopupManager.Instance?.ShowPop(PopupConstants.POP_CHALLENGE_FAIL);
+            }
+        }
+
+        if (OutOfMoves.Instance is { } banner)
+        {
+            banner.PlayAnim(openFailure);
+        }
+        else
+        {
+            openFailure();
+        }
+
+        StatisticsController.Instance?.LogEventWithParam(AnalyticsEvents.GameFinish, new Dictionary<string, object>
+        {
+            ["stage"] = result.Level.GetLevelDescForLog(),
+            ["time"] = result.Seconds,
+            ["result"] = "fail",
+        });
+    }
+
+    private static void onSkinUnlocked(int ballIndex) =>
+        PopupManager.Instance?.ShowPop(PopupConstants.POP_GET_BALL, new ParameterMap
+        {
+            [PopupConstants.KEY_BALL_INDEX] = ballIndex,
+            [PopupConstants.KEY_WINDOW] = WindowConstants.WINDOW_GAME,
+        });
+
+    // The credited coins are held on the counter until the popup lets them fly in.
+    private static void onStarCoinWon(LevelData level, int coins)
+    {
+        if (coins > 0)
+        {
+            GameWindow.Instance?.coinCounter?.Hold(coins);
+        }
+
+        PopupManager.Instance?.ShowPop(PopupConstants.POP_STAR_COIN, levelParameter(level));
+    }
+
+    private void onStarWon(LevelData level) =>
+        PopupManager.Instance?.ShowPop(PopupConstants.POP_STAR_SUCCESS, levelParameter(level), null, () =>
+        {
+            if (level.LevelId == 4)
+            {
+                game?.Outcome.RequestRating();
+            }
+        });
+
+    // The day's best is kept when this result beats it; the star map's progress is left alone.
+    private static void onDailyWon(AttemptResult result)
+    {
+        if (DailyPuzzle.DateOfId(result.Level.LevelId) is { } date)
+        {
+            DailyRecord.Record(date, new DailyResult(result.Stars, result.Moves));
+        }
+
+        PopupManager.Instance?.ShowPop(PopupConstants.POP_DAILY_WIN, levelParameter(result.Level));
+    }
+
+    private static void onWon(AttemptResult result) =>
+        StatisticsController.Instance?.LogEventWithParam(AnalyticsEvents.GameFinish, new Dictionary<string, object>
+        {
+            ["stage"] = result.Level.GetLevelDescForLog(),
+            ["star"] = result.Stars,
+            ["time"] = result.Seconds,
+            ["result"] = "success",
+        });
+
+    private static ParameterMap levelParameter(LevelData level) => new() { [PopupConstants.KEY_LEVEL] = level };
+}
