@@ -4,7 +4,6 @@ using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Board;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.TestSupport;
@@ -16,7 +15,6 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.App;
 
 /// <summary>The start-up as a run meets it: the loading bar, then the main scene's order, music and the first level.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly TempFolder folder = new();
