@@ -75,6 +75,6 @@ public sealed class LevelTablesTests
 
         using var log = new LogCapture(thisThreadOnly: true);
         Assert.Null(LevelTables.Load(resources));
-        Assert.Contains(log.Errors, e => e.Contains(error, StringComparison.Ordinal));
+        Assert.Contains(error, Assert.Single(log.Errors), StringComparison.Ordinal);
     }
 }

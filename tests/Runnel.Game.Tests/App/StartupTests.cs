@@ -1,4 +1,5 @@
 using Runnel.App;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Audio;
@@ -190,6 +191,18 @@ public sealed class StartupTests : IDisposable
         RunThroughLoading(host.World, Options, new AudibleSilence());
 
         Assert.All(SoundBank.EffectNames, name => Assert.True(MusicController.Audio!.HasSound(name), name));
+    }
+
+    [Fact]
+    public void AHeadStartBindsTheProcesssOneCopyOfThePackagedTablesIntoTheWorld()
+    {
+        var host = Host();
+        startup = MainSceneStartup.Start(host.World, renderer: null, Options, new SilentAudioBackend(), StartupHeadStart.Begin(Options, withSound: false));
+
+        Assert.True(startup.Loading!.TablesLoaded);
+        Assert.NotNull(DataManager.PackagedTables);
+        Assert.Same(DataManager.PackagedTables, DataManager.Tables);
+        Assert.True(ValueConstants.starMaxLevel > 0);
     }
 
     [Fact]
