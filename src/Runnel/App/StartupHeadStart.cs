@@ -7,8 +7,8 @@ namespace Runnel.App;
 /// <summary>
 /// Work a run starts on workers the moment it begins, before the window opens, because it needs
 /// nothing of the window: synthesising the sounds and reading the level tables. Start-up joins it
-/// where the Part asks for the result (the tables before the loading scene's first frame, the
-/// sounds before the main scene).
+/// where it needs the result (the tables before the loading scene's first frame, the sounds before
+/// the main scene).
 /// </summary>
 public sealed class StartupHeadStart
 {
