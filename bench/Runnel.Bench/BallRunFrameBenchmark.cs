@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Runnel.App;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Runnel.App;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;

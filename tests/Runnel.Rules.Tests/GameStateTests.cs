@@ -75,7 +75,7 @@ public class GameStateTests
     [Fact]
     public void ACodeOutsideTheCatalogueIsReportedAndNotSearched()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var level = TestBoards.Challenge([1200, 4120, 2200]);
         var solver = new Solver(level);
         Assert.False(solver.startState.IsValid);

@@ -5,7 +5,7 @@ namespace Runnel.Rules.Tests;
 
 public class LevelDataTests
 {
-    private static LevelData Parse(string json) => DataManager.ParseLevelList(json, "test")!.Single();
+    private static LevelData Parse(string json) => LevelTables.ParseLevelList(json, "test")!.Single();
 
     [Fact]
     public void KeysMatchWithoutCaseAndUnknownKeysAreIgnored()
@@ -47,7 +47,7 @@ public class LevelDataTests
     [InlineData(null, 0, 0, EnumPanelType.Null)]
     public void SizeWord(string? word, int rows, int cols, EnumPanelType panel)
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var level = new LevelData { LevelSizeStr = word, Board = [1100, 2100] };
         Assert.Equal((rows, cols), level.GetLevelSize());
         Assert.Equal(panel, level.GetPanelType());
@@ -63,7 +63,7 @@ public class LevelDataTests
         var shortLevel = new LevelData { LevelSizeStr = "2x2", Board = [1200, 2200] };
         Assert.Equal(new[,] { { 1200, 2200 }, { 0, 0 } }, shortLevel.GetBoard2D());
 
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var longLevel = new LevelData { LevelId = 9, LevelSizeStr = "2x2", Board = [1, 2, 3, 4, 5] };
         Assert.Equal(new[,] { { 1, 2 }, { 3, 4 } }, longLevel.GetBoard2D());
         Assert.Contains(log.Errors, e => e.Contains("level 9", StringComparison.Ordinal));
@@ -99,8 +99,8 @@ public class LevelDataTests
     [InlineData("")]
     public void TextThatIsNotAnArrayOfLevelsIsRefused(string json)
     {
-        using var log = new LogCapture();
-        Assert.Null(DataManager.ParseLevelList(json, "Data/Level/main"));
+        using var log = new LogCapture(thisThreadOnly: true);
+        Assert.Null(LevelTables.ParseLevelList(json, "Data/Level/main"));
         Assert.Contains(log.Errors, e => e.Contains("Data/Level/main", StringComparison.Ordinal));
     }
 }

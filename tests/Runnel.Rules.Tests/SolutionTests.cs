@@ -29,7 +29,7 @@ public class SolutionTests
     public void AMissingResourceIsReportedWithItsPath()
     {
         var level = new LevelData { LevelTypeStr = "main", LevelId = 3 };
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         Assert.Null(Solution.GetSolutionForLevel(new MemoryTextResources(), level));
         Assert.Equal(["level solution for Solution/main_3 not exists"], log.Errors);
 

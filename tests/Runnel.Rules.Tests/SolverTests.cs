@@ -77,7 +77,7 @@ public class SolverTests
             [5210, 5310, 5410, 8110],
             [8210, 6110, 7110, 0],
             [7210, 7310, 3110, 1200]);
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var solver = new Solver(level);
         GameState? result = null;
         var reported = false;
@@ -95,7 +95,7 @@ public class SolverTests
     [Fact]
     public void ASolvedSearchLogsWhenItFoundTheAnswer()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         Reference(TestBoards.Challenge([3100, 4210, 3100], [1200, 0, 2200], [3100, 4210, 3100]));
         Assert.Equal(3, log.Lines.Count);
         Assert.StartsWith("find soluation at ", log.Lines[2].Text);

@@ -23,7 +23,7 @@ public class TileCatalogueTests
     [Fact]
     public void AnImpossibleSideLogsAndFallsBackToTheOwnCell()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var tile = new BrickDesc(4110, 2, 3, 0);
         Assert.Equal((2, 3), tile.getNextBrickRowCol(7));
         Assert.Equal((1, 3), tile.getNextBrickRowCol(1));
@@ -158,7 +158,7 @@ public class TileCatalogueTests
         Assert.Equal((1, 2, 4, 5210), (tile.row, tile.col, tile.brickIndex, tile.code));
         Assert.Equal((4, 5210), (copy.brickIndex, copy.code));
 
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         Assert.Empty(new BrickDesc(0, 0, 0, 0).path);
         Assert.Empty(new BrickDesc(12000, 0, 0, 0).path);
         Assert.Equal(["empty brick should not init"], log.Errors);

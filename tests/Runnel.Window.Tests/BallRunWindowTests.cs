@@ -27,8 +27,9 @@ public sealed class BallRunWindowTests(XvfbDisplay display)
     [InlineData("--challenge", 5)]
     public void AutoplayRollsTheBallIntoTheGoalOverEveryStarOfAStarLevel(string mode, int id)
     {
-        Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
-        var level = mode == "--level" ? DataManager.StarLevelDataDict[id] : DataManager.ChallengeLevelDataDict[id];
+        var tables = LevelTables.Load(Pack);
+        Assert.True(tables is not null, "the shipped level pack does not load");
+        var level = mode == "--level" ? tables.StarLevelDataDict[id] : tables.ChallengeLevelDataDict[id];
         var steps = Solution.GetSolutionForLevel(Pack, level)!.movement.Count;
         // Each step takes under half a second and the run home under two and a half.
         var frames = 150 + (steps * 25);
@@ -46,8 +47,9 @@ public sealed class BallRunWindowTests(XvfbDisplay display)
     [Fact]
     public void OnA6x6LevelTheBallIsSeenRollingMidwayAndThenSpirallingIntoTheHole()
     {
-        Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
-        var level = DataManager.StarLevelDataDict[101];
+        var tables = LevelTables.Load(Pack);
+        Assert.True(tables is not null, "the shipped level pack does not load");
+        var level = tables.StarLevelDataDict[101];
         var (start, goal) = (cellOf(level, 1), cellOf(level, 2));
 
         var midway = Artefacts.File("ballrun", "level101-mid-roll.png");

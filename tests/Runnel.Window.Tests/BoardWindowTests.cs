@@ -15,8 +15,9 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     [Fact]
     public void AutoplayOfStarLevel12EndsOnTheBoardTheStoredSolutionGivesWithOneMovePerStep()
     {
-        Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
-        var level = DataManager.StarLevelDataDict[12];
+        var tables = LevelTables.Load(Pack);
+        Assert.True(tables is not null, "the shipped level pack does not load");
+        var level = tables.StarLevelDataDict[12];
         var solution = Solution.GetSolutionForLevel(Pack, level)!;
         var expected = replay(level, solution);
 
@@ -42,8 +43,9 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     [Fact]
     public void AutoplayInAWindowClosesTheLevelStartCardAndPlaysTheWholeSolution()
     {
-        Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
-        var level = DataManager.StarLevelDataDict[199];
+        var tables = LevelTables.Load(Pack);
+        Assert.True(tables is not null, "the shipped level pack does not load");
+        var level = tables.StarLevelDataDict[199];
         var solution = Solution.GetSolutionForLevel(Pack, level)!;
 
         using var data = new TempFolder();

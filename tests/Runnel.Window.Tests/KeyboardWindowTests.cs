@@ -66,8 +66,9 @@ public sealed class KeyboardWindowTests(XvfbDisplay display)
 
     private static LevelData starLevel(int id)
     {
-        Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
-        return DataManager.StarLevelDataDict[id];
+        var tables = LevelTables.Load(Pack);
+        Assert.True(tables is not null, "the shipped level pack does not load");
+        return tables.StarLevelDataDict[id];
     }
 
     private JsonElement run(int id, KeyScript script, int frames, string screenshot)

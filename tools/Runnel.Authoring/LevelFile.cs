@@ -37,7 +37,7 @@ internal static class LevelFile
             Log.WriteToConsole = false;
             try
             {
-                levels = DataManager.ParseLevelList(text, file);
+                levels = LevelTables.ParseLevelList(text, file);
             }
             finally
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Rules.Data;
@@ -9,7 +10,9 @@ public sealed class LevelData
     /// <summary>The level type of the daily puzzle, made on the player's machine rather than read from the pack.</summary>
     public const string DailyTypeWord = "daily";
 
-    private (int Rows, int Cols) levelSize;
+    // Records are shared by worlds on several threads: the cached size is published as one reference,
+    // so a reader never sees one half of it written.
+    private StrongBox<(int Rows, int Cols)>? levelSize;
     private EnumPlayType playType;
     private EnumPanelType panelType;
     private int[,]? board2D;
@@ -32,14 +35,14 @@ public sealed class LevelData
     /// </summary>
     public (int Rows, int Cols) GetLevelSize()
     {
-        if (levelSize != (0, 0))
+        if (levelSize is { } cached)
         {
-            return levelSize;
+            return cached.Value;
         }
 
         if (TryParseSize(LevelSizeStr, out var size))
         {
-            levelSize = size;
+            levelSize = new(size);
             return size;
         }
 
@@ -110,7 +113,8 @@ public sealed class LevelData
 
         if (rows > 0 && cols > 0)
         {
-            board2D = grid;
+            // The first grid published wins, so every caller on every thread holds the same one.
+            return Interlocked.CompareExchange(ref board2D, grid, null) ?? grid;
         }
 
         return grid;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
@@ -32,7 +33,7 @@ public sealed class Loading : Component
     public Label? message;
 
     /// <summary>The tables already being read on a worker since launch; none reads them here.</summary>
-    public Task<bool>? tablesReading;
+    public Task<LevelTables?>? tablesReading;
 
     private bool tablesLoaded;
     private float bar;
@@ -54,7 +55,13 @@ public sealed class Loading : Component
         Time.targetFrameRate = 60;
         // Complete before the first frame either way; a head start only moves the reading off this thread.
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        tablesLoaded = tablesReading?.GetAwaiter().GetResult() ?? DataManager.LoadData(World.Current.Resources.Texts);
+        var tables = tablesReading is { } reading ? reading.GetAwaiter().GetResult() : LevelTables.Load(World.Current.Resources.Texts);
+        if (tables is not null)
+        {
+            DataManager.Bind(tables);
+        }
+
+        tablesLoaded = tables is not null;
         TablesLoadTime = watch.Elapsed;
         if (!tablesLoaded)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
+using Runnel.Rules.Data;
 
 namespace Runnel.App;
 
@@ -20,10 +21,10 @@ public static class LoadingScene
 
     /// <summary>Registers the scene's builder in <paramref name="world"/>; the sprites must already be registered.</summary>
     /// <param name="tablesReading">The level tables already being read since launch, if start-up began that early.</param>
-    public static void Register(World world, SceneRenderer? renderer, Task<bool>? tablesReading = null) =>
+    public static void Register(World world, SceneRenderer? renderer, Task<LevelTables?>? tablesReading = null) =>
         SceneManager.RegisterScene(Name, () => Build(world, renderer, tablesReading));
 
-    private static void Build(World world, SceneRenderer? renderer, Task<bool>? tablesReading)
+    private static void Build(World world, SceneRenderer? renderer, Task<LevelTables?>? tablesReading)
     {
         var sprites = world.Resources.Sprites;
         sprites.Backend = renderer?.Backend;

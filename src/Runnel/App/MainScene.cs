@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Ui;
 using Runnel.Ui.Flow;
@@ -6,7 +7,6 @@ using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Engine;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Support;
 using Runnel.Ui.Adaptation;
@@ -72,8 +72,8 @@ public sealed class MainScene
     {
         world.MakeCurrent();
 
-        // The rules' open-challenge question reads the progress of whichever world asks.
-        DataManager.ChallengeLockIndexSource = static () => ApplicationModel.IsInitialized ? ApplicationModel.ChallengeLockIndex : 0;
+        // The open-challenge question reads this world's progress.
+        DataManager.BindChallengeLockIndex(static () => ApplicationModel.IsInitialized ? ApplicationModel.ChallengeLockIndex : 0);
         var cameraNode = new Node("Main Camera");
         cameraNode.transform.position = new Vector3(0f, 0f, -CameraDistance);
         var camera = cameraNode.AddComponent<Camera>();

@@ -1,7 +1,7 @@
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.App;

@@ -1,3 +1,4 @@
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
@@ -196,7 +197,7 @@ public sealed class SoakDriver : Component
         game.EnterGame(next, false);
     }
 
-    private static LevelData? firstUnwon(int[] order, HashSet<int> won, Dictionary<int, LevelData> levels)
+    private static LevelData? firstUnwon(int[] order, HashSet<int> won, IReadOnlyDictionary<int, LevelData> levels)
     {
         foreach (var id in order)
         {

@@ -1,3 +1,4 @@
+using Runnel.Base;
 using Runnel.Rules.Data;
 
 namespace Runnel.App;

@@ -1,4 +1,4 @@
-using Runnel.Engine.Resources;
+using Runnel.Base;
 using Runnel.Rules.Data;
 using Runnel.Sound;
 
@@ -7,12 +7,12 @@ namespace Runnel.App;
 /// <summary>
 /// Work a run starts on workers the moment it begins, before the window opens, because it needs
 /// nothing of the window: synthesising the sounds and reading the level tables. Start-up joins it
-/// where the Part asks for the result (the tables before the loading scene's first frame, the
-/// sounds before the main scene).
+/// where it needs the result (the tables before the loading scene's first frame, the sounds before
+/// the main scene).
 /// </summary>
 public sealed class StartupHeadStart
 {
-    private StartupHeadStart(SoundSynthesis? synthesis, Task<bool>? tables)
+    private StartupHeadStart(SoundSynthesis? synthesis, Task<LevelTables?>? tables)
     {
         Synthesis = synthesis;
         Tables = tables;
@@ -21,10 +21,10 @@ public sealed class StartupHeadStart
     /// <summary>The sounds being made; none for a run without sound.</summary>
     public SoundSynthesis? Synthesis { get; }
 
-    /// <summary>The packaged level tables being read into <see cref="DataManager"/>; true once they are complete.</summary>
-    public Task<bool>? Tables { get; }
+    /// <summary>The packaged level tables being read (the process's one copy, see <see cref="DataManager.PackagedTables"/>); none when they do not load.</summary>
+    public Task<LevelTables?>? Tables { get; }
 
     public static StartupHeadStart Begin(LaunchOptions options, bool withSound) =>
         new(withSound && !options.Mute ? SoundSynthesis.Start() : null,
-            Task.Run(() => DataManager.LoadData(new FolderTextResources(ResourceStore.PackagedFolder))));
+            Task.Run(() => DataManager.PackagedTables));
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Progress;
 using Runnel.Rules;

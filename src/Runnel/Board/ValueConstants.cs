@@ -1,4 +1,4 @@
-using Runnel.Rules.Data;
+using Runnel.Base;
 
 namespace Runnel.Board;
 
@@ -114,9 +114,9 @@ public static class ValueConstants
     public const float BallMinSpeed = 7.5f;
     public const int hintPrice = 20;
 
-    /// <summary>Number of star levels; 0 until the level tables are loaded (kept by the loader).</summary>
-    public static int starMaxLevel => LevelCounts.starMaxLevel;
+    /// <summary>Number of star levels in the current world's tables; 0 until they are loaded.</summary>
+    public static int starMaxLevel => DataManager.Tables.StarMaxLevel;
 
-    /// <summary>Number of challenge levels; 0 until the level tables are loaded (kept by the loader).</summary>
-    public static int challengeMaxLevel => LevelCounts.challengeMaxLevel;
+    /// <summary>Number of challenge levels in the current world's tables; 0 until they are loaded.</summary>
+    public static int challengeMaxLevel => DataManager.Tables.ChallengeMaxLevel;
 }

@@ -1,4 +1,5 @@
 using Runnel.App;
+using Runnel.Base;
 using Runnel.Engine.Resources;
 using Runnel.Rules.Data;
 

@@ -1,10 +1,10 @@
 using Runnel.App;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
-using Runnel.Game.Tests.Board;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.TestSupport;
@@ -16,7 +16,6 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.App;
 
 /// <summary>The start-up as a run meets it: the loading bar, then the main scene's order, music and the first level.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -192,6 +191,18 @@ public sealed class StartupTests : IDisposable
         RunThroughLoading(host.World, Options, new AudibleSilence());
 
         Assert.All(SoundBank.EffectNames, name => Assert.True(MusicController.Audio!.HasSound(name), name));
+    }
+
+    [Fact]
+    public void AHeadStartBindsTheProcesssOneCopyOfThePackagedTablesIntoTheWorld()
+    {
+        var host = Host();
+        startup = MainSceneStartup.Start(host.World, renderer: null, Options, new SilentAudioBackend(), StartupHeadStart.Begin(Options, withSound: false));
+
+        Assert.True(startup.Loading!.TablesLoaded);
+        Assert.NotNull(DataManager.PackagedTables);
+        Assert.Same(DataManager.PackagedTables, DataManager.Tables);
+        Assert.True(ValueConstants.starMaxLevel > 0);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Runnel.App;
+using Runnel.Base;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Prefs;
@@ -10,7 +11,6 @@ using Runnel.Services.Ads;
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>Autoplay of shipped levels through the scripted pointer ends where the rules library's replay of the solution ends.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class AutoplayTests
 {
     private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
@@ -42,11 +42,11 @@ public sealed class AutoplayTests
     [InlineData("s", 5)]
     public void AutoplayEndsOnTheReplayedBoardWithOneMovePerStep(string mode, int id)
     {
+        var host = new HeadlessHost();
         Assert.True(DataManager.LoadData(Pack));
         var level = mode == "x" ? DataManager.StarLevelDataDict[id] : DataManager.ChallengeLevelDataDict[id];
         var solution = Solution.GetSolutionForLevel(Pack, level)!;
 
-        var host = new HeadlessHost();
         ApplicationModel.Initialize(new InMemoryPreferenceStore());
         KOVAADManager.Setup = () => new AdService(new NoAdBackend());
         host.World.Resources.Texts = Pack;
@@ -87,12 +87,12 @@ public sealed class AutoplayTests
     [Fact]
     public void AutoplayClosesTheLevelStartCardWithItsOwnButtonAndThenPlaysEveryStep()
     {
+        // A drawn card over the board, as in a window: a press on it closes it instead of moving a tile.
+        var host = new HeadlessHost(backend: new RecordingRenderer(new System.Numerics.Vector2(540, 960)));
         Assert.True(DataManager.LoadData(Pack));
         var level = DataManager.StarLevelDataDict[199];
         var solution = Solution.GetSolutionForLevel(Pack, level)!;
 
-        // A drawn card over the board, as in a window: a press on it closes it instead of moving a tile.
-        var host = new HeadlessHost(backend: new RecordingRenderer(new System.Numerics.Vector2(540, 960)));
         ApplicationModel.Initialize(new InMemoryPreferenceStore());
         var presenter = new UiHouseAdPresenter();
         var closeClicks = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runnel.App;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
@@ -19,10 +20,15 @@ public sealed class BoardRig : IDisposable
 {
     private readonly Action<string> onSound;
 
-    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows, double frameStep, Action<Node>? addPopups, InMemoryPreferenceStore? store)
+    private BoardRig(LevelData level, MemoryTextResources texts, IAdBackend? ads, bool hinting, Action<Node>? addWindows, double frameStep, Action<Node>? addPopups, InMemoryPreferenceStore? store, LevelTables? tables)
     {
         // The progress model, the ad setup and the sound listeners belong to the host's world, so rigs of parallel tests stay apart.
         Host = new HeadlessHost(step: frameStep);
+        if (tables is not null)
+        {
+            DataManager.Bind(tables);
+        }
+
         Host.World.Resources.Texts = texts;
         Store = store ?? new InMemoryPreferenceStore();
         ApplicationModel.Initialize(Store);
@@ -78,6 +84,7 @@ public sealed class BoardRig : IDisposable
     /// <param name="frameStep">Seconds per frame of the fixed clock (1/60 unless a test runs the board slower).</param>
     /// <param name="addPopups">Puts further popups under the scene's popup manager before it registers them.</param>
     /// <param name="store">The progress to start from (a run after a quit); a fresh one when absent.</param>
+    /// <param name="tables">The level tables of the rig's world; empty ones when absent.</param>
     public static BoardRig Start(
         LevelData level,
         MemoryTextResources? texts = null,
@@ -86,8 +93,9 @@ public sealed class BoardRig : IDisposable
         Action<Node>? addWindows = null,
         double frameStep = 1.0 / 60.0,
         Action<Node>? addPopups = null,
-        InMemoryPreferenceStore? store = null) =>
-        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows, frameStep, addPopups, store);
+        InMemoryPreferenceStore? store = null,
+        LevelTables? tables = null) =>
+        new(level, texts ?? new MemoryTextResources(), ads, hinting, addWindows, frameStep, addPopups, store, tables);
 
     public BrickController Tile(int row, int col) =>
         Game.BrickObjArray[row, col]?.GetComponent<BrickController>() ?? throw new InvalidOperationException($"no tile at ({row}, {col})");

@@ -5,16 +5,16 @@ using Runnel.Rules.Data;
 namespace Runnel.Game.Tests.Board;
 
 /// <summary>The shipped star levels 1 and 2 open as the tutorial: their stored steps shown one by one on the board.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class TutorialTests
 {
     private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
     private static BoardRig star(int id)
     {
-        Assert.True(DataManager.LoadData(Pack));
+        var tables = LevelTables.Load(Pack);
+        Assert.NotNull(tables);
         var solution = Path.Combine(AppContext.BaseDirectory, "Resources", "Solution", $"main_{id}.json");
-        return BoardRig.Start(DataManager.StarLevelDataDict[id], new MemoryTextResources().Add($"Solution/main_{id}", File.ReadAllText(solution)));
+        return BoardRig.Start(tables.StarLevelDataDict[id], new MemoryTextResources().Add($"Solution/main_{id}", File.ReadAllText(solution)), tables: tables);
     }
 
     private static Dictionary<string, Node> markers(BoardRig rig) =>

@@ -11,7 +11,6 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.Daily;
 
 /// <summary>Today's puzzle in the real scene: made behind the spinner, played, hinted, and recorded apart from the star map.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class DailyPlayTests
 {
     private static readonly DateOnly wednesday = new(2026, 3, 4);

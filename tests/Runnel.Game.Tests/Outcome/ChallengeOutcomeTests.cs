@@ -1,14 +1,12 @@
+using Runnel.Base;
 using Runnel.Engine.Input;
-using Runnel.Game.Tests.Board;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Popups;
 
 namespace Runnel.Game.Tests.Outcome;
 
 /// <summary>Winning and losing challenge levels: the move budget, the out-of-moves banner, the bonus bar over each group of eight, where continue leads.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class ChallengeOutcomeTests
 {
     [Theory]
@@ -248,8 +246,9 @@ public sealed class ChallengeOutcomeTests
     [Fact]
     public void TheBonusOfTheLastChallengeLevelIsPaidAndTheCurrentLevelStaysWithinTheTable()
     {
-        var last = DataManager.ChallengeLevelDataDict.Count;
-        var rewardRow = Array.IndexOf(DataManager.ChallengeRewardLevel, last);
+        var tables = OutcomeRig.Tables();
+        var last = tables.ChallengeLevelDataDict.Count;
+        var rewardRow = tables.ChallengeRewardLevel.IndexOf(last);
         Assert.True(rewardRow >= 0, "the last challenge level closes a group");
         using var rig = OutcomeRig.Start(OutcomeRig.Challenge(last, 3));
         ApplicationModel.CurrChallengeLevelId = last;

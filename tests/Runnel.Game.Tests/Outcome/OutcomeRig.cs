@@ -44,11 +44,18 @@ public sealed class OutcomeRig : IDisposable
         "3100,3100,3100,2300/" +
         "4110,0,3100,3100";
 
-    /// <summary>Loads the shipped pack's tables and enters <paramref name="level"/> on a fresh (or the given) store.</summary>
+    /// <summary>Loads the shipped pack's tables into a new world and enters <paramref name="level"/> there on a fresh (or the given) store.</summary>
     public static OutcomeRig Start(LevelData level, IAdBackend? ads = null, InMemoryPreferenceStore? store = null, MemoryTextResources? texts = null)
     {
-        Assert.True(DataManager.LoadData(Pack));
-        return new OutcomeRig(BoardRig.Start(level, texts: texts, ads: ads, store: store));
+        return new OutcomeRig(BoardRig.Start(level, texts: texts, ads: ads, store: store, tables: Tables()));
+    }
+
+    /// <summary>The shipped pack's tables, for a test that needs them before its rig's world exists.</summary>
+    public static LevelTables Tables()
+    {
+        var tables = LevelTables.Load(Pack);
+        Assert.NotNull(tables);
+        return tables;
     }
 
     public static LevelData Star(int id, int stars = 3) => BoardRig.Level(WinInOne(stars), id);

@@ -1,9 +1,8 @@
 using System.Numerics;
+using Runnel.Base;
 using Runnel.Engine.Prefs;
 using Runnel.Engine.Ui;
-using Runnel.Game.Tests.Board;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Services.Ads;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Popups;
@@ -11,7 +10,6 @@ using Runnel.Ui.Popups;
 namespace Runnel.Game.Tests.Outcome;
 
 /// <summary>Paying rewards: rewarded doubling with the demo ads and without ads, exclusive buttons, and nothing lost to a quit.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class RewardPayoutTests
 {
     private static OutcomeRig winGroupOfEight(IAdBackend? ads = null, InMemoryPreferenceStore? store = null)

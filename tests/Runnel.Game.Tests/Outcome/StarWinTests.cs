@@ -1,6 +1,5 @@
-using Runnel.Game.Tests.Board;
+using Runnel.Base;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Sound;
 using Runnel.Ui.Popup;
 using Runnel.TestSupport;
@@ -9,7 +8,6 @@ using Runnel.Ui.Popups;
 namespace Runnel.Game.Tests.Outcome;
 
 /// <summary>Winning a star level: the best-star record, the coin bonus, the skin unlock, the grade and where its buttons lead.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class StarWinTests
 {
     [Theory]
@@ -91,7 +89,7 @@ public sealed class StarWinTests
     [Fact]
     public void TheNextCoinLevelPaysOnlyWhenItIsTheNextRowOfTheTable()
     {
-        using var rig = OutcomeRig.Start(OutcomeRig.Star(DataManager.StarCoinLevel[1]));
+        using var rig = OutcomeRig.Start(OutcomeRig.Star(OutcomeRig.Tables().StarCoinLevel[1]));
         ApplicationModel.StarCoinIndex = 1;
         rig.Win(PopupConstants.POP_STAR_COIN);
         Assert.Equal(2, ApplicationModel.StarCoinIndex);
@@ -153,7 +151,7 @@ public sealed class StarWinTests
     [Fact]
     public void ContinueAfterTheLastStarLevelStaysWithinTheTable()
     {
-        var last = DataManager.StarLevelDataDict.Count;
+        var last = OutcomeRig.Tables().StarLevelDataDict.Count;
         using var rig = OutcomeRig.Start(OutcomeRig.Star(last));
         ApplicationModel.CurrStarLevelId = last;
         rig.Win(PopupConstants.POP_STAR_SUCCESS);

@@ -1,4 +1,5 @@
 using Runnel.App;
+using Runnel.Base;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Game.Tests.Board;
@@ -9,21 +10,21 @@ using Runnel.Services.Ads;
 namespace Runnel.Game.Tests.Run;
 
 /// <summary>Every shipped level, played along its stored solution through the pointer, ends with the ball in the goal.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class PackRunTests
 {
     private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
     public static TheoryData<string, int> Levels()
     {
-        Assert.True(DataManager.LoadData(Pack));
+        var tables = LevelTables.Load(Pack);
+        Assert.NotNull(tables);
         var data = new TheoryData<string, int>();
-        foreach (var id in DataManager.StarLevelDataDict.Keys.Order())
+        foreach (var id in tables.StarLevelDataDict.Keys.Order())
         {
             data.Add("x", id);
         }
 
-        foreach (var id in DataManager.ChallengeLevelDataDict.Keys.Order())
+        foreach (var id in tables.ChallengeLevelDataDict.Keys.Order())
         {
             data.Add("s", id);
         }
@@ -35,9 +36,9 @@ public sealed class PackRunTests
     [MemberData(nameof(Levels))]
     public void TheStoredSolutionRollsTheBallIntoTheGoalOverAllThreeStarsOfAStarLevel(string mode, int id)
     {
+        var host = new HeadlessHost();
         Assert.True(DataManager.LoadData(Pack));
         var level = mode == "x" ? DataManager.StarLevelDataDict[id] : DataManager.ChallengeLevelDataDict[id];
-        var host = new HeadlessHost();
         ApplicationModel.Initialize(new InMemoryPreferenceStore());
         KOVAADManager.Setup = () => new AdService(new NoAdBackend());
         host.World.Resources.Texts = Pack;

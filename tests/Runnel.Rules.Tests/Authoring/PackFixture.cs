@@ -33,8 +33,8 @@ internal sealed class PackFixture
     public static PackFixture CutFromShipped(int starLevels, int challengeLevels)
     {
         var fixture = new PackFixture();
-        var star = DataManager.ParseLevelList(Shipped.LoadText(DataManager.PATH_LEVEL_MAIN)!, "main")!;
-        var challenge = DataManager.ParseLevelList(Shipped.LoadText(DataManager.PATH_LEVEL_CHALLENGE)!, "challenge")!;
+        var star = LevelTables.ParseLevelList(Shipped.LoadText(LevelTables.PATH_LEVEL_MAIN)!, "main")!;
+        var challenge = LevelTables.ParseLevelList(Shipped.LoadText(LevelTables.PATH_LEVEL_CHALLENGE)!, "challenge")!;
         fixture.Star.AddRange(star.Take(starLevels));
         fixture.Challenge.AddRange(challenge.Take(challengeLevels));
         foreach (var level in fixture.Star.Concat(fixture.Challenge))
@@ -58,11 +58,11 @@ internal sealed class PackFixture
     public MemoryTextResources ToResources()
     {
         var resources = new MemoryTextResources()
-            .Add(DataManager.PATH_LEVEL_MAIN, PackWriter.LevelFileText(Star))
-            .Add(DataManager.PATH_LEVEL_CHALLENGE, PackWriter.LevelFileText(Challenge))
-            .Add(DataManager.PATH_STAR_COIN, System.Text.Json.JsonSerializer.Serialize(StarCoins))
-            .Add(DataManager.PATH_CHALLENGE_LOCK, System.Text.Json.JsonSerializer.Serialize(Locks))
-            .Add(DataManager.PATH_CHALLENGE_REWARD, System.Text.Json.JsonSerializer.Serialize(Rewards));
+            .Add(LevelTables.PATH_LEVEL_MAIN, PackWriter.LevelFileText(Star))
+            .Add(LevelTables.PATH_LEVEL_CHALLENGE, PackWriter.LevelFileText(Challenge))
+            .Add(LevelTables.PATH_STAR_COIN, System.Text.Json.JsonSerializer.Serialize(StarCoins))
+            .Add(LevelTables.PATH_CHALLENGE_LOCK, System.Text.Json.JsonSerializer.Serialize(Locks))
+            .Add(LevelTables.PATH_CHALLENGE_REWARD, System.Text.Json.JsonSerializer.Serialize(Rewards));
         foreach (var (path, text) in Solutions)
         {
             resources.Add(path, text);

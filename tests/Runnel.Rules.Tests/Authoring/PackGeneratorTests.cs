@@ -14,8 +14,8 @@ public class PackGeneratorTests
     public void LevelsRebuiltAloneFromTheSeedMatchTheShippedPackByteForByte(EnumPlayType mode, int firstId)
     {
         var (path, count) = mode == EnumPlayType.Star
-            ? (DataManager.PATH_LEVEL_MAIN, PackFixture.ShippedStarLevels)
-            : (DataManager.PATH_LEVEL_CHALLENGE, PackFixture.ShippedChallengeLevels);
+            ? (LevelTables.PATH_LEVEL_MAIN, PackFixture.ShippedStarLevels)
+            : (LevelTables.PATH_LEVEL_CHALLENGE, PackFixture.ShippedChallengeLevels);
         var shippedLines = PackFixture.Shipped.LoadText(path)!.Split('\n').Select(l => l.Trim().TrimEnd(',')).ToList();
         using var generator = new LevelGenerator(PackOptions.DefaultMaxPositions);
 
@@ -37,7 +37,7 @@ public class PackGeneratorTests
 
         var pack = PackGenerator.Generate(options);
 
-        foreach (var (levels, path) in new[] { (pack.Star, DataManager.PATH_LEVEL_MAIN), (pack.Challenge, DataManager.PATH_LEVEL_CHALLENGE) })
+        foreach (var (levels, path) in new[] { (pack.Star, LevelTables.PATH_LEVEL_MAIN), (pack.Challenge, LevelTables.PATH_LEVEL_CHALLENGE) })
         {
             var shipped = PackFixture.Shipped.LoadText(path)!.Split('\n').Skip(1).Take(levels.Count).Select(l => l.Trim().TrimEnd(','));
             Assert.Equal(shipped, levels.Select(l => PackWriter.LevelText(l.Level)));
@@ -68,7 +68,7 @@ public class PackGeneratorTests
     [Fact]
     public void TutorialLevelsAreShortAndTheAcceptanceTestRejectsAnEarlyLaunch()
     {
-        var levels = DataManager.ParseLevelList(PackFixture.Shipped.LoadText(DataManager.PATH_LEVEL_MAIN)!, "main")!;
+        var levels = LevelTables.ParseLevelList(PackFixture.Shipped.LoadText(LevelTables.PATH_LEVEL_MAIN)!, "main")!;
         foreach (var level in levels.Take(2))
         {
             var steps = Solution.GetSolutionForLevel(PackFixture.Shipped, level)!.movement;
@@ -111,9 +111,9 @@ public class PackGeneratorTests
         // A small pack (five star levels hold 15 stars) must not get a lock row it can never reach.
         var tables = ProgressionTables.Build(starLevels, challengeLevels);
         var resources = new MemoryTextResources()
-            .Add(DataManager.PATH_STAR_COIN, System.Text.Json.JsonSerializer.Serialize(tables.StarCoins))
-            .Add(DataManager.PATH_CHALLENGE_LOCK, System.Text.Json.JsonSerializer.Serialize(tables.ChallengeLocks))
-            .Add(DataManager.PATH_CHALLENGE_REWARD, System.Text.Json.JsonSerializer.Serialize(tables.ChallengeRewards));
+            .Add(LevelTables.PATH_STAR_COIN, System.Text.Json.JsonSerializer.Serialize(tables.StarCoins))
+            .Add(LevelTables.PATH_CHALLENGE_LOCK, System.Text.Json.JsonSerializer.Serialize(tables.ChallengeLocks))
+            .Add(LevelTables.PATH_CHALLENGE_REWARD, System.Text.Json.JsonSerializer.Serialize(tables.ChallengeRewards));
         var faults = new List<PackFault>();
 
         TableChecks.Check(resources, starLevels, challengeLevels, fullPack: false, faults);

@@ -1,5 +1,6 @@
 using Runnel.App;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Prefs;
 using Runnel.Engine.Rendering;
@@ -19,8 +20,8 @@ public static class ShellPopupScene
 
     public static Action<World, SceneRenderer> With(Action<MainScene> open) => (world, renderer) =>
     {
-        Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
         world.MakeCurrent();
+        Assert.True(DataManager.LoadData(Pack), "the shipped level pack does not load");
         world.Resources.Texts = Pack;
         var store = new InMemoryPreferenceStore();
         store.SetInt("first_open_game", 0);

@@ -15,11 +15,11 @@ internal static class PackWriter
 {
     public static void Write(string root, IReadOnlyList<GeneratedLevel> star, IReadOnlyList<GeneratedLevel> challenge, ProgressionTables tables)
     {
-        WriteText(root, DataManager.PATH_LEVEL_MAIN, LevelFileText(star.Select(l => l.Level)));
-        WriteText(root, DataManager.PATH_LEVEL_CHALLENGE, LevelFileText(challenge.Select(l => l.Level)));
-        WriteText(root, DataManager.PATH_STAR_COIN, ArrayText(tables.StarCoins.Select(r => $"{{\"Level\":{Num(r.Level)},\"Gold\":{Num(r.Gold)}}}")));
-        WriteText(root, DataManager.PATH_CHALLENGE_LOCK, ArrayText(tables.ChallengeLocks.Select(r => $"{{\"Star\":{Num(r.Star)},\"Challenge\":{Num(r.Challenge)}}}")));
-        WriteText(root, DataManager.PATH_CHALLENGE_REWARD, ArrayText(tables.ChallengeRewards.Select(r => $"{{\"Level\":{Num(r.Level)},\"Gold\":{Num(r.Gold)},\"Hint\":{Num(r.Hint)}}}")));
+        WriteText(root, LevelTables.PATH_LEVEL_MAIN, LevelFileText(star.Select(l => l.Level)));
+        WriteText(root, LevelTables.PATH_LEVEL_CHALLENGE, LevelFileText(challenge.Select(l => l.Level)));
+        WriteText(root, LevelTables.PATH_STAR_COIN, ArrayText(tables.StarCoins.Select(r => $"{{\"Level\":{Num(r.Level)},\"Gold\":{Num(r.Gold)}}}")));
+        WriteText(root, LevelTables.PATH_CHALLENGE_LOCK, ArrayText(tables.ChallengeLocks.Select(r => $"{{\"Star\":{Num(r.Star)},\"Challenge\":{Num(r.Challenge)}}}")));
+        WriteText(root, LevelTables.PATH_CHALLENGE_REWARD, ArrayText(tables.ChallengeRewards.Select(r => $"{{\"Level\":{Num(r.Level)},\"Gold\":{Num(r.Gold)},\"Hint\":{Num(r.Hint)}}}")));
 
         foreach (var level in star.Concat(challenge))
         {

@@ -19,8 +19,8 @@ internal sealed class PackVerifier(ITextResources resources, VerifyOptions optio
     public List<PackFault> Verify()
     {
         var faults = new List<PackFault>();
-        var star = ReadLevels(DataManager.PATH_LEVEL_MAIN, EnumPlayType.Star, faults);
-        var challenge = ReadLevels(DataManager.PATH_LEVEL_CHALLENGE, EnumPlayType.Challenge, faults);
+        var star = ReadLevels(LevelTables.PATH_LEVEL_MAIN, EnumPlayType.Star, faults);
+        var challenge = ReadLevels(LevelTables.PATH_LEVEL_CHALLENGE, EnumPlayType.Challenge, faults);
         var all = (star ?? []).Select(l => (Level: l, Mode: EnumPlayType.Star))
             .Concat((challenge ?? []).Select(l => (Level: l, Mode: EnumPlayType.Challenge)))
             .ToList();
@@ -70,7 +70,7 @@ internal sealed class PackVerifier(ITextResources resources, VerifyOptions optio
         List<LevelData>? levels;
         using (Log.Listen((level, line) => parseError ??= level == LogLevel.Error ? line : null))
         {
-            levels = DataManager.ParseLevelList(text, path);
+            levels = LevelTables.ParseLevelList(text, path);
         }
 
         if (levels is null)

@@ -33,12 +33,12 @@ internal static class TableChecks
             }
         }
 
-        var coins = Read<StarCoinLevelData>(resources, DataManager.PATH_STAR_COIN, faults);
+        var coins = Read<StarCoinLevelData>(resources, LevelTables.PATH_STAR_COIN, faults);
         if (coins is not null)
         {
             for (var i = 0; i < coins.Count; i++)
             {
-                var where = $"{DataManager.PATH_STAR_COIN} row {i + 1}";
+                var where = $"{LevelTables.PATH_STAR_COIN} row {i + 1}";
                 if (coins[i].Level < 1 || coins[i].Level > starLevels)
                 {
                     faults.Add(new PackFault(where, $"Level {coins[i].Level} is not a star level (1..{starLevels})"));
@@ -56,12 +56,12 @@ internal static class TableChecks
             }
         }
 
-        var locks = Read<ChallengeLockData>(resources, DataManager.PATH_CHALLENGE_LOCK, faults);
+        var locks = Read<ChallengeLockData>(resources, LevelTables.PATH_CHALLENGE_LOCK, faults);
         if (locks is not null)
         {
             for (var i = 0; i < locks.Count; i++)
             {
-                var where = $"{DataManager.PATH_CHALLENGE_LOCK} row {i + 1}";
+                var where = $"{LevelTables.PATH_CHALLENGE_LOCK} row {i + 1}";
                 var row = locks[i];
                 if (row.Star < 0 || row.Star > maxStars)
                 {
@@ -81,17 +81,17 @@ internal static class TableChecks
 
             if (challengeLevels > 0 && (locks.Count == 0 || locks[^1].Challenge != challengeLevels))
             {
-                faults.Add(new PackFault(DataManager.PATH_CHALLENGE_LOCK, $"the last row must open the last challenge level, {challengeLevels}"));
+                faults.Add(new PackFault(LevelTables.PATH_CHALLENGE_LOCK, $"the last row must open the last challenge level, {challengeLevels}"));
             }
         }
 
-        var rewards = Read<ChallengeRewardData>(resources, DataManager.PATH_CHALLENGE_REWARD, faults);
+        var rewards = Read<ChallengeRewardData>(resources, LevelTables.PATH_CHALLENGE_REWARD, faults);
         if (rewards is not null)
         {
             var groups = challengeLevels / Group;
             for (var i = 0; i < Math.Max(groups, rewards.Count); i++)
             {
-                var where = $"{DataManager.PATH_CHALLENGE_REWARD} row {i + 1}";
+                var where = $"{LevelTables.PATH_CHALLENGE_REWARD} row {i + 1}";
                 if (i >= rewards.Count)
                 {
                     faults.Add(new PackFault(where, $"missing: challenge level {(i + 1) * Group} ends a group of eight and needs a reward row"));

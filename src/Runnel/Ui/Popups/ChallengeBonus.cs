@@ -1,5 +1,5 @@
+using Runnel.Base;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Ui.Screens;
 
 namespace Runnel.Ui.Popups;

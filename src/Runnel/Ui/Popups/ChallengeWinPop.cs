@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Tweening;

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
-using Runnel.Rules.Data;
 using Runnel.Sound;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;

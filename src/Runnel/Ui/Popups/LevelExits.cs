@@ -1,5 +1,5 @@
+using Runnel.Base;
 using Runnel.Board;
-using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 
 namespace Runnel.Ui.Screens;
 
@@ -59,7 +59,7 @@ public sealed class ChallengeMapItem : Component
             bg.transform.localScale = new Vector3(dir, 1f, 1f);
         }
 
-        var fill = ChallengeMapRowFill.Compute(startLevel, ApplicationModel.CurrChallengeLevelId, LevelCounts.challengeMaxLevel, giftLevel, maskLevel);
+        var fill = ChallengeMapRowFill.Compute(startLevel, ApplicationModel.CurrChallengeLevelId, ValueConstants.challengeMaxLevel, giftLevel, maskLevel);
         mask?.SetActive(fill.Masked);
         for (var i = 0; i < levelItemArray.Length; i++)
         {

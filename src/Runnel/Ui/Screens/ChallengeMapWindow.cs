@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Base;
+using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Ui.Screens;
@@ -176,12 +177,12 @@ public sealed class ChallengeMapWindow : Component
         }
 
         isInit = true;
-        levelGroupNum = MapGroups.GroupCount(LevelCounts.challengeMaxLevel);
+        levelGroupNum = MapGroups.GroupCount(ValueConstants.challengeMaxLevel);
         topItemHeight = topItem?.GetRectTransform().rect.height ?? TopItemHeight;
         bottomItemHeight = bottomItem?.GetRectTransform().rect.height ?? BottomItemHeight;
         rowHeight = ChallengeMapItem.RowHeight;
         contentRect = content;
-        giftlevelArray = MapGroups.GiftLevels(LevelCounts.starMaxLevel);
+        giftlevelArray = MapGroups.GiftLevels(ValueConstants.starMaxLevel);
         giftlevelGroupDict = MapGroups.SpecialQueues(giftlevelArray);
         challengeMapItemTemplate ??= World.Current.Resources.LoadTemplate(RowTemplatePath);
     }

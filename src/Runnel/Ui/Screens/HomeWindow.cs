@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Daily;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Window;
 

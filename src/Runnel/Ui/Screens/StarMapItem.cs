@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 
 namespace Runnel.Ui.Screens;
 
@@ -47,7 +47,7 @@ public sealed class StarMapItem : Component
             bg.transform.localScale = new Vector3(dir, 1f, 1f);
         }
 
-        var fill = StarMapRowFill.Compute(startLevel, ApplicationModel.CurrStarLevelId, LevelCounts.starMaxLevel, coinLevel, starCollectCntDict);
+        var fill = StarMapRowFill.Compute(startLevel, ApplicationModel.CurrStarLevelId, ValueConstants.starMaxLevel, coinLevel, starCollectCntDict);
         for (var i = 0; i < levelItemArray.Length; i++)
         {
             var cell = fill.Cells[i];

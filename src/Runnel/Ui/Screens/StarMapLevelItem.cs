@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
-using Runnel.Rules.Data;
 
 namespace Runnel.Ui.Screens;
 

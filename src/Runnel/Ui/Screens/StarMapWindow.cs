@@ -1,10 +1,10 @@
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Services.Ads;
 using Runnel.Ui.Window;
 
@@ -85,7 +85,7 @@ public sealed class StarMapWindow : UIWindowBase
     public override void Init()
     {
         base.Init();
-        levelGroupNum = MapGroups.GroupCount(LevelCounts.starMaxLevel);
+        levelGroupNum = MapGroups.GroupCount(ValueConstants.starMaxLevel);
         topItemHeight = topItem?.GetRectTransform().rect.height ?? TopItemHeight;
         rowHeight = StarMapItem.RowHeight;
         contentRect = content;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
@@ -25,7 +26,7 @@ public sealed class StoreWindow : Component
     public Node? ballsPanel;
     public RectTransform? ballContent;
     public List<ShopBallItem>? shopBallItemList;
-    public List<ShopBallData> shopBallDataList = [];
+    public IReadOnlyList<ShopBallData> shopBallDataList = [];
     public List<bool> shopBallState = [];
     public int selectIndex;
     public int preSelectIndex = -1;

@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Tweening;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;
 using Runnel.Ui.Popup;

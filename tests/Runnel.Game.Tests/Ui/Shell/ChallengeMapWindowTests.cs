@@ -1,5 +1,4 @@
 using Runnel.Engine.Ui;
-using Runnel.Game.Tests.Board;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
 using Runnel.TestSupport;
@@ -9,7 +8,6 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.Ui.Shell;
 
 /// <summary>The challenge map on a lock table of its own: the cover, the masks, the lock line and its hint, and the gift cells.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class ChallengeMapWindowTests
 {
     // 10, 30 and 60 stars open 8, 16 and 24 of the 120 challenge levels.

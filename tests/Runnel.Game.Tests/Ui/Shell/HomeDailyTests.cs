@@ -1,6 +1,5 @@
 using Runnel.Daily;
 using Runnel.Engine.Input;
-using Runnel.Game.Tests.Board;
 using Runnel.Generation;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
@@ -8,7 +7,6 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.Ui.Shell;
 
 /// <summary>The home page's third entry: today's daily puzzle, and the streak of days solved under it.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class HomeDailyTests
 {
     private static readonly DateOnly today = new(2026, 3, 5);

@@ -1,4 +1,3 @@
-using Runnel.Game.Tests.Board;
 using Runnel.Progress;
 using Runnel.Run;
 using Runnel.Ui.Screens;
@@ -7,7 +6,6 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.Ui.Shell;
 
 /// <summary>The home page's play button and star-map button, and the live counters.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class HomeWindowTests
 {
     private static HomeWindow Home(ShellRig rig) => rig.Toggle.homeWindow!;

@@ -1,6 +1,5 @@
 using Runnel.Base;
 using Runnel.Engine.Ui;
-using Runnel.Game.Tests.Board;
 using Runnel.Services.Support;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Popups;
@@ -8,7 +7,6 @@ using Runnel.Ui.Popups;
 namespace Runnel.Game.Tests.Ui.Shell;
 
 /// <summary>Our rating dialog in the scene: its steps after a low or a high rating, and each way out answering once.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class RatingPopTests
 {
     private static ShellRig WithReviewPage(List<string> opened)

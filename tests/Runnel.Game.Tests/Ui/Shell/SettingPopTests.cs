@@ -1,7 +1,6 @@
+using Runnel.Base;
 using Runnel.Engine.Ui;
-using Runnel.Game.Tests.Board;
 using Runnel.Progress;
-using Runnel.Rules.Data;
 using Runnel.Sound;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Popups;
@@ -11,7 +10,6 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.Ui.Shell;
 
 /// <summary>Both settings popups: their switches stored and applied at once, and the game popup's ways out of a level.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class SettingPopTests
 {
     private static Button Switch(SettingPopBase pop, string name) => pop.transform.Find("wrap/" + name + "Btn")!.node.GetComponent<Button>()!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runnel.App;
+using Runnel.Base;
 using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Hosting;
@@ -49,8 +50,8 @@ public sealed class ShellRig : IDisposable
     /// <param name="beforeFirstFrame">Runs after the scene is built and before its first frame (the window shows then).</param>
     public ShellRig(Action<InMemoryPreferenceStore>? progress = null, Vector2? screen = null, ITextResources? tables = null, Action<HeadlessHost>? beforeFirstFrame = null)
     {
-        Assert.True(DataManager.LoadData(tables ?? PackWithOverrides.Pack));
         Host = new HeadlessHost(screen ?? new Vector2(540f, 960f));
+        Assert.True(DataManager.LoadData(tables ?? PackWithOverrides.Pack));
         Host.World.Resources.Texts = PackWithOverrides.Pack;
         Store = new InMemoryPreferenceStore();
         progress?.Invoke(Store);

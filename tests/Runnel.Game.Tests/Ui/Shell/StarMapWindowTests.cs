@@ -1,7 +1,6 @@
 using System.Numerics;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
-using Runnel.Game.Tests.Board;
 using Runnel.Progress;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
@@ -9,7 +8,6 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.Ui.Shell;
 
 /// <summary>The star map in the scene: its rows and cells, entering a level from a cell, scrolling, and the ways back.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class StarMapWindowTests
 {
     private static ShellRig OnMap(int currentLevel, Action<Engine.Prefs.InMemoryPreferenceStore>? more = null, Vector2? screen = null)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Runnel.Engine.Ui;
-using Runnel.Game.Tests.Board;
 using Runnel.Progress;
 using Runnel.Sound;
 using Runnel.Ui.Screens;
@@ -9,7 +8,6 @@ using Runnel.Ui.Window;
 namespace Runnel.Game.Tests.Ui.Shell;
 
 /// <summary>The store's cells: which balls are locked and what they ask for, the highlight, and the ball in use.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class StoreWindowTests
 {
     private static StoreWindow Store(ShellRig rig) => rig.Toggle.storeWindow!;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
-using Runnel.Game.Tests.Board;
 using Runnel.Sound;
 using Runnel.Ui.Window;
 using T = Runnel.Ui.Screens.EnumTogglePanelType;
@@ -9,7 +8,6 @@ using T = Runnel.Ui.Screens.EnumTogglePanelType;
 namespace Runnel.Game.Tests.Ui.Shell;
 
 /// <summary>The main shell's carousel of panels, its tabs, the add-coin button, the keyboard and a resized window.</summary>
-[Collection(LevelTablesCollection.Name)]
 public sealed class ToggleWindowTests
 {
     private static Button Tab(ShellRig rig, string name) => rig.Toggle.transform.Find("bottom/column/" + name)!.node.GetComponent<Button>()!;

@@ -3,12 +3,8 @@ using Runnel.TestSupport;
 
 namespace Runnel.Rules.Tests;
 
-public sealed class DataManagerTests : IDisposable
+public sealed class LevelTablesTests
 {
-    public DataManagerTests() => DataManager.Reset();
-
-    public void Dispose() => DataManager.Reset();
-
     private static MemoryTextResources Pack() => new MemoryTextResources()
         .Add("Data/starCoin", """[{"Level":5,"Gold":20},{"level":12,"gold":40}]""")
         .Add("Data/challengeLock", """[{"Star":0,"Challenge":8},{"Star":20,"Challenge":16},{"Star":45,"Challenge":24}]""")
@@ -19,19 +15,20 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void LoadFillsEveryTableAndTheCounts()
     {
-        Assert.Equal((0, 0), (LevelCounts.starMaxLevel, LevelCounts.challengeMaxLevel));
-        Assert.True(DataManager.LoadData(Pack()));
+        Assert.Equal((0, 0), (LevelTables.Empty.StarMaxLevel, LevelTables.Empty.ChallengeMaxLevel));
+        var tables = LevelTables.Load(Pack());
+        Assert.NotNull(tables);
 
-        Assert.Equal((3, 1), (LevelCounts.starMaxLevel, LevelCounts.challengeMaxLevel));
-        Assert.Equal("5x5", DataManager.StarLevelDataDict[3].LevelSizeStr);
-        Assert.Equal(9, DataManager.ChallengeLevelDataDict[1].Step);
-        Assert.Equal([5, 12], DataManager.StarCoinLevel);
-        Assert.Equal(40, DataManager.StarCoinGoldDict[12]);
-        Assert.Equal([0, 20, 45], DataManager.ChallengeLockStar);
-        Assert.Equal(24, DataManager.ChallengeLockLevelDict[45]);
-        Assert.Equal([3, 9], DataManager.ChallengeRewardLevel);
-        Assert.Equal((30, 2), (DataManager.ChallengeRewardDataDict[9].Gold, DataManager.ChallengeRewardDataDict[9].Hint));
-        Assert.Equal(6, DataManager.ShopBallList.Count);
+        Assert.Equal((3, 1), (tables.StarMaxLevel, tables.ChallengeMaxLevel));
+        Assert.Equal("5x5", tables.StarLevelDataDict[3].LevelSizeStr);
+        Assert.Equal(9, tables.ChallengeLevelDataDict[1].Step);
+        Assert.Equal([5, 12], tables.StarCoinLevel.ToArray());
+        Assert.Equal(40, tables.StarCoinGoldDict[12]);
+        Assert.Equal([0, 20, 45], tables.ChallengeLockStar.ToArray());
+        Assert.Equal(24, tables.ChallengeLockLevelDict[45]);
+        Assert.Equal([3, 9], tables.ChallengeRewardLevel.ToArray());
+        Assert.Equal((30, 2), (tables.ChallengeRewardDataDict[9].Gold, tables.ChallengeRewardDataDict[9].Hint));
+        Assert.Equal(6, tables.ShopBallList.Count);
     }
 
     [Theory]
@@ -42,17 +39,13 @@ public sealed class DataManagerTests : IDisposable
     [InlineData(7, 24)]
     public void OpenChallengeLevelFollowsTheLockRowsReached(int lockIndex, int expected)
     {
-        DataManager.LoadData(Pack());
-        Assert.Equal(expected, DataManager.GetCurrChallengeUnlockLevelId(lockIndex));
-        DataManager.ChallengeLockIndexSource = () => lockIndex;
-        Assert.Equal(expected, DataManager.GetCurrChallengeUnlockLevelId());
+        Assert.Equal(expected, LevelTables.Load(Pack())!.GetCurrChallengeUnlockLevelId(lockIndex));
     }
 
     [Fact]
     public void BallsUnlockAboveTheirStarTotal()
     {
-        DataManager.LoadData(Pack());
-        var balls = DataManager.ShopBallList;
+        var balls = LevelTables.Load(Pack())!.ShopBallList;
         Assert.Equal([EnumShopBallType.Normal, EnumShopBallType.Star, EnumShopBallType.Star, EnumShopBallType.Star, EnumShopBallType.Normal, EnumShopBallType.Normal], balls.Select(b => b.type));
         Assert.Equal([0f, 150f, 300f, 450f, 0f, 0f], balls.Select(b => b.num));
         Assert.False(balls[1].IsUnlockedBy(150));
@@ -80,9 +73,8 @@ public sealed class DataManagerTests : IDisposable
             }
         }
 
-        using var log = new LogCapture();
-        Assert.False(DataManager.LoadData(resources));
-        Assert.Contains(log.Errors, e => e.Contains(error, StringComparison.Ordinal));
-        Assert.Equal(0, LevelCounts.challengeMaxLevel);
+        using var log = new LogCapture(thisThreadOnly: true);
+        Assert.Null(LevelTables.Load(resources));
+        Assert.Contains(error, Assert.Single(log.Errors), StringComparison.Ordinal);
     }
 }
