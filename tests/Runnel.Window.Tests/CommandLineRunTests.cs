@@ -122,6 +122,17 @@ public sealed class CommandLineRunTests
     }
 
     [Fact]
+    public void AHeadlessResizeBeyondTheUnknownScreenIsShrunkWithANote()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", "4", "--resize", "16384x8192@2", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("window size 16384x8192 is larger than 4096 pixels a side; resizing to 4096x2048 instead",
+            File.ReadAllText(data.File(Runnel.App.GameLauncher.LogFileName)));
+    }
+
+    [Fact]
     public void ABadCommandLineExitsWithTheUsageCodeBeforeOpeningAnything()
     {
         var run = GameProcess.RunWithoutDisplay(["--window", "abc"]);

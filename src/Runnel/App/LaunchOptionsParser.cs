@@ -22,7 +22,8 @@ public static class LaunchOptionsParser
                                    (default: a 9:16 window fitted to the screen)
           --fullscreen             start full-screen (F11 toggles)
           --resize WxH@N           change the window (or the headless screen) to WxH pixels at frame N,
-                                   as a player dragging the window's edge would
+                                   as a player dragging the window's edge would; shrunk to fit
+                                   the screen (4096 pixels a side headless)
           --level N                enter star level N right after start-up
           --challenge N            enter challenge level N right after start-up
           --autoplay               play the entered level along its stored solution
