@@ -142,6 +142,29 @@ public sealed class CommandLineRunTests
         Assert.Contains("--help", run.Stderr);
     }
 
+    [Theory]
+    [InlineData("[{\"frame\": 0, \"key\": \"Tab,R\"}]", "action 0 has a \"key\" that is not a key name")]
+    [InlineData("[{\"frame\": 0, \"key\": \"+7\"}]", "action 0 has a \"key\" that is not a key name")]
+    [InlineData(null, "is a folder, not a file")]
+    public void ABadInputScriptExitsWithTheUsageCode(string? script, string message)
+    {
+        using var data = new TempFolder();
+        var file = data.File("script.json");
+        if (script is null)
+        {
+            Directory.CreateDirectory(file);
+        }
+        else
+        {
+            File.WriteAllText(file, script);
+        }
+
+        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", "1", "--data-dir", data.Path, "--input-script", file]);
+
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains(message, run.Stderr);
+    }
+
     [Fact]
     public void HelpAndVersionPrintAndExitCleanly()
     {
