@@ -122,6 +122,17 @@ public sealed class CommandLineRunTests
     }
 
     [Fact]
+    public void AHeadlessResizeBeyondTheUnknownScreenIsShrunkWithANote()
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", "4", "--resize", "16384x8192@2", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("window size 16384x8192 is larger than 4096 pixels a side; resizing to 4096x2048 instead",
+            File.ReadAllText(data.File(Runnel.App.GameLauncher.LogFileName)));
+    }
+
+    [Fact]
     public void ABadCommandLineExitsWithTheUsageCodeBeforeOpeningAnything()
     {
         var run = GameProcess.RunWithoutDisplay(["--window", "abc"]);
@@ -129,6 +140,29 @@ public sealed class CommandLineRunTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--window expects WxH", run.Stderr);
         Assert.Contains("--help", run.Stderr);
+    }
+
+    [Theory]
+    [InlineData("[{\"frame\": 0, \"key\": \"Tab,R\"}]", "action 0 has a \"key\" that is not a key name")]
+    [InlineData("[{\"frame\": 0, \"key\": \"+7\"}]", "action 0 has a \"key\" that is not a key name")]
+    [InlineData(null, "is a folder, not a file")]
+    public void ABadInputScriptExitsWithTheUsageCode(string? script, string message)
+    {
+        using var data = new TempFolder();
+        var file = data.File("script.json");
+        if (script is null)
+        {
+            Directory.CreateDirectory(file);
+        }
+        else
+        {
+            File.WriteAllText(file, script);
+        }
+
+        var run = GameProcess.RunWithoutDisplay(["--headless", "--fixed-step", "--frames", "1", "--data-dir", data.Path, "--input-script", file]);
+
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains(message, run.Stderr);
     }
 
     [Fact]
@@ -142,6 +176,37 @@ public sealed class CommandLineRunTests
         Assert.Equal(0, version.ExitCode);
         Assert.Matches(@"^Runnel \d+\.\d+\.\d+", version.Stdout);
     }
+    /// <summary>
+    /// Runs through bash so that a path can hold bytes that are not UTF-8, and so that the game can run as a user
+    /// whose home folder does not exist and cannot be made (nobody's). $T is a fresh folder; deep() prints a
+    /// folder path of 4085 characters in it, short enough to make, too long for prefs.json.tmp inside it.
+    /// </summary>
+    [Theory]
+    [InlineData("as nobody without HOME", "--help", 0, "--data-dir DIR")]
+    [InlineData("as nobody without HOME", "--version", 0, "Runnel ")]
+    [InlineData("as nobody without HOME", "--headless --frames 1", 1, "no data folder")]
+    [InlineData("", """--headless --frames 1 --data-dir "$(printf "$T/caf\351")" """, 1, "not valid UTF-8")]
+    [InlineData("""XDG_DATA_HOME="$(printf "$T/\377")" """, "--headless --frames 1", 1, "not valid UTF-8")]
+    [InlineData("", """--headless --frames 1 --data-dir "$(deep)" """, 1, "too long")]
+    public void ADataFolderThatCannotBeUsedIsSaidAndHelpNeedsNone(string prefix, string args, int exit, string message)
+    {
+        using var temp = new TempFolder();
+        const string Deep = """deep() { p="$T"; while [ ${#p} -lt 3880 ]; do p="$p/$(printf 'a%.0s' $(seq 200))"; done; printf '%s/%s' "$p" "$(printf 'b%.0s' $(seq $((4084 - ${#p}))))"; }""";
+        var start = prefix == "as nobody without HOME" ? "env -u HOME -u XDG_DATA_HOME setpriv --reuid=65534 --regid=65534 --clear-groups" : "env " + prefix;
+        var environment = Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
+            .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
+        environment["DISPLAY"] = null;
+        environment["T"] = temp.Path;
+        var run = GameProcess.RunInCleanEnvironment("bash",
+            ["-c", $"{Deep}\n{start} \"$1\" \"$2\" {args}", "bash", GameProcess.DotnetHostPath, GameProcess.GameDll],
+            environment, GameProcess.Timeout);
+
+        Assert.True(run.ExitCode == exit, $"exit {run.ExitCode}\n{run.Stderr}");
+        Assert.Contains(message, exit == 0 ? run.Stdout : run.Stderr);
+        Assert.DoesNotContain("Unhandled exception", run.Stderr);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp.Path));
+    }
+
     /// <summary>A local X display number no server listens on.</summary>
     private static string UnusedDisplay()
     {

@@ -74,17 +74,19 @@ public sealed class RealWindowTests(XvfbDisplay display)
         Assert.Contains("screenshot", run.Stderr);
     }
 
-    [Fact]
-    public void AWindowSizeBeyondTheScreenIsShrunkToItWithANote()
+    [Theory]
+    [InlineData("--window", "10000x15000", "opening")]
+    [InlineData("--resize", "10000x15000@1", "resizing to")]
+    public void AWindowSizeBeyondTheScreenIsShrunkToItWithANote(string option, string value, string doing)
     {
         using var data = new TempFolder();
-        var shot = Artefacts.File("window", "asked-10000x15000.png");
+        var shot = Artefacts.File("window", $"asked-10000x15000{option}.png");
 
-        var run = RunInWindow("--fixed-step", "--frames", "3", "--mute", "--data-dir", data.Path, "--window", "10000x15000", "--screenshot", shot);
+        var run = RunInWindow("--fixed-step", "--frames", "5", "--mute", "--verbose", "--data-dir", data.Path, option, value, "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var note = System.Text.RegularExpressions.Regex.Match(run.Stderr,
-            @"window size 10000x15000 is larger than the screen \((\d+)x(\d+)\); opening (\d+)x(\d+) instead");
+            @"window size 10000x15000 is larger than the screen \((\d+)x(\d+)\); " + doing + @" (\d+)x(\d+) instead");
         Assert.True(note.Success, run.Stderr);
         var (screenHeight, width, height) = (int.Parse(note.Groups[2].Value), int.Parse(note.Groups[3].Value), int.Parse(note.Groups[4].Value));
         var picture = PngPicture.Load(shot);

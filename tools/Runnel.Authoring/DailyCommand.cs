@@ -18,10 +18,16 @@ internal sealed class DailyCommand : IAuthoringCommand
 
     public int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length != 1 || !DateOnly.TryParseExact(args[0], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        if (args.Length != 1 || !LooksLikeADate(args[0]))
         {
             errors.WriteLine("usage: " + Usage);
             return ExitCodes.Usage;
+        }
+
+        if (!DateOnly.TryParseExact(args[0], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        {
+            errors.WriteLine($"{args[0]} is not a valid date");
+            return ExitCodes.BadInput;
         }
 
         var puzzle = DailyPuzzle.Generate(date);
@@ -29,4 +35,9 @@ internal sealed class DailyCommand : IAuthoringCommand
         output.WriteLine(puzzle.Solution.ToJson());
         return ExitCodes.Ok;
     }
+
+    /// <summary>The YYYY-MM-DD shape, whether or not it names a day of the calendar.</summary>
+    private static bool LooksLikeADate(string text) =>
+        text.Length == 10 && text[4] == '-' && text[7] == '-'
+        && text.Where((c, i) => i is not (4 or 7)).All(char.IsAsciiDigit);
 }

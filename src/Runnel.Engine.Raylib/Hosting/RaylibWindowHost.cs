@@ -101,7 +101,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         // Only now are the monitor and its density known; size the hidden window before showing it.
-        var size = options.Size is { } asked ? FitAsked(asked) : ChooseSize(options.SizeMemory?.Load());
+        var size = options.Size is { } asked ? FitAsked(asked, "opening") : ChooseSize(options.SizeMemory?.Load());
         Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         if (size != first)
         {
@@ -158,7 +158,8 @@ public sealed class RaylibWindowHost : IDisposable
 
             if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
             {
-                Raylib_cs.Raylib.SetWindowSize(resize.Width, resize.Height);
+                var fitted = FitAsked(resize, "resizing to");
+                Raylib_cs.Raylib.SetWindowSize(fitted.Width, fitted.Height);
             }
 
             RememberWindowedSize();
@@ -258,7 +259,7 @@ public sealed class RaylibWindowHost : IDisposable
         return WindowSizing.Choose(remembered, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor), dpi.Y);
     }
 
-    private static WindowSize FitAsked(WindowSize asked)
+    private static WindowSize FitAsked(WindowSize asked, string doing)
     {
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         var (mw, mh) = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
@@ -266,7 +267,7 @@ public sealed class RaylibWindowHost : IDisposable
         if (size != asked)
         {
             var bound = mw > 0 && mh > 0 ? $"the screen ({mw}x{mh})" : $"{WindowSizing.MaxSideWithoutScreen} pixels a side";
-            Log.Warning($"window size {asked} is larger than {bound}; opening {size} instead");
+            Log.Warning($"window size {asked} is larger than {bound}; {doing} {size} instead");
         }
 
         return size;

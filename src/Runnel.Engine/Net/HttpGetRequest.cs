@@ -7,7 +7,8 @@ namespace Runnel.Engine.Net;
 /// One HTTP GET, started at once on a shared <see cref="HttpClient"/> and polled by the frame loop:
 /// read <see cref="IsDone"/> once per frame, then <see cref="Error"/>, <see cref="StatusCode"/> and
 /// <see cref="Text"/>. Only http and https URLs are fetched; the body is capped in size and decoded
-/// as UTF-8 (invalid bytes become replacement characters).
+/// as UTF-8 (invalid bytes become replacement characters). A redirect is not followed: it is an
+/// <see cref="HttpGetResult.HttpError"/>, so one start asks only the host it was given, once.
 /// </summary>
 public sealed class HttpGetRequest : IDisposable
 {
@@ -80,7 +81,7 @@ public sealed class HttpGetRequest : IDisposable
 
             return response.IsSuccessStatusCode
                 ? new Outcome(HttpGetResult.Success, null, status, body)
-                : new Outcome(HttpGetResult.HttpError, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), status, body);
+                : new Outcome(HttpGetResult.HttpError, ErrorText(response), status, body);
         }
         catch (OperationCanceledException) when (timeoutSource.IsCancellationRequested)
         {
@@ -94,6 +95,12 @@ public sealed class HttpGetRequest : IDisposable
         {
             return new Outcome(HttpGetResult.TransportError, e.Message, 0, string.Empty);
         }
+    }
+
+    private static string ErrorText(HttpResponseMessage response)
+    {
+        var text = $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
+        return (int)response.StatusCode is >= 300 and < 400 ? text + " (redirect not followed)" : text;
     }
 
     private static async Task<string?> ReadCapped(HttpContent content, CancellationToken token)
@@ -120,6 +127,8 @@ public sealed class HttpGetRequest : IDisposable
         var handler = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
+            // A redirect could send a report's answer from any host, or loop.
+            AllowAutoRedirect = false,
             ConnectTimeout = TimeSpan.FromSeconds(10),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };

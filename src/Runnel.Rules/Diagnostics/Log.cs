@@ -29,8 +29,10 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes one line; control characters in it are escaped for every reader (see <see cref="LogText.Escape"/>).</summary>
     public static void Write(LogLevel level, string message)
     {
+        message = LogText.Escape(message);
         if (WriteToConsole && level >= ConsoleLevel)
         {
             Console.Error.WriteLine(level switch

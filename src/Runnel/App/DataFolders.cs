@@ -7,9 +7,22 @@ public static class DataFolders
 
     /// <summary>
     /// Linux: $XDG_DATA_HOME/runnel, else ~/.local/share/runnel (a relative XDG_DATA_HOME is
-    /// ignored, as the XDG rules say). Elsewhere: the user's application-data folder.
+    /// ignored, as the XDG rules say). Elsewhere: the user's application-data folder. Null when
+    /// there is no home folder to put it in (HOME unset and the account's home missing and not makeable).
     /// </summary>
-    public static string DefaultDataDir(Func<string, string?> getEnvironment)
+    public static string? DefaultDataDir(Func<string, string?> getEnvironment)
+    {
+        try
+        {
+            return FromSystem(getEnvironment);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or PlatformNotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    private static string? FromSystem(Func<string, string?> getEnvironment)
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
@@ -23,6 +36,10 @@ public static class DataFolders
             if (string.IsNullOrEmpty(home))
             {
                 home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.Create);
+                if (string.IsNullOrEmpty(home))
+                {
+                    return null;
+                }
             }
 
             return Path.Combine(home, ".local", "share", AppFolderName);
@@ -30,6 +47,6 @@ public static class DataFolders
 
         // GetFolderPath returns "" for a folder that does not exist yet unless asked to create it.
         var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
-        return Path.Combine(appData, "Runnel");
+        return string.IsNullOrEmpty(appData) ? null : Path.Combine(appData, "Runnel");
     }
 }

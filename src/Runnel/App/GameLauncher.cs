@@ -19,8 +19,12 @@ public static class GameLauncher
         if (parsed.Options is not { } options)
         {
             stderr.WriteLine($"runnel: {parsed.Error}");
-            stderr.WriteLine("Run with --help for the list of options.");
-            return ExitCodes.Usage;
+            if (parsed.ExitCode == ExitCodes.Usage)
+            {
+                stderr.WriteLine("Run with --help for the list of options.");
+            }
+
+            return parsed.ExitCode;
         }
 
         if (options.ShowHelp)

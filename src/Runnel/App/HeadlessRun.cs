@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Runnel.Base;
 using Runnel.Engine.Hosting;
+using Runnel.Engine.Raylib.Hosting;
+using Runnel.Rules.Diagnostics;
 
 namespace Runnel.App;
 
@@ -27,7 +29,8 @@ public static class HeadlessRun
         {
             if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
             {
-                host.World.ScreenSize = new System.Numerics.Vector2(resize.Width, resize.Height);
+                var size = FitWithoutScreen(new WindowSize(resize.Width, resize.Height));
+                host.World.ScreenSize = new System.Numerics.Vector2(size.Width, size.Height);
             }
 
             if (game.Soak is { } soak)
@@ -56,5 +59,17 @@ public static class HeadlessRun
         report.Set("audio", "silent");
         GameLauncher.LogRunEnd("headless", frames);
         return ExitCodes.Ok;
+    }
+
+    /// <summary>Headless there is no screen, so a size is held to what a window on an unknown screen gets.</summary>
+    private static WindowSize FitWithoutScreen(WindowSize asked)
+    {
+        var size = WindowSizing.Fit(asked, 0, 0);
+        if (size != asked)
+        {
+            Log.Warning($"window size {asked} is larger than {WindowSizing.MaxSideWithoutScreen} pixels a side; resizing to {size} instead");
+        }
+
+        return size;
     }
 }

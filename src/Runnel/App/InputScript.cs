@@ -24,6 +24,11 @@ public sealed class InputScript
     /// <summary>Reads and checks a script file; any fault gives a message naming the file and the action.</summary>
     public static InputScriptLoad Load(string file)
     {
+        if (Directory.Exists(file))
+        {
+            return new InputScriptLoad(null, $"the input script {file} is a folder, not a file");
+        }
+
         string text;
         try
         {
@@ -199,10 +204,9 @@ public sealed class InputScript
             name = nameof(Key.Escape);
         }
 
-        // Only names, not numbers: Enum.TryParse would also take "3".
-        return name.Length > 0 && !char.IsDigit(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None
-            ? (key, ctrl, shift)
-            : null;
+        // A whole name from the list: Enum.TryParse would also take numbers ("+7", "-1") and comma lists ("Tab,R").
+        var listed = Enum.GetNames<Key>().FirstOrDefault(n => n != nameof(Key.None) && n.Equals(name, StringComparison.OrdinalIgnoreCase));
+        return listed is null ? null : (Enum.Parse<Key>(listed), ctrl, shift);
     }
 
     // Each frame has one pointer state: two pointer actions in one frame (a click holds two) cannot both happen.

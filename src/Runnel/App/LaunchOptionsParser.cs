@@ -22,7 +22,8 @@ public static class LaunchOptionsParser
                                    (default: a 9:16 window fitted to the screen)
           --fullscreen             start full-screen (F11 toggles)
           --resize WxH@N           change the window (or the headless screen) to WxH pixels at frame N,
-                                   as a player dragging the window's edge would
+                                   as a player dragging the window's edge would; shrunk to fit
+                                   the screen (4096 pixels a side headless)
           --level N                enter star level N right after start-up
           --challenge N            enter challenge level N right after start-up
           --autoplay               play the entered level along its stored solution
@@ -251,14 +252,30 @@ public static class LaunchOptionsParser
             return Fail("--fullscreen needs a window; it cannot be used with --headless");
         }
 
+        // Help and the version are printed whatever state the machine's folders are in.
+        if (options.ShowHelp || options.ShowVersion)
+        {
+            return new LaunchParseResult(options, null);
+        }
+
+        if ((dataDir ?? DataFolders.DefaultDataDir(getEnvironment)) is not { } chosen)
+        {
+            return Unusable("no data folder: HOME is not set and the account's home folder cannot be found or made; give one with --data-dir");
+        }
+
         string resolved;
         try
         {
-            resolved = Path.GetFullPath(dataDir ?? DataFolders.DefaultDataDir(getEnvironment));
+            resolved = Path.GetFullPath(chosen);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return Fail($"--data-dir is not a usable folder name: {e.Message}");
+        }
+
+        if (DataFolderCheck.Problem(resolved) is { } problem)
+        {
+            return Unusable(problem);
         }
 
         foreach (var (name, file) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Screenshot), ("--art-sheet", options.ArtSheet), ("--write-icon", options.IconFile) })
@@ -324,4 +341,6 @@ public static class LaunchOptionsParser
     };
 
     private static LaunchParseResult Fail(string message) => new(null, message);
+
+    private static LaunchParseResult Unusable(string message) => new(null, message) { ExitCode = ExitCodes.Failure };
 }

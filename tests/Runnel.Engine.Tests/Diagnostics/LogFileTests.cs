@@ -32,6 +32,35 @@ public sealed class LogFileTests
     }
 
     [Theory]
+    [InlineData("\u001b]0;owned\u0007", "\\u001b]0;owned\\u0007")]
+    [InlineData("red \u001b[31mtext\u001b[0m", "red \\u001b[31mtext\\u001b[0m")]
+    [InlineData("ok\r\n2099-01-01T00:00:00.000Z [error] forged", "ok\\u000d\\u000a2099-01-01T00:00:00.000Z [error] forged")]
+    [InlineData("tab\there, del\u007f, c1\u0085\u009b\u0080\u009f", "tab\\u0009here, del\\u007f, c1\\u0085\\u009b\\u0080\\u009f")]
+    [InlineData("caf\u00e9 \u00a0\u2028 \\u001b", "caf\u00e9 \u00a0\u2028 \\u001b")]
+    public void ControlCharactersReachTheFileAndTheTerminalEscaped(string outside, string written)
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "runnel.log");
+        var marker = Guid.NewGuid().ToString("N");
+        var terminal = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(terminal);
+        try
+        {
+            using var file = LogFile.Start(path);
+            Log.Warning($"status {outside} {marker}");
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        var line = Assert.Single(File.ReadAllLines(path), l => l.Contains(marker));
+        Assert.EndsWith($" [warn] status {written} {marker}", line);
+        Assert.Contains($"[warn] status {written} {marker}" + Environment.NewLine, terminal.ToString());
+    }
+
+    [Theory]
     [InlineData(500, true)]
     [InlineData(5000, false)]
     public void AtStartAFullFileIsMovedAsideAndASmallOneIsContinued(int existingBytes, bool movedAside)

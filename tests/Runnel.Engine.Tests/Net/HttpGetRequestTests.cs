@@ -53,6 +53,44 @@ public sealed class HttpGetRequestTests
         Assert.Equal("nope", request.Text);
     }
 
+    [Theory]
+    [InlineData(301, "Moved Permanently")]
+    [InlineData(302, "Found")]
+    [InlineData(303, "See Other")]
+    [InlineData(307, "Temporary Redirect")]
+    [InlineData(308, "Permanent Redirect")]
+    public void ARedirectIsAnErrorAndItsTargetIsNeverAsked(int status, string reason)
+    {
+        var targetAsked = 0;
+        using var target = new LoopbackServer((_, s) =>
+        {
+            Interlocked.Increment(ref targetAsked);
+            return LoopbackServer.Answer(s, 200, "OK", "{\"status\":0}");
+        });
+        using var server = new LoopbackServer((_, s) => Redirect(s, status, reason, target.Url("/elsewhere")));
+        using var request = Finish(HttpGetRequest.Start(server.Url()));
+
+        Assert.Equal(HttpGetResult.HttpError, request.Result);
+        Assert.Equal(status, request.StatusCode);
+        Assert.Contains(status.ToString(), request.Error);
+        Assert.Equal(0, Volatile.Read(ref targetAsked));
+    }
+
+    [Fact]
+    public void ARedirectLoopCostsOneRequest()
+    {
+        var asked = 0;
+        using var server = new LoopbackServer((_, s) =>
+            Redirect(s, 302, "Found", "/loop/" + Interlocked.Increment(ref asked)));
+        using var request = Finish(HttpGetRequest.Start(server.Url("/loop/0")));
+
+        Assert.Equal(HttpGetResult.HttpError, request.Result);
+        Assert.Equal(1, Volatile.Read(ref asked));
+    }
+
+    private static Task Redirect(System.Net.Sockets.NetworkStream stream, int status, string reason, string location) =>
+        LoopbackServer.WriteText(stream, $"HTTP/1.1 {status} {reason}\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+
     [Fact]
     public void SilentServerTimesOut()
     {

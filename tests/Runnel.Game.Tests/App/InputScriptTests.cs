@@ -48,7 +48,11 @@ public sealed class InputScriptTests
     [InlineData("Shift+Shift+Z")]
     [InlineData("Shift+")]
     [InlineData("Alt+Z")]
-    public void AModifierWithoutAKeyOrTwiceOverIsNoKey(string text)
+    [InlineData("Tab,R")]
+    [InlineData("Enter, Escape")]
+    [InlineData("+7")]
+    [InlineData("-1")]
+    public void OnlyANameFromTheKeyListIsAKey(string text)
     {
         Assert.Null(InputScript.ParseKey(text));
     }
@@ -78,14 +82,31 @@ public sealed class InputScriptTests
         Assert.Contains(expected, loaded.Error);
     }
 
-    [Fact]
-    public void AMissingFileIsNamedInTheMessage()
+    [Theory]
+    [InlineData("missing", "cannot be read")]
+    [InlineData("folder", "is a folder, not a file")]
+    public void AFileThatCannotBeReadIsNamedInTheMessage(string what, string expected)
     {
         var file = Path.Combine(Path.GetTempPath(), "runnel-no-such-script-" + Guid.NewGuid().ToString("N") + ".json");
+        if (what == "folder")
+        {
+            Directory.CreateDirectory(file);
+        }
 
-        var loaded = InputScript.Load(file);
+        try
+        {
+            var loaded = InputScript.Load(file);
 
-        Assert.Null(loaded.Script);
-        Assert.Contains(file, loaded.Error);
+            Assert.Null(loaded.Script);
+            Assert.Contains(file, loaded.Error);
+            Assert.Contains(expected, loaded.Error);
+        }
+        finally
+        {
+            if (what == "folder")
+            {
+                Directory.Delete(file);
+            }
+        }
     }
 }

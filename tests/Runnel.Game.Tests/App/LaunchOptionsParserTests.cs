@@ -84,6 +84,30 @@ public sealed class LaunchOptionsParserTests
     }
 
     [Theory]
+    [InlineData("--data-dir", "/tmp/caf\uFFFD", "not valid UTF-8")]
+    [InlineData("XDG_DATA_HOME", "/xdg/\uFFFD", "not valid UTF-8")]
+    [InlineData("HOME", "/home/pl\uFFFDyer", "not valid UTF-8")]
+    [InlineData("--data-dir", "long", "too long")]
+    public void ADataFolderThatCannotHoldTheGamesFilesFailsTheRun(string source, string value, string message)
+    {
+        // With the longest name the game writes in it, one byte past the 4096 a Linux path may have with its closing zero.
+        if (value == "long")
+        {
+            value = "/" + new string('d', 4094 - DataFolderCheck.LongestFileName.Length);
+        }
+
+        var result = source == "--data-dir"
+            ? LaunchOptionsParser.Parse(["--data-dir", value], NoEnvironment)
+            : LaunchOptionsParser.Parse([], name => name == source ? value : NoEnvironment(name));
+
+        Assert.Null(result.Options);
+        Assert.Contains(message, result.Error);
+        Assert.Equal(ExitCodes.Failure, result.ExitCode);
+        var mended = message == "too long" ? value[..^1] : value.Replace('\uFFFD', 'u');
+        Assert.NotNull(LaunchOptionsParser.Parse(["--data-dir", mended], NoEnvironment).Options);
+    }
+
+    [Theory]
     [InlineData("--state-out", "prefs.json")]
     [InlineData("--state-out", "prefs.json.bak")]
     [InlineData("--state-out", "prefs.json.tmp")]

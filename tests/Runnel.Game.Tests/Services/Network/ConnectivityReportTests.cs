@@ -15,15 +15,19 @@ public sealed class ConnectivityReportTests
     [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, "ok", "cellular")]
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "server error", "neterror")]
     [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, "refused", "neterror")]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "redirect elsewhere", "neterror")]
     [InlineData(NetworkReachability.NotReachable, "refused", "notReachable")]
     [InlineData(NetworkReachability.NotReachable, "ok", "notReachable")]
     [InlineData((NetworkReachability)7, "ok", "unknow")]
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "no probe page", "wifi")]
     public void ReportEndsInTheStateTheProbeAndReachabilityTell(NetworkReachability reachability, string probe, string expected)
     {
-        using var server = new LoopbackServer((_, s) => probe == "server error"
-            ? LoopbackServer.Answer(s, 500, "Internal Server Error", "down")
-            : LoopbackServer.Answer(s, 200, "OK", "<html>hello</html>"));
+        using var server = new LoopbackServer(probe switch
+        {
+            "server error" => (_, s) => LoopbackServer.Answer(s, 500, "Internal Server Error", "down"),
+            "redirect elsewhere" => TrackerAnswers.For(probe),
+            _ => (_, s) => LoopbackServer.Answer(s, 200, "OK", "<html>hello</html>"),
+        });
         var rig = new NetworkRig();
         NetworkUtils.Environment = new NetworkEnvironment
         {

@@ -75,6 +75,8 @@ public sealed class FirstOpenReportTests
     [InlineData("server error", false)]
     [InlineData("garbage", false)]
     [InlineData("empty object", false)]
+    [InlineData("redirect elsewhere", false)]
+    [InlineData("redirect loop", false)]
     [InlineData("hang up", false)]
     [InlineData("silence", false)]
     public void OnlyAnHttpSuccessWithStatusZeroIsAccepted(string answer, bool accepted)
