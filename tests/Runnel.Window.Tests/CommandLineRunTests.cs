@@ -192,7 +192,17 @@ public sealed class CommandLineRunTests
     {
         using var temp = new TempFolder();
         const string Deep = """deep() { p="$T"; while [ ${#p} -lt 3880 ]; do p="$p/$(printf 'a%.0s' $(seq 200))"; done; printf '%s/%s' "$p" "$(printf 'b%.0s' $(seq $((4084 - ${#p}))))"; }""";
-        var start = prefix == "as nobody without HOME" ? "env -u HOME -u XDG_DATA_HOME setpriv --reuid=65534 --regid=65534 --clear-groups" : "env " + prefix;
+        var start = "env " + prefix;
+        if (prefix == "as nobody without HOME")
+        {
+            // Where nobody cannot reach the build (a checkout under a private home), a home under /proc stands in:
+            // it cannot be made either.
+            start = NobodyCanRunTheGame()
+                ? "env -u HOME -u XDG_DATA_HOME setpriv --reuid=65534 --regid=65534 --clear-groups"
+                : "env -u XDG_DATA_HOME HOME=/proc/runnel-no-home";
+            message = exit == 0 || NobodyCanRunTheGame() ? message : "cannot be created";
+        }
+
         var environment = Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
             .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
         environment["DISPLAY"] = null;
@@ -205,6 +215,14 @@ public sealed class CommandLineRunTests
         Assert.Contains(message, exit == 0 ? run.Stdout : run.Stderr);
         Assert.DoesNotContain("Unhandled exception", run.Stderr);
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp.Path));
+    }
+
+    private static bool NobodyCanRunTheGame()
+    {
+        var check = GameProcess.RunInCleanEnvironment("setpriv",
+            ["--reuid=65534", "--regid=65534", "--clear-groups", "test", "-r", GameProcess.GameDll, "-a", "-x", GameProcess.DotnetHostPath],
+            new Dictionary<string, string?>(), GameProcess.Timeout);
+        return check.ExitCode == 0;
     }
 
     /// <summary>A local X display number no server listens on.</summary>
