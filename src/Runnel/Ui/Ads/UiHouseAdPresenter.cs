@@ -6,8 +6,9 @@ using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Rules;
+using Runnel.Services.Ads;
 
-namespace Runnel.Services.Ads;
+namespace Runnel.Ui.Ads;
 
 /// <summary>
 /// Draws the house ads on a canvas of their own above every window and popup: a full-window card
