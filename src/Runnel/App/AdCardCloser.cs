@@ -1,5 +1,6 @@
 using Runnel.Engine.Ui;
 using Runnel.Services.Ads;
+using Runnel.Ui.Ads;
 
 namespace Runnel.App;
 

@@ -8,6 +8,7 @@ using Runnel.Engine;
 using Runnel.Progress;
 using Runnel.Services.Ads;
 using Runnel.Sound;
+using Runnel.Ui.Ads;
 using Runnel.Ui.Window;
 using Runnel.Ui;
 

@@ -7,6 +7,7 @@ using Runnel.Progress;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Services.Ads;
+using Runnel.Ui.Ads;
 
 namespace Runnel.Game.Tests.Board;
 

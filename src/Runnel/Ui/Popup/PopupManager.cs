@@ -1,5 +1,3 @@
-using Runnel.Base;
-using Runnel.Engine;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Window;
 
@@ -9,7 +7,7 @@ namespace Runnel.Ui.Popup;
 /// Shows and dismisses the popups by name. Several may be open at once; the most recently shown
 /// lies on top. Popups never change the current window.
 /// </summary>
-public sealed class PopupManager : Component
+public sealed class PopupManager : UIManagerBase<PopupManager, UIPopBase>
 {
     /// <summary>When false, popups that are active in the scene are hidden at registration.</summary>
     public bool dontHide;
@@ -17,16 +15,7 @@ public sealed class PopupManager : Component
     /// <summary>Popups set by the scene; when empty, the popups among the direct children register.</summary>
     public List<UIPopBase>? popupLst;
 
-    private Dictionary<string, UIPopBase> popups = new(StringComparer.Ordinal);
     private Stack<UIPopBase> stack = new();
-
-    private static readonly WorldLocal<PopupManager> instance = new();
-
-    public static PopupManager? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
 
     /// <summary>Entries on the show stack (every show since the last dismiss-all).</summary>
     public int StackCount => stack.Count;
@@ -36,7 +25,7 @@ public sealed class PopupManager : Component
     {
         get
         {
-            foreach (var popup in popups.Values)
+            foreach (var popup in Registered)
             {
                 if (!popup.IsDestroyed && popup.gameObject.activeSelf)
                 {
@@ -54,39 +43,26 @@ public sealed class PopupManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        if (!Claim())
         {
-            Destroy(gameObject);
             return;
         }
 
-        Instance = this;
-        SceneManager.DontDestroyOnLoad(gameObject);
-        popups = new Dictionary<string, UIPopBase>(StringComparer.Ordinal);
         stack = new Stack<UIPopBase>();
-
-        var list = popupLst is { Count: > 0 }
-            ? popupLst.Where(p => p is not null && !p.IsDestroyed).ToList()
-            : node.Children.Select(c => c.GetComponent<UIPopBase>()).OfType<UIPopBase>().ToList();
-        foreach (var popup in list)
+        RegisterAll(popupLst, (popup, _) =>
         {
-            Register(popup);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+            popup.Init();
+            if (!dontHide && popup.gameObject.activeSelf)
+            {
+                popup.gameObject.SetActive(false);
+            }
+        }, "pop up");
     }
 
     public bool ShowPop(string name, ParameterMap? parameter = null, Action? beforeShow = null, Action? afterShow = null)
     {
-        if (!popups.TryGetLive(name, out var popup))
+        if (!TryFind(name, static missing => "pop up :" + missing + " not exists ", out var popup))
         {
-            Log.Error("pop up :" + name + " not exists ");
             return false;
         }
 
@@ -97,9 +73,8 @@ public sealed class PopupManager : Component
 
     public bool DismissPop(string name, ParameterMap? parameter = null, Action? beforeDismiss = null, Action? afterDismiss = null)
     {
-        if (!popups.TryGetLive(name, out var popup))
+        if (!TryFind(name, static missing => "pop :" + missing + " not exists", out var popup))
         {
-            Log.Error("pop :" + name + " not exists");
             return false;
         }
 
@@ -120,19 +95,5 @@ public sealed class PopupManager : Component
         }
 
         return true;
-    }
-
-    private void Register(UIPopBase popup)
-    {
-        popup.Init();
-        if (!dontHide && popup.gameObject.activeSelf)
-        {
-            popup.gameObject.SetActive(false);
-        }
-
-        if (!popups.TryAdd(popup.name, popup))
-        {
-            Log.Error("pop up name registered twice: " + popup.name);
-        }
     }
 }

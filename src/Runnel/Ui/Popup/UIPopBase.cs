@@ -6,18 +6,16 @@ using Runnel.Ui.Window;
 namespace Runnel.Ui.Popup;
 
 /// <summary>
-/// Base of every popup. <see cref="Show"/> and <see cref="Dismiss"/> run the hooks in a fixed order
+/// Base of every popup. <see cref="UIPanelBase.Show"/> and <see cref="Dismiss"/> run the hooks in a fixed order
 /// around the popup's animation (its <see cref="IPopupAnim"/>, else the built-in swell-and-fade).
 /// A popup stops taking input the moment its dismissal starts, and a second dismissal while the
 /// first is still running (or after it ended) does nothing, so a double click cannot pay a reward
 /// or advance progress twice.
 /// </summary>
-public abstract class UIPopBase : Component
+public abstract class UIPopBase : UIPanelBase
 {
     protected IPopupAnim? popupAnim;
-    protected CanvasGroup? canvasGroup;
     protected Transform? wrap;
-    private bool isInit;
 
     /// <summary>True from the start of a dismissal until the popup is shown again.</summary>
     public bool IsDismissing { get; private set; }
@@ -28,76 +26,20 @@ public abstract class UIPopBase : Component
     /// </summary>
     public bool keepSceneOrder;
 
-    public CanvasGroup? CanvasGroup => canvasGroup;
-
     public Transform? Wrap => wrap;
 
     /// <summary>A popup that overrides this must call the base first.</summary>
-    public virtual void Init()
+    public override void Init()
     {
-        isInit = true;
+        base.Init();
         popupAnim = GetComponent<IPopupAnim>();
-        canvasGroup = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         wrap = node.Children.Count > 0 ? node.Children[0].transform : transform;
-    }
-
-    public virtual void beforeShow(ParameterMap? parameter)
-    {
-    }
-
-    public virtual void afterShow(ParameterMap? parameter)
-    {
-    }
-
-    public virtual void beforeDismiss(ParameterMap? parameter)
-    {
-    }
-
-    public virtual void afterDismiss(ParameterMap? parameter)
-    {
-    }
-
-    public virtual void Show(ParameterMap? parameter, Action? beforeShowCallback, Action? afterShowCallback)
-    {
-        if (!isInit)
-        {
-            Init();
-        }
-
-        beforeShow(parameter);
-        beforeShowCallback?.Invoke();
-        IsDismissing = false;
-        gameObject.SetActive(true);
-        canvasGroup!.interactable = true;
-        if (!keepSceneOrder)
-        {
-            transform.SetAsLastSibling();
-        }
-
-        void Done()
-        {
-            afterShow(parameter);
-            afterShowCallback?.Invoke();
-        }
-
-        if (popupAnim is not null)
-        {
-            popupAnim.DoShowAnim(canvasGroup, wrap!, Done);
-        }
-        else
-        {
-            PopupSwell.Show(canvasGroup, wrap!, Done);
-        }
     }
 
     /// <summary>Starts the dismissal; false (and nothing runs) when the popup is already closing or closed.</summary>
     public virtual bool Dismiss(ParameterMap? parameter, Action? beforeDismissCallback, Action? afterDismissCallback)
     {
-        if (!isInit)
-        {
-            Init();
-        }
-
+        EnsureInit();
         if (IsDismissing || !gameObject.activeSelf)
         {
             Log.Warning("pop " + name + " is already closing");
@@ -105,26 +47,41 @@ public abstract class UIPopBase : Component
         }
 
         IsDismissing = true;
-        canvasGroup!.interactable = false;
-        beforeDismiss(parameter);
-        beforeDismissCallback?.Invoke();
+        RunDismiss(parameter, beforeDismissCallback, afterDismissCallback, inputFirst: true);
+        return true;
+    }
 
-        void Done()
+    protected override void OnActivating() => IsDismissing = false;
+
+    protected override void OnActivated()
+    {
+        if (!keepSceneOrder)
         {
-            gameObject.SetActive(false);
-            afterDismiss(parameter);
-            afterDismissCallback?.Invoke();
+            transform.SetAsLastSibling();
         }
+    }
 
+    protected override void PlayShow(CanvasGroup group, Action done)
+    {
         if (popupAnim is not null)
         {
-            popupAnim.DoDismissAnim(canvasGroup, wrap!, Done);
+            popupAnim.DoShowAnim(group, wrap!, done);
         }
         else
         {
-            PopupSwell.Dismiss(canvasGroup, wrap!, Done);
+            PopupSwell.Show(group, wrap!, done);
         }
+    }
 
-        return true;
+    protected override void PlayDismiss(CanvasGroup group, Action done)
+    {
+        if (popupAnim is not null)
+        {
+            popupAnim.DoDismissAnim(group, wrap!, done);
+        }
+        else
+        {
+            PopupSwell.Dismiss(group, wrap!, done);
+        }
     }
 }

@@ -5,9 +5,7 @@ using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
-using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;
-using Runnel.Services.Analytics;
 using Runnel.Sound;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Screens;
@@ -21,33 +19,18 @@ namespace Runnel.Ui.Popups;
 /// a rewarded video doubles them. Either way the next challenge level follows. The first press wins: a
 /// collect pressed while the video plays, or a second press, pays nothing more.
 /// </summary>
-public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
+public sealed class ChallengeRewardPop : RewardPopBase
 {
     private const float PanelHeight = 1000f;
 
     public Label? coinNumText;
     public Label? hintNumText;
-    public RectTransform? flyTarget;
-    public NodeTemplate? CoinTemplate;
-    public Button? adBtn;
-    public Button? collectBtn;
     public int coinNum;
     public int hintNum;
-    public bool isClick;
-
-    private bool paid;
-    private bool? shownReady;
-
-    public Button? ConfirmButton => collectBtn;
-
-    public Button? CancelButton => collectBtn;
-
-    public bool Paid => paid;
 
     public static ChallengeRewardPop Build(Node popupRoot, CoinCounter? counter)
     {
-        var pop = PopupLayout.Create<ChallengeRewardPop>(popupRoot, PopupConstants.POP_CHALLENGE_REWARD, new Vector2(900f, PanelHeight), out var panel);
-        PopupLayout.Title(panel, PanelHeight, "Bonus!");
+        var pop = Create<ChallengeRewardPop>(popupRoot, PopupConstants.POP_CHALLENGE_REWARD, new Vector2(PopupSizes.Width, PanelHeight), "Bonus!", out var panel, out _);
         PopupLayout.Picture(panel, "rays", UiPiece.Rays, new Vector2(0f, 190f), new Vector2(520f, 520f));
         PopupLayout.Picture(panel, "gift", UiPiece.GiftBoxOpen, new Vector2(0f, 190f), new Vector2(300f, 300f));
         PopupLayout.Picture(panel, "coin", UiPiece.IconCoin, new Vector2(-250f, -40f), new Vector2(120f, 120f));
@@ -56,8 +39,7 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
         pop.hintNumText = PopupLayout.Text(panel, "hintNumText", new Vector2(220f, -40f), new Vector2(160f, 110f), 72f, "+0", PopupLayout.Accent);
         pop.adBtn = PopupLayout.Button(panel, "adBtn", UiPiece.ButtonGreen, new Vector2(0f, -210f), new Vector2(460f, 150f), "Double", pop.OnADBtnClick, UiPiece.IconVideo);
         pop.collectBtn = PopupLayout.Button(panel, "collectBtn", UiPiece.ButtonBlue, new Vector2(0f, -370f), new Vector2(340f, 120f), "Collect", pop.OnCollectBtnClick);
-        pop.CoinTemplate = FlyingCoin.Template;
-        pop.flyTarget = counter?.FlyTarget;
+        pop.AimCoins(counter);
         return pop;
     }
 
@@ -65,25 +47,9 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
     {
         coinNum = parameter?.Get(PopupConstants.KEY_COIN, 0) ?? 0;
         hintNum = parameter?.Get(PopupConstants.KEY_HINT, 0) ?? 0;
-        paid = false;
-        isClick = false;
-        shownReady = null;
+        ResetPayout();
         setLabels(1);
         showVideoReadiness();
-    }
-
-    public override void afterShow(ParameterMap? parameter) => isClick = true;
-
-    public void OnCollectBtnClick()
-    {
-        if (!isClick)
-        {
-            return;
-        }
-
-        isClick = false;
-        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
-        getReward(1);
     }
 
     /// <summary>Without a video ready nothing happens (the popup stays); with one, its result pays double or plain.</summary>
@@ -106,15 +72,13 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
     }
 
     /// <summary>Pays what mult adds to the credited bonus, once per showing, closes and enters the next challenge level.</summary>
-    public void getReward(int mult)
+    public override void getReward(int mult)
     {
-        if (paid)
+        if (!TryStartPayout("challenge"))
         {
-            Log.Warning("challenge reward asked for twice; paid once");
             return;
         }
 
-        paid = true;
         mult = Math.Max(1, mult);
         setLabels(mult);
         var counter = GameWindow.Instance?.coinCounter;
@@ -125,11 +89,7 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
             ApplicationModel.HintHaveCnt += extraHints;
         }
 
-        if (extraCoins > 0)
-        {
-            ApplicationModel.CoinCnt += extraCoins;
-            counter?.Hold(extraCoins);
-        }
+        CreditExtraCoins(counter, extraCoins);
 
         PopupManager.Instance?.DismissPop(PopupConstants.POP_CHALLENGE_REWARD);
 
@@ -144,13 +104,7 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
             LevelExits.EnterChallengeLevel(next);
         }
 
-        var total = mult * coinNum;
-        RewardFlight.Fly(CoinTemplate, flyTarget, counter, total);
-        StatisticsController.Instance?.LogEvent(AnalyticsEvents.ObtainCoin, new Dictionary<string, object>
-        {
-            ["origin"] = GameManager.Instance?.CurrLevel?.GetLevelDescForLog() ?? string.Empty,
-            ["coin_num"] = total,
-        });
+        FlyAndReport(counter, mult * coinNum);
     }
 
     protected override void Update()
@@ -174,20 +128,5 @@ public sealed class ChallengeRewardPop : UIPopBase, IResultKeys
         }
     }
 
-    private void showVideoReadiness()
-    {
-        if (adBtn is null)
-        {
-            return;
-        }
-
-        var ready = KOVAADManager.Instance?.IsRewardReady(PositionConstants.Reward_Challenge, PositionConstants.GameTypeDefault) ?? false;
-        if (ready == shownReady)
-        {
-            return;
-        }
-
-        shownReady = ready;
-        PopupLayout.ShowVideoAvailability(adBtn, ready, UiPiece.ButtonGreen, "Double");
-    }
+    private void showVideoReadiness() => ShowVideoReadiness(PositionConstants.Reward_Challenge, 0, static _ => "Double");
 }

@@ -2,14 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
 using Runnel.Base;
-using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Tweening;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
-using Runnel.Sound;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
@@ -20,7 +18,7 @@ namespace Runnel.Ui.Popups;
 /// at 8/8 the bonus (coins and hints) is credited at once and the open button shows it. An older level
 /// won again shows a prize panel instead. Continue goes on to the next challenge level the stars open.
 /// </summary>
-public sealed class ChallengeWinPop : UIPopBase, IResultKeys
+public sealed class ChallengeWinPop : ResultPopBase
 {
     public const int GroupSize = 8;
     public const float ProgressFillTime = 1f;
@@ -39,17 +37,17 @@ public sealed class ChallengeWinPop : UIPopBase, IResultKeys
     public Button? continueBtn;
     public Button? openBtn;
 
-    public Button? ConfirmButton => openObj is { activeSelf: true } ? openBtn : continueBtn;
+    public override Button? ConfirmButton => openObj is { activeSelf: true } ? openBtn : continueBtn;
 
-    public Button? CancelButton => ConfirmButton;
+    public override Button? CancelButton => ConfirmButton;
 
     /// <summary>What the bar shows once its fill has run (the group position, 0 to 8).</summary>
     public int ProgressShown { get; private set; }
 
     public static ChallengeWinPop Build(Node popupRoot)
     {
-        var pop = PopupLayout.Create<ChallengeWinPop>(popupRoot, PopupConstants.POP_CHALLENGE_WIN, new Vector2(900f, PanelHeight), out var panel);
-        pop.challengeLevelNumText = PopupLayout.Title(panel, PanelHeight, "Challenge");
+        var pop = Create<ChallengeWinPop>(popupRoot, PopupConstants.POP_CHALLENGE_WIN, new Vector2(PopupSizes.Width, PanelHeight), "Challenge", out var panel, out var title);
+        pop.challengeLevelNumText = title;
         PopupLayout.Text(panel, "cleared", new Vector2(0f, 320f), new Vector2(800f, 90f), 60f, "Challenge complete!");
 
         var gift = UiNodes.Create("contentGiftBox", panel);
@@ -84,12 +82,9 @@ public sealed class ChallengeWinPop : UIPopBase, IResultKeys
 
     public override void beforeShow(ParameterMap? parameter)
     {
-        level = parameter?.Get<LevelData?>(PopupConstants.KEY_LEVEL, null) ?? GameManager.Instance?.CurrLevel;
+        level = ShownLevel(parameter);
         var id = level?.LevelId ?? 0;
-        if (challengeLevelNumText is not null)
-        {
-            challengeLevelNumText.text = "Challenge " + id.ToString(CultureInfo.InvariantCulture);
-        }
+        ShowNumbered(challengeLevelNumText, "Challenge", id);
 
         progressImg?.DOKill();
         var newest = level is not null && id == ApplicationModel.MaxChallengeLevelId;
@@ -156,8 +151,7 @@ public sealed class ChallengeWinPop : UIPopBase, IResultKeys
 
     public void OnContinueBtnClick()
     {
-        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
-        if (level is null || !(PopupManager.Instance?.DismissPop(PopupConstants.POP_CHALLENGE_WIN) ?? false))
+        if (!PressToDismiss(level is not null) || level is null)
         {
             return;
         }
@@ -192,8 +186,7 @@ public sealed class ChallengeWinPop : UIPopBase, IResultKeys
     /// <summary>Shown only at 8/8: the bonus popup, and the next challenge level opens.</summary>
     public void OnOpenBtnClick()
     {
-        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
-        if (level is null || !(PopupManager.Instance?.DismissPop(PopupConstants.POP_CHALLENGE_WIN) ?? false))
+        if (!PressToDismiss(level is not null) || level is null)
         {
             return;
         }

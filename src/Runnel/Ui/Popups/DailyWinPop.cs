@@ -6,7 +6,6 @@ using Runnel.Daily;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
 using Runnel.Generation;
-using Runnel.Rules.Data;
 using Runnel.Sound;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Screens;
@@ -19,7 +18,7 @@ namespace Runnel.Ui.Popups;
 /// of days solved; home goes back to the shell, retry plays the puzzle again. Nothing of the star map's progress
 /// changes through a daily puzzle.
 /// </summary>
-public sealed class DailyWinPop : UIPopBase, IResultKeys
+public sealed class DailyWinPop : ResultPopBase
 {
     private const float PanelHeight = 1000f;
 
@@ -31,14 +30,13 @@ public sealed class DailyWinPop : UIPopBase, IResultKeys
     public Button? homeBtn;
     public Button? retryBtn;
 
-    public Button? ConfirmButton => homeBtn;
+    public override Button? ConfirmButton => homeBtn;
 
-    public Button? CancelButton => retryBtn;
+    public override Button? CancelButton => retryBtn;
 
     public static DailyWinPop Build(Node popupRoot)
     {
-        var pop = PopupLayout.Create<DailyWinPop>(popupRoot, PopupConstants.POP_DAILY_WIN, new Vector2(880f, PanelHeight), out var panel);
-        PopupLayout.Title(panel, PanelHeight, "Daily Puzzle");
+        var pop = Create<DailyWinPop>(popupRoot, PopupConstants.POP_DAILY_WIN, new Vector2(880f, PanelHeight), "Daily Puzzle", out var panel, out _);
         pop.dateText = PopupLayout.Text(panel, "dateText", new Vector2(0f, 300f), new Vector2(760f, 80f), 52f, string.Empty);
         var stars = new Node[3];
         for (var i = 0; i < 3; i++)
@@ -51,15 +49,15 @@ public sealed class DailyWinPop : UIPopBase, IResultKeys
         pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 0f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
         pop.bestText = PopupLayout.Text(panel, "bestText", new Vector2(0f, -90f), new Vector2(800f, 70f), 44f, string.Empty);
         pop.streakText = PopupLayout.Text(panel, "streakText", new Vector2(0f, -170f), new Vector2(800f, 80f), 52f, string.Empty);
-        pop.retryBtn = PopupLayout.Button(panel, "retryBtn", UiPiece.ButtonOrange, new Vector2(-200f, -330f), new Vector2(360f, 140f), "Retry", pop.OnRetryBtnClick, UiPiece.IconReplay);
-        pop.homeBtn = PopupLayout.Button(panel, "homeBtn", UiPiece.ButtonGreen, new Vector2(200f, -330f), new Vector2(360f, 140f), "Home", pop.OnHomeBtnClick, UiPiece.IconHome);
+        pop.retryBtn = PairedRetry(panel, pop.OnRetryBtnClick);
+        pop.homeBtn = PairedGo(panel, "homeBtn", "Home", pop.OnHomeBtnClick, UiPiece.IconHome);
         return pop;
     }
 
     public override void beforeShow(ParameterMap? parameter)
     {
         var game = GameManager.Instance;
-        var level = parameter?.Get<LevelData?>(PopupConstants.KEY_LEVEL, null) ?? game?.CurrLevel;
+        var level = ShownLevel(parameter);
         var stars = game?.StarCollectCnt ?? 0;
         for (var i = 0; i < starShowArray.Length; i++)
         {
@@ -93,8 +91,7 @@ public sealed class DailyWinPop : UIPopBase, IResultKeys
 
     public void OnHomeBtnClick()
     {
-        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
-        if (!(PopupManager.Instance?.DismissPop(PopupConstants.POP_DAILY_WIN) ?? false))
+        if (!PressToDismiss())
         {
             return;
         }
@@ -111,8 +108,7 @@ public sealed class DailyWinPop : UIPopBase, IResultKeys
 
     public void OnRetryBtnClick()
     {
-        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
-        if (PopupManager.Instance?.DismissPop(PopupConstants.POP_DAILY_WIN) ?? false)
+        if (PressToDismiss())
         {
             GameManager.Instance?.RetryCurrLevel();
         }

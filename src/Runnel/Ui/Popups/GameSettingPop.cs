@@ -12,7 +12,7 @@ namespace Runnel.Ui.Popups;
 /// <summary>The popup "game setting" of a level: the three switches, and the ways back to the main shell or to the level's map.</summary>
 public sealed class GameSettingPop : SettingPopBase
 {
-    public static readonly Vector2 PanelSize = new(900f, 1180f);
+    public static readonly Vector2 PanelSize = new(PopupSizes.Width, 1180f);
 
     public static GameSettingPop Build(Node popupsRoot)
     {

@@ -5,7 +5,6 @@ using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
-using Runnel.Sound;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
@@ -15,7 +14,7 @@ namespace Runnel.Ui.Popups;
 /// "get ball": a ball skin was unlocked by the star total. Its close button goes on with the star
 /// result when the notice was opened over a level.
 /// </summary>
-public sealed class GetBallPop : UIPopBase, IResultKeys
+public sealed class GetBallPop : ResultPopBase
 {
     private const float PanelHeight = 940f;
 
@@ -24,14 +23,13 @@ public sealed class GetBallPop : UIPopBase, IResultKeys
     public Label? requirementText;
     public Button? closeBtn;
 
-    public Button? ConfirmButton => closeBtn;
+    public override Button? ConfirmButton => closeBtn;
 
-    public Button? CancelButton => closeBtn;
+    public override Button? CancelButton => closeBtn;
 
     public static GetBallPop Build(Node popupRoot)
     {
-        var pop = PopupLayout.Create<GetBallPop>(popupRoot, PopupConstants.POP_GET_BALL, new Vector2(860f, PanelHeight), out var panel);
-        PopupLayout.Title(panel, PanelHeight, "New ball!");
+        var pop = Create<GetBallPop>(popupRoot, PopupConstants.POP_GET_BALL, new Vector2(860f, PanelHeight), "New ball!", out var panel, out _);
         PopupLayout.Picture(panel, "rays", UiPiece.Rays, new Vector2(0f, 140f), new Vector2(560f, 560f));
         pop.ballImage = PopupLayout.Picture(panel, "ball", UiPiece.Badge, new Vector2(0f, 140f), new Vector2(220f, 220f)).GetComponent<Image>();
         pop.requirementText = PopupLayout.Text(panel, "requirementText", new Vector2(0f, -110f), new Vector2(760f, 130f), 50f, string.Empty);
@@ -60,8 +58,7 @@ public sealed class GetBallPop : UIPopBase, IResultKeys
 
     public void OnCloseBtnClick()
     {
-        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
-        if (!(PopupManager.Instance?.DismissPop(PopupConstants.POP_GET_BALL) ?? false))
+        if (!PressToDismiss())
         {
             return;
         }

@@ -11,7 +11,7 @@ namespace Runnel.Ui.Popups;
 /// <summary>The popup "home setting" of the main shell: the three switches, the version and the contact-us mail.</summary>
 public sealed class HomeSettingPop : SettingPopBase
 {
-    public static readonly Vector2 PanelSize = new(900f, 1180f);
+    public static readonly Vector2 PanelSize = new(PopupSizes.Width, 1180f);
 
     public Label? version;
 

@@ -18,7 +18,7 @@ public sealed class RatingPop : UIPopBase, IRatingDialog, IResultKeys
 {
     public const int HighRating = 4;
 
-    public static readonly Vector2 PanelSize = new(900f, 1040f);
+    public static readonly Vector2 PanelSize = new(PopupSizes.Width, 1040f);
 
     public Label? titleText;
     public Label? messageText;

@@ -6,11 +6,8 @@ using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Engine.Animation;
 using Runnel.Engine.Ui;
-using Runnel.Progress;
 using Runnel.Rules.Data;
-using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;
-using Runnel.Services.Analytics;
 using Runnel.Sound;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Screens;
@@ -25,7 +22,7 @@ namespace Runnel.Ui.Popups;
 /// (see <see cref="GameManager.ShowStarWin"/>); this popup adds only what a video earns on top, so
 /// quitting at any moment loses nothing. "star success" follows when it closes.
 /// </summary>
-public sealed class StarCoinPop : UIPopBase, IResultKeys
+public sealed class StarCoinPop : RewardPopBase
 {
     public const float MultiplierPause = 1f;
     public const string STATE_SWEEP = "sweep";
@@ -41,35 +38,18 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
     public Label? starLevelNumText;
     public Label? coinNumText;
     public Label? multNumText;
-    public NodeTemplate? CoinTemplate;
-    public RectTransform? flyTarget;
     public LegacyAnimation? moveAnim;
     public RectTransform? pointer;
-    public Button? adBtn;
-    public Button? collectBtn;
     public bool isPlayAnim;
-    public bool isClick;
     public int coinNum;
     public int multNum = multArray[0];
 
     private LevelData? level;
-    private bool paid;
-
-    // What the video button shows, so it is redrawn only when that changes.
-    private bool? shownReady;
-    private int shownMult;
-
-    public Button? ConfirmButton => collectBtn;
-
-    public Button? CancelButton => collectBtn;
-
-    /// <summary>True once this showing has paid its reward (the first press wins; later ones do nothing).</summary>
-    public bool Paid => paid;
 
     public static StarCoinPop Build(Node popupRoot, CoinCounter? counter)
     {
-        var pop = PopupLayout.Create<StarCoinPop>(popupRoot, PopupConstants.POP_STAR_COIN, new Vector2(900f, PanelHeight), out var panel);
-        pop.starLevelNumText = PopupLayout.Title(panel, PanelHeight, "Level");
+        var pop = Create<StarCoinPop>(popupRoot, PopupConstants.POP_STAR_COIN, new Vector2(PopupSizes.Width, PanelHeight), "Level", out var panel, out var title);
+        pop.starLevelNumText = title;
         PopupLayout.Text(panel, "bonus", new Vector2(0f, 330f), new Vector2(800f, 90f), 56f, "Level bonus!");
         PopupLayout.Picture(panel, "rays", UiPiece.Rays, new Vector2(0f, 170f), new Vector2(520f, 520f));
         PopupLayout.Picture(panel, "coin", UiPiece.IconCoin, new Vector2(-90f, 170f), new Vector2(180f, 180f));
@@ -94,22 +74,17 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
         pop.adBtn = PopupLayout.Button(panel, "adBtn", UiPiece.ButtonGreen, new Vector2(0f, -230f), new Vector2(460f, 150f), "Get x2", pop.OnPlayADGetAward, UiPiece.IconVideo);
         pop.multNumText = PopupLayout.Caption(pop.adBtn);
         pop.collectBtn = PopupLayout.Button(panel, "collectBtn", UiPiece.ButtonBlue, new Vector2(0f, -390f), new Vector2(340f, 120f), "Collect", pop.OnCollectBtnClick);
-        pop.CoinTemplate = FlyingCoin.Template;
-        pop.flyTarget = counter?.FlyTarget;
+        pop.AimCoins(counter);
         return pop;
     }
 
     public override void beforeShow(ParameterMap? parameter)
     {
-        level = parameter?.Get<LevelData?>(PopupConstants.KEY_LEVEL, null) ?? GameManager.Instance?.CurrLevel;
-        paid = false;
-        isClick = false;
+        level = ShownLevel(parameter);
+        ResetPayout();
         CancelInvoke();
         var id = level?.LevelId ?? 0;
-        if (starLevelNumText is not null)
-        {
-            starLevelNumText.text = "Level " + id.ToString(CultureInfo.InvariantCulture);
-        }
+        ShowNumbered(starLevelNumText, "Level", id);
 
         coinNum = DataManager.StarCoinGoldDict.TryGetValue(id, out var gold) ? gold : 0;
         if (coinNumText is not null)
@@ -119,12 +94,9 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
 
         moveAnim?.Play(STATE_SWEEP);
         isPlayAnim = true;
-        shownReady = null;
         readWheel();
         showVideoReadiness();
     }
-
-    public override void afterShow(ParameterMap? parameter) => isClick = true;
 
     /// <summary>The multiplier button: stops the pointer, then plays a rewarded video a second later.</summary>
     public void OnPlayADGetAward()
@@ -138,18 +110,6 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
         MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
         moveAnim?.Stop();
         Invoke(waitTimeGetMult, MultiplierPause);
-    }
-
-    public void OnCollectBtnClick()
-    {
-        if (!isClick)
-        {
-            return;
-        }
-
-        isClick = false;
-        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
-        getReward(1);
     }
 
     /// <summary>After the pause: a rewarded video when one is ready, paying the multiplier when earned; else the plain reward.</summary>
@@ -168,15 +128,13 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
     }
 
     /// <summary>Pays mult times the bonus once per showing (the base was credited at the win), closes, and opens "star success".</summary>
-    public void getReward(int mult)
+    public override void getReward(int mult)
     {
-        if (paid)
+        if (!TryStartPayout("star coin"))
         {
-            Log.Warning("star coin reward asked for twice; paid once");
             return;
         }
 
-        paid = true;
         if (isPlayAnim)
         {
             moveAnim?.Stop();
@@ -190,18 +148,8 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
         var total = Math.Max(1, mult) * coinNum;
         var extra = total - coinNum;
         var counter = GameWindow.Instance?.coinCounter;
-        if (extra > 0)
-        {
-            ApplicationModel.CoinCnt += extra;
-            counter?.Hold(extra);
-        }
-
-        RewardFlight.Fly(CoinTemplate, flyTarget, counter, total);
-        StatisticsController.Instance?.LogEvent(AnalyticsEvents.ObtainCoin, new Dictionary<string, object>
-        {
-            ["origin"] = GameManager.Instance?.CurrLevel?.GetLevelDescForLog() ?? string.Empty,
-            ["coin_num"] = total,
-        });
+        CreditExtraCoins(counter, extra);
+        FlyAndReport(counter, total);
     }
 
     protected override void Update()
@@ -236,22 +184,7 @@ public sealed class StarCoinPop : UIPopBase, IResultKeys
         }
     }
 
-    /// <summary>Without a rewarded video to play, the multiplier button shows as unavailable.</summary>
-    private void showVideoReadiness()
-    {
-        if (adBtn is null)
-        {
-            return;
-        }
-
-        var ready = KOVAADManager.Instance?.IsRewardReady(PositionConstants.Reward_Main, PositionConstants.GameTypeDefault) ?? false;
-        if (ready == shownReady && multNum == shownMult)
-        {
-            return;
-        }
-
-        shownReady = ready;
-        shownMult = multNum;
-        PopupLayout.ShowVideoAvailability(adBtn, ready, UiPiece.ButtonGreen, "Get x" + multNum.ToString(CultureInfo.InvariantCulture));
-    }
+    /// <summary>The multiplier button's caption follows the pointer.</summary>
+    private void showVideoReadiness() =>
+        ShowVideoReadiness(PositionConstants.Reward_Main, multNum, static mult => "Get x" + mult.ToString(CultureInfo.InvariantCulture));
 }

@@ -19,7 +19,7 @@ namespace Runnel.Ui.Popups;
 /// another under a slogan for the count; continue enters the next level, retry plays this one again.
 /// Either opens the next star level to the player.
 /// </summary>
-public sealed class StarSuccessPop : UIPopBase, IResultKeys
+public sealed class StarSuccessPop : ResultPopBase
 {
     public const float StarInterval = 0.2f;
     public const float StarDropDelay = 0.05f;
@@ -38,14 +38,14 @@ public sealed class StarSuccessPop : UIPopBase, IResultKeys
 
     private LevelData? level;
 
-    public Button? ConfirmButton => continueBtn;
+    public override Button? ConfirmButton => continueBtn;
 
-    public Button? CancelButton => retryBtn;
+    public override Button? CancelButton => retryBtn;
 
     public static StarSuccessPop Build(Node popupRoot)
     {
-        var pop = PopupLayout.Create<StarSuccessPop>(popupRoot, PopupConstants.POP_STAR_SUCCESS, new Vector2(880f, PanelHeight), out var panel);
-        pop.starLevelNumText = PopupLayout.Title(panel, PanelHeight, "Level");
+        var pop = Create<StarSuccessPop>(popupRoot, PopupConstants.POP_STAR_SUCCESS, new Vector2(880f, PanelHeight), "Level", out var panel, out var title);
+        pop.starLevelNumText = title;
         PopupLayout.Picture(panel, "rays", UiPiece.Rays, new Vector2(0f, 170f), new Vector2(760f, 760f));
         var stars = new Node[3];
         for (var i = 0; i < 3; i++)
@@ -60,14 +60,14 @@ public sealed class StarSuccessPop : UIPopBase, IResultKeys
 
         pop.starShowArray = stars;
         pop.SloganText = PopupLayout.Text(panel, "SloganText", new Vector2(0f, -70f), new Vector2(800f, 130f), 96f, StringConstants.SLOGAN_3_STAR, PopupLayout.Accent);
-        pop.retryBtn = PopupLayout.Button(panel, "retryBtn", UiPiece.ButtonOrange, new Vector2(-200f, -330f), new Vector2(360f, 140f), "Retry", pop.OnRetryBtnClick, UiPiece.IconReplay);
-        pop.continueBtn = PopupLayout.Button(panel, "continueBtn", UiPiece.ButtonGreen, new Vector2(200f, -330f), new Vector2(360f, 140f), "Next", pop.OnContinueBtnClick, UiPiece.IconPlay);
+        pop.retryBtn = PairedRetry(panel, pop.OnRetryBtnClick);
+        pop.continueBtn = PairedGo(panel, "continueBtn", "Next", pop.OnContinueBtnClick, UiPiece.IconPlay);
         return pop;
     }
 
     public override void beforeShow(ParameterMap? parameter)
     {
-        level = parameter?.Get<LevelData?>(PopupConstants.KEY_LEVEL, null) ?? GameManager.Instance?.CurrLevel;
+        level = ShownLevel(parameter);
         StopAllCoroutines();
         foreach (var star in starShowArray)
         {
@@ -83,9 +83,9 @@ public sealed class StarSuccessPop : UIPopBase, IResultKeys
             SloganText.text = slogan;
         }
 
-        if (starLevelNumText is not null && level is not null)
+        if (level is not null)
         {
-            starLevelNumText.text = "Level " + level.LevelId.ToString(CultureInfo.InvariantCulture);
+            ShowNumbered(starLevelNumText, "Level", level.LevelId);
         }
     }
 
@@ -100,8 +100,7 @@ public sealed class StarSuccessPop : UIPopBase, IResultKeys
 
     public void OnContinueBtnClick()
     {
-        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
-        if (level is null || !(PopupManager.Instance?.DismissPop(PopupConstants.POP_STAR_SUCCESS) ?? false))
+        if (!PressToDismiss(level is not null) || level is null)
         {
             return;
         }
@@ -112,8 +111,7 @@ public sealed class StarSuccessPop : UIPopBase, IResultKeys
 
     public void OnRetryBtnClick()
     {
-        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
-        if (level is null || !(PopupManager.Instance?.DismissPop(PopupConstants.POP_STAR_SUCCESS) ?? false))
+        if (!PressToDismiss(level is not null) || level is null)
         {
             return;
         }

@@ -32,10 +32,8 @@ public sealed class ChallengeMapWindow : Component
     public static readonly Vector2 LockHintScenePosition = new(150f, 0f);
 
     public NodeTemplate? challengeMapItemTemplate;
-    public RectTransform? content;
     public Node? topItem;
     public Node? bottomItem;
-    public ScrollRect? scrollRect;
     public Node? lockLine;
     public Node? lockPanel;
     public Node? lockRect;
@@ -44,29 +42,32 @@ public sealed class ChallengeMapWindow : Component
     public Label? lockTopText;
     public Label? lockBottomText;
     public int currLockIndex;
-    public RectTransform? contentRect;
-    public List<ChallengeMapItem>? challengeMapItemList;
     public float bottomItemHeight;
     public float topItemHeight;
     public float rowHeight;
-    public float wholeHeight;
-    public float contentMaxPosY;
     public int levelGroupNum;
-    public int preLevel = -1;
     public IReadOnlyList<int> giftlevelArray = [];
     public Dictionary<int, Queue<int>> giftlevelGroupDict = [];
     public IReadOnlyDictionary<int, int>? lockLevelDict;
     public IReadOnlyList<int>? lockStarArray;
 
-    private int preMaskLevel = -1;
+    private LevelMapView<ChallengeMapItem>? view;
     private bool isInit;
 
-    public IReadOnlyList<ChallengeMapItem> Rows => challengeMapItemList ?? [];
+    public RectTransform? content => view?.Content;
+
+    public ScrollRect? scrollRect => view?.Scroll;
+
+    public float wholeHeight => view?.WholeHeight ?? 0f;
+
+    public float contentMaxPosY => view?.ContentMaxPosY ?? 0f;
+
+    public IReadOnlyList<ChallengeMapItem> Rows => view?.Rows ?? [];
 
     /// <summary>Challenge levels the star total unlocks, as the last check found.</summary>
     public int MaskLevel { get; private set; }
 
-    public MapContentLayout Layout => MapContentLayout.Challenge(wholeHeight, topItemHeight, bottomItemHeight, rowHeight, levelGroupNum);
+    public MapContentLayout Layout => layoutFor(wholeHeight);
 
     /// <summary>True while the map is the shell's panel in front (set by the shell).</summary>
     public Func<bool> IsInFront { get; set; } = static () => true;
@@ -75,24 +76,9 @@ public sealed class ChallengeMapWindow : Component
     {
         var node = ShellUi.Stretched(panels, "challenge");
         var map = node.AddComponent<ChallengeMapWindow>();
-        var scrollNode = ShellUi.Stretched(node, "scroll");
-        scrollNode.GetRectTransform().offsetMin = new Vector2(0f, ViewBottom);
-        scrollNode.AddComponent<Image>().color = Color.Clear;
-        var scroll = scrollNode.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        var content = UiNodes.Create("content", scrollNode).GetRectTransform();
-        content.anchorMin = content.anchorMax = new Vector2(0.5f, 0f);
-        content.pivot = new Vector2(0.5f, 0f);
-        content.sizeDelta = new Vector2(ShellUi.ColumnWidth, TopItemHeight);
-        content.anchoredPosition = Vector2.Zero;
-        scroll.content = content;
-        scroll.onValueChanged.AddListener(_ => map.OnScrollRectChanged());
-        var keys = scrollNode.AddComponent<MapScrollKeys>();
-        keys.scrollRect = scroll;
-        keys.IsFocused = () => map.IsInFront();
-        keys.Scrolled = map.OnScrollRectChanged;
-        map.scrollRect = scroll;
-        map.content = content;
+        map.view = LevelMapView<ChallengeMapItem>.Build(node, ViewBottom, TopItemHeight, () => map.IsInFront());
+        var scrollNode = map.view.Scroll.node;
+        var content = map.view.Content;
 
         map.topItem = ShellUi.TopStrip(scrollNode, "topItem", TopItemHeight);
         var bottom = ShellUi.BottomStrip(scrollNode, "bottomItem", BottomItemHeight);
@@ -159,11 +145,11 @@ public sealed class ChallengeMapWindow : Component
         }
     }
 
-    public void OnScrollRectChanged() => MapScrollLimits.Clamp(content, contentMaxPosY);
+    public void OnScrollRectChanged() => view?.Clamp();
 
     protected override void Update()
     {
-        if (currLockIndex != 0 && scrollRect?.viewport is { } view && wholeHeight > 0f && MathF.Abs(view.rect.height - wholeHeight) > 0.5f)
+        if (currLockIndex != 0 && view is { HeightChanged: true })
         {
             setContent();
         }
@@ -181,7 +167,6 @@ public sealed class ChallengeMapWindow : Component
         topItemHeight = topItem?.GetRectTransform().rect.height ?? TopItemHeight;
         bottomItemHeight = bottomItem?.GetRectTransform().rect.height ?? BottomItemHeight;
         rowHeight = ChallengeMapItem.RowHeight;
-        contentRect = content;
         giftlevelArray = MapGroups.GiftLevels(ValueConstants.starMaxLevel);
         giftlevelGroupDict = MapGroups.SpecialQueues(giftlevelArray);
         challengeMapItemTemplate ??= World.Current.Resources.LoadTemplate(RowTemplatePath);
@@ -212,9 +197,11 @@ public sealed class ChallengeMapWindow : Component
         return currLockIndex;
     }
 
+    private MapContentLayout layoutFor(float whole) => MapContentLayout.Challenge(whole, topItemHeight, bottomItemHeight, rowHeight, levelGroupNum);
+
     private void setContent()
     {
-        if (content is null)
+        if (view is null)
         {
             return;
         }
@@ -222,47 +209,18 @@ public sealed class ChallengeMapWindow : Component
         var current = ApplicationModel.CurrChallengeLevelId;
         Log.Info("in set content");
         Log.Info(string.Format(CultureInfo.InvariantCulture, "level group index {0} - {1}", current, current / MapGroups.CellsPerRow));
-        wholeHeight = scrollRect?.viewport?.rect.height ?? 0f;
-        var layout = Layout;
-        contentMaxPosY = layout.ContentMaxPosY;
-        scrollRect?.StopMovement();
-        content.anchoredPosition = new Vector2(0f, layout.PositionFor(current));
-        content.sizeDelta = new Vector2(ShellUi.ColumnWidth, layout.HeightFor(current));
+        view.Place(current, layoutFor);
     }
 
+    // A threshold reached without a change of level moves the masks and the lock line too.
     private void buildOrRefresh()
     {
-        var current = ApplicationModel.CurrChallengeLevelId;
-        if (challengeMapItemList is null)
+        var filled = view?.Refresh(challengeMapItemTemplate, levelGroupNum, rowHeight, 30f, ApplicationModel.CurrChallengeLevelId, MaskLevel, (row, k) =>
+            row.EnterInit(MapGroups.Dir(k), MapGroups.CopyOf(giftlevelGroupDict, k), k * MapGroups.CellsPerRow, MaskLevel)) ?? false;
+        if (filled)
         {
-            challengeMapItemList = [];
-            if (challengeMapItemTemplate is null || content is null)
-            {
-                return;
-            }
-
-            for (var k = 0; k < levelGroupNum; k++)
-            {
-                var row = Instantiate(challengeMapItemTemplate, content.transform);
-                row.name = "row" + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                row.GetRectTransform().anchoredPosition = new Vector2(0f, (rowHeight * k) + 30f);
-                challengeMapItemList.Add(row.GetComponent<ChallengeMapItem>()!);
-            }
+            setLockLinePos(MaskLevel);
         }
-        else if (preLevel == current && preMaskLevel == MaskLevel)
-        {
-            return;
-        }
-
-        // A threshold reached without a change of level moves the masks and the lock line too.
-        preLevel = current;
-        preMaskLevel = MaskLevel;
-        for (var k = 0; k < challengeMapItemList.Count; k++)
-        {
-            challengeMapItemList[k].EnterInit(MapGroups.Dir(k), MapGroups.CopyOf(giftlevelGroupDict, k), k * MapGroups.CellsPerRow, MaskLevel);
-        }
-
-        setLockLinePos(MaskLevel);
     }
 
     private void setLockLinePos(int maskLevel)
@@ -273,14 +231,14 @@ public sealed class ChallengeMapWindow : Component
         }
 
         var place = LockLinePlacement.For(maskLevel, levelGroupNum, currLockIndex, lockStarArray ?? []);
-        if (!place.Shown || challengeMapItemList is null || place.Row >= challengeMapItemList.Count)
+        if (!place.Shown || place.Row >= Rows.Count)
         {
             lockLine.SetActive(false);
             return;
         }
 
         lockLine.SetActive(true);
-        lockLine.transform.SetParent(challengeMapItemList[place.Row].transform, false);
+        lockLine.transform.SetParent(Rows[place.Row].transform, false);
         lockLine.transform.localPosition = new Vector3(0f, -30f, 0f);
         var side = place.Negated ? -1f : 1f;
         lockRect?.GetRectTransform().anchoredPosition = LockRectScenePosition * side;

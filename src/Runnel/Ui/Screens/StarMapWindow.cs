@@ -21,27 +21,28 @@ public sealed class StarMapWindow : UIWindowBase
     public const float TopItemHeight = 200f;
 
     public NodeTemplate? starMapItemTemplate;
-    public RectTransform? content;
     public Node? topItem;
-    public ScrollRect? scrollRect;
-    public RectTransform? contentRect;
-    public List<StarMapItem>? starMapItemList;
     public float topItemHeight;
     public float rowHeight;
-    public float wholeHeight;
-    public float contentMaxPosY;
     public int levelGroupNum;
-    public int preLevel = -1;
     public Dictionary<int, Queue<int>> coinlevelGroupDict = [];
     public string enterFromWindow = string.Empty;
 
-    private int preStarCnt = -1;
+    private LevelMapView<StarMapItem>? view;
 
-    public IReadOnlyList<StarMapItem> Rows => starMapItemList ?? [];
+    public RectTransform? content => view?.Content;
+
+    public ScrollRect? scrollRect => view?.Scroll;
+
+    public float wholeHeight => view?.WholeHeight ?? 0f;
+
+    public float contentMaxPosY => view?.ContentMaxPosY ?? 0f;
+
+    public IReadOnlyList<StarMapItem> Rows => view?.Rows ?? [];
 
     public string EnterFromWindow => enterFromWindow;
 
-    public MapContentLayout Layout => MapContentLayout.Star(wholeHeight, topItemHeight, rowHeight, levelGroupNum);
+    public MapContentLayout Layout => layoutFor(wholeHeight);
 
     public static StarMapWindow Build(Node windowsRoot)
     {
@@ -49,23 +50,7 @@ public sealed class StarMapWindow : UIWindowBase
         node.AddComponent<CanvasGroup>();
         var window = node.AddComponent<StarMapWindow>();
         ShellUi.Backdrop(node);
-        var scrollNode = ShellUi.Stretched(node, "scroll");
-        scrollNode.AddComponent<Image>().color = Engine.Rendering.Color.Clear;
-        var scroll = scrollNode.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        var content = UiNodes.Create("content", scrollNode).GetRectTransform();
-        content.anchorMin = content.anchorMax = new Vector2(0.5f, 0f);
-        content.pivot = new Vector2(0.5f, 0f);
-        content.sizeDelta = new Vector2(ShellUi.ColumnWidth, TopItemHeight);
-        content.anchoredPosition = Vector2.Zero;
-        scroll.content = content;
-        var keys = scrollNode.AddComponent<MapScrollKeys>();
-        keys.scrollRect = scroll;
-        keys.IsFocused = () => window.CanvasGroup is { interactable: true };
-        keys.Scrolled = window.OnScrollRectChanged;
-        scroll.onValueChanged.AddListener(_ => window.OnScrollRectChanged());
-        window.scrollRect = scroll;
-        window.content = content;
+        window.view = LevelMapView<StarMapItem>.Build(node, 0f, TopItemHeight, () => window.CanvasGroup is { interactable: true });
 
         var top = ShellUi.TopStrip(node, "topItem", TopItemHeight);
         ShellUi.Stretched(top, "plate").AddComponent<Image>().sprite = UiSprites.Load(UiPiece.HeaderBar);
@@ -88,7 +73,6 @@ public sealed class StarMapWindow : UIWindowBase
         levelGroupNum = MapGroups.GroupCount(ValueConstants.starMaxLevel);
         topItemHeight = topItem?.GetRectTransform().rect.height ?? TopItemHeight;
         rowHeight = StarMapItem.RowHeight;
-        contentRect = content;
         coinlevelGroupDict = MapGroups.SpecialQueues(DataManager.StarCoinLevel);
         starMapItemTemplate ??= World.Current.Resources.LoadTemplate(RowTemplatePath);
     }
@@ -106,7 +90,7 @@ public sealed class StarMapWindow : UIWindowBase
     }
 
     /// <summary>Keeps the content between the map's ends after every move of the scroll view.</summary>
-    public void OnScrollRectChanged() => MapScrollLimits.Clamp(content, contentMaxPosY);
+    public void OnScrollRectChanged() => view?.Clamp();
 
     public void OnReturnBtnClick()
     {
@@ -130,60 +114,21 @@ public sealed class StarMapWindow : UIWindowBase
     protected override void Update()
     {
         // The window's height is taken again whenever it changes (a resized window), and the map re-centred.
-        if (scrollRect?.viewport is { } view && wholeHeight > 0f && MathF.Abs(view.rect.height - wholeHeight) > 0.5f)
+        if (view is { HeightChanged: true })
         {
             setContent();
         }
     }
 
-    private void setContent()
-    {
-        if (content is null)
-        {
-            return;
-        }
+    private MapContentLayout layoutFor(float whole) => MapContentLayout.Star(whole, topItemHeight, rowHeight, levelGroupNum);
 
-        wholeHeight = scrollRect?.viewport?.rect.height ?? 0f;
-        var layout = Layout;
-        contentMaxPosY = layout.ContentMaxPosY;
-        var current = ApplicationModel.CurrStarLevelId;
-        scrollRect?.StopMovement();
-        content.anchoredPosition = new Vector2(0f, layout.PositionFor(current));
-        content.sizeDelta = new Vector2(ShellUi.ColumnWidth, layout.HeightFor(current));
-    }
+    private void setContent() => view?.Place(ApplicationModel.CurrStarLevelId, layoutFor);
 
+    // A better result on a level already passed changes the star total, so the rows are refilled then too.
     private void buildOrRefresh()
     {
-        var current = ApplicationModel.CurrStarLevelId;
-        var stars = ApplicationModel.StarCnt;
-        if (starMapItemList is null)
-        {
-            starMapItemList = [];
-            if (starMapItemTemplate is null || content is null)
-            {
-                return;
-            }
-
-            for (var k = 0; k < levelGroupNum; k++)
-            {
-                var row = Instantiate(starMapItemTemplate, content.transform);
-                row.name = "row" + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                row.GetRectTransform().anchoredPosition = new Vector2(0f, rowHeight * k);
-                starMapItemList.Add(row.GetComponent<StarMapItem>()!);
-            }
-        }
-        else if (preLevel == current && preStarCnt == stars)
-        {
-            return;
-        }
-
-        // A better result on a level already passed changes the star total, so the rows are refilled then too.
-        preLevel = current;
-        preStarCnt = stars;
-        var collected = ApplicationModel.StarCollectCnt;
-        for (var k = 0; k < starMapItemList.Count; k++)
-        {
-            starMapItemList[k].EnterInit(MapGroups.Dir(k), MapGroups.CopyOf(coinlevelGroupDict, k), k * MapGroups.CellsPerRow, collected);
-        }
+        Dictionary<string, int>? collected = null;
+        view?.Refresh(starMapItemTemplate, levelGroupNum, rowHeight, 0f, ApplicationModel.CurrStarLevelId, ApplicationModel.StarCnt, (row, k) =>
+            row.EnterInit(MapGroups.Dir(k), MapGroups.CopyOf(coinlevelGroupDict, k), k * MapGroups.CellsPerRow, collected ??= ApplicationModel.StarCollectCnt));
     }
 }

@@ -1,96 +1,48 @@
-using Runnel.Engine;
 using Runnel.Engine.Ui;
 
 namespace Runnel.Ui.Window;
 
 /// <summary>
-/// Base of every full-screen window. <see cref="Show"/> and <see cref="Dismiss"/> run the hooks in a
+/// Base of every full-screen window. <see cref="UIPanelBase.Show"/> and <see cref="Dismiss"/> run the hooks in a
 /// fixed order around the window's optional animation; the window takes input from the start of its
 /// show until its dismissal begins.
 /// </summary>
-public abstract class UIWindowBase : Component
+public abstract class UIWindowBase : UIPanelBase
 {
-    protected bool _isInit;
-    protected CanvasGroup? _canvasGroup;
     protected IWindownAnim? _anim;
 
-    public CanvasGroup? CanvasGroup => _canvasGroup;
-
     /// <summary>A window that overrides this must call the base first.</summary>
-    public virtual void Init()
+    public override void Init()
     {
-        _isInit = true;
-        _canvasGroup = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+        base.Init();
         _anim = GetComponent<IWindownAnim>();
-    }
-
-    public virtual void beforeShow(ParameterMap? parameter)
-    {
-    }
-
-    public virtual void afterShow(ParameterMap? parameter)
-    {
-    }
-
-    public virtual void beforeDismiss(ParameterMap? parameter)
-    {
-    }
-
-    public virtual void afterDismiss(ParameterMap? parameter)
-    {
-    }
-
-    public virtual void Show(ParameterMap? parameter, Action? beforeShowCallback, Action? afterShowCallback)
-    {
-        if (!_isInit)
-        {
-            Init();
-        }
-
-        beforeShow(parameter);
-        beforeShowCallback?.Invoke();
-        gameObject.SetActive(true);
-        _canvasGroup!.interactable = true;
-
-        void Done()
-        {
-            afterShow(parameter);
-            afterShowCallback?.Invoke();
-        }
-
-        if (_anim is not null)
-        {
-            _anim.DoShowAnim(_canvasGroup, Done);
-            return;
-        }
-
-        Done();
     }
 
     public virtual void Dismiss(ParameterMap? parameter, Action? beforeDismissCallback, Action? afterDismissCallback)
     {
-        if (!_isInit)
-        {
-            Init();
-        }
+        EnsureInit();
+        RunDismiss(parameter, beforeDismissCallback, afterDismissCallback, inputFirst: false);
+    }
 
-        beforeDismiss(parameter);
-        beforeDismissCallback?.Invoke();
-        _canvasGroup!.interactable = false;
-
-        void Done()
-        {
-            gameObject.SetActive(false);
-            afterDismiss(parameter);
-            afterDismissCallback?.Invoke();
-        }
-
+    protected override void PlayShow(CanvasGroup group, Action done)
+    {
         if (_anim is not null)
         {
-            _anim.DoDismissAnim(_canvasGroup, Done);
+            _anim.DoShowAnim(group, done);
             return;
         }
 
-        Done();
+        done();
+    }
+
+    protected override void PlayDismiss(CanvasGroup group, Action done)
+    {
+        if (_anim is not null)
+        {
+            _anim.DoDismissAnim(group, done);
+            return;
+        }
+
+        done();
     }
 }

@@ -1,5 +1,4 @@
 using Runnel.Base;
-using Runnel.Engine;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Ui.Window;
@@ -8,7 +7,7 @@ namespace Runnel.Ui.Window;
 /// Owns the full-screen windows: exactly one is current; showing another pushes the current one
 /// onto a bounded history that <see cref="GoBack"/> walks back through.
 /// </summary>
-public sealed class WindowManger : Component
+public sealed class WindowManger : UIManagerBase<WindowManger, UIWindowBase>
 {
     public const int DefaultHistoryDepth = 20;
 
@@ -20,18 +19,9 @@ public sealed class WindowManger : Component
 
     public int historyDepth = DefaultHistoryDepth;
 
-    private Dictionary<string, UIWindowBase> elementDic = new(StringComparer.Ordinal);
     private DropOutStack<WindowDesc> _history = new(DefaultHistoryDepth);
     private WindowDesc? _current;
     private bool defaultShown;
-
-    private static readonly WorldLocal<WindowManger> instance = new();
-
-    public static WindowManger? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
 
     /// <summary>Number of entries in the history (for tests and diagnostics).</summary>
     public int HistoryCount => _history.Count();
@@ -41,46 +31,22 @@ public sealed class WindowManger : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        if (!Claim())
         {
-            Destroy(gameObject);
             return;
         }
 
-        Instance = this;
-        SceneManager.DontDestroyOnLoad(gameObject);
-        elementDic = new Dictionary<string, UIWindowBase>(StringComparer.Ordinal);
         _history = new DropOutStack<WindowDesc>(Math.Max(1, historyDepth));
 
-        if (elementList is { Count: > 0 })
+        // Windows found among the children start hidden; the scene's own list is left as the scene set it.
+        RegisterAll(elementList, static (window, fromChildren) =>
         {
-            foreach (var window in elementList)
+            window.Init();
+            if (fromChildren)
             {
-                if (window is null || window.IsDestroyed)
-                {
-                    continue;
-                }
-
-                window.Init();
-                Register(window);
+                window.gameObject.SetActive(false);
             }
-        }
-        else
-        {
-            foreach (var child in node.Children.ToArray())
-            {
-                var window = child.GetComponent<UIWindowBase>();
-                if (window is null)
-                {
-                    continue;
-                }
-
-                window.Init();
-                child.SetActive(false);
-                Register(window);
-            }
-        }
-
+        }, "window");
         _current = null;
     }
 
@@ -105,7 +71,7 @@ public sealed class WindowManger : Component
         }
 
         defaultShown = true;
-        if (elementDic.ContainsKey(defaultWindow))
+        if (IsRegistered(defaultWindow))
         {
             ShowWindow(defaultWindow);
         }
@@ -115,19 +81,10 @@ public sealed class WindowManger : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
     public bool ShowWindow(string name, ParameterMap? parameter = null, Action? beforeShow = null, Action? afterShow = null)
     {
-        if (!elementDic.TryGetLive(name, out var window))
+        if (!TryFind(name, static missing => "window :" + missing + " not exists ", out var window))
         {
-            Log.Error("window :" + name + " not exists ");
             return false;
         }
 
@@ -183,12 +140,4 @@ public sealed class WindowManger : Component
     internal void pushToHistory(WindowDesc desc) => _history.Push(desc);
 
     internal void clearHistory() => _history.Clear();
-
-    private void Register(UIWindowBase window)
-    {
-        if (!elementDic.TryAdd(window.name, window))
-        {
-            Log.Error("window name registered twice: " + window.name);
-        }
-    }
 }

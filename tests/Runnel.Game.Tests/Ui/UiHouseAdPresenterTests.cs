@@ -4,8 +4,9 @@ using Runnel.Engine.Hosting;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Services.Ads;
+using Runnel.Ui.Ads;
 
-namespace Runnel.Game.Tests.Services;
+namespace Runnel.Game.Tests.Ui;
 
 /// <summary>The drawn house ads, driven by the demo backend and clicked through the real pointer path.</summary>
 public sealed class UiHouseAdPresenterTests

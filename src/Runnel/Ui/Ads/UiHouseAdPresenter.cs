@@ -6,8 +6,10 @@ using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Rules;
+using Runnel.Services.Ads;
+using Runnel.Ui.Popup;
 
-namespace Runnel.Services.Ads;
+namespace Runnel.Ui.Ads;
 
 /// <summary>
 /// Draws the house ads on a canvas of their own above every window and popup: a full-window card
@@ -27,7 +29,7 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
     public static readonly Color BannerColor = new(0.98f, 0.84f, 0.45f);
     private static readonly Color Ink = new(0.35f, 0.22f, 0.12f);
 
-    private static readonly Vector2 CardSize = new(900, 1300);
+    private static readonly Vector2 CardSize = new(PopupSizes.Width, 1300);
 
     private readonly Node cardRoot;
     private readonly Image cardPanel;
