@@ -181,14 +181,14 @@ public sealed class AttemptOutcome
         {
             if (old < stars)
             {
-                ApplicationModel.StarCnt += stars - old;
+                ApplicationModel.AddStars(stars - old);
                 map[key] = stars;
             }
         }
         else
         {
             map[key] = stars;
-            ApplicationModel.StarCnt += stars;
+            ApplicationModel.AddStars(stars);
         }
 
         ApplicationModel.StarCollectCnt = map;
@@ -202,7 +202,7 @@ public sealed class AttemptOutcome
             return 0;
         }
 
-        ApplicationModel.CoinCnt += gold;
+        ApplicationModel.AddCoins(gold);
         return gold;
     }
 

@@ -64,7 +64,7 @@ public static class ApplicationModel
 
     public static int StarCnt
     {
-        get => Store.GetInt(KEY_STAR_CNT, 0);
+        get => Math.Max(0, Store.GetInt(KEY_STAR_CNT, 0));
         set
         {
             Store.SetInt(KEY_STAR_CNT, value);
@@ -74,7 +74,7 @@ public static class ApplicationModel
 
     public static int CoinCnt
     {
-        get => Store.GetInt(KEY_COIN_CNT, 0);
+        get => Math.Max(0, Store.GetInt(KEY_COIN_CNT, 0));
         set
         {
             Store.SetInt(KEY_COIN_CNT, value);
@@ -82,6 +82,15 @@ public static class ApplicationModel
             SetUserProperty("coins", value);
         }
     }
+
+    /// <summary>Adds (or, negative, takes) coins; the count stops at the integer limit rather than wrapping, and never goes below 0.</summary>
+    public static void AddCoins(int delta) => CoinCnt = saturatingAdd(CoinCnt, delta);
+
+    /// <summary>Adds hints the same way: stopping at the limit, never below 0.</summary>
+    public static void AddHints(int delta) => HintHaveCnt = saturatingAdd(HintHaveCnt, delta);
+
+    /// <summary>Adds to the star total the same way: stopping at the limit, never below 0.</summary>
+    public static void AddStars(int delta) => StarCnt = saturatingAdd(StarCnt, delta);
 
     public static bool IsMusicOn
     {
@@ -147,7 +156,7 @@ public static class ApplicationModel
 
     public static int HintHaveCnt
     {
-        get => Store.GetInt(KEY_HINT_CNT, 0);
+        get => Math.Max(0, Store.GetInt(KEY_HINT_CNT, 0));
         set
         {
             Store.SetInt(KEY_HINT_CNT, value);
@@ -165,26 +174,26 @@ public static class ApplicationModel
 
     public static int StarCoinIndex
     {
-        get => Store.GetInt(KEY_STAR_COIN_INDEX, 0);
+        get => Math.Max(0, Store.GetInt(KEY_STAR_COIN_INDEX, 0));
         set => Store.SetInt(KEY_STAR_COIN_INDEX, value);
     }
 
     public static int ChallengeLockIndex
     {
-        get => Store.GetInt(KEY_CHALLENGE_LOCK_INDEX, 0);
+        get => Math.Max(0, Store.GetInt(KEY_CHALLENGE_LOCK_INDEX, 0));
         set => Store.SetInt(KEY_CHALLENGE_LOCK_INDEX, value);
     }
 
     public static int ChallengeRewardIndex
     {
-        get => Store.GetInt(KEY_CHALLENGE_REWARD_INDEX, 0);
+        get => Math.Max(0, Store.GetInt(KEY_CHALLENGE_REWARD_INDEX, 0));
         set => Store.SetInt(KEY_CHALLENGE_REWARD_INDEX, value);
     }
 
     /// <summary>Progress within a group of 8 challenge levels; completing the group (8) stores 0.</summary>
     public static int ChallengeRewardProgress
     {
-        get => Store.GetInt(KEY_CHALLENGE_REWARD_PROGRESS, 0);
+        get => Math.Clamp(Store.GetInt(KEY_CHALLENGE_REWARD_PROGRESS, 0), 0, 7);
         set => Store.SetInt(KEY_CHALLENGE_REWARD_PROGRESS, value == 8 ? 0 : value);
     }
 
@@ -210,6 +219,8 @@ public static class ApplicationModel
         get => ProgressJson.ReadDailyBest(Store.GetString(KEY_DAILY_BEST, ""));
         set => Store.SetString(KEY_DAILY_BEST, ProgressJson.WriteDailyBest(value));
     }
+
+    private static int saturatingAdd(int count, int delta) => (int)Math.Clamp((long)count + delta, 0, int.MaxValue);
 
     /// <summary>The current world's binding; throws without a world, where a binding would be lost.</summary>
     private static Binding Bound => bindings.GetOrCreate(World.Current, static () => new Binding());

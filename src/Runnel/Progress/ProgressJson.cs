@@ -38,7 +38,8 @@ internal static class ProgressJson
             {
                 if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var stars))
                 {
-                    map[entry.Name] = stars;
+                    // A record outside 0-3 (a hand-edited file) reads as its nearest valid value, so the star total cannot be inflated.
+                    map[entry.Name] = Math.Clamp(stars, 0, 3);
                 }
                 else
                 {

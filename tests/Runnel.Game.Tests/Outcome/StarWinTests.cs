@@ -40,16 +40,14 @@ public sealed class StarWinTests
     [InlineData(3, 7, 3, 7)]
     [InlineData(1, 7, 2, 8)]
     [InlineData(-1, 7, 2, 9)]
+    [InlineData(9, 7, 3, 7)]
+    [InlineData(-5, 7, 2, 9)]
     public void TheBestStarsOfALevelAreKeptAndTheTotalGrowsOnlyByImprovements(int stored, int totalBefore, int bestAfter, int totalAfter)
     {
         using var rig = OutcomeRig.Start(OutcomeRig.Star(12, stars: 2));
-        var map = new Dictionary<string, int> { ["3"] = 1 };
-        if (stored >= 0)
-        {
-            map["12"] = stored;
-        }
-
-        ApplicationModel.StarCollectCnt = map;
+        // -1 stands for no record; other values out of 0-3 are what a hand-edited file may hold.
+        var record = stored == -1 ? "{\"3\":1}" : "{\"3\":1,\"12\":" + stored + "}";
+        rig.Store.SetString(PrefsConstants.KEY_STAR_COLLECT_CNT, record);
         ApplicationModel.StarCnt = totalBefore;
         rig.Win(PopupConstants.POP_STAR_SUCCESS);
 

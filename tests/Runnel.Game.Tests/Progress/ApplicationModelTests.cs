@@ -63,7 +63,7 @@ public sealed class ApplicationModelTests : IDisposable
     public static TheoryData<string, Action, Func<object>, object, string, string> RoundTrips => new()
     {
         { "star_cnt", () => ApplicationModel.StarCnt = 41, () => ApplicationModel.StarCnt, 41, PrefsConstants.KEY_STAR_CNT, "41" },
-        { "coin_cnt", () => ApplicationModel.CoinCnt = -3, () => ApplicationModel.CoinCnt, -3, PrefsConstants.KEY_COIN_CNT, "-3" },
+        { "coin_cnt", () => ApplicationModel.CoinCnt = 23, () => ApplicationModel.CoinCnt, 23, PrefsConstants.KEY_COIN_CNT, "23" },
         { "music", () => ApplicationModel.IsMusicOn = false, () => ApplicationModel.IsMusicOn, false, PrefsConstants.KEY_MUSIC, "0" },
         { "sound", () => ApplicationModel.IsSoundOn = false, () => ApplicationModel.IsSoundOn, false, PrefsConstants.KEY_SOUND, "0" },
         { "shock", () => ApplicationModel.IsShockOn = false, () => ApplicationModel.IsShockOn, false, PrefsConstants.KEY_SHOCK, "0" },
@@ -195,11 +195,53 @@ public sealed class ApplicationModelTests : IDisposable
     [Theory]
     [InlineData(8, 0)]
     [InlineData(7, 7)]
-    [InlineData(9, 9)]
+    [InlineData(9, 7)]
+    [InlineData(-3, 0)]
     public void ChallengeRewardProgressWrapsOnlyAtEight(int written, int read)
     {
         ApplicationModel.ChallengeRewardProgress = written;
         Assert.Equal(read, ApplicationModel.ChallengeRewardProgress);
+    }
+
+    /// <summary>A hand-edited file's counts and indices read into their range; the stored text is left as it was.</summary>
+    [Theory]
+    [InlineData(PrefsConstants.KEY_STAR_COIN_INDEX, -1, 0)]
+    [InlineData(PrefsConstants.KEY_CHALLENGE_REWARD_INDEX, -7, 0)]
+    [InlineData(PrefsConstants.KEY_CHALLENGE_LOCK_INDEX, int.MinValue, 0)]
+    [InlineData(PrefsConstants.KEY_COIN_CNT, -50, 0)]
+    [InlineData(PrefsConstants.KEY_HINT_CNT, -1, 0)]
+    [InlineData(PrefsConstants.KEY_STAR_CNT, -9, 0)]
+    [InlineData(PrefsConstants.KEY_STAR_COIN_INDEX, 3, 3)]
+    public void StoredIndicesAndCountsReadIntoTheirRange(string key, int stored, int read)
+    {
+        store.SetInt(key, stored);
+        var value = key switch
+        {
+            PrefsConstants.KEY_STAR_COIN_INDEX => ApplicationModel.StarCoinIndex,
+            PrefsConstants.KEY_CHALLENGE_REWARD_INDEX => ApplicationModel.ChallengeRewardIndex,
+            PrefsConstants.KEY_CHALLENGE_LOCK_INDEX => ApplicationModel.ChallengeLockIndex,
+            PrefsConstants.KEY_COIN_CNT => ApplicationModel.CoinCnt,
+            PrefsConstants.KEY_HINT_CNT => ApplicationModel.HintHaveCnt,
+            _ => ApplicationModel.StarCnt,
+        };
+        Assert.Equal(read, value);
+        Assert.Equal(stored, store.GetInt(key, 0));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 2, 5, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(10, -25, 0)]
+    [InlineData(10, 5, 15)]
+    public void CoinsHintsAndStarsStopAtTheLimitsInsteadOfWrapping(int before, int delta, int after)
+    {
+        ApplicationModel.CoinCnt = before;
+        ApplicationModel.HintHaveCnt = before;
+        ApplicationModel.StarCnt = before;
+        ApplicationModel.AddCoins(delta);
+        ApplicationModel.AddHints(delta);
+        ApplicationModel.AddStars(delta);
+        Assert.Equal([after, after, after], new[] { ApplicationModel.CoinCnt, ApplicationModel.HintHaveCnt, ApplicationModel.StarCnt });
     }
 
     [Theory]

@@ -19,8 +19,8 @@ public static class ChallengeBonus
             return false;
         }
 
-        ApplicationModel.CoinCnt += reward.Gold;
-        ApplicationModel.HintHaveCnt += reward.Hint;
+        ApplicationModel.AddCoins(reward.Gold);
+        ApplicationModel.AddHints(reward.Hint);
         GameWindow.Instance?.coinCounter?.Hold(reward.Gold);
         return true;
     }

@@ -86,7 +86,7 @@ public sealed class ChallengeRewardPop : RewardPopBase
         var extraHints = (mult - 1) * hintNum;
         if (extraHints > 0)
         {
-            ApplicationModel.HintHaveCnt += extraHints;
+            ApplicationModel.AddHints(extraHints);
         }
 
         CreditExtraCoins(counter, extraCoins);

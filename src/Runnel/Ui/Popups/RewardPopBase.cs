@@ -88,7 +88,7 @@ public abstract class RewardPopBase : ResultPopBase
     {
         if (extra > 0)
         {
-            ApplicationModel.CoinCnt += extra;
+            ApplicationModel.AddCoins(extra);
             counter?.Hold(extra);
         }
     }

@@ -337,7 +337,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         }
         else if (ApplicationModel.CoinCnt >= ValueConstants.hintPrice)
         {
-            ApplicationModel.CoinCnt -= ValueConstants.hintPrice;
+            ApplicationModel.AddCoins(-ValueConstants.hintPrice);
             StatisticsController.Instance?.LogEvent(AnalyticsEvents.ConsumeCoin, new Dictionary<string, object>
             {
                 ["product_type"] = "hint",
