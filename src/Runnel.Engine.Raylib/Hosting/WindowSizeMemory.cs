@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Engine.Raylib.Hosting;
@@ -52,11 +53,9 @@ public sealed class WindowSizeMemory(string file)
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(File))!);
-            var temp = File + ".tmp";
-            System.IO.File.WriteAllText(temp, JsonSerializer.Serialize(new SavedWindow { width = size.Width, height = size.Height }, WindowSizeJson.Default.SavedWindow));
-            System.IO.File.Move(temp, File, overwrite: true);
+            AtomicFile.WriteAllText(File, JsonSerializer.Serialize(new SavedWindow { width = size.Width, height = size.Height }, WindowSizeJson.Default.SavedWindow));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (AtomicFile.IsWriteFailure(e) || e is NotSupportedException)
         {
             Log.Warning($"window size could not be saved to {File}: {e.Message}");
         }
