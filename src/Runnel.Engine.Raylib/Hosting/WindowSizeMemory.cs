@@ -6,16 +6,15 @@ using Runnel.Rules.Diagnostics;
 namespace Runnel.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Remembers the window size between runs in a small JSON file in the data folder. A missing or
-/// damaged file just means the default size; it never stops the game from starting.
+/// Remembers the window size between runs in a small JSON file in the data folder (the game names
+/// it, as it names all its files there). A missing or damaged file just means the default size; it
+/// never stops the game from starting.
 /// </summary>
 public sealed class WindowSizeMemory(string file)
 {
-    public const string FileName = "window.json";
-
     public string File { get; } = file;
 
-    public static WindowSizeMemory InDataFolder(string dataDir) => new(Path.Combine(dataDir, FileName));
+    public static WindowSizeMemory InDataFolder(string dataDir, string fileName) => new(Path.Combine(dataDir, fileName));
 
     public WindowSize? Load()
     {

@@ -4,6 +4,7 @@ using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
+using Runnel.Services;
 
 namespace Runnel.App;
 
@@ -22,7 +23,7 @@ public static class WindowRun
             Fullscreen = options.Fullscreen,
             ResizeTo = options.ResizeTo is { } r ? new WindowSize(r.Width, r.Height) : null,
             ResizeAtFrame = options.ResizeAtFrame,
-            SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir),
+            SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir, DataFolderFiles.WindowSizeFileName),
             MaxFrames = options.Frames,
             // A soak on the fixed clock is the same run at any pace, so it goes as fast as the machine allows.
             Unpaced = options.AutoplayAll && options.FixedStep,
