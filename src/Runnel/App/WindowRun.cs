@@ -5,6 +5,7 @@ using Runnel.Engine.Rendering;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Services;
+using Runnel.Ui;
 
 namespace Runnel.App;
 
@@ -19,6 +20,7 @@ public static class WindowRun
         {
             QuitRequested = () => quit.Requested,
             Icon = () => AppIcon.Paint(AppIcon.WindowPixels),
+            Codepoints = GameCodepoints.All,
             Size = options.WindowSize is { } s ? new WindowSize(s.Width, s.Height) : null,
             Fullscreen = options.Fullscreen,
             ResizeTo = options.ResizeTo is { } r ? new WindowSize(r.Width, r.Height) : null,
