@@ -52,7 +52,7 @@ internal static class RewardArt
             canvas.DrawRect(segment, paint);
         }
 
-        using (var divider = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.05f, Color = new SKColor(0xFF, 0xF4, 0xDE, 230) })
+        using (var divider = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.05f, Color = Palette.Cream.WithAlpha(230) })
         {
             for (var i = 1; i < WheelBorders.Length - 1; i++)
             {
