@@ -9,7 +9,7 @@ namespace Runnel.Rules.Board;
 public sealed class GameState
 {
     /// <summary>Declared for completeness; empty cells are the absence of a description and hash with code 0.</summary>
-    public static int BOARD_CELL_EMPTY = 0;
+    public const int BOARD_CELL_EMPTY = 0;
 
     public BrickDesc?[,] board;
     private readonly Dictionary<int, int> hashTable;
