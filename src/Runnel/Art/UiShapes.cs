@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Runnel.Art;
 
 /// <summary>Shapes of the interface pieces: glossy candy buttons, cream panels, slots and nodes.</summary>
-internal static class Ui
+internal static class UiShapes
 {
     private static readonly SKColor CreamDark = new(0xF0, 0xDC, 0xB4);
     private static readonly SKColor Brown = new(0x7A, 0x46, 0x1E);
