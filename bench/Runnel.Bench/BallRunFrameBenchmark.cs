@@ -14,6 +14,7 @@ using Runnel.Rules.Data;
 using Runnel.Run;
 using Runnel.Services.Ads;
 using Runnel.Ui.Popup;
+using Runnel.Ui;
 
 namespace Runnel.Bench;
 
@@ -57,7 +58,7 @@ public static class BallRunFrameBenchmark
     private static int runInWindow(int attempts)
     {
         using var window = RaylibWindowHost.TryOpen(
-            new WindowHostOptions { Title = "Runnel ball-run benchmark", Size = new WindowSize(540, 960), TargetFps = 0, MaxFrames = attempts * 2000 },
+            new WindowHostOptions { Codepoints = GameCodepoints.All, Title = "Runnel ball-run benchmark", Size = new WindowSize(540, 960), TargetFps = 0, MaxFrames = attempts * 2000 },
             out var error);
         if (window is null)
         {

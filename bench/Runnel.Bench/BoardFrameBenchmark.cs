@@ -11,6 +11,7 @@ using Runnel.Engine.Rendering;
 using Runnel.Progress;
 using Runnel.Rules.Data;
 using Runnel.Services.Ads;
+using Runnel.Ui;
 
 namespace Runnel.Bench;
 
@@ -65,7 +66,7 @@ public static class BoardFrameBenchmark
     {
         var total = WarmUp + frames;
         using var window = RaylibWindowHost.TryOpen(
-            new WindowHostOptions { Title = "Runnel board benchmark", Size = new WindowSize(540, 960), TargetFps = 0, MaxFrames = total + 1 },
+            new WindowHostOptions { Codepoints = GameCodepoints.All, Title = "Runnel board benchmark", Size = new WindowSize(540, 960), TargetFps = 0, MaxFrames = total + 1 },
             out var error);
         if (window is null)
         {

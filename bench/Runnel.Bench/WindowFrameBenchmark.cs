@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Raylib.Hosting;
+using Runnel.Ui;
 
 namespace Runnel.Bench;
 
@@ -17,7 +18,7 @@ public static class WindowFrameBenchmark
     {
         var total = WarmUp + frames;
         using var window = RaylibWindowHost.TryOpen(
-            new WindowHostOptions { Title = "Runnel frame benchmark", Size = new WindowSize(540, 960), TargetFps = 0, MaxFrames = total },
+            new WindowHostOptions { Codepoints = GameCodepoints.All, Title = "Runnel frame benchmark", Size = new WindowSize(540, 960), TargetFps = 0, MaxFrames = total },
             out var error);
         if (window is null)
         {

@@ -88,7 +88,7 @@ public sealed class RaylibWindowHost : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
 
         // The glyphs need no window: they are rasterised on workers while it opens.
-        var fonts = FontSet.Prepare(FontFiles.Candidates, GameCodepoints.All);
+        var fonts = FontSet.Prepare(FontFiles.Candidates, options.Codepoints);
 
         // The screen is unknown until the window exists, so the first, hidden window is kept sane.
         var first = options.Size is { } wanted ? WindowSizing.Fit(wanted, 0, 0) : WindowSizing.Preferred;

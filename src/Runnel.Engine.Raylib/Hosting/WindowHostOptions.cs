@@ -3,10 +3,18 @@ namespace Runnel.Engine.Raylib.Hosting;
 /// <summary>How the window opens and how long it runs.</summary>
 public sealed record WindowHostOptions
 {
+    private static readonly int[] PrintableAscii = [.. Enumerable.Range(0x20, 0x7F - 0x20)];
+
     public string Title { get; init; } = "Runnel";
 
     /// <summary>The window's icon (task bar, window switcher); null leaves the desktop's default.</summary>
     public Func<Engine.Resources.PixelImage>? Icon { get; init; }
+
+    /// <summary>
+    /// The characters the text font is rasterised with, up front; any other shows as '?'. The game
+    /// passes the ones its texts use.
+    /// </summary>
+    public IReadOnlyList<int> Codepoints { get; init; } = PrintableAscii;
 
     /// <summary>Explicit size (from the command line); null opens at the remembered or default size.</summary>
     public WindowSize? Size { get; init; }

@@ -1,20 +1,20 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Remembers the window size between runs in a small JSON file in the data folder. A missing or
-/// damaged file just means the default size; it never stops the game from starting.
+/// Remembers the window size between runs in a small JSON file in the data folder (the game names
+/// it, as it names all its files there). A missing or damaged file just means the default size; it
+/// never stops the game from starting.
 /// </summary>
 public sealed class WindowSizeMemory(string file)
 {
-    public const string FileName = "window.json";
-
     public string File { get; } = file;
 
-    public static WindowSizeMemory InDataFolder(string dataDir) => new(Path.Combine(dataDir, FileName));
+    public static WindowSizeMemory InDataFolder(string dataDir, string fileName) => new(Path.Combine(dataDir, fileName));
 
     public WindowSize? Load()
     {
@@ -52,11 +52,9 @@ public sealed class WindowSizeMemory(string file)
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(File))!);
-            var temp = File + ".tmp";
-            System.IO.File.WriteAllText(temp, JsonSerializer.Serialize(new SavedWindow { width = size.Width, height = size.Height }, WindowSizeJson.Default.SavedWindow));
-            System.IO.File.Move(temp, File, overwrite: true);
+            AtomicFile.WriteAllText(File, JsonSerializer.Serialize(new SavedWindow { width = size.Width, height = size.Height }, WindowSizeJson.Default.SavedWindow));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (AtomicFile.IsWriteFailure(e) || e is NotSupportedException)
         {
             Log.Warning($"window size could not be saved to {File}: {e.Message}");
         }

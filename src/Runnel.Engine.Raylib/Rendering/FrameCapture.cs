@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Engine.Raylib.Rendering;
@@ -79,26 +80,20 @@ internal static class FrameCapture
     /// <summary>Writes through a temporary file and a rename, so a failed write leaves no empty or cut picture.</summary>
     private static bool WriteWhole(string file, byte[] bytes)
     {
-        var temp = file + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, file, overwrite: true);
+            AtomicFile.WriteAllBytes(file, bytes);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsWriteFailure(e))
         {
             Log.Error($"screenshot could not be written to {file}: {e.Message}");
+            var temp = AtomicFile.TempPathFor(file);
             try
             {
                 File.Delete(temp);
             }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            catch (Exception cleanup) when (AtomicFile.IsWriteFailure(cleanup))
             {
                 Log.Warning($"screenshot: could not delete {temp}: {cleanup.Message}");
             }

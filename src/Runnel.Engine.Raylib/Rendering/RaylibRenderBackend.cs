@@ -31,8 +31,9 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
     private EngineColor frameClearColor;
     private string? screenshotFile;
 
-    public RaylibRenderBackend()
-        : this(FontSet.Prepare(FontFiles.Candidates, GameCodepoints.All))
+    /// <param name="codepoints">The characters the text font is rasterised with; any other shows as '?'.</param>
+    public RaylibRenderBackend(IReadOnlyList<int> codepoints)
+        : this(FontSet.Prepare(FontFiles.Candidates, codepoints))
     {
     }
 

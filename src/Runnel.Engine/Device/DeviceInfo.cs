@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
+using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Engine.Device;
@@ -73,11 +74,9 @@ public sealed partial class DeviceInfo
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var temp = InstallIdPath + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, InstallIdPath, overwrite: true);
+            AtomicFile.WriteAllText(InstallIdPath, id);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsWriteFailure(e))
         {
             // Still stable for this run; the next run will try to keep one again.
             Log.Error($"Install id could not be written to {InstallIdPath}: {e.Message}");

@@ -22,8 +22,8 @@ namespace Runnel.Engine.Prefs;
 /// one write, and a quit never loses a change.
 /// </para>
 /// <para>
-/// A write is atomic: the JSON goes to <c>prefs.json.tmp</c>, is flushed to disk, and then replaces
-/// <c>prefs.json</c>, whose previous content becomes <c>prefs.json.bak</c>. A crash at any point leaves
+/// A write is atomic (<see cref="AtomicFile"/>): the JSON goes to <c>prefs.json.tmp</c>, is flushed to
+/// disk, and then replaces <c>prefs.json</c>, whose previous content becomes <c>prefs.json.bak</c>. A crash at any point leaves
 /// either the old or the new file whole. All members are safe to call from any thread.
 /// </para>
 /// </summary>
@@ -59,7 +59,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         Folder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
+        TempPath = AtomicFile.TempPathFor(FilePath);
         this.saveDelay = saveDelay ?? DefaultSaveDelay;
         this.beforeCommit = beforeCommit;
         if (this.saveDelay != Timeout.InfiniteTimeSpan)
@@ -213,35 +213,33 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
             Directory.CreateDirectory(Folder);
             ClearObstacle(TempPath);
             ClearObstacle(FilePath);
-            var bytes = values.ToJson();
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            beforeCommit?.Invoke(TempPath);
-            if (FileKinds.Of(FilePath) != FileKind.Regular)
-            {
-                File.Move(TempPath, FilePath);
-            }
-            else if (ClearObstacle(BackupPath))
-            {
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                // A backup that cannot be replaced never stops the main file from being written.
-                File.Move(TempPath, FilePath, overwrite: true);
-            }
-
+            AtomicFile.WriteAllBytes(FilePath, values.ToJson(), CommitKeepingBackup);
             dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsWriteFailure(e))
         {
             // The old file is still whole; stay dirty so the next save tries again.
             Log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
             TryDelete(TempPath);
+        }
+    }
+
+    /// <summary>Puts the flushed temporary file in place; the content it supersedes becomes the backup.</summary>
+    private void CommitKeepingBackup(string temp)
+    {
+        beforeCommit?.Invoke(temp);
+        if (FileKinds.Of(FilePath) != FileKind.Regular)
+        {
+            File.Move(temp, FilePath);
+        }
+        else if (ClearObstacle(BackupPath))
+        {
+            File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
+        }
+        else
+        {
+            // A backup that cannot be replaced never stops the main file from being written.
+            File.Move(temp, FilePath, overwrite: true);
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class World
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<IPointerConsumer> pointerConsumers = [];
     private readonly List<IFrameDrawer> drawers = [];
-    private System.Numerics.Vector2 screenSize = new(1080, 1920);
+    private System.Numerics.Vector2 screenSize = Ui.Canvas.DefaultReferenceResolution;
     private long nextId;
     private int lifecycleSuspension;
     private bool componentsNeedCompaction;
@@ -92,7 +92,7 @@ public sealed class World
     public event Action<System.Numerics.Vector2>? ScreenResized;
 
     /// <summary>The part of the window the game is laid out in (letterboxed); the cameras map onto it.</summary>
-    public Rendering.ScreenRect Viewport { get; set; } = new(0, 0, 1080, 1920);
+    public Rendering.ScreenRect Viewport { get; set; } = new(0, 0, Ui.Canvas.DefaultReferenceResolution.X, Ui.Canvas.DefaultReferenceResolution.Y);
 
     public Camera? MainCamera { get; set; }
 

@@ -4,6 +4,8 @@ using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
+using Runnel.Services;
+using Runnel.Ui;
 
 namespace Runnel.App;
 
@@ -18,11 +20,12 @@ public static class WindowRun
         {
             QuitRequested = () => quit.Requested,
             Icon = () => AppIcon.Paint(AppIcon.WindowPixels),
+            Codepoints = GameCodepoints.All,
             Size = options.WindowSize is { } s ? new WindowSize(s.Width, s.Height) : null,
             Fullscreen = options.Fullscreen,
             ResizeTo = options.ResizeTo is { } r ? new WindowSize(r.Width, r.Height) : null,
             ResizeAtFrame = options.ResizeAtFrame,
-            SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir),
+            SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir, DataFolderFiles.WindowSizeFileName),
             MaxFrames = options.Frames,
             // A soak on the fixed clock is the same run at any pace, so it goes as fast as the machine allows.
             Unpaced = options.AutoplayAll && options.FixedStep,

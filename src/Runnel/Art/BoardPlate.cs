@@ -44,7 +44,7 @@ internal static class BoardPlate
         {
             bevel.Shader = SKShader.CreateLinearGradient(
                 new SKPoint(-outerHalf, -outerHalf), new SKPoint(outerHalf, outerHalf),
-                [new SKColor(255, 244, 220, 150), new SKColor(255, 244, 220, 30), new SKColor(0, 0, 0, 50), new SKColor(0, 0, 0, 120)],
+                [Palette.RimLightCream.WithAlpha(150), Palette.RimLightCream.WithAlpha(30), new SKColor(0, 0, 0, 50), new SKColor(0, 0, 0, 120)],
                 [0f, 0.45f, 0.55f, 1f], SKShaderTileMode.Clamp);
             canvas.DrawPath(outer, bevel);
         }

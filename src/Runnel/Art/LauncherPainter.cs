@@ -147,9 +147,9 @@ public sealed class LauncherPainter : SkiaSpritePainter
 
         // A bold arrow on the housing shows the launch direction.
         using var arrow = Paths.Polygon(new SKPoint(-0.13f, -0.22f), new SKPoint(0.13f, -0.22f), new SKPoint(0f, -0.04f));
-        using var arrowPaint = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF4, 0xD8) };
+        using var arrowPaint = new SKPaint { IsAntialias = true, Color = Palette.ArrowCream };
         canvas.DrawPath(arrow, arrowPaint);
-        using var stem = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF4, 0xD8) };
+        using var stem = new SKPaint { IsAntialias = true, Color = Palette.ArrowCream };
         canvas.DrawRoundRect(new SKRect(-0.045f, -0.31f, 0.045f, -0.2f), 0.02f, 0.02f, stem);
     }
 }

@@ -28,7 +28,7 @@ internal static class RewardArt
     {
         var frame = new SKRect(-w + 0.04f, -h + 0.04f, w - 0.04f, h - 0.08f);
         using var frameShape = Paths.RoundRect(frame, frame.Height / 2f);
-        Ui.DropShadow(canvas, frameShape, 0.06f, 0.05f);
+        UiShapes.DropShadow(canvas, frameShape, 0.06f, 0.05f);
         using (var wood = new SKPaint { IsAntialias = true })
         {
             wood.Shader = SKShader.CreateLinearGradient(new SKPoint(0, frame.Top), new SKPoint(0, frame.Bottom),
@@ -52,7 +52,7 @@ internal static class RewardArt
             canvas.DrawRect(segment, paint);
         }
 
-        using (var divider = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.05f, Color = new SKColor(0xFF, 0xF4, 0xDE, 230) })
+        using (var divider = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.05f, Color = Palette.Cream.WithAlpha(230) })
         {
             for (var i = 1; i < WheelBorders.Length - 1; i++)
             {
@@ -80,7 +80,7 @@ internal static class RewardArt
         arrow.ArcTo(new SKRect(-w * 0.8f, -h + 0.06f, w * 0.8f, -h * 0.05f + w * 0.8f), 180f, 180f, false);
         arrow.Close();
         using var shape = arrow.Detach();
-        Ui.DropShadow(canvas, shape, 0.05f, 0.04f);
+        UiShapes.DropShadow(canvas, shape, 0.05f, 0.04f);
         using (var face = new SKPaint { IsAntialias = true })
         {
             face.Shader = SKShader.CreateLinearGradient(new SKPoint(0, -h), new SKPoint(0, h),
@@ -113,7 +113,7 @@ internal static class RewardArt
         }
 
         using var bodyShape = Paths.RoundRect(body, half * 0.06f);
-        Ui.DropShadow(canvas, bodyShape, half * 0.05f, half * 0.05f);
+        UiShapes.DropShadow(canvas, bodyShape, half * 0.05f, half * 0.05f);
         fillVertical(canvas, bodyShape, body, new SKColor(0xFF, 0x5A, 0x52), new SKColor(0xB8, 0x1C, 0x22));
         using (var ribbon = new SKPaint { IsAntialias = true })
         {
@@ -124,7 +124,7 @@ internal static class RewardArt
         }
 
         using var lidShape = Paths.RoundRect(lid, half * 0.06f);
-        Ui.DropShadow(canvas, lidShape, half * 0.04f, half * 0.04f);
+        UiShapes.DropShadow(canvas, lidShape, half * 0.04f, half * 0.04f);
         fillVertical(canvas, lidShape, lid, new SKColor(0xFF, 0x7A, 0x6A), new SKColor(0xD0, 0x2A, 0x24));
         using (var band = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xD2, 0x40) })
         {
@@ -200,7 +200,7 @@ internal static class RewardArt
         cupBuilder.CubicTo(-half * 0.3f, half * 0.12f, -half * 0.5f, -half * 0.1f, -half * 0.5f, -half * 0.72f);
         cupBuilder.Close();
         using var cup = cupBuilder.Detach();
-        Ui.DropShadow(canvas, cup, half * 0.05f, half * 0.05f);
+        UiShapes.DropShadow(canvas, cup, half * 0.05f, half * 0.05f);
         fillVertical(canvas, cup, new SKRect(-half, -half * 0.72f, half, half * 0.42f), gold.Light, gold.Dark);
         using (var shine = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 150) })
         {

@@ -15,7 +15,7 @@ internal static class ShellArt
     {
         var r = half * 0.78f;
         using var disc = Paths.Circle(SKPoint.Empty, r);
-        Ui.DropShadow(canvas, disc, half * 0.08f, half * 0.06f);
+        UiShapes.DropShadow(canvas, disc, half * 0.08f, half * 0.06f);
         using (var ring = new SKPaint { IsAntialias = true, Color = new SKColor(0xEE, 0xE6, 0xDA) })
         {
             canvas.DrawCircle(0, 0, r, ring);
@@ -56,7 +56,7 @@ internal static class ShellArt
         var box = new SKRect(-s * 0.62f, -s * 0.12f, s * 0.62f, s * 0.78f);
         var lid = new SKRect(-s * 0.72f, -s * 0.36f, s * 0.72f, -s * 0.08f);
         using var outline = Paths.RoundRect(new SKRect(lid.Left, lid.Top, lid.Right, box.Bottom), s * 0.08f);
-        Ui.DropShadow(canvas, outline, s * 0.06f, s * 0.06f);
+        UiShapes.DropShadow(canvas, outline, s * 0.06f, s * 0.06f);
         using (var body = new SKPaint { IsAntialias = true })
         {
             body.Shader = SKShader.CreateLinearGradient(new SKPoint(0, box.Top), new SKPoint(0, box.Bottom),
@@ -94,7 +94,7 @@ internal static class ShellArt
     public static void TickBadge(SKCanvas canvas, float half)
     {
         using var disc = Paths.Circle(SKPoint.Empty, half * 0.86f);
-        Ui.DropShadow(canvas, disc, half * 0.06f, half * 0.06f);
+        UiShapes.DropShadow(canvas, disc, half * 0.06f, half * 0.06f);
         using (var border = new SKPaint { IsAntialias = true, Color = SKColors.White })
         {
             canvas.DrawPath(disc, border);
@@ -144,7 +144,7 @@ internal static class ShellArt
             return;
         }
 
-        Ui.DropShadow(canvas, band, width * 0.3f, width * 0.25f, 90);
+        UiShapes.DropShadow(canvas, band, width * 0.3f, width * 0.25f, 90);
         using (var edge = new SKPaint { IsAntialias = true, Color = RoadEdge })
         {
             canvas.DrawPath(band, edge);
@@ -180,7 +180,7 @@ internal static class ShellArt
     public static void LockBadge(SKCanvas canvas, float half)
     {
         using var disc = Paths.Circle(SKPoint.Empty, half * 0.9f);
-        Ui.DropShadow(canvas, disc, half * 0.06f, half * 0.06f);
+        UiShapes.DropShadow(canvas, disc, half * 0.06f, half * 0.06f);
         using (var plate = new SKPaint { IsAntialias = true })
         {
             plate.Shader = SKShader.CreateLinearGradient(new SKPoint(0, -half), new SKPoint(0, half),
@@ -204,7 +204,7 @@ internal static class ShellArt
     {
         var rect = new SKRect(-w + 0.04f, -h + 0.05f, w - 0.04f, h - 0.07f);
         using var shape = Paths.RoundRect(rect, rect.Height / 2f);
-        Ui.DropShadow(canvas, shape, 0.04f, 0.04f, 90);
+        UiShapes.DropShadow(canvas, shape, 0.04f, 0.04f, 90);
         using (var face = new SKPaint { IsAntialias = true })
         {
             face.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),
@@ -252,7 +252,7 @@ internal static class ShellArt
     {
         var rect = new SKRect(-w + 0.08f, -h + 0.04f, w - 0.08f, h - 0.02f);
         using var shape = Paths.RoundRect(rect, 0.4f);
-        Ui.DropShadow(canvas, shape, 0.05f, 0.06f, 120);
+        UiShapes.DropShadow(canvas, shape, 0.05f, 0.06f, 120);
         using (var face = new SKPaint { IsAntialias = true })
         {
             face.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),
@@ -286,7 +286,7 @@ internal static class ShellArt
     {
         var rect = new SKRect(-w, -h, w, h * 0.7f);
         using var shape = Paths.Rect(rect);
-        Ui.DropShadow(canvas, shape, 0.1f, 0.1f, 120);
+        UiShapes.DropShadow(canvas, shape, 0.1f, 0.1f, 120);
         using (var wood = new SKPaint { IsAntialias = true })
         {
             wood.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),

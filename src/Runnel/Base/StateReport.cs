@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using System.Text.Json;
+using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Base;
@@ -28,7 +29,7 @@ public sealed class StateReport
 
     public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
 
-    /// <summary>Writes the report atomically (temp file, then rename) so a reader never sees half of it.</summary>
+    /// <summary>Writes the report atomically so a reader never sees half of it.</summary>
     public bool WriteTo(string file)
     {
         try
@@ -39,13 +40,12 @@ public sealed class StateReport
                 Directory.CreateDirectory(folder);
             }
 
-            var temp = file + ".tmp";
-            File.WriteAllText(temp, ToJson() + "\n");
-            File.Move(temp, file, overwrite: true);
+            AtomicFile.WriteAllText(file, ToJson() + "\n");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (AtomicFile.IsWriteFailure(e) || e is NotSupportedException or ArgumentException)
         {
+            // The path comes from the command line: one the system cannot take is reported like a full disk.
             Log.Error($"state could not be written to {file}: {e.Message}");
             return false;
         }

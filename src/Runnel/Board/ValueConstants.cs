@@ -4,7 +4,9 @@ namespace Runnel.Board;
 
 /// <summary>
 /// Layout and tuning constants of the board. Each size's values are the 32-bit floats nearest to the
-/// tabled decimals; the 5x5 and 6x6 families are the 4x4 values scaled by 0.8 and 1.63 / 2.45.
+/// tabled decimals. Most 5x5 and 6x6 values are the 4x4 ones scaled by 0.8 and 1.63 / 2.45; the start
+/// positions and the plates are not: the start positions centre each grid (a cell's pitch is its brick
+/// size plus <see cref="brickSpace"/>) on x = 0, y = 1.65, and a plate is its brick size plus 0.7.
 /// </summary>
 public static class ValueConstants
 {

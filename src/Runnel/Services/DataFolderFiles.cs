@@ -1,6 +1,5 @@
 using Runnel.Engine.Device;
 using Runnel.Engine.Prefs;
-using Runnel.Engine.Raylib.Hosting;
 
 namespace Runnel.Services;
 
@@ -10,6 +9,9 @@ namespace Runnel.Services;
 /// </summary>
 public static class DataFolderFiles
 {
+    /// <summary>Where the window remembers its size between runs.</summary>
+    public const string WindowSizeFileName = "window.json";
+
     /// <summary>
     /// The game's own names; each also covers the files made from it by adding a suffix after a dot
     /// (a write's ".tmp", the ".bak" copy, a damaged file's ".corrupt-…").
@@ -18,7 +20,7 @@ public static class DataFolderFiles
     [
         JsonPreferenceStore.FileName,
         DeploymentSettings.FileName,
-        WindowSizeMemory.FileName,
+        WindowSizeFileName,
         DeviceInfo.InstallIdFileName,
     ];
 

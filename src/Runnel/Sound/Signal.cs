@@ -11,13 +11,13 @@ internal sealed class Signal
     public const int Rate = PcmBuffer.DefaultSampleRate;
 
     /// <summary>Struck wood: a strong fundamental and quickly dying upper modes.</summary>
-    public static readonly Partial[] Wood = [new(1f, 1f, 1f), new(2.76f, 0.35f, 0.35f), new(5.4f, 0.12f, 0.18f)];
+    public static readonly VibrationMode[] Wood = [new(1f, 1f, 1f), new(2.76f, 0.35f, 0.35f), new(5.4f, 0.12f, 0.18f)];
 
     /// <summary>A marimba-like bar: tuned fourth partial, warm.</summary>
-    public static readonly Partial[] Marimba = [new(1f, 1f, 1f), new(3.99f, 0.28f, 0.3f), new(9.9f, 0.05f, 0.12f)];
+    public static readonly VibrationMode[] Marimba = [new(1f, 1f, 1f), new(3.99f, 0.28f, 0.3f), new(9.9f, 0.05f, 0.12f)];
 
-    /// <summary>A small bell: slightly inharmonic, long-ringing upper partials.</summary>
-    public static readonly Partial[] Bell = [new(1f, 1f, 1f), new(2.0f, 0.45f, 0.7f), new(2.76f, 0.3f, 0.55f), new(5.4f, 0.14f, 0.35f), new(8.93f, 0.06f, 0.2f)];
+    /// <summary>A small bell: slightly inharmonic, long-ringing upper modes.</summary>
+    public static readonly VibrationMode[] Bell = [new(1f, 1f, 1f), new(2.0f, 0.45f, 0.7f), new(2.76f, 0.3f, 0.55f), new(5.4f, 0.14f, 0.35f), new(8.93f, 0.06f, 0.2f)];
 
     public Signal(double seconds, bool circular = false)
     {
@@ -33,26 +33,26 @@ internal sealed class Signal
 
     public static double Midi(double note) => 440.0 * Math.Pow(2, (note - 69) / 12.0);
 
-    /// <summary>A struck tone: a few-millisecond attack, then each partial dies away exponentially.</summary>
-    public void Strike(double start, double frequency, float level, double decay, Partial[] partials, double attack = 0.002)
+    /// <summary>A struck tone: a few-millisecond attack, then each mode dies away exponentially.</summary>
+    public void Strike(double start, double frequency, float level, double decay, VibrationMode[] modes, double attack = 0.002)
     {
         var ringFor = decay * 7;
         var count = (int)(ringFor * Rate);
         var first = (int)(start * Rate);
-        var fades = partials.Select(p => (float)(1.0 / (decay * p.DecayScale * Rate))).ToArray();
-        var steps = partials.Select(p => (float)(2 * Math.PI * frequency * p.Ratio / Rate)).ToArray();
+        var fades = modes.Select(p => (float)(1.0 / (decay * p.DecayScale * Rate))).ToArray();
+        var steps = modes.Select(p => (float)(2 * Math.PI * frequency * p.Ratio / Rate)).ToArray();
         var attackSamples = Math.Max(1, (int)(attack * Rate));
         for (var i = 0; i < count; i++)
         {
             var sum = 0f;
-            for (var p = 0; p < partials.Length; p++)
+            for (var p = 0; p < modes.Length; p++)
             {
-                if (frequency * partials[p].Ratio >= Rate * 0.45)
+                if (frequency * modes[p].Ratio >= Rate * 0.45)
                 {
                     continue;
                 }
 
-                sum += partials[p].Level * MathF.Exp(-i * fades[p]) * MathF.Sin(i * steps[p]);
+                sum += modes[p].Level * MathF.Exp(-i * fades[p]) * MathF.Sin(i * steps[p]);
             }
 
             var rise = i < attackSamples ? 0.5f - 0.5f * MathF.Cos(MathF.PI * i / attackSamples) : 1f;

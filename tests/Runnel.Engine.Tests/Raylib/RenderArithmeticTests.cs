@@ -26,15 +26,4 @@ public sealed class RenderArithmeticTests
         Assert.True(clips.Pop());
         Assert.False(clips.Pop());
     }
-
-    [Fact]
-    public void GameCharactersAreAllRasterised()
-    {
-        foreach (var c in "★∞×←→↑↓€éÜ?")
-        {
-            Assert.Contains((int)c, GameCodepoints.All);
-        }
-
-        Assert.Equal(GameCodepoints.All.Count, GameCodepoints.All.Distinct().Count());
-    }
 }

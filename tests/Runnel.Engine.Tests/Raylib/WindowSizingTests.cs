@@ -52,7 +52,7 @@ public sealed class WindowSizingTests
     public void SizeMemorySurvivesARoundTripAndShrugsOffADamagedFile()
     {
         using var folder = new TempFolder();
-        var memory = WindowSizeMemory.InDataFolder(folder.File("not yet made"));
+        var memory = WindowSizeMemory.InDataFolder(folder.File("not yet made"), "window.json");
         Assert.Null(memory.Load());
 
         memory.Save(new WindowSize(480, 854));

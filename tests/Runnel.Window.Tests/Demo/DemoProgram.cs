@@ -3,6 +3,7 @@ using Runnel.App;
 using Runnel.Engine;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
+using Runnel.Ui;
 
 namespace Runnel.Window.Tests.Demo;
 
@@ -35,6 +36,7 @@ public static class DemoProgram
         var options = new WindowHostOptions
         {
             Title = "Runnel demo",
+            Codepoints = GameCodepoints.All,
             Size = new WindowSize(Arg(1), Arg(2)),
             MaxFrames = Arg(3),
             ScreenshotFile = args[4],

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Runnel.TestSupport;
 using Runnel.Window.Tests.Support;
 
@@ -19,7 +20,7 @@ public sealed class PublishedBuild : IDisposable
 
     public PublishedBuild()
     {
-        var solution = RepositoryFiles.Find("Runnel.sln")
+        var solution = RepositoryFiles.Find("Runnel.sln") ?? SolutionAboveSource()
             ?? throw new InvalidOperationException($"Runnel.sln not found above {AppContext.BaseDirectory}");
         var repository = Path.GetDirectoryName(solution)!;
         Folder = temp.File("publish");
@@ -58,4 +59,22 @@ public sealed class PublishedBuild : IDisposable
     }
 
     public void Dispose() => temp.Dispose();
+
+    /// <summary>
+    /// With RUNNEL_ARTIFACTS the tests run from a build tree outside the checkout; the checkout to
+    /// publish is then the one this file was compiled from.
+    /// </summary>
+    private static string? SolutionAboveSource([CallerFilePath] string source = "")
+    {
+        for (var dir = Path.GetDirectoryName(source); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            var candidate = Path.Combine(dir, "Runnel.sln");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
 }

@@ -44,7 +44,14 @@ public sealed class PublishedBuildTests(XvfbDisplay display, PublishedBuild pack
         var run = GameProcess.RunInCleanEnvironment(
             Path.Combine(copy, "Runnel"),
             ["--fixed-step", "--frames", "90", "--mute", "--window", "540x960", "--data-dir", data, "--screenshot", shot, "--state-out", state],
-            new Dictionary<string, string?> { ["PATH"] = package.NewFolder("empty-path"), ["HOME"] = home, ["DISPLAY"] = display.Display },
+            new Dictionary<string, string?>
+            {
+                ["PATH"] = package.NewFolder("empty-path"),
+                ["HOME"] = home,
+                ["DISPLAY"] = display.Display,
+                // A display that wants a cookie (xvfb-run's does) refuses a window without it.
+                ["XAUTHORITY"] = Environment.GetEnvironmentVariable("XAUTHORITY"),
+            },
             RunTimeout);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");

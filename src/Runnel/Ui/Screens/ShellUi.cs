@@ -17,7 +17,7 @@ public static class ShellUi
     /// <summary>The design width; every screen lays its content out in a column this wide.</summary>
     public const float ColumnWidth = 1080f;
 
-    public static readonly Color Cream = new(1f, 0.95f, 0.84f);
+    public static readonly Color Cream = Palette.TextCream;
     public static readonly Color Ink = new(0.36f, 0.2f, 0.08f);
     public static readonly Color Gold = new(1f, 0.8f, 0.35f);
 

@@ -1,8 +1,9 @@
-namespace Runnel.Engine.Raylib.Rendering;
+namespace Runnel.Ui;
 
 /// <summary>
-/// The characters the game's texts use. Glyphs are rasterised up front, so a character missing
-/// here shows as '?' (a glyph atlas cannot grow cheaply mid-frame).
+/// The characters the game's texts use; the window's font is rasterised with these. Glyphs are
+/// made up front, so a character missing here shows as '?' (a glyph atlas cannot grow cheaply
+/// mid-frame). A test reads every text in the game and checks it against this list.
 /// </summary>
 public static class GameCodepoints
 {

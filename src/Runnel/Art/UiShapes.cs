@@ -3,9 +3,8 @@ using SkiaSharp;
 namespace Runnel.Art;
 
 /// <summary>Shapes of the interface pieces: glossy candy buttons, cream panels, slots and nodes.</summary>
-internal static class Ui
+internal static class UiShapes
 {
-    private static readonly SKColor Cream = new(0xFF, 0xF4, 0xDE);
     private static readonly SKColor CreamDark = new(0xF0, 0xDC, 0xB4);
     private static readonly SKColor Brown = new(0x7A, 0x46, 0x1E);
 
@@ -125,7 +124,7 @@ internal static class Ui
         inner.Inflate(-0.22f, -0.22f);
         using (var face = new SKPaint { IsAntialias = true })
         {
-            face.Shader = SKShader.CreateLinearGradient(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom), [Cream, CreamDark], [0f, 1f], SKShaderTileMode.Clamp);
+            face.Shader = SKShader.CreateLinearGradient(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom), [Palette.Cream, CreamDark], [0f, 1f], SKShaderTileMode.Clamp);
             canvas.DrawRoundRect(inner, 0.34f, 0.34f, face);
         }
 
@@ -228,7 +227,7 @@ internal static class Ui
 
     public static void MapPath(SKCanvas canvas, float w, float h)
     {
-        using var dot = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF4, 0xDE, 230) };
+        using var dot = new SKPaint { IsAntialias = true, Color = Palette.Cream.WithAlpha(230) };
         using var shade = new SKPaint { IsAntialias = true, Color = new SKColor(0x6A, 0x44, 0x28, 120) };
         for (var y = -h + w; y <= h - w * 0.9f; y += w * 2.2f)
         {
@@ -251,7 +250,7 @@ internal static class Ui
 
         using (var face = new SKPaint { IsAntialias = true })
         {
-            face.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), [Cream, CreamDark], [0f, 1f], SKShaderTileMode.Clamp);
+            face.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), [Palette.Cream, CreamDark], [0f, 1f], SKShaderTileMode.Clamp);
             canvas.DrawPath(shape, face);
         }
 
