@@ -22,7 +22,7 @@ public static class DataFolderCheck
         // the path would then name another folder than the one on disk.
         if (folder.Contains('\uFFFD'))
         {
-            return $"the data folder {folder} holds bytes that are not valid UTF-8 (shown as \uFFFD), so it would not be the folder meant; give one whose name is UTF-8 with --data-dir";
+            return $"the data folder {folder} holds bytes that are not valid UTF-8 (shown as U+FFFD), so it would not be the folder meant; give one whose name is UTF-8 with --data-dir";
         }
 
         var (nameLimit, pathLimit) = Limits();
