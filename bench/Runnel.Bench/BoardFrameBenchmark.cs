@@ -4,6 +4,7 @@ using Runnel.App;
 using Runnel.Art;
 using Runnel.Base;
 using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;
 using Runnel.Engine.Raylib.Hosting;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Runnel.Art;
-using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.TestSupport;

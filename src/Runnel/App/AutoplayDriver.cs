@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Rules;
 using Runnel.Rules.Board;

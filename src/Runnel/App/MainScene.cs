@@ -1,6 +1,7 @@
 using System.Numerics;
 using Runnel.Base;
 using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Ui;
 using Runnel.Ui.Flow;
 using Runnel.Engine.Rendering;

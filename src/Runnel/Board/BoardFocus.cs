@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Rendering;

@@ -1,3 +1,4 @@
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Tweening;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Runnel.Base;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Rules;
 using Runnel.Rules.Board;

@@ -20,27 +20,3 @@ public sealed class MoveInfo(int startRow, int startCol, int endRow, int endCol)
         endRow,
         endCol);
 }
-
-/// <summary>A hint step bound to the tile it moves.</summary>
-public sealed class BlockMovementWithObj(int dir, Engine.Node go)
-{
-    public int Dir { get; } = dir;
-
-    public Engine.Node Go { get; } = go;
-}
-
-/// <summary>The axis a dragged tile follows.</summary>
-public enum EnumAxisType
-{
-    Null = 0,
-    Horizontal = 1,
-    Vertical = 2,
-}
-
-/// <summary>Which shadow picture a tile shows: the rim columns cast their shadow outward.</summary>
-public enum EnumBrickShadowPos
-{
-    Left = 0,
-    Center = 1,
-    Right = 2,
-}

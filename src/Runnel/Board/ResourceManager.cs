@@ -1,4 +1,5 @@
 using Runnel.Base;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Rules;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Runnel.Base;
-using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Rules.Diagnostics;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Resources;

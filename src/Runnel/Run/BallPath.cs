@@ -1,5 +1,5 @@
 using System.Numerics;
-using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Run.KOVACurve;
 
 namespace Runnel.Run;

@@ -1,5 +1,5 @@
 using Runnel.Art;
-using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 

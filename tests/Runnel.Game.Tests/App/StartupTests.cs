@@ -1,6 +1,7 @@
 using Runnel.App;
 using Runnel.Base;
 using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Audio;
 using Runnel.Engine.Hosting;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Runnel.Art;
 using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Rules;
 
 namespace Runnel.Game.Tests.Art;

@@ -1,5 +1,5 @@
 using Runnel.Base;
-using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Game.Tests.Ui.Shell;
 using Runnel.Rules.Data;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Runnel.App;
 using Runnel.Base;
 using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Prefs;

@@ -1,4 +1,4 @@
-using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Game.Tests.Board;

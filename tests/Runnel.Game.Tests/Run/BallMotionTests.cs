@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Game.Tests.Board;
 using Runnel.Run;
@@ -106,7 +107,7 @@ public sealed class BallMotionTests
         Assert.Equal(shown, look.Skin);
         Assert.Equal(BallSkins.Get(shown).Marks.Count, look.MarkCount);
         var body = rig.Game.Ball.transform.Find("scaler/ballSprite")!.node.GetComponent<Runnel.Engine.Rendering.SpriteRenderer>()!;
-        Assert.Same(rig.Host.World.Resources.LoadSprite(Runnel.Board.SpritePaths.BallBody(shown)), body.sprite);
+        Assert.Same(rig.Host.World.Resources.LoadSprite(SpritePaths.BallBody(shown)), body.sprite);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
-using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
 using Runnel.Base;
-using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;

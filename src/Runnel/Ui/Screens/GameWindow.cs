@@ -3,6 +3,7 @@ using System.Numerics;
 using Runnel.Art;
 using Runnel.Base;
 using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Animation;
 using Runnel.Engine.Rendering;

@@ -1,4 +1,4 @@
-using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Progress;
 

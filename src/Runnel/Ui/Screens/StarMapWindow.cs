@@ -2,6 +2,7 @@ using System.Numerics;
 using Runnel.Art;
 using Runnel.Base;
 using Runnel.Board;
+using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
 using Runnel.Progress;

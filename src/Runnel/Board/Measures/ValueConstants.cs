@@ -1,6 +1,6 @@
 using Runnel.Base;
 
-namespace Runnel.Board;
+namespace Runnel.Board.Measures;
 
 /// <summary>
 /// Layout and tuning constants of the board. Each size's values are the 32-bit floats nearest to the

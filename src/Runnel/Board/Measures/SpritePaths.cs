@@ -1,7 +1,7 @@
 using System.Globalization;
 using Runnel.Rules;
 
-namespace Runnel.Board;
+namespace Runnel.Board.Measures;
 
 /// <summary>
 /// Every sprite path the game loads, in one place: the board builds them to load its images and the
@@ -95,8 +95,8 @@ public static class SpritePaths
     /// <summary>The body of a ball skin in play: the sphere that stays still under its rolling markings.</summary>
     public static string BallBody(int ballNum) => BallFolder + "body/" + number(ballNum);
 
-    /// <summary>A white ball marking, tinted by the sprite that shows it.</summary>
-    public static string BallMark(Runnel.Run.BallMarkShape shape) => BallFolder + "mark/" + shape.ToString().ToLowerInvariant();
+    /// <summary>A white ball marking, tinted by the sprite that shows it, named after its shape (the ball's own enum, which lives above this list).</summary>
+    public static string BallMark<TShape>(TShape shape) where TShape : struct, Enum => BallFolder + "mark/" + shape.ToString().ToLowerInvariant();
 
     /// <summary>A rotating tile's channel picture, by its name in <see cref="PipelineNames"/>.</summary>
     public static string Pipeline(string name) => PipelineFolder + name;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Runnel.Rules;
 
-namespace Runnel.Board;
+namespace Runnel.Board.Measures;
 
 /// <summary>
 /// The geometry of one board size: the sizes of a tile's parts, where each cell sits, which cell a point is

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Runnel.Board;
+namespace Runnel.Board.Measures;
 
 /// <summary>Names of the channel pictures of rotating tiles: "a_b" for the first map entry a → b with a below b.</summary>
 public static class PipelineNames
