@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Runnel.App;
 using Runnel.TestSupport;
+using Runnel.Ui.Screens;
 using Runnel.Window.Tests.Support;
 
 namespace Runnel.Window.Tests;
@@ -28,9 +29,9 @@ public sealed class StartupRunTests(XvfbDisplay display)
 
         var picture = PngPicture.Load(shot);
         var scale = Height / 1920.0;
-        var barLeft = (int)((Width / 2.0) + ((LoadingScene.BarPosition.X - (LoadingScene.BarSize.X / 2)) * scale));
-        var barWidth = (int)(LoadingScene.BarSize.X * scale);
-        var row = (int)((Height / 2.0) - (LoadingScene.BarPosition.Y * scale));
+        var barLeft = (int)((Width / 2.0) + ((LoadingScreen.BarPosition.X - (LoadingScreen.BarSize.X / 2)) * scale));
+        var barWidth = (int)(LoadingScreen.BarSize.X * scale);
+        var row = (int)((Height / 2.0) - (LoadingScreen.BarPosition.Y * scale));
         var golden = Enumerable.Range(barLeft, barWidth).Count(x => IsGolden(picture.At(x, row)));
 
         Assert.InRange(golden / (double)barWidth, least, most);
