@@ -1,6 +1,6 @@
-using System.Reflection;
 using System.Text.RegularExpressions;
 using Runnel.Board;
+using Runnel.TestSupport;
 
 namespace Runnel.Game.Tests.Layering;
 
@@ -90,9 +90,6 @@ public sealed partial class FolderOrderTests
         [GeneratedRegex(@"^\|\s*`([A-Za-z]+(?:/[A-Za-z]+)*)/?`\s*\|", RegexOptions.Multiline)]
         private static partial Regex RowFolder();
 
-        public static string RepositoryRoot() =>
-            typeof(FolderOrderTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-                .FirstOrDefault(a => a.Key == "RepositoryRoot")?.Value
-            ?? throw new InvalidOperationException("the test assembly was built without its RepositoryRoot");
+        public static string RepositoryRoot() => RepositoryPaths.Root;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Runnel.TestSupport;
 
 namespace Runnel.Rules.Tests.LevelPack;
 
@@ -109,11 +110,8 @@ public sealed class GenerateCommandTests : IDisposable
     public async Task AFullDiskMidWriteLeavesTheOldPackWholeAndFailsWithTheWriteCode()
     {
         // tests/scripts/full-disk.sh mounts a tiny tmpfs, writes a pack there, fills the disk and generates again.
-        var script = Enumerable.Range(0, 12)
-            .Select(up => Path.Combine([AppContext.BaseDirectory, .. Enumerable.Repeat("..", up), "tests", "scripts", "full-disk.sh"]))
-            .Select(Path.GetFullPath)
-            .FirstOrDefault(File.Exists);
-        Assert.True(script is not null, "tests/scripts/full-disk.sh not found above the test assembly");
+        var script = RepositoryPaths.Find(Path.Combine("tests", "scripts", "full-disk.sh"));
+        Assert.True(script is not null, "tests/scripts/full-disk.sh not found in " + RepositoryPaths.Root);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { script!, "generate", dotnet, typeof(Runnel.Authoring.Program).Assembly.Location })

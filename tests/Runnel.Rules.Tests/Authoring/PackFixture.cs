@@ -1,6 +1,7 @@
 using Runnel.Authoring.Generation;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
+using Runnel.TestSupport;
 
 namespace Runnel.Rules.Tests.LevelPack;
 
@@ -71,20 +72,5 @@ internal sealed class PackFixture
         return resources;
     }
 
-    // From this source file's folder upward (build output may live outside the checkout), then from the binaries.
-    private static string FindShippedRoot([System.Runtime.CompilerServices.CallerFilePath] string source = "")
-    {
-        foreach (var from in new[] { Path.GetDirectoryName(source), AppContext.BaseDirectory })
-        {
-            for (var dir = string.IsNullOrEmpty(from) ? null : new DirectoryInfo(from); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Runnel.sln")))
-                {
-                    return Path.Combine(dir.FullName, "src", "Runnel", "Resources");
-                }
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Runnel.sln above " + AppContext.BaseDirectory);
-    }
+    private static string FindShippedRoot() => Path.Combine(RepositoryPaths.Root, "src", "Runnel", "Resources");
 }
