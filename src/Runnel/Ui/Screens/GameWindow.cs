@@ -20,6 +20,7 @@ using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
 using Runnel.Sound;
 using Runnel.Ui.Popup;
+using Runnel.Ui.Popups;
 using Runnel.Ui.Window;
 
 namespace Runnel.Ui.Screens;
@@ -483,15 +484,8 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         return text;
     }
 
-    private static Node picture(Node parent, string name, UiPiece piece, Vector2 position, Vector2 size)
-    {
-        var node = UiNodes.Box(parent, name, position, size);
-        var image = node.AddComponent<Image>();
-        image.sprite = UiSprites.Load(piece);
-        image.preserveAspect = true;
-        image.raycastTarget = false;
-        return node;
-    }
+    private static Node picture(Node parent, string name, UiPiece piece, Vector2 position, Vector2 size) =>
+        PopupLayout.Picture(parent, name, piece, position, size);
 
     private static Button roundButton(Node parent, string name, UiPiece face, UiPiece icon, Vector2 position, float side, string? caption, Action onClick)
     {
