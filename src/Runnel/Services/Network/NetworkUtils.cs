@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Runnel.Base;
@@ -25,10 +26,17 @@ public static class NetworkUtils
     /// <summary>How many characters of the app id sign a report; a shorter id cannot sign.</summary>
     public const int AppIdKeyLength = 5;
 
+    /// <summary>
+    /// Requests one start may make in all: the connectivity probe and the first-open report take one each, so this
+    /// leaves room for the report's consent variant and stops any loop of repeats before it becomes a flood.
+    /// </summary>
+    public const int MaxRequestsPerStart = 4;
+
     private const string FirstOpenPath = "/tracker/firstopen/";
 
     private static readonly WorldLocal<NetworkEnvironment> environment = new();
     private static readonly WorldLocal<string> state = new();
+    private static readonly WorldLocal<StrongBox<int>> requestsMade = new();
 
     /// <summary>The settings and platform facts of the current world; offline until start-up sets them.</summary>
     public static NetworkEnvironment Environment
@@ -148,6 +156,10 @@ public static class NetworkUtils
         {
             Log.Info("no probe page set: the connectivity report tells the reachability only");
         }
+        else if (!takeRequest())
+        {
+            succeeded = false;
+        }
         else
         {
             using var request = HttpGetRequest.Start(settings.ProbePage, settings.RequestTimeout);
@@ -226,6 +238,12 @@ public static class NetworkUtils
 
     private static IEnumerator sendFirstOpen(string url, TimeSpan timeout, Action<bool> callback)
     {
+        if (!takeRequest())
+        {
+            callback(false);
+            yield break;
+        }
+
         Log.Info("will request " + url);
         using var request = HttpGetRequest.Start(url, timeout);
         while (!request.IsDone)
@@ -234,6 +252,20 @@ public static class NetworkUtils
         }
 
         callback(accepted(request));
+    }
+
+    // Counts this start's requests (a world is one start); false, with a warning, once the budget is spent.
+    private static bool takeRequest()
+    {
+        var made = requestsMade.GetOrCreate(World.Current, static () => new StrongBox<int>());
+        if (made.Value >= MaxRequestsPerStart)
+        {
+            Log.Warning("network request not sent: this start has made its " + MaxRequestsPerStart.ToString(System.Globalization.CultureInfo.InvariantCulture) + " requests");
+            return false;
+        }
+
+        made.Value++;
+        return true;
     }
 
     /// <summary>Only an HTTP success whose body says status 0 is an accepted report.</summary>

@@ -68,6 +68,26 @@ public sealed class FirstOpenReportTests
             Assert.Single(requests));
     }
 
+    [Fact]
+    public void OneStartMakesNoMoreThanItsBudgetOfRequests()
+    {
+        var requests = new ConcurrentQueue<string>();
+        using var server = Server(requests, "refused status");
+        var rig = new NetworkRig();
+        NetworkUtils.Environment = Tracker(server);
+        var answers = new ConcurrentQueue<bool>();
+        const int Asked = NetworkUtils.MaxRequestsPerStart + 3;
+
+        for (var i = 0; i < Asked; i++)
+        {
+            NetworkUtils.ReportKOVAFirstOpenATT(AppId, "ad-id-1", answers.Enqueue);
+        }
+
+        Assert.True(rig.RunUntil(() => answers.Count == Asked));
+        Assert.All(answers, Assert.False);
+        Assert.Equal(NetworkUtils.MaxRequestsPerStart, requests.Count);
+    }
+
     [Theory]
     [InlineData("accepted", true)]
     [InlineData("refused status", false)]
