@@ -159,6 +159,10 @@ public sealed class RaylibWindowHost : IDisposable
             if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
             {
                 Raylib_cs.Raylib.SetWindowSize(resize.Width, resize.Height);
+
+                // The window changes size at once, but raylib's render size follows only with the resize event,
+                // after this frame: drawn whole and swapped, the frame copies no area laid out for the old size.
+                Backend.Invalidate();
             }
 
             RememberWindowedSize();
