@@ -256,6 +256,17 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
         Swaps++;
     }
 
+    /// <summary>
+    /// Presents every frame by swapping from now on (the X server refused a request, possibly a copy of areas), and
+    /// draws the next one whole: what reached the screen before is not known.
+    /// </summary>
+    internal void StopCopyingAreas()
+    {
+        SubBufferCopy.TurnOff();
+        backBufferCurrent = false;
+        drawWholeNext = true;
+    }
+
     public void Dispose()
     {
         canvas.Dispose();

@@ -50,6 +50,13 @@ internal static unsafe class SubBufferCopy
         return w == width && h == height;
     }
 
+    /// <summary>No more copies for the rest of the run (after the X server refused one, say).</summary>
+    public static void TurnOff()
+    {
+        probed = true;
+        copy = null;
+    }
+
     /// <summary>Copies a rectangle of the back buffer to the screen; y counts from the window's top.</summary>
     public static void Copy(PixelRect area, int windowHeight)
     {
