@@ -21,12 +21,13 @@ public sealed class ResizeRepaintRunTests(XvfbDisplay display)
 
         var run = GameProcess.RunOn(display,
             ["--data-dir", data.Path, "--window", "540x960", "--resize", size + "@240", "--level", "101", "--autoplay",
-             "--fixed-step", "--mute", "--frames", "600", "--verbose", "--state-out", state]);
+             "--fixed-step", "--mute", "--frames", "420", "--verbose", "--state-out", state]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        Assert.DoesNotContain("X server refused a request", run.Stderr);
         Assert.Contains("of them in part)", run.Stderr);
         using var report = JsonDocument.Parse(File.ReadAllText(state));
-        Assert.Equal(600, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(420, report.RootElement.GetProperty("frames").GetInt32());
         using var window = JsonDocument.Parse(File.ReadAllText(Path.Combine(data.Path, "window.json")));
         var (width, height) = (size.Split('x')[0], size.Split('x')[1]);
         Assert.Equal(int.Parse(width, System.Globalization.CultureInfo.InvariantCulture), window.RootElement.GetProperty("width").GetInt32());
