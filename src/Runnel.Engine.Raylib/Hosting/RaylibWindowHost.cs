@@ -116,6 +116,9 @@ public sealed class RaylibWindowHost : IDisposable
 
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
+        // From here on an X error is logged and the run goes on, rather than Xlib ending the process unsaved.
+        XErrorTrap.Install();
+
         // Esc is the game's back key and F12 is not a screenshot key here.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // Pacing is the host's: raylib's own wait ends in a busy loop and only runs when a frame is swapped.
@@ -160,11 +163,22 @@ public sealed class RaylibWindowHost : IDisposable
             {
                 var fitted = FitAsked(resize, "resizing to");
                 Raylib_cs.Raylib.SetWindowSize(fitted.Width, fitted.Height);
+
+                // The window changes size at once, but raylib's render size follows only with the resize event,
+                // after this frame: drawn whole and swapped, the frame copies no area laid out for the old size.
+                Backend.Invalidate();
             }
 
             RememberWindowedSize();
             if (damage.MustRedraw(LookAtWindow(), Raylib_cs.Raylib.GetTime()))
             {
+                Backend.Invalidate();
+            }
+
+            if (XErrorTrap.TakeNew())
+            {
+                // A refused request may have left the screen short of a frame; the safe path draws it again.
+                Device.StopCopyingAreas();
                 Backend.Invalidate();
             }
 
@@ -206,6 +220,11 @@ public sealed class RaylibWindowHost : IDisposable
                 }
 
                 Log.Info($"window frames: {frames} run, {Backend.FramesPresented} drawn ({Backend.FramesRepaired} of them in part)");
+                if (XErrorTrap.Count > XErrorTrap.MaxLogged)
+                {
+                    Log.Error($"X errors in this run: {XErrorTrap.Count}");
+                }
+
                 return new WindowRunResult(frames, screenshotSaved, Backend.FramesPresented);
             }
         }

@@ -27,6 +27,10 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
 
     // True while the back buffer holds the picture on screen: after a frame presented by copying areas, not swapping.
     private bool backBufferCurrent;
+
+    // Neither the back buffer nor the kept copy can be trusted to hold the picture on screen: the next frame is drawn whole.
+    private bool drawWholeNext;
+
     private int baseClips;
     private EngineColor frameClearColor;
     private string? screenshotFile;
@@ -76,7 +80,7 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
 
     public bool TryBeginRepairFrame(EngineColor clearColor)
     {
-        if (!backBufferCurrent && !canvas.CanRestore)
+        if (drawWholeNext || (!backBufferCurrent && !canvas.CanRestore))
         {
             return false;
         }
@@ -201,13 +205,22 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
             screenshotFile = null;
         }
 
-        if (repairing && SubBufferCopy.Available)
+        var (width, height) = (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        var copyAreas = repairing && SubBufferCopy.Available;
+        if (copyAreas && !SubBufferCopy.DrawableIs(width, height))
+        {
+            // The window has just changed size and raylib has not heard yet: the areas belong to the old size, so the
+            // frame is swapped instead, and the next one is drawn whole.
+            copyAreas = false;
+            drawWholeNext = true;
+        }
+
+        if (copyAreas)
         {
             // Only the repaired areas go to the screen, and the back buffer keeps the whole picture for the next repair.
             Raylib_cs.Raylib.EndBlendMode();
             Rlgl.DrawRenderBatchActive();
             BeforeSwap?.Invoke();
-            var height = Raylib_cs.Raylib.GetRenderHeight();
             foreach (var area in repaired)
             {
                 SubBufferCopy.Copy(area, height);
@@ -219,17 +232,18 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
             return;
         }
 
-        // Keep what this frame drew: after the swap the back buffer holds nothing dependable.
-        if (repairing)
+        // Keep what this frame drew: after the swap the back buffer holds nothing dependable. (A repair that falls back
+        // to a swap keeps nothing: the next frame is drawn whole.)
+        if (!repairing)
+        {
+            canvas.SaveWindow(null);
+        }
+        else if (!drawWholeNext)
         {
             foreach (var area in repaired)
             {
                 canvas.SaveWindow(area);
             }
-        }
-        else
-        {
-            canvas.SaveWindow(null);
         }
 
         Raylib_cs.Raylib.EndBlendMode();
@@ -241,6 +255,17 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
         inFrame = false;
         FramesEnded++;
         Swaps++;
+    }
+
+    /// <summary>
+    /// Presents every frame by swapping from now on (the X server refused a request, possibly a copy of areas), and
+    /// draws the next one whole: what reached the screen before is not known.
+    /// </summary>
+    internal void StopCopyingAreas()
+    {
+        SubBufferCopy.TurnOff();
+        backBufferCurrent = false;
+        drawWholeNext = true;
     }
 
     public void Dispose()
@@ -255,6 +280,7 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         frameClearColor = clearColor;
         repairing = repair;
+        drawWholeNext &= repair;
         repaired.Clear();
 
         // Mirrored sprites arrive with their corners in the other winding; culling would drop them.

@@ -9,6 +9,9 @@ namespace Runnel.Engine.Raylib.Rendering;
 /// </summary>
 internal static unsafe class SubBufferCopy
 {
+    private const int GlxWidth = 0x801D;
+    private const int GlxHeight = 0x801E;
+
     private static bool probed;
     private static delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void> copy;
 
@@ -25,6 +28,33 @@ internal static unsafe class SubBufferCopy
 
             return copy != null;
         }
+    }
+
+    /// <summary>
+    /// Whether the window's drawable, as the X server has it now, is <paramref name="width"/> by <paramref name="height"/>.
+    /// The server resizes a window at once, but raylib's render size follows only with the resize event: until then,
+    /// areas laid out for the old size may reach past the new drawable, and the server refuses such a copy.
+    /// </summary>
+    public static bool DrawableIs(int width, int height)
+    {
+        var display = GlxGetCurrentDisplay();
+        var drawable = GlxGetCurrentDrawable();
+        if (display == 0 || drawable == 0)
+        {
+            return false;
+        }
+
+        uint w = 0, h = 0;
+        GlxQueryDrawable(display, drawable, GlxWidth, &w);
+        GlxQueryDrawable(display, drawable, GlxHeight, &h);
+        return w == width && h == height;
+    }
+
+    /// <summary>No more copies for the rest of the run (after the X server refused one, say).</summary>
+    public static void TurnOff()
+    {
+        probed = true;
+        copy = null;
     }
 
     /// <summary>Copies a rectangle of the back buffer to the screen; y counts from the window's top.</summary>
@@ -73,6 +103,9 @@ internal static unsafe class SubBufferCopy
 
     [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDrawable")]
     private static extern nint GlxGetCurrentDrawable();
+
+    [DllImport("libGL.so.1", EntryPoint = "glXQueryDrawable")]
+    private static extern void GlxQueryDrawable(nint display, nint drawable, int attribute, uint* value);
 
     [DllImport("libGL.so.1", EntryPoint = "glXQueryExtensionsString")]
     private static extern nint GlxQueryExtensionsString(nint display, int screen);

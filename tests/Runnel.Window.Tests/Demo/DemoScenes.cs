@@ -12,6 +12,7 @@ public static class DemoScenes
     public const string Popups = "popups";
     public const string RatingPopup = "rating";
     public const string GameSettingPopup = "game-setting";
+    public const string RefusedCopy = "refused-copy";
 
     public static Action<World, SceneRenderer>? Find(string name) => name switch
     {
@@ -30,6 +31,7 @@ public static class DemoScenes
             scene.EnterStartLevel(7, null);
             PopupManager.Instance!.ShowPop(PopupConstants.POP_GAME_SETTING);
         }),
+        RefusedCopy => RefusedCopyScene.Build,
         _ => null,
     };
 }
