@@ -17,8 +17,11 @@ public sealed partial record DeploymentSettings
     public const string FileName = "settings.json";
     public const string DefaultAnalyticsFile = "analytics.jsonl";
 
-    /// <summary>A handful of short values; anything longer is not a settings file.</summary>
-    public const int MaxFileBytes = 64 * 1024;
+    /// <summary>
+    /// Far past a handful of short values, so an oversized value is still read and reported by name;
+    /// the cap is there so that a device in the file's place cannot read without end.
+    /// </summary>
+    public const int MaxFileBytes = 8 * 1024 * 1024;
 
     public AdBackendKind Ads { get; init; } = AdBackendKind.Demo;
 
