@@ -7,6 +7,8 @@
 #   full-disk.sh generate   DOTNET AUTHORING_DLL   a new level pack over an old one, with room for part of it
 #   full-disk.sh prefs      DOTNET GAME_DLL        headless play whose progress cannot be saved on the full disk
 #   full-disk.sh read-only  DOTNET GAME_DLL        headless play on a data folder mounted read-only
+#   full-disk.sh generate-no-room DOTNET AUTHORING_DLL  a pack into a folder on a disk with no room at all
+#   full-disk.sh window-size DOTNET GAME_DLL       window run (DISPLAY set) whose data folder is on the full disk
 #
 # Prints what it saw and exits 0 when the game behaved, 1 when it did not, 2 when it could not set up.
 set -uo pipefail
@@ -127,6 +129,29 @@ case "$mode" in
     check "the failure is reported" grep -q "cannot write the pack" "$work/err"
     check "the old pack is left whole and unmixed" cmp -s "$work/before" "$work/after"
     check "no half-written pack is left beside it" test -z "$(find "$disk" -maxdepth 1 -name '.Resources.*')"
+    ;;
+  generate-no-room)
+    out="$disk/Resources"
+    mkdir -p "$out"
+    fill_disk
+    "$dotnet" "$game" generate --seed 1 --star 3 --challenge 0 --out "$out" >"$work/out" 2>"$work/err"
+    code=$?
+    echo "exit code $code"
+    sed 's/^/  stderr: /' "$work/err" | tail -5
+    check "the run fails with the write-failure code 4" test "$code" -eq 4
+    check "no write-test file is left" test -z "$(find "$disk" -name '.write-test-*')"
+    check "no staging folder is left" test -z "$(find "$disk" -maxdepth 1 -name '.Resources.*')"
+    ;;
+  window-size)
+    fill_disk
+    "$dotnet" "$game" --fixed-step --mute --verbose --frames 5 --window 270x480 \
+      --data-dir "$disk" >"$work/out" 2>"$work/err"
+    code=$?
+    echo "exit code $code"
+    sed 's/^/  stderr: /' "$work/err" | head -20
+    check "the game plays on and exits normally" test "$code" -eq 0
+    check "the failed save is reported" grep -q "window size could not be saved" "$work/err"
+    check "no window size file is left, empty or not" test -z "$(find "$disk" -name 'window.json*')"
     ;;
   *)
     echo "setup: unknown mode $mode"

@@ -12,6 +12,9 @@ namespace Runnel.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class WindowSizeMemory(string file)
 {
+    /// <summary>Two numbers in a small object; anything longer is not this file.</summary>
+    public const int MaxFileBytes = 4096;
+
     public string File { get; } = file;
 
     public static WindowSizeMemory InDataFolder(string dataDir, string fileName) => new(Path.Combine(dataDir, fileName));
@@ -20,12 +23,13 @@ public sealed class WindowSizeMemory(string file)
     {
         try
         {
-            if (!System.IO.File.Exists(File))
+            if (FileKinds.Of(File) == FileKind.Missing)
             {
                 return null;
             }
 
-            var record = JsonSerializer.Deserialize(System.IO.File.ReadAllText(File), WindowSizeJson.Default.SavedWindow);
+            // A FIFO or device there is never opened: it would block the start or read without end.
+            var record = JsonSerializer.Deserialize(SafeFileRead.ReadAllText(File, MaxFileBytes), WindowSizeJson.Default.SavedWindow);
             var size = record is null ? (WindowSize?)null : new WindowSize(record.width, record.height);
             if (size is { IsUsable: true })
             {
@@ -52,6 +56,11 @@ public sealed class WindowSizeMemory(string file)
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(File))!);
+            if (!FileObstacle.Clear(File))
+            {
+                return;
+            }
+
             AtomicFile.WriteAllText(File, JsonSerializer.Serialize(new SavedWindow { width = size.Width, height = size.Height }, WindowSizeJson.Default.SavedWindow));
         }
         catch (Exception e) when (AtomicFile.IsWriteFailure(e) || e is NotSupportedException)

@@ -77,12 +77,15 @@ internal static class FrameCapture
         return true;
     }
 
-    /// <summary>Writes through a temporary file and a rename, so a failed write leaves no empty or cut picture.</summary>
+    /// <summary>
+    /// Writes through a temporary file and a rename, so a failed write leaves no empty or cut picture;
+    /// a FIFO or device at the path is written into in place, never replaced.
+    /// </summary>
     private static bool WriteWhole(string file, byte[] bytes)
     {
         try
         {
-            AtomicFile.WriteAllBytes(file, bytes);
+            OutputFile.WriteAllBytes(file, bytes);
             return true;
         }
         catch (Exception e) when (AtomicFile.IsWriteFailure(e))
@@ -91,6 +94,7 @@ internal static class FrameCapture
             var temp = AtomicFile.TempPathFor(file);
             try
             {
+                temp = AtomicFile.TempPathFor(OutputFile.FinalTarget(file));
                 File.Delete(temp);
             }
             catch (Exception cleanup) when (AtomicFile.IsWriteFailure(cleanup))

@@ -14,6 +14,8 @@ public sealed partial class DeviceInfo
 {
     public const string InstallIdFileName = "install_id";
 
+    private const int MaxInstallIdFileBytes = 1024;
+
     private readonly string dataFolder;
     private readonly Lazy<string> installId;
     private readonly Lazy<string> model = new(ReadModel);
@@ -54,9 +56,10 @@ public sealed partial class DeviceInfo
     {
         try
         {
-            if (File.Exists(InstallIdPath))
+            // A FIFO or device in the id's place would block the start or read without end.
+            if (FileObstacle.Clear(InstallIdPath) && File.Exists(InstallIdPath))
             {
-                var stored = File.ReadAllText(InstallIdPath).Trim();
+                var stored = SafeFileRead.ReadAllText(InstallIdPath, MaxInstallIdFileBytes).Trim();
                 if (InstallIdPattern().IsMatch(stored))
                 {
                     return stored;

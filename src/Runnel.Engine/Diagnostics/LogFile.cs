@@ -1,4 +1,5 @@
 using System.Text;
+using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Engine.Diagnostics;
@@ -115,6 +116,12 @@ public sealed class LogFile : IDisposable
     {
         try
         {
+            // A FIFO in the log's place would hold the start until someone reads it.
+            if (!FileObstacle.Clear(Path))
+            {
+                throw new IOException($"{Path} is not a regular file");
+            }
+
             var existing = File.Exists(Path) ? new FileInfo(Path).Length : 0;
             if (!rotateIfFull || existing >= MaxBytes)
             {

@@ -4,13 +4,14 @@ using Runnel.Engine.Diagnostics;
 using Runnel.Engine.Resources;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
+using Runnel.Services;
 
 namespace Runnel.App;
 
 /// <summary>Turns the command line into a run: help, version, art sheet, headless or windowed play.</summary>
 public static class GameLauncher
 {
-    public const string LogFileName = "runnel.log";
+    public const string LogFileName = DataFolderFiles.LogFileName;
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -78,9 +79,26 @@ public static class GameLauncher
             return ArtSheetCommand.Run(sheet, stdout, stderr);
         }
 
+        // Before any file of the folder is opened: a second copy writes none of them.
+        using var claim = DataFolderClaim.Take(options.DataDir, out var inUse);
+        var report = new StateReport();
+        if (inUse)
+        {
+            stderr.WriteLine($"runnel: {DataFolderClaim.InUseMessage(options.DataDir)}");
+            if (!options.Headless)
+            {
+                WindowRun.ShowFolderInUse(options, report, stderr);
+                if (options.StateOut is { } file)
+                {
+                    report.WriteTo(file);
+                }
+            }
+
+            return ExitCodes.Failure;
+        }
+
         // The log always goes to the data folder; after start-up the terminal sees errors only (unless --verbose).
         using var logFile = LogFile.Start(Path.Combine(options.DataDir, LogFileName));
-        var report = new StateReport();
         var code = options.Headless ? HeadlessRun.Run(options, report, timeline) : WindowRun.Run(options, report, stderr, timeline);
         if (options.StateOut is { } stateFile && !report.WriteTo(stateFile))
         {

@@ -17,6 +17,9 @@ public sealed class InputScript
 {
     private static readonly string[] ActionNames = ["press", "move", "release", "key", "click"];
 
+    /// <summary>Far more than any script needs; a larger file (or a device that reads without end) is refused.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private InputScript(IReadOnlyList<InputScriptAction> actions) => Actions = actions;
 
     public IReadOnlyList<InputScriptAction> Actions { get; }
@@ -32,7 +35,7 @@ public sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = Runnel.Engine.Files.SafeFileRead.ReadAllText(file, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -35,6 +35,12 @@ public sealed class Loading : Component
     /// <summary>The tables already being read on a worker since launch; none reads them here.</summary>
     public Task<LevelTables?>? tablesReading;
 
+    /// <summary>
+    /// Set before the scene starts when the run cannot go on at all (another copy holds the data
+    /// folder): nothing loads, the line shows this text, and Esc or Enter asks to close.
+    /// </summary>
+    public string? stopMessage;
+
     private bool tablesLoaded;
     private float bar;
 
@@ -46,6 +52,9 @@ public sealed class Loading : Component
 
     public bool TablesLoaded => tablesLoaded;
 
+    /// <summary>Esc or Enter was pressed over a <see cref="stopMessage"/>.</summary>
+    public bool CloseAsked { get; private set; }
+
     /// <summary>How long this thread spent on the tables, reading or waiting for them (the start-up report shows it).</summary>
     public TimeSpan TablesLoadTime { get; private set; }
 
@@ -53,6 +62,11 @@ public sealed class Loading : Component
     {
         Pointer.MultiTouchEnabled = false;
         Time.targetFrameRate = 60;
+        if (stopMessage is not null)
+        {
+            return;
+        }
+
         // Complete before the first frame either way; a head start only moves the reading off this thread.
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var tables = tablesReading is { } reading ? reading.GetAwaiter().GetResult() : LevelTables.Load(World.Current.Resources.Texts);
@@ -69,7 +83,28 @@ public sealed class Loading : Component
         }
     }
 
-    protected override void Start() => StartCoroutine(checkConfig());
+    protected override void Start()
+    {
+        if (stopMessage is null)
+        {
+            StartCoroutine(checkConfig());
+            return;
+        }
+
+        setBar(0f);
+        if (message is not null)
+        {
+            message.text = stopMessage;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (stopMessage is not null && (Keyboard.Pressed(Key.Escape) || Keyboard.Pressed(Key.Enter)))
+        {
+            CloseAsked = true;
+        }
+    }
 
     private IEnumerator checkConfig()
     {

@@ -15,10 +15,11 @@ public static class LoadingScene
 
     /// <summary>Registers the scene's builder in <paramref name="world"/>; the sprites must already be registered.</summary>
     /// <param name="tablesReading">The level tables already being read since launch, if start-up began that early.</param>
-    public static void Register(World world, SceneRenderer? renderer, Task<LevelTables?>? tablesReading = null) =>
-        SceneManager.RegisterScene(Name, () => Build(world, renderer, tablesReading));
+    /// <param name="stopMessage">Shown instead of loading when the run cannot go on; nothing else is loaded or painted.</param>
+    public static void Register(World world, SceneRenderer? renderer, Task<LevelTables?>? tablesReading = null, string? stopMessage = null) =>
+        SceneManager.RegisterScene(Name, () => Build(world, renderer, tablesReading, stopMessage));
 
-    private static void Build(World world, SceneRenderer? renderer, Task<LevelTables?>? tablesReading)
+    private static void Build(World world, SceneRenderer? renderer, Task<LevelTables?>? tablesReading, string? stopMessage)
     {
         var sprites = world.Resources.Sprites;
         sprites.Backend = renderer?.Backend;
@@ -30,6 +31,11 @@ public static class LoadingScene
         loading.slider = screen.BarFill;
         loading.message = screen.Message;
         loading.tablesReading = tablesReading;
+        loading.stopMessage = stopMessage;
+        if (stopMessage is not null)
+        {
+            return;
+        }
 
         // The rest of the art paints on workers while the bar climbs, and goes to the GPU as it is
         // ready; the main scene's load waits for what is left.

@@ -16,20 +16,11 @@ public static class WindowRun
     {
         // Ctrl+C or SIGTERM closes the window as the player would, so the state and preferences are written.
         using var quit = new QuitSignals();
-        var hostOptions = new WindowHostOptions
+        var hostOptions = HostOptions(options, quit) with
         {
-            QuitRequested = () => quit.Requested,
-            Icon = () => AppIcon.Paint(AppIcon.WindowPixels),
-            Codepoints = GameCodepoints.All,
-            Size = options.WindowSize is { } s ? new WindowSize(s.Width, s.Height) : null,
-            Fullscreen = options.Fullscreen,
-            ResizeTo = options.ResizeTo is { } r ? new WindowSize(r.Width, r.Height) : null,
-            ResizeAtFrame = options.ResizeAtFrame,
             SizeMemory = WindowSizeMemory.InDataFolder(options.DataDir, DataFolderFiles.WindowSizeFileName),
-            MaxFrames = options.Frames,
             // A soak on the fixed clock is the same run at any pace, so it goes as fast as the machine allows.
             Unpaced = options.AutoplayAll && options.FixedStep,
-            ScreenshotFile = options.Screenshot,
             DrawEveryFrame = options.DrawEveryFrame,
         };
 
@@ -86,4 +77,57 @@ public static class WindowRun
         GameLauncher.LogRunEnd("window", result.Frames);
         return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
+
+    /// <summary>
+    /// A second copy on a data folder in use: the loading screen with <see cref="DataFolderClaim.InUseText"/>
+    /// until the window is closed, Esc or Enter is pressed, or --frames ends it. No file of the data folder
+    /// is read or written, the window size included.
+    /// </summary>
+    public static void ShowFolderInUse(LaunchOptions options, StateReport report, TextWriter stderr)
+    {
+        using var quit = new QuitSignals();
+        using var host = RaylibWindowHost.TryOpen(HostOptions(options, quit), out var error);
+        if (host is null)
+        {
+            stderr.WriteLine($"runnel: {error}");
+            return;
+        }
+
+        var world = new World(options.FixedStep ? new FixedStepClock() : new RealClock(), host.Input) { ScreenSize = host.Backend.ScreenSize };
+        var renderer = new SceneRenderer(host.Backend);
+        world.AddDrawer(renderer);
+        world.MakeCurrent();
+        foreach (var (path, painter) in ArtCatalog.All())
+        {
+            world.Resources.Sprites.Register(path, painter);
+        }
+
+        LoadingScene.Register(world, renderer, stopMessage: DataFolderClaim.InUseText);
+        SceneManager.LoadScene(LoadingScene.Name);
+        var result = host.Run(() =>
+        {
+            world.RunFrame();
+            if (world.FindObjectOfType<Loading>() is { CloseAsked: true })
+            {
+                host.RequestStop();
+            }
+        });
+        GameLauncher.ReportCommon(report, result.Frames);
+        report.Set("window", LoadingScene.Name);
+        report.Set("message", DataFolderClaim.InUseText);
+    }
+
+    /// <summary>What every window of the game gets from the command line.</summary>
+    private static WindowHostOptions HostOptions(LaunchOptions options, QuitSignals quit) => new()
+    {
+        QuitRequested = () => quit.Requested,
+        Icon = () => AppIcon.Paint(AppIcon.WindowPixels),
+        Codepoints = GameCodepoints.All,
+        Size = options.WindowSize is { } s ? new WindowSize(s.Width, s.Height) : null,
+        Fullscreen = options.Fullscreen,
+        ResizeTo = options.ResizeTo is { } r ? new WindowSize(r.Width, r.Height) : null,
+        ResizeAtFrame = options.ResizeAtFrame,
+        MaxFrames = options.Frames,
+        ScreenshotFile = options.Screenshot,
+    };
 }

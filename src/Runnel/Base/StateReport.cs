@@ -29,7 +29,10 @@ public sealed class StateReport
 
     public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
 
-    /// <summary>Writes the report atomically so a reader never sees half of it.</summary>
+    /// <summary>
+    /// Writes the report atomically so a reader never sees half of it; a FIFO or device at the path
+    /// (or at the end of a link there) is written into in place, never replaced.
+    /// </summary>
     public bool WriteTo(string file)
     {
         try
@@ -40,7 +43,7 @@ public sealed class StateReport
                 Directory.CreateDirectory(folder);
             }
 
-            AtomicFile.WriteAllText(file, ToJson() + "\n");
+            OutputFile.WriteAllText(file, ToJson() + "\n");
             return true;
         }
         catch (Exception e) when (AtomicFile.IsWriteFailure(e) || e is NotSupportedException or ArgumentException)

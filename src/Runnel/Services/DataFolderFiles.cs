@@ -12,6 +12,14 @@ public static class DataFolderFiles
     /// <summary>Where the window remembers its size between runs.</summary>
     public const string WindowSizeFileName = "window.json";
 
+    /// <summary>The log of the last runs, and the generation before it.</summary>
+    public const string LogFileName = "runnel.log";
+
+    public const string OlderLogFileName = "runnel.1.log";
+
+    /// <summary>Held locked while a copy of the game uses the folder, so a second copy stays off it.</summary>
+    public const string LockFileName = "runnel.lock";
+
     /// <summary>
     /// The game's own names; each also covers the files made from it by adding a suffix after a dot
     /// (a write's ".tmp", the ".bak" copy, a damaged file's ".corrupt-…").
@@ -22,6 +30,9 @@ public static class DataFolderFiles
         DeploymentSettings.FileName,
         WindowSizeFileName,
         DeviceInfo.InstallIdFileName,
+        LogFileName,
+        OlderLogFileName,
+        LockFileName,
     ];
 
     /// <summary>Whether a plain file name is one of the game's own (compared ignoring case, as some disks do).</summary>

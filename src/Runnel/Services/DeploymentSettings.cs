@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Services;
@@ -15,6 +16,12 @@ public sealed partial record DeploymentSettings
 {
     public const string FileName = "settings.json";
     public const string DefaultAnalyticsFile = "analytics.jsonl";
+
+    /// <summary>
+    /// Far past a handful of short values, so an oversized value is still read and reported by name;
+    /// the cap is there so that a device in the file's place cannot read without end.
+    /// </summary>
+    public const int MaxFileBytes = 8 * 1024 * 1024;
 
     public AdBackendKind Ads { get; init; } = AdBackendKind.Demo;
 
@@ -39,7 +46,7 @@ public sealed partial record DeploymentSettings
     public static DeploymentSettings Load(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        if (FileKinds.Of(path) == FileKind.Missing)
         {
             Log.Info("settings.json not found, using default settings");
             return Defaults;
@@ -47,7 +54,8 @@ public sealed partial record DeploymentSettings
 
         try
         {
-            return Parse(File.ReadAllText(path));
+            // A FIFO or device there is never opened: it would block the start or read without end.
+            return Parse(SafeFileRead.ReadAllText(path, MaxFileBytes));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

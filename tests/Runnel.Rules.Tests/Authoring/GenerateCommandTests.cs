@@ -106,15 +106,18 @@ public sealed class GenerateCommandTests : IDisposable
         Assert.True(File.Exists(Path.Combine(outDir, "Data", "Level", "main.json")));
         Assert.Equal(["Resources"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
-    [Fact]
-    public async Task AFullDiskMidWriteLeavesTheOldPackWholeAndFailsWithTheWriteCode()
+    [Theory]
+    [InlineData("generate")]
+    [InlineData("generate-no-room")]
+    public async Task AFullDiskMidWriteLeavesTheOldPackWholeAndFailsWithTheWriteCode(string mode)
     {
-        // tests/scripts/full-disk.sh mounts a tiny tmpfs, writes a pack there, fills the disk and generates again.
+        // tests/scripts/full-disk.sh mounts a tiny tmpfs, writes a pack there, fills the disk and generates again
+        // ("generate"), or generates into a disk with no room even for the check that the folder can be written.
         var script = RepositoryPaths.Find(Path.Combine("tests", "scripts", "full-disk.sh"));
         Assert.True(script is not null, "tests/scripts/full-disk.sh not found in " + RepositoryPaths.Root);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { script!, "generate", dotnet, typeof(Runnel.Authoring.Program).Assembly.Location })
+        foreach (var arg in new[] { script!, mode, dotnet, typeof(Runnel.Authoring.Program).Assembly.Location })
         {
             start.ArgumentList.Add(arg);
         }

@@ -38,7 +38,16 @@ internal sealed class PackFolder
         }
 
         Directory.CreateDirectory(staging);
-        ProveWritable(staging);
+        try
+        {
+            ProveWritable(staging);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            new PackFolder(full, staging).Discard();
+            throw;
+        }
+
         return new PackFolder(full, staging);
     }
 
@@ -108,7 +117,25 @@ internal sealed class PackFolder
     private static void ProveWritable(string folder)
     {
         var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
-        File.WriteAllBytes(probe, [1]);
+        try
+        {
+            File.WriteAllBytes(probe, [1]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk makes the file and then refuses its byte: the empty probe must not stay.
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // The write's failure is the one to report.
+            }
+
+            throw;
+        }
+
         File.Delete(probe);
     }
 }

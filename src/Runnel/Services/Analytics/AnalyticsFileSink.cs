@@ -1,5 +1,6 @@
 using System.Text;
 using Microsoft.Win32.SafeHandles;
+using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Services.Analytics;
@@ -139,6 +140,9 @@ public sealed class AnalyticsFileSink : IDisposable
         }
     }
 
+    /// <summary>Runs on the writer thread just before a batch's bytes are written; tests add a line from outside there.</summary>
+    internal Action? beforeWriteForTest;
+
     /// <summary>Holds the writer between batches, so tests can fill the queue deterministically.</summary>
     internal void SetPausedForTest(bool value)
     {
@@ -239,6 +243,9 @@ public sealed class AnalyticsFileSink : IDisposable
                 start = 0;
             }
 
+            beforeWriteForTest?.Invoke();
+            // Opened for appending: the bytes land at the end of the file as it is at the write, so
+            // a line another writer added meanwhile is never written over.
             RandomAccess.Write(handle, bytes, start);
             CloseFile();
             reportedWriteFailure = false;
@@ -274,7 +281,14 @@ public sealed class AnalyticsFileSink : IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        file = File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // A FIFO would hold the writer (and the exit) until someone reads it: like a folder in the
+        // file's place, it is not used, and the lines count as dropped until a file can be written.
+        if (FileKinds.Of(Path) == FileKind.Special)
+        {
+            throw new IOException($"{Path} is not a regular file (a FIFO, socket or device)");
+        }
+
+        file = AppendFile.Open(Path);
         return file;
     }
 
