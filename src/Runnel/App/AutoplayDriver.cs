@@ -5,7 +5,9 @@ using Runnel.Engine;
 using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Diagnostics;
+using Runnel.Ui;
 using Runnel.Ui.Popup;
+using Runnel.Ui.Window;
 
 namespace Runnel.App;
 
@@ -13,7 +15,9 @@ namespace Runnel.App;
 /// Plays the entered level along its stored solution: for a slide, a press on the tile, a drag of one cell
 /// in the step's direction over several frames and a release; for a turn, a tap. Each step starts as soon
 /// as the board accepts input again. A full-screen ad covers the board as it would a player's: the driver
-/// waits it out, and presses a drawn card's own close button, as a player would.
+/// waits it out, and presses a drawn card's own close button, as a player would. Once the level it plays is
+/// left (the board's window gives way to another, or the level is entered again), it presses nothing more:
+/// its steps belong to that attempt's board only.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
@@ -24,6 +28,9 @@ public sealed class AutoplayDriver : Component
     private List<BlockMovement> steps = [];
     private int next;
     private int idleFrames;
+    private int attempt = -1;
+    private bool seenOnBoard;
+    private Func<bool> onItsLevel = null!;
 
     /// <summary>Steps handed to the pointer so far.</summary>
     public int StepsPlayed => next;
@@ -31,6 +38,9 @@ public sealed class AutoplayDriver : Component
     public int StepCount => steps.Count;
 
     public bool Finished => next >= steps.Count && input.Pending == 0 && idleFrames > 1;
+
+    /// <summary>The level was left before every step was played; the driver has stopped.</summary>
+    public bool Left { get; private set; }
 
     /// <summary>Puts the driver on the scene; false (with a log line) when the level has no stored solution.</summary>
     public static AutoplayDriver? Attach(AutoplayInput input, GameManager game)
@@ -43,9 +53,9 @@ public sealed class AutoplayDriver : Component
             return null;
         }
 
-        var driver = new Node("Autoplay").AddComponent<AutoplayDriver>();
-        driver.input = input;
+        var driver = Create(input);
         driver.steps = solution.movement;
+        driver.attempt = game.AttemptCount;
         return driver;
     }
 
@@ -54,6 +64,7 @@ public sealed class AutoplayDriver : Component
     {
         var driver = new Node("Autoplay").AddComponent<AutoplayDriver>();
         driver.input = input;
+        driver.onItsLevel = () => !driver.hasLeftItsLevel();
         return driver;
     }
 
@@ -65,6 +76,9 @@ public sealed class AutoplayDriver : Component
         steps = solution?.movement ?? [];
         next = 0;
         idleFrames = 0;
+        attempt = game.AttemptCount;
+        seenOnBoard = false;
+        Left = false;
         if (solution is null)
         {
             Log.Error($"autoplay has no stored solution for level {level?.GetLevelDescForLog()}");
@@ -75,6 +89,23 @@ public sealed class AutoplayDriver : Component
 
     protected override void Update()
     {
+        if (Left)
+        {
+            return;
+        }
+
+        if (WindowManger.Instance?.IsCurrent(WindowConstants.WINDOW_GAME) == true)
+        {
+            seenOnBoard = true;
+        }
+
+        if (next < steps.Count && hasLeftItsLevel())
+        {
+            Left = true;
+            Log.Info($"autoplay stops after {next} of {steps.Count} steps: its level was left");
+            return;
+        }
+
         if (input.Pending > 0)
         {
             idleFrames = 0;
@@ -124,25 +155,32 @@ public sealed class AutoplayDriver : Component
         press(from, from + (new Vector2(dc, -dr) * reach));
     }
 
+    // Another attempt (a replay, another level) or, once the board was up, another window in its place.
+    private bool hasLeftItsLevel() =>
+        GameManager.Instance is not { } game
+        || game.AttemptCount != attempt
+        || (seenOnBoard && WindowManger.Instance is { } windows && !windows.IsCurrent(WindowConstants.WINDOW_GAME));
+
     private void press(Vector2 from, Vector2 to)
     {
         var camera = Camera.main!;
-        input.Enqueue(true, screen(camera, from));
+        enqueue(true, camera, from);
         if (from != to)
         {
             for (var i = 1; i <= DragFrames; i++)
             {
-                input.Enqueue(true, screen(camera, Vector2.Lerp(from, to, i / (float)DragFrames)));
+                enqueue(true, camera, Vector2.Lerp(from, to, i / (float)DragFrames));
             }
         }
 
-        input.Enqueue(false, screen(camera, to));
+        enqueue(false, camera, to);
         idleFrames = 0;
     }
 
-    private static Vector2 screen(Camera camera, Vector2 world)
+    // The board sits at the same reference point at any window size, so the press follows it through a resize.
+    private void enqueue(bool down, Camera camera, Vector2 world)
     {
         var s = camera.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(s.X, s.Y);
+        input.EnqueueReference(down, ReferenceSpace.FromScreen(new Vector2(s.X, s.Y)), onItsLevel);
     }
 }

@@ -6,8 +6,9 @@ namespace Runnel.Board;
 
 /// <summary>
 /// Desktop keys of the board: Esc goes back; R plays the level again, H takes a hint, Ctrl+Z, Backspace or U
-/// take back the last move and Ctrl+Y or Ctrl+Shift+Z put it back (only while the board is uncovered); the arrows, Tab and Space play with the keyboard's
-/// focus (<see cref="BoardFocus"/>). While a result popup is on top, Enter or Space takes its continue (or collect)
+/// take back the last move and Ctrl+Y or Ctrl+Shift+Z put it back (only while the board is uncovered and at rest). These
+/// click the HUD's own buttons, so a key is dead wherever its button is (undo and redo exist on challenge levels only)
+/// and does what the click does. The arrows, Tab and Space play with the keyboard's focus (<see cref="BoardFocus"/>). While a result popup is on top, Enter or Space takes its continue (or collect)
 /// button and Escape its close or retry.
 /// </summary>
 public sealed class BoardKeys : Component
@@ -71,15 +72,25 @@ public sealed class BoardKeys : Component
         }
         else if (IsUndoPressed())
         {
-            GameManager.Instance?.TryUndo();
+            // The HUD's buttons too: only a challenge level shows them, and a key press counts as their click.
+            if (isBoardAtRest())
+            {
+                BoardHud.Current?.ClickUndo();
+            }
         }
         else if (IsRedoPressed())
         {
-            GameManager.Instance?.TryRedo();
+            if (isBoardAtRest())
+            {
+                BoardHud.Current?.ClickRedo();
+            }
         }
         else
         {
             (focus ??= GetComponent<BoardFocus>())?.HandleKeys();
         }
     }
+
+    // A held or moving tile would be left off its cell if a move went back under it.
+    private static bool isBoardAtRest() => GameManager.Instance is { } game && KeyMoves.IsBoardAtRest(game);
 }

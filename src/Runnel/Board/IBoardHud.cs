@@ -28,4 +28,10 @@ public interface IBoardHud
 
     /// <summary>Clicks the window's hint button, when it has one.</summary>
     void ClickHint();
+
+    /// <summary>Clicks the window's undo button, when it shows one.</summary>
+    void ClickUndo();
+
+    /// <summary>Clicks the window's redo button, when it shows one.</summary>
+    void ClickRedo();
 }

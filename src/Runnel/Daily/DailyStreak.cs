@@ -9,7 +9,8 @@ public static class DailyStreak
     /// </summary>
     public static int Count(IReadOnlySet<DateOnly> solved, DateOnly today)
     {
-        var day = solved.Contains(today) ? today : today.AddDays(-1);
+        // The calendar's first day has no yesterday to look back to.
+        var day = solved.Contains(today) || today == DateOnly.MinValue ? today : today.AddDays(-1);
         var count = 0;
         while (solved.Contains(day))
         {

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Runnel.App;
 using Runnel.Base;
+using Runnel.Board;
+using Runnel.Engine.Audio;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Prefs;
@@ -7,7 +10,9 @@ using Runnel.Progress;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 using Runnel.Services.Ads;
+using Runnel.TestSupport;
 using Runnel.Ui.Ads;
+using Runnel.Ui.Window;
 
 namespace Runnel.Game.Tests.Board;
 
@@ -112,5 +117,100 @@ public sealed class AutoplayTests
         Assert.Equal(1, closeClicks);
         Assert.False(presenter.IsCardVisible);
         Assert.Equal(solution.movement.Count, scene.Game.MoveCount);
+    }
+
+    /// <summary>A --level N --autoplay run: through the loading scene, the level entered from the command line, the driver on it.</summary>
+    private sealed class CommandLineAutoplay : IDisposable
+    {
+        private readonly TempFolder folder = new();
+
+        public CommandLineAutoplay(int level)
+        {
+            Host = new HeadlessHost(new Vector2(540, 960));
+            ApplicationModel.Initialize(new InMemoryPreferenceStore());
+            Startup = MainSceneStartup.Start(Host.World, renderer: null, new LaunchOptions { DataDir = folder.Path, Level = level, Autoplay = true, FixedStep = true, Mute = true }, new SilentAudioBackend());
+            Assert.True(Host.RunUntil(() => Startup.Autoplay is not null, 600), "autoplay never started");
+            Input = (AutoplayInput)Host.World.InputSource;
+        }
+
+        public HeadlessHost Host { get; }
+
+        public MainSceneStartup Startup { get; }
+
+        public AutoplayDriver Driver => Startup.Autoplay!;
+
+        public AutoplayInput Input { get; }
+
+        public GameManager Game => GameManager.Instance!;
+
+        public void Dispose()
+        {
+            Startup.Dispose();
+            folder.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(400, 1200)]
+    [InlineData(1080, 1920)]
+    public void AResizeInTheMiddleOfEachDragDoesNotMakeAutoplayMiss(int width, int height)
+    {
+        using var run = new CommandLineAutoplay(51);
+        var sizes = new[] { new Vector2(width, height), new Vector2(540, 960) };
+        var resizes = 0;
+        for (var frame = 0; !run.Driver.Finished; frame++)
+        {
+            Assert.True(frame < 60 * 60, $"autoplay stopped after {run.Driver.StepsPlayed} of {run.Driver.StepCount} steps");
+
+            // Halfway through a drag, the window takes the other size.
+            if (run.Input.Pending == AutoplayDriver.DragFrames / 2)
+            {
+                run.Host.World.ScreenSize = sizes[resizes++ % 2];
+            }
+
+            run.Host.Step();
+        }
+
+        Assert.True(resizes > 2, $"only {resizes} drags were resized");
+        Assert.Equal(run.Driver.StepCount, run.Game.MoveCount);
+        Assert.True(run.Host.RunUntil(() => run.Game.BallAtGoal, 60 * 30), "the ball never reached the goal");
+    }
+
+    public enum Leaving
+    {
+        EscapeBetweenSteps,
+        EscapeMidDrag,
+        ReplayKey,
+    }
+
+    [Theory]
+    [InlineData(Leaving.EscapeBetweenSteps)]
+    [InlineData(Leaving.EscapeMidDrag)]
+    [InlineData(Leaving.ReplayKey)]
+    public void OnceItsLevelIsLeftAutoplayPressesNothingMore(Leaving how)
+    {
+        using var run = new CommandLineAutoplay(51);
+        var midDrag = how == Leaving.EscapeMidDrag;
+        Assert.True(
+            run.Host.RunUntil(() => run.Driver.StepsPlayed >= 3 && (midDrag ? run.Input.Pending == AutoplayDriver.DragFrames / 2 : run.Input.Pending == 0 && run.Game.Input!.IsCanInput), 60 * 60),
+            "autoplay never reached its third step");
+        run.Host.Input.PressKey(how == Leaving.ReplayKey ? Engine.Input.Key.R : Engine.Input.Key.Escape);
+        run.Host.Step();
+        var attempt = run.Game.AttemptCount;
+        var played = run.Driver.StepsPlayed;
+        var window = WindowManger.Instance!.CurrentName;
+        Assert.Equal(how == Leaving.ReplayKey ? WindowConstants.WINDOW_GAME : WindowConstants.WINDOW_TOGGLE, window);
+
+        run.Host.Step(60 * 20);
+
+        Assert.Equal(played, run.Driver.StepsPlayed);
+        Assert.Equal(0, run.Input.Pending);
+        Assert.Equal(attempt, run.Game.AttemptCount);
+        Assert.Equal(window, WindowManger.Instance.CurrentName);
+        if (how == Leaving.ReplayKey)
+        {
+            Assert.Equal(0, run.Game.MoveCount);
+        }
     }
 }

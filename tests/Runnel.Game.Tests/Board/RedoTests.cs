@@ -137,7 +137,7 @@ public sealed class RedoTests
     [InlineData(Key.Z, "shift", false)]
     public void CtrlYAndCtrlShiftZPutTheMoveBackAndCtrlShiftZNoLongerTakesOneBack(Key key, string modifiers, bool redoes)
     {
-        using var rig = BoardRig.Start(BoardRig.Level(Board));
+        using var rig = challenge();
         drag(rig, 1, 1, Vector2.UnitX);
         drag(rig, 1, 0, Vector2.UnitX);
         Assert.True(rig.Game.TryUndo());

@@ -111,7 +111,7 @@ public sealed class UndoTests
     [InlineData(Key.H, Key.None, false)]
     public void CtrlZBackspaceAndUTakeBackTheLastMove(Key key, Key held, bool undoes)
     {
-        using var rig = BoardRig.Start(BoardRig.Level(Board));
+        using var rig = challenge();
         var from = rig.Cell(1, 1);
         rig.DragTo(from, from + new Vector2(rig.Pitch * 1.05f, 0f));
         rig.Release(from + new Vector2(rig.Pitch * 1.05f, 0f));
@@ -130,6 +130,66 @@ public sealed class UndoTests
         rig.Settle();
         Assert.Equal(undoes ? 0 : 1, rig.Game.MoveCount);
         rig.AssertGridAgreesWithTiles();
+    }
+
+    [Theory]
+    [InlineData(Key.Z, Key.LeftControl)]
+    [InlineData(Key.Backspace, Key.None)]
+    [InlineData(Key.U, Key.None)]
+    [InlineData(Key.Y, Key.LeftControl)]
+    public void OnAStarLevelWhichHasNoUndoTheUndoAndRedoKeysDoNothing(Key key, Key held)
+    {
+        using var rig = BoardRig.Start(BoardRig.Level(Board));
+        drag(rig, 1);
+        drag(rig, 2);
+        Assert.True(rig.Game.TryUndo());
+        rig.Settle();
+        var board = rig.Codes();
+
+        rig.Host.Input.PressKey(key, held == Key.None ? [] : [held]);
+        rig.Host.Step();
+        rig.Settle();
+
+        Assert.Equal(1, rig.Game.MoveCount);
+        Assert.Equal(1, rig.Game.RedoCount);
+        Assert.Equal(board, rig.Codes());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnAChallengeTheUndoKeyDoesWhatAClickOnTheHudsUndoDoesItsEventIncluded(bool byKey)
+    {
+        using var rig = challenge();
+        var events = new List<Runnel.Services.Analytics.AnalyticsEntry>();
+        Runnel.Services.Analytics.StatisticsController.Instance!.Service.Recorded += events.Add;
+        drag(rig, 1);
+        rig.Sounds.Clear();
+
+        if (byKey)
+        {
+            rig.Host.Input.PressKey(Key.Z, Key.LeftControl);
+            rig.Host.Step();
+        }
+        else
+        {
+            rig.Scene.Window.goBackBtn!.Click();
+        }
+
+        rig.Settle();
+        Assert.Equal(0, rig.Game.MoveCount);
+        Assert.Equal(9, rig.Game.CurrRemainChallengeStep);
+        Assert.Single(events, e => e.Name == "game_prop_consume" && (string)e.Attributes["name"] == "undo" && (string)e.Attributes["stage"] == "c_7");
+        Assert.Contains(Runnel.Sound.SoundConstants.SOUND_BTN, rig.Sounds);
+    }
+
+    /// <summary>Slides the tile at (1, <paramref name="col"/>) one cell right.</summary>
+    private static void drag(BoardRig rig, int col)
+    {
+        var from = rig.Cell(1, col);
+        rig.DragTo(from, from + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Release(from + new Vector2(rig.Pitch * 1.05f, 0f));
+        rig.Settle();
     }
 
     [Fact]

@@ -178,7 +178,8 @@ public sealed class HudTests
         Assert.Equal("Challenge 3", hud.LevelTitle);
         Assert.False(hud.starGroup.activeSelf);
         Assert.True(hud.challengeGroup.activeSelf);
-        Assert.Equal("Moves <color=#FFCC33>7</color>", hud.challengeStepText!.text);
+        Assert.Equal("7", hud.challengeStepText!.text);
+        Assert.Equal("Moves", hud.challengeStepCaption!.text);
     }
 
     [Fact]

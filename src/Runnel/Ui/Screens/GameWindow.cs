@@ -48,12 +48,15 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
     private static readonly float[] fourButtonRow = [-375f, -125f, 125f, 375f];
     private const float buttonRowY = -610f;
 
+    private static readonly Color MovesLeftColour = new(1f, 0.8f, 0.2f);
+
     private static readonly WorldLocal<GameWindow> instance = new();
 
     public Label? levelText;
     public Node? starGroup;
     public Node[] starCollect = [];
     public Node? challengeGroup;
+    public Label? challengeStepCaption;
     public Label? challengeStepText;
     public Button? goBackBtn;
     public Button? redoBtn;
@@ -132,7 +135,13 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
 
         window.challengeGroup = UiNodes.Create("challengeGroup", node);
         window.challengeGroup.GetRectTransform().anchoredPosition = new Vector2(0f, 770f);
-        window.challengeStepText = label(window.challengeGroup, "challengeStepText", Vector2.Zero, new Vector2(700f, 100f), 64f);
+        // "Moves" and the count stand side by side about the centre, the caption ending where the count begins.
+        window.challengeStepCaption = label(window.challengeGroup, "challengeStepCaption", new Vector2(-138f, 0f), new Vector2(400f, 100f), 64f);
+        window.challengeStepCaption.alignment = TextAnchor.MiddleRight;
+        window.challengeStepCaption.text = "Moves";
+        window.challengeStepText = label(window.challengeGroup, "challengeStepText", new Vector2(182f, 0f), new Vector2(200f, 100f), 64f);
+        window.challengeStepText.alignment = TextAnchor.MiddleLeft;
+        window.challengeStepText.color = MovesLeftColour;
         window.challengeGroup.SetActive(false);
 
         window.settingBtn = roundButton(node, "settingBtn", UiPiece.RoundButtonBlue, UiPiece.IconSettings, new Vector2(-440f, 875f), 140f, null, window.OnGameSettingBtnClick);
@@ -245,6 +254,10 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
 
     public void ClickHint() => hintBtn?.Click();
 
+    public void ClickUndo() => goBackBtn?.Click();
+
+    public void ClickRedo() => redoBtn?.Click();
+
     public void DisableAllBtns() => setClickHandling(false);
 
     public void ShowChallengeStep(int remainStep)
@@ -252,7 +265,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         ChallengeStepShown = remainStep;
         if (challengeStepText is not null)
         {
-            challengeStepText.text = "Moves <color=#FFCC33>" + remainStep.ToString(CultureInfo.InvariantCulture) + "</color>";
+            challengeStepText.text = remainStep.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class HomeDailyTests
 {
     private static readonly DateOnly today = new(2026, 3, 5);
 
-    private static ShellRig shell(string? dailyBest = null) => new(
+    private static ShellRig shell(string? dailyBest = null, DateOnly? on = null) => new(
         store =>
         {
             if (dailyBest is not null)
@@ -19,7 +19,28 @@ public sealed class HomeDailyTests
                 store.SetString("daily_best", dailyBest);
             }
         },
-        beforeFirstFrame: _ => DailyClock.TodayOverride = () => today);
+        beforeFirstFrame: _ => DailyClock.TodayOverride = () => on ?? today);
+
+    [Theory]
+    [InlineData("0001-01-01", null, "Solve today's puzzle to start a streak")]
+    [InlineData("0001-01-01", """{"0001-01-01":{"stars":3,"moves":4}}""", "Daily streak: 1 day")]
+    [InlineData("0001-01-02", """{"0001-01-01":{"stars":3,"moves":4}}""", "Daily streak: 1 day, today to go")]
+    [InlineData("9999-12-31", null, "Solve today's puzzle to start a streak")]
+    [InlineData("9999-12-31", """{"9999-12-30":{"stars":3,"moves":4},"9999-12-31":{"stars":1,"moves":7}}""", "Daily streak: 2 days")]
+    public void AtTheFirstAndLastDateTheCalendarHoldsTheShellIsWholeAndCountsItsStreak(string date, string? stored, string line)
+    {
+        using var rig = shell(stored, DateOnly.ParseExact(date, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(line, rig.Toggle.homeWindow!.DailyStreakLabel);
+        var buttons = Runnel.Ui.VisibleButtons.Clickable().Select(b => b.Path).ToList();
+        Assert.Contains(buttons, p => p.EndsWith("/starLevelBtn", StringComparison.Ordinal));
+        Assert.Contains(buttons, p => p.EndsWith("/dailyBtn", StringComparison.Ordinal));
+
+        // That day's puzzle is made and played as on any other.
+        rig.Click(rig.Toggle.homeWindow.dailyBtn!);
+        Assert.True(rig.Host.RunUntil(() => rig.Current == WindowConstants.WINDOW_GAME, 60 * 30), "the day's puzzle never opened");
+        Assert.Equal(DailyPuzzle.IdOf(DailyClock.Today), rig.Scene.Game.CurrLevel!.LevelId);
+    }
 
     [Theory]
     [InlineData(null, "Solve today's puzzle to start a streak")]
