@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Runnel.Engine.Files;
+using Runnel.Rules.Files;
 using Runnel.TestSupport;
 using Runnel.Window.Tests.Support;
 

@@ -1,4 +1,4 @@
-using Runnel.Engine.Files;
+using Runnel.Rules.Files;
 using Runnel.TestSupport;
 using Runnel.Window.Tests.Support;
 

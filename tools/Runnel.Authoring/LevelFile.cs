@@ -1,5 +1,6 @@
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
+using Runnel.Rules.Files;
 
 namespace Runnel.Authoring;
 
@@ -21,7 +22,7 @@ internal static class LevelFile
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = SafeFileRead.ReadAllText(file, FolderTextResources.MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

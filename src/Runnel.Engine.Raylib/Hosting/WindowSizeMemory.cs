@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
+using Runnel.Rules.Files;
 
 namespace Runnel.Engine.Raylib.Hosting;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runnel.Rules.Diagnostics;
+using Runnel.Rules.Files;
 using EngineColor = Runnel.Engine.Rendering.Color;
 
 namespace Runnel.Engine.Raylib.Rendering;
@@ -54,6 +55,8 @@ internal sealed class FontSet : IDisposable
         return new FontSet(Task.Run(() => Rasterise(candidates, wanted)));
     }
 
+    private const long MaxFontBytes = 64L * 1024 * 1024;
+
     private static (string Path, FontRaster[] Rasters)? Rasterise(IReadOnlyList<string> candidates, int[] codepoints)
     {
         foreach (var path in candidates)
@@ -66,7 +69,8 @@ internal sealed class FontSet : IDisposable
             byte[] data;
             try
             {
-                data = File.ReadAllBytes(path);
+                // A font is a few megabytes at most; a device or FIFO found in a font folder is passed over.
+                data = SafeFileRead.ReadAllBytes(path, MaxFontBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

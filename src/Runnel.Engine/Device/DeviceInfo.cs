@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
+using Runnel.Rules.Files;
 
 namespace Runnel.Engine.Device;
 

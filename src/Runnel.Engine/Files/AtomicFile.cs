@@ -1,4 +1,5 @@
 using System.Text;
+using Runnel.Rules.Files;
 
 namespace Runnel.Engine.Files;
 

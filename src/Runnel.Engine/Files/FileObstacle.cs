@@ -1,5 +1,6 @@
 using System.Globalization;
 using Runnel.Rules.Diagnostics;
+using Runnel.Rules.Files;
 
 namespace Runnel.Engine.Files;
 

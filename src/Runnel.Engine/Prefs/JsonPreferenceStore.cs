@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Runnel.Engine.Files;
 using Runnel.Rules.Diagnostics;
+using Runnel.Rules.Files;
 
 namespace Runnel.Engine.Prefs;
 

@@ -1,3 +1,5 @@
+using Runnel.Rules.Files;
+
 namespace Runnel.Rules.Data;
 
 /// <summary>
@@ -10,9 +12,12 @@ public interface ITextResources
     string? LoadText(string path);
 }
 
-/// <summary>Reads "{root}/{path}.json" from a folder on disk.</summary>
+/// <summary>Reads "{root}/{path}.json" from a folder on disk: regular files only, none larger than <see cref="MaxBytes"/>.</summary>
 public sealed class FolderTextResources(string root) : ITextResources
 {
+    /// <summary>Far above the largest level file (a few hundred kilobytes), far below what a device left in its place would pour out.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
     public string Root { get; } = root;
 
     public string? LoadText(string path)
@@ -20,7 +25,7 @@ public sealed class FolderTextResources(string root) : ITextResources
         var file = System.IO.Path.Combine(Root, path + ".json");
         try
         {
-            return File.Exists(file) ? File.ReadAllText(file) : null;
+            return FileKinds.Of(file) == FileKind.Missing ? null : SafeFileRead.ReadAllText(file, MaxBytes);
         }
         catch (IOException)
         {

@@ -35,7 +35,7 @@ public sealed class InputScript
         string text;
         try
         {
-            text = Runnel.Engine.Files.SafeFileRead.ReadAllText(file, MaxFileBytes);
+            text = Runnel.Rules.Files.SafeFileRead.ReadAllText(file, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

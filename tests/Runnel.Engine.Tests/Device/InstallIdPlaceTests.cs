@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Runnel.Engine.Device;
-using Runnel.Engine.Files;
+using Runnel.Rules.Files;
 using Runnel.TestSupport;
 
 namespace Runnel.Engine.Tests.Device;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Runnel.Engine.Files;
+using Runnel.Rules.Files;
 using Runnel.TestSupport;
 
 namespace Runnel.Engine.Tests.Files;

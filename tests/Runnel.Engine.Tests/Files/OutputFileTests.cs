@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Runnel.Engine.Files;
+using Runnel.Rules.Files;
 using Runnel.TestSupport;
 
 namespace Runnel.Engine.Tests.Files;

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Runnel.Engine.Files;
+namespace Runnel.Rules.Files;
 
 /// <summary>
 /// Reads a file the game did not write itself (settings, a saved window size, a script): only a

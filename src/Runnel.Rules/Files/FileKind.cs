@@ -1,4 +1,4 @@
-namespace Runnel.Engine.Files;
+namespace Runnel.Rules.Files;
 
 /// <summary>What a path names on disk, after following symbolic links.</summary>
 public enum FileKind

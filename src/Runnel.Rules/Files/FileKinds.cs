@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Runnel.Engine.Files;
+namespace Runnel.Rules.Files;
 
 /// <summary>
 /// Tells a regular file from a folder, FIFO or device before the game opens it: .NET's own file
