@@ -8,13 +8,8 @@ namespace Runnel.Engine.Files;
 /// offset the write names: .NET's own append mode only starts at the end as it was at the open, so
 /// a line another writer adds in between would be written over.
 /// </summary>
-public static partial class AppendFile
+public static class AppendFile
 {
-    private const int WriteOnly = 0x1;
-    private const int Create = 0x40;
-    private const int Append = 0x400;
-    private const int CloseOnExec = 0x80000;
-    private const int NoAccess = 13;
     private const int ReadWriteForOwnerReadForOthers = 0x1A4;
 
     public static SafeFileHandle Open(string path)
@@ -24,17 +19,14 @@ public static partial class AppendFile
             return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         }
 
-        var descriptor = OpenFile(path, WriteOnly | Create | Append | CloseOnExec, ReadWriteForOwnerReadForOthers);
+        var descriptor = UnixFile.Open(path, UnixFile.WriteOnly | UnixFile.Create | UnixFile.Append | UnixFile.CloseOnExec, ReadWriteForOwnerReadForOthers);
         if (descriptor < 0)
         {
             var error = Marshal.GetLastPInvokeError();
             var message = $"{path}: {Marshal.GetPInvokeErrorMessage(error)}";
-            throw error == NoAccess ? new UnauthorizedAccessException(message) : new IOException(message);
+            throw error == UnixFile.NoAccessError ? new UnauthorizedAccessException(message) : new IOException(message);
         }
 
         return new SafeFileHandle(descriptor, ownsHandle: true);
     }
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int OpenFile(string path, int flags, int mode);
 }
