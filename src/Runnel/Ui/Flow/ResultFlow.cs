@@ -22,8 +22,11 @@ namespace Runnel.Ui.Flow;
 /// </summary>
 public sealed class ResultFlow : Component
 {
-    /// <summary>The longest a win's popup waits for the star flights.</summary>
-    public const float MaxStarWait = 1.5f;
+    /// <summary>
+    /// The longest a win's popup waits for the star flights: a star taken on the last tile needs up to about 2.9 s
+    /// (its hop, up to two spins, the flight), so this covers every flight and still ends a stuck one.
+    /// </summary>
+    public const float MaxStarWait = 3f;
 
     private GameManager? game;
 
