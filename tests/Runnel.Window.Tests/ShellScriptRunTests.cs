@@ -38,7 +38,8 @@ public sealed class ShellScriptRunTests
         var buttons = Buttons(map);
         Assert.Contains(StarMapContent + "row1/level3/openCoin", buttons.Keys);
         Assert.Contains(StarMapContent + "row1/level2/selectNormal", buttons.Keys);
-        Assert.DoesNotContain(buttons.Keys, path => path.StartsWith(StarMapContent + "row1/level1/", StringComparison.Ordinal));
+        // A locked cell offers only its answer (what it waits for), never a way into the level.
+        Assert.Equal([StarMapContent + "row1/level1/close"], buttons.Keys.Where(path => path.StartsWith(StarMapContent + "row1/level1/", StringComparison.Ordinal)));
 
         // The locked cell lies one cell pitch (200 units) left of the current one.
         var current = buttons[StarMapContent + "row1/level2/selectNormal"];

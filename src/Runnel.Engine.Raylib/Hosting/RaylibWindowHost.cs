@@ -47,6 +47,8 @@ public sealed class RaylibWindowHost : IDisposable
 
     public RaylibInputSource Input { get; }
 
+    public Device.IClipboard Clipboard { get; } = new RaylibClipboard();
+
     /// <summary>Frames per second the loop is paced to; 0 or less means the host's default of 60.</summary>
     public int TargetFps
     {

@@ -66,6 +66,9 @@ public sealed class World
 
     public Resources.ResourceStore Resources { get; } = new();
 
+    /// <summary>The system clipboard; a window host sets its own, elsewhere the text is only kept here.</summary>
+    public Device.IClipboard Clipboard { get; set; } = new Device.MemoryClipboard();
+
     /// <summary>Jobs handed over from other threads (network answers, ad callbacks), run once per frame after the timed sequences.</summary>
     public Net.MainThreadDispatcher Dispatcher { get; } = new();
 

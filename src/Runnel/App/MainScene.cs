@@ -126,6 +126,7 @@ public sealed class MainScene
             HomeSettingPop.Build(root);
             GameSettingPop.Build(root);
             RatingPop.Build(root);
+            ContactPop.Build(root);
             addPopups?.Invoke(root);
         });
 

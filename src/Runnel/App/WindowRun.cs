@@ -36,7 +36,7 @@ public static class WindowRun
         using var audio = AudioStartup.Open(options);
         timeline.WindowOpened();
         IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
-        var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize };
+        var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize, Clipboard = host.Clipboard };
         if (options.FixedStep)
         {
             // Repeatable like a headless run: the loading bar's steps and every other draw.

@@ -1,3 +1,4 @@
+using System.Collections;
 using Runnel.Board;
 using Runnel.Daily;
 using Runnel.Engine;
@@ -15,10 +16,18 @@ namespace Runnel.Ui.Flow;
 /// <summary>
 /// What the player sees and what is reported when an attempt ends: the out-of-moves banner and the failure popup,
 /// the result popups of a win, the day's record of a daily puzzle, the finish reports and the rating request.
-/// It listens to the board's outcome synchronously, so every popup opens on the frame the outcome is decided.
+/// It listens to the board's outcome synchronously, so every report and progress write happens on the frame the
+/// outcome is decided; a win's first popup waits for the stars still flying into their slots (at most
+/// <see cref="MaxStarWait"/>), so they land in view rather than behind its dim.
 /// </summary>
 public sealed class ResultFlow : Component
 {
+    /// <summary>
+    /// The longest a win's popup waits for the star flights: a star taken on the last tile needs up to about 2.9 s
+    /// (its hop, up to two spins, the flight), so this covers every flight and still ends a stuck one.
+    /// </summary>
+    public const float MaxStarWait = 3f;
+
     private GameManager? game;
 
     /// <summary>Starts listening to the outcome of <paramref name="board"/>.</summary>
@@ -64,42 +73,72 @@ public sealed class ResultFlow : Component
         });
     }
 
-    private static void onSkinUnlocked(int ballIndex) =>
+    private void onSkinUnlocked(int ballIndex) => afterStarsLand(() =>
         PopupManager.Instance?.ShowPop(PopupConstants.POP_GET_BALL, new ParameterMap
         {
             [PopupConstants.KEY_BALL_INDEX] = ballIndex,
             [PopupConstants.KEY_WINDOW] = WindowConstants.WINDOW_GAME,
-        });
+        }));
 
     // The credited coins are held on the counter until the popup lets them fly in.
-    private static void onStarCoinWon(LevelData level, int coins)
+    private void onStarCoinWon(LevelData level, int coins)
     {
         if (coins > 0)
         {
             GameWindow.Instance?.coinCounter?.Hold(coins);
         }
 
-        PopupManager.Instance?.ShowPop(PopupConstants.POP_STAR_COIN, levelParameter(level));
+        afterStarsLand(() => PopupManager.Instance?.ShowPop(PopupConstants.POP_STAR_COIN, levelParameter(level)));
     }
 
-    private void onStarWon(LevelData level) =>
+    private void onStarWon(LevelData level) => afterStarsLand(() =>
         PopupManager.Instance?.ShowPop(PopupConstants.POP_STAR_SUCCESS, levelParameter(level), null, () =>
         {
             if (level.LevelId == 4)
             {
                 game?.Outcome.RequestRating();
             }
-        });
+        }));
 
     // The day's best is kept when this result beats it; the star map's progress is left alone.
-    private static void onDailyWon(AttemptResult result)
+    private void onDailyWon(AttemptResult result)
     {
         if (DailyPuzzle.DateOfId(result.Level.LevelId) is { } date)
         {
             DailyRecord.Record(date, new DailyResult(result.Stars, result.Moves));
         }
 
-        PopupManager.Instance?.ShowPop(PopupConstants.POP_DAILY_WIN, levelParameter(result.Level));
+        afterStarsLand(() => PopupManager.Instance?.ShowPop(PopupConstants.POP_DAILY_WIN, levelParameter(result.Level)));
+    }
+
+    /// <summary>
+    /// Opens a win's popup now when no star is flying, else once the last has landed or the wait is over; not at
+    /// all when the player has left the attempt meanwhile (a replay, or back to the shell).
+    /// </summary>
+    private void afterStarsLand(Action open)
+    {
+        if (GameWindow.Instance is not { StarsInFlight: true })
+        {
+            open();
+            return;
+        }
+
+        StartCoroutine(waitForStars(game?.AttemptCount ?? 0, open));
+    }
+
+    private IEnumerator waitForStars(int attempt, Action open)
+    {
+        var waited = 0f;
+        while (GameWindow.Instance is { StarsInFlight: true } && waited < MaxStarWait)
+        {
+            yield return null;
+            waited += Time.deltaTime;
+        }
+
+        if (game is { } board && board.AttemptCount == attempt && WindowManger.Instance?.CurrentName == WindowConstants.WINDOW_GAME)
+        {
+            open();
+        }
     }
 
     private static void onWon(AttemptResult result) =>

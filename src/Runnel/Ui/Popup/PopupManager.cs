@@ -1,3 +1,5 @@
+using Runnel.Engine;
+using Runnel.Engine.Ui;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Window;
 
@@ -16,6 +18,21 @@ public sealed class PopupManager : UIManagerBase<PopupManager, UIPopBase>
     public List<UIPopBase>? popupLst;
 
     private Stack<UIPopBase> stack = new();
+
+    // A popup opened by another one's closing (the coin bonus, then the result) fades in from nothing while the
+    // closed one is gone already; this dim holds the screen as dark as the closed one left it until the new one has
+    // caught up, so no frame goes without a dim.
+    private Image? handOverDim;
+    private UIPopBase? handOverTo;
+    private float handOverFloor;
+    private int lastClosedFrame = -1;
+    private float lastClosedDim;
+
+    /// <summary>The colour (and at full strength the alpha) of the dim a popup lays over the screen.</summary>
+    public static readonly Engine.Rendering.Color DimColour = new(0.05f, 0.03f, 0.02f, 0.62f);
+
+    /// <summary>The hand-over dim's alpha now (0 when none is held).</summary>
+    public float HandOverDimAlpha => handOverDim is { } dim && dim.gameObject.activeSelf ? dim.color.A : 0f;
 
     /// <summary>Entries on the show stack (every show since the last dismiss-all).</summary>
     public int StackCount => stack.Count;
@@ -68,6 +85,11 @@ public sealed class PopupManager : UIManagerBase<PopupManager, UIPopBase>
 
         stack.Push(popup);
         popup.Show(parameter, beforeShow, afterShow);
+        if (lastClosedFrame == Time.frameCount && lastClosedDim > 0f)
+        {
+            holdDimFor(popup, lastClosedDim);
+        }
+
         return true;
     }
 
@@ -84,7 +106,55 @@ public sealed class PopupManager : UIManagerBase<PopupManager, UIPopBase>
             return false;
         }
 
-        return popup.Dismiss(parameter, beforeDismiss, afterDismiss);
+        var group = popup.GetComponent<CanvasGroup>();
+        return popup.Dismiss(parameter, beforeDismiss, () =>
+        {
+            // Noted before the callback, which may open the next popup at once.
+            lastClosedFrame = Time.frameCount;
+            lastClosedDim = DimColour.A * (group?.alpha ?? 0f);
+            afterDismiss?.Invoke();
+        });
+    }
+
+    protected override void Update() => followHandOver();
+
+    private void holdDimFor(UIPopBase popup, float floor)
+    {
+        if (handOverDim is null)
+        {
+            var dimNode = UiNodes.Create("handOverDim", node);
+            dimNode.GetRectTransform().StretchToParent();
+            handOverDim = dimNode.AddComponent<Image>();
+            handOverDim.raycastTarget = false;
+        }
+
+        handOverTo = popup;
+        handOverFloor = floor;
+        handOverDim.gameObject.SetActive(true);
+
+        // Just below the popup coming in.
+        handOverDim.transform.SetSiblingIndex(Math.Max(0, popup.transform.GetSiblingIndex()));
+        followHandOver();
+    }
+
+    private void followHandOver()
+    {
+        if (handOverDim is null || handOverTo is null)
+        {
+            return;
+        }
+
+        var alpha = handOverTo.GetComponent<CanvasGroup>()?.alpha ?? 1f;
+        var incoming = DimColour.A * alpha;
+        if (handOverTo.IsDestroyed || !handOverTo.gameObject.activeSelf || handOverTo.IsDismissing || incoming >= handOverFloor)
+        {
+            handOverDim.gameObject.SetActive(false);
+            handOverTo = null;
+            return;
+        }
+
+        // Over the incoming popup's own dim the two together are as dark as the floor.
+        handOverDim.color = DimColour with { A = (handOverFloor - incoming) / (1f - incoming) };
     }
 
     public bool DisMissAllPop()

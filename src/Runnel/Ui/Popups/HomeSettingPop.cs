@@ -8,7 +8,7 @@ using Runnel.Ui.Screens;
 
 namespace Runnel.Ui.Popups;
 
-/// <summary>The popup "home setting" of the main shell: the three switches, the version and the contact-us mail.</summary>
+/// <summary>The popup "home setting" of the main shell: the three switches, the version and the contact-us mail with the address to copy.</summary>
 public sealed class HomeSettingPop : SettingPopBase
 {
     public static readonly Vector2 PanelSize = new(PopupSizes.Width, 1180f);
@@ -35,5 +35,8 @@ public sealed class HomeSettingPop : SettingPopBase
     {
         ShellUi.ButtonSound();
         SupportMail.Send();
+
+        // Whether the desktop's mail handler worked cannot be known here, so the address is shown to copy too.
+        PopupManager.Instance?.ShowPop(ContactPop.Name);
     }
 }

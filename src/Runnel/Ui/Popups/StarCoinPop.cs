@@ -33,6 +33,9 @@ public sealed class StarCoinPop : RewardPopBase
     public static readonly int[] multArray = [2, 3, 4, 5, 4, 3, 2];
     public static readonly float[] multPosXArray = [-327f, -226f, -125f, -35f, 35f, 125f, 226f, 327f];
 
+    /// <summary>One size for every multiplier on the wheel.</summary>
+    public const float MultiplierFontSize = 46f;
+
     private const float PanelHeight = 1060f;
 
     public Label? starLevelNumText;
@@ -59,7 +62,7 @@ public sealed class StarCoinPop : RewardPopBase
         for (var i = 0; i < multArray.Length; i++)
         {
             var centre = (multPosXArray[i] + multPosXArray[i + 1]) / 2f;
-            var caption = PopupLayout.Text(wheel, "mult" + i.ToString(CultureInfo.InvariantCulture), new Vector2(centre, 4f), new Vector2(100f, 80f), i == 3 ? 40f : 46f, "x" + multArray[i].ToString(CultureInfo.InvariantCulture), Engine.Rendering.Color.White);
+            var caption = PopupLayout.Text(wheel, "mult" + i.ToString(CultureInfo.InvariantCulture), new Vector2(centre, 4f), new Vector2(100f, 80f), MultiplierFontSize, "x" + multArray[i].ToString(CultureInfo.InvariantCulture), Engine.Rendering.Color.White);
             caption.wordWrap = false;
         }
 

@@ -58,11 +58,11 @@ public sealed class ChallengeMapMode : LevelMapMode<EnumChallengeMapState>
 
     public override float ProgressFor(int reached) => ProgressNumArray[reached + 1];
 
-    public override void BuildCell(Node node, Action onEnter)
+    public override void BuildCell(Node node, Action onEnter, Action onLocked)
     {
         const float cellSize = LevelMapCell<EnumChallengeMapState>.CellSize;
         var size = new Vector2(cellSize - 10f, cellSize - 10f);
-        ShellUi.Picture(node, "close", Vector2.Zero, size, UiPiece.MapNodeClosed);
+        ShellUi.Button(node, "close", Vector2.Zero, size, UiPiece.MapNodeClosed, onLocked);
         ShellUi.Picture(node, "selectGift", Vector2.Zero, new Vector2(cellSize + 60f, cellSize + 60f), UiPiece.MapNodeGlow);
         ShellUi.Button(node, "openNormal", Vector2.Zero, size, UiPiece.MapNodeOpen, onEnter);
         ShellUi.Button(node, GiftPart, new Vector2(0f, 6f), new Vector2(cellSize, cellSize), UiPiece.IconGift, onEnter);
@@ -113,6 +113,36 @@ public sealed class ChallengeMapMode : LevelMapMode<EnumChallengeMapState>
 
                 break;
         }
+    }
+
+    /// <summary>A level beyond what the stars have unlocked names the star total it needs; one inside it, the level before.</summary>
+    public override string LockedLine(int levelNumber)
+    {
+        var thresholds = DataManager.ChallengeLockStar;
+        var levels = DataManager.ChallengeLockLevelDict;
+        var unlocked = ChallengeStarLock.MaskLevel(thresholds, levels, Progress.ApplicationModel.IsInitialized ? Progress.ApplicationModel.ChallengeLockIndex : 0);
+        if (levelNumber <= unlocked)
+        {
+            return FinishFirstLine(levelNumber);
+        }
+
+        return StarsNeededFor(thresholds, levels, levelNumber) is { } stars
+            ? "Needs " + stars.ToString(System.Globalization.CultureInfo.InvariantCulture) + " \u2605"
+            : FinishFirstLine(levelNumber);
+    }
+
+    /// <summary>The lowest star threshold that unlocks level <paramref name="levelNumber"/>, or none when no threshold reaches it.</summary>
+    public static int? StarsNeededFor(IReadOnlyList<int> thresholds, IReadOnlyDictionary<int, int> levelsByThreshold, int levelNumber)
+    {
+        foreach (var threshold in thresholds)
+        {
+            if (levelsByThreshold.GetValueOrDefault(threshold) >= levelNumber)
+            {
+                return threshold;
+            }
+        }
+
+        return null;
     }
 
     public override string? EntryPart(EnumChallengeMapState state) => state switch

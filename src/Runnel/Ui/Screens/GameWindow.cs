@@ -89,6 +89,11 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
     /// <summary>Whether the four buttons handle clicks (off while the ball runs and after a failure).</summary>
     public bool AreButtonsEnabled => replayBtn?.clickEnabled ?? true;
 
+    private int starsInFlight;
+
+    /// <summary>True while a collected star is still on its way to its slot.</summary>
+    public bool StarsInFlight => starsInFlight > 0;
+
     /// <summary>The star slots filled so far, in slot order.</summary>
     public int StarSlotsShown => starCollect.Count(s => s.activeSelf);
 
@@ -193,6 +198,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
 
         starGroup?.SetActive(!challenge);
         challengeGroup?.SetActive(challenge);
+        starsInFlight = 0;
         foreach (var slot in starCollect)
         {
             slot.transform.DOKill();
@@ -393,6 +399,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         }
 
         var slot = starCollect[starIndex];
+        starsInFlight++;
         var star = go.GetComponent<StarController>();
         var animator = go.GetComponent<Animator>();
         var slotPoint = slot.GetRectTransform().GetCameraWorldPoint(go.transform.position.Z) ?? go.transform.position;
@@ -437,6 +444,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
             var points = Bezier.BezierRank3Path(start, end, start + bend, end + bend, 10);
             go.transform.DOPath(points, duration).SetEase(Ease.OutQuad).SetDelay(wait).OnComplete(() =>
             {
+                starsInFlight = Math.Max(0, starsInFlight - 1);
                 go.SetActive(false);
                 slot.SetActive(true);
                 slot.transform.localScale = new Vector3(SlotLandScale, SlotLandScale, 1f);

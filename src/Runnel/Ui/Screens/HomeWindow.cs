@@ -66,15 +66,20 @@ public sealed class HomeWindow : Component
             starLevelText.text = "Level " + ApplicationModel.CurrStarLevelId.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (ballPicture is not null)
-        {
-            ballPicture.sprite = World.Current.Resources.LoadSprite(SpritePaths.Ball(ApplicationModel.ShopBallSelectIndex)) ?? ballPicture.sprite;
-        }
-
+        ShowBall(ApplicationModel.ShopBallSelectIndex);
         if (dailyStreakText is not null)
         {
             var today = DailyClock.Today;
             dailyStreakText.text = StreakLine(DailyRecord.Streak(today), DailyRecord.Best(today) is not null);
+        }
+    }
+
+    /// <summary>Shows ball <paramref name="index"/> on the stage (the store calls this when another ball is put on).</summary>
+    public void ShowBall(int index)
+    {
+        if (ballPicture is not null)
+        {
+            ballPicture.sprite = World.Current.Resources.LoadSprite(SpritePaths.Ball(index)) ?? ballPicture.sprite;
         }
     }
 

@@ -26,7 +26,7 @@ public abstract class LevelMapCell<TState> : Component where TState : struct, En
     {
         var node = UiNodes.Box(row, name, position, new Vector2(CellSize, CellSize));
         var item = node.AddComponent<TCell>();
-        item.Mode.BuildCell(node, item.OnEnterGameBtnClick);
+        item.Mode.BuildCell(node, item.OnEnterGameBtnClick, item.OnLockedClick);
         return node;
     }
 
@@ -76,6 +76,13 @@ public abstract class LevelMapCell<TState> : Component where TState : struct, En
         {
             GameManager.Instance?.EnterGame(level, false);
         }
+    }
+
+    /// <summary>A closed level shakes and says what it waits for.</summary>
+    public void OnLockedClick()
+    {
+        Feedback.Shake.Once(node);
+        Feedback.Toast.Show(node, Mode.LockedLine(selfLevel + 1));
     }
 
     // The parts are looked up on first need too: a cell built under a window that is not shown yet has not woken.

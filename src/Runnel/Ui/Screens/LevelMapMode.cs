@@ -50,8 +50,18 @@ public abstract class LevelMapMode<TState> where TState : struct, Enum
     /// <summary>The bar's fill with <paramref name="reached"/> the last position passed or current (−1 for none, 4 for the whole row).</summary>
     public abstract float ProgressFor(int reached);
 
-    /// <summary>Builds a cell's pictures, labels and buttons under <paramref name="cell"/>; buttons call <paramref name="onEnter"/>.</summary>
-    public abstract void BuildCell(Node cell, Action onEnter);
+    /// <summary>
+    /// Builds a cell's pictures, labels and buttons under <paramref name="cell"/>; the open looks' buttons call
+    /// <paramref name="onEnter"/>, the closed look calls <paramref name="onLocked"/>.
+    /// </summary>
+    public abstract void BuildCell(Node cell, Action onEnter, Action onLocked);
+
+    /// <summary>What a closed level <paramref name="levelNumber"/> waits for, as a line for the player.</summary>
+    public virtual string LockedLine(int levelNumber) => FinishFirstLine(levelNumber);
+
+    /// <summary>"Finish level N first", N the level before <paramref name="levelNumber"/>.</summary>
+    public static string FinishFirstLine(int levelNumber) =>
+        "Finish level " + Math.Max(1, levelNumber - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " first";
 
     /// <summary>Shows the cell's look after its parts were hidden and its labels emptied.</summary>
     public abstract void ShowCell(LevelMapCell<TState> cell, TState state, string number, int stars);

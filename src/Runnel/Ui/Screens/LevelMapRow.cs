@@ -38,7 +38,9 @@ public abstract class LevelMapRow<TCell, TState> : Component
         if (mode.MaskColour is { } colour)
         {
             // Last, so it lies over the cells and is the first thing a press meets.
-            ShellUi.Flat(row, "mask", Vector2.Zero, new Vector2(ShellUi.ColumnWidth, mode.RowHeight), colour, catchesPointer: true).node.SetActive(false);
+            var cover = ShellUi.Flat(row, "mask", Vector2.Zero, new Vector2(ShellUi.ColumnWidth, mode.RowHeight), colour, catchesPointer: true).node;
+            cover.AddComponent<Button>();
+            cover.SetActive(false);
         }
 
         row.AddComponent<TRow>();
@@ -106,5 +108,8 @@ public abstract class LevelMapRow<TCell, TState> : Component
         bg = transform.Find("bg")?.node;
         mask = transform.Find("mask")?.node;
         progress = transform.Find("bg/progress")?.node.GetComponent<Image>();
+
+        // A press on the cover says what the row's levels wait for, as a closed cell does.
+        mask?.GetComponent<Button>()?.onClick.AddListener(() => levelItemArray?.FirstOrDefault(c => c.gameObject.activeSelf)?.OnLockedClick());
     }
 }

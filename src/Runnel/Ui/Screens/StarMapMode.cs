@@ -53,12 +53,12 @@ public sealed class StarMapMode : LevelMapMode<EnumStarMapState>
 
     public override float ProgressFor(int reached) => (reached + 1) * 0.2f;
 
-    public override void BuildCell(Node node, Action onEnter)
+    public override void BuildCell(Node node, Action onEnter, Action onLocked)
     {
         const float cellSize = LevelMapCell<EnumStarMapState>.CellSize;
         var size = new Vector2(cellSize - 10f, cellSize - 10f);
         var glow = new Vector2(cellSize + 60f, cellSize + 60f);
-        var close = ShellUi.Picture(node, "close", Vector2.Zero, size, UiPiece.MapNodeClosed);
+        var close = ShellUi.Button(node, "close", Vector2.Zero, size, UiPiece.MapNodeClosed, onLocked);
         ShellUi.Text(close.node, "cnt", Vector2.Zero, size, 62f, "", new Engine.Rendering.Color(0.95f, 0.93f, 0.9f));
         ShellUi.Button(node, "openNormal", Vector2.Zero, size, UiPiece.MapNodeDone, onEnter);
         ShellUi.Button(node, "openCoin", Vector2.Zero, size, UiPiece.MapNodeOpen, onEnter);

@@ -33,6 +33,9 @@ public sealed class StoreWindow : Component
 
     public IReadOnlyList<ShopBallItem> Cells => shopBallItemList ?? [];
 
+    /// <summary>Raised with the index of a ball just put on, so the home page can show it at once.</summary>
+    public event Action<int>? BallPutOn;
+
     public static StoreWindow Build(Node panels)
     {
         var node = ShellUi.Stretched(panels, "store");
@@ -62,6 +65,13 @@ public sealed class StoreWindow : Component
         scroll.content = content;
         store.ballsPanel = panel;
         store.ballContent = content;
+
+        // The home page beside the store shows the ball in use; it follows the choice made here.
+        if (panels.transform.Find("home")?.node.GetComponent<HomeWindow>() is { } home)
+        {
+            store.BallPutOn += home.ShowBall;
+        }
+
         return store;
     }
 
@@ -126,6 +136,11 @@ public sealed class StoreWindow : Component
 
     public void OnBallItemBtnClick(int index)
     {
+        if (!isUnlocked(index))
+        {
+            answerLocked(index);
+        }
+
         if (index == preSelectIndex)
         {
             return;
@@ -133,6 +148,23 @@ public sealed class StoreWindow : Component
 
         ShellUi.ButtonSound();
         OnBallItemChanged(index);
+    }
+
+    /// <summary>What a locked ball asks for, as the toast says it.</summary>
+    public static string RequirementLine(ShopBallData ball) =>
+        ball.type == EnumShopBallType.Star ? "Needs " + ball.num.ToString(System.Globalization.CultureInfo.InvariantCulture) + " \u2605" : "Locked";
+
+    // A locked ball shakes its head and says what it needs.
+    private void answerLocked(int index)
+    {
+        if (shopBallItemList is null || index < 0 || index >= shopBallItemList.Count || index >= shopBallDataList.Count)
+        {
+            return;
+        }
+
+        var cell = shopBallItemList[index].node;
+        Ui.Feedback.Shake.Once(cell);
+        Ui.Feedback.Toast.Show(cell, RequirementLine(shopBallDataList[index]));
     }
 
     private void selectBall(int index)
@@ -147,8 +179,13 @@ public sealed class StoreWindow : Component
             shopBallItemList[i].SetSelect(i == index);
         }
 
+        var changed = ApplicationModel.ShopBallSelectIndex != index;
         ApplicationModel.ShopBallSelectIndex = index;
         selectIndex = index;
+        if (changed)
+        {
+            BallPutOn?.Invoke(index);
+        }
     }
 
     private bool isUnlocked(int index) => index >= 0 && index < shopBallState.Count && shopBallState[index];
