@@ -23,6 +23,7 @@ public sealed class PellCameraAutoFix : Component
     private Vector3 basePosition;
     private Vector2 fittedSize = new(float.NaN, float.NaN);
     private Camera? cam;
+    private World? world;
 
     protected override void Awake()
     {
@@ -30,7 +31,19 @@ public sealed class PellCameraAutoFix : Component
         designSize = AutoOrthographicSize;
         baseCameraSize = cam?.orthographicSize ?? designSize;
         basePosition = cam?.transform.position ?? Vector3.Zero;
+
+        // Refit the moment the window changes size, before the next frame samples the pointer against the camera.
+        world = World.Current;
+        world.ScreenResized += onResized;
         Fit();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (world is not null)
+        {
+            world.ScreenResized -= onResized;
+        }
     }
 
     protected override void Update()
@@ -52,9 +65,17 @@ public sealed class PellCameraAutoFix : Component
     public static float FitSize(Vector2 size, float autoOrthographicSize, float currentSize) =>
         LandscapeLayout.IsLandscape(size) ? LandscapeLayout.OrthographicSize(size) : FitSize(size.X / size.Y, autoOrthographicSize, currentSize);
 
-    private static Vector2 viewportSize()
+    private void onResized(Vector2 size)
     {
-        var v = World.Current.Viewport;
+        if (cam is not null && !IsDestroyed)
+        {
+            Fit();
+        }
+    }
+
+    private Vector2 viewportSize()
+    {
+        var v = (world ?? World.Current).Viewport;
         return new Vector2(v.Width, v.Height);
     }
 
