@@ -5,7 +5,6 @@ using Runnel.Engine;
 using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Diagnostics;
-using Runnel.Ui;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
@@ -163,24 +162,19 @@ public sealed class AutoplayDriver : Component
 
     private void press(Vector2 from, Vector2 to)
     {
-        var camera = Camera.main!;
-        enqueue(true, camera, from);
+        enqueue(true, from);
         if (from != to)
         {
             for (var i = 1; i <= DragFrames; i++)
             {
-                enqueue(true, camera, Vector2.Lerp(from, to, i / (float)DragFrames));
+                enqueue(true, Vector2.Lerp(from, to, i / (float)DragFrames));
             }
         }
 
-        enqueue(false, camera, to);
+        enqueue(false, to);
         idleFrames = 0;
     }
 
-    // The board sits at the same reference point at any window size, so the press follows it through a resize.
-    private void enqueue(bool down, Camera camera, Vector2 world)
-    {
-        var s = camera.WorldToScreenPoint(new Vector3(world, 0f));
-        input.EnqueueReference(down, ReferenceSpace.FromScreen(new Vector2(s.X, s.Y)), onItsLevel);
-    }
+    // Kept on the board, so the press follows it through a resize wherever the layout puts the board.
+    private void enqueue(bool down, Vector2 world) => input.EnqueueWorld(down, world, onItsLevel);
 }

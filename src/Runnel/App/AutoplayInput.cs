@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Ui;
 
@@ -7,8 +8,9 @@ namespace Runnel.App;
 /// <summary>
 /// Pointer input with a script laid over it: while scripted frames are queued they replace the pointer
 /// (keys still come from the real source), so autoplay goes through exactly the player's input path.
-/// Points are kept in the UI's reference space and mapped to the window as each frame is sampled, so a
-/// resize in the middle of a drag does not move the rest of it off its target.
+/// Points are kept in the UI's reference space, or on the board for presses on tiles, and mapped to the window as
+/// each frame is sampled, so a resize in the middle of a drag (even one that moves the board beside the HUD) does
+/// not move the rest of it off its target.
 /// </summary>
 public sealed class AutoplayInput(IInputSource inner) : IInputSource
 {
@@ -21,7 +23,11 @@ public sealed class AutoplayInput(IInputSource inner) : IInputSource
 
     /// <summary>Queues a frame at a reference point; while <paramref name="stillWanted"/> says no, it is dropped unplayed.</summary>
     public void EnqueueReference(bool down, Vector2 reference, Func<bool>? stillWanted = null) =>
-        script.Enqueue(new ScriptedFrame(down, reference, stillWanted));
+        script.Enqueue(new ScriptedFrame(down, () => ReferenceSpace.ToScreen(reference), stillWanted));
+
+    /// <summary>Queues a frame at a point of the board's world, seen through the main camera as the frame is sampled.</summary>
+    public void EnqueueWorld(bool down, Vector2 world, Func<bool>? stillWanted = null) =>
+        script.Enqueue(new ScriptedFrame(down, () => worldToScreen(world), stillWanted));
 
     public InputSample Sample()
     {
@@ -34,11 +40,17 @@ public sealed class AutoplayInput(IInputSource inner) : IInputSource
         if (script.TryDequeue(out var next))
         {
             sample.PointerDown = next.Down;
-            sample.PointerScreenPosition = ReferenceSpace.ToScreen(next.Reference);
+            sample.PointerScreenPosition = next.Screen();
         }
 
         return sample;
     }
 
-    private readonly record struct ScriptedFrame(bool Down, Vector2 Reference, Func<bool>? StillWanted);
+    private static Vector2 worldToScreen(Vector2 world)
+    {
+        var s = Camera.main?.WorldToScreenPoint(new Vector3(world, 0f)) ?? Vector3.Zero;
+        return new Vector2(s.X, s.Y);
+    }
+
+    private readonly record struct ScriptedFrame(bool Down, Func<Vector2> Screen, Func<bool>? StillWanted);
 }

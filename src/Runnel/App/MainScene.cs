@@ -154,7 +154,7 @@ public sealed class MainScene
     public static float PaintScale(World world)
     {
         var viewport = world.Viewport;
-        var size = PellCameraAutoFix.FitSize(viewport.Width / viewport.Height, OrthographicSize, OrthographicSize);
+        var size = PellCameraAutoFix.FitSize(new Vector2(viewport.Width, viewport.Height), OrthographicSize, OrthographicSize);
         return viewport.Height / (2f * size);
     }
 

@@ -24,6 +24,9 @@ public sealed class BoardLayout
         ValueConstants.brickBottom6x6, new Vector2(ValueConstants.brickShadowX6x6, ValueConstants.brickShadowY6x6), ValueConstants.ballSize6x6,
         ValueConstants.rotateSize6x6, ValueConstants.starSize6x6, ValueConstants.center6x6OffsetXY, ValueConstants.brickBottomSortingOrder6x6);
 
+    /// <summary>The board's centre in world units: every size's grid is centred here.</summary>
+    public static readonly Vector2 BoardCentre = new(0f, 1.65f);
+
     private readonly float[] columnX;
     private readonly float[] rowY;
 

@@ -118,6 +118,7 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
         bannerIcon.raycastTarget = false;
         BannerText = UiNodes.Text(bannerRoot, "text", new Vector2(60, 0), new Vector2(860, 120), 50, "Runnel: slide the tiles, guide the ball!");
         BannerText.color = Ink;
+        bannerRoot.AddComponent<Adaptation.BannerColumnPlacement>();
         bannerRoot.SetActive(false);
     }
 

@@ -19,8 +19,14 @@ public sealed class CoinCounter : Component
     /// <summary>Above the popups (10), below the house ads (100).</summary>
     public const int CanvasSortingOrder = 20;
 
+    /// <summary>Where the counter stands in a portrait window (UI units from the centre), right of the star slots.</summary>
+    public static readonly Vector2 PortraitPosition = new(375f, 770f);
+
     public Label? coinText;
     public RectTransform? icon;
+
+    /// <summary>The counter's plate; the in-level layout moves it into the HUD column in a landscape window.</summary>
+    public RectTransform? bar;
 
     private int held;
     private bool listening;
@@ -39,7 +45,8 @@ public sealed class CoinCounter : Component
         var root = new Node("CoinBar");
         root.AddComponent<Canvas>().sortingOrder = CanvasSortingOrder;
         var counter = root.AddComponent<CoinCounter>();
-        var bar = UiNodes.Box(root, "bar", new Vector2(375f, 770f), new Vector2(280f, 90f));
+        var bar = UiNodes.Box(root, "bar", PortraitPosition, new Vector2(280f, 90f));
+        counter.bar = bar.GetRectTransform();
         var back = bar.AddComponent<Image>();
         back.sprite = UiSprites.Load(UiPiece.ProgressBack);
         back.raycastTarget = false;

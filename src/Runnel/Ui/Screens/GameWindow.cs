@@ -43,11 +43,6 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
     public const float SlotLandScale = 1.5f;
     public const float SlotLandTime = 0.07f;
 
-    /// <summary>Where the bottom row's buttons stand (x in reference pixels): replay and hint alone, or with undo and redo between them.</summary>
-    private static readonly float[] twoButtonRow = [-300f, 300f];
-    private static readonly float[] fourButtonRow = [-375f, -125f, 125f, 375f];
-    private const float buttonRowY = -610f;
-
     private static readonly Color MovesLeftColour = new(1f, 0.8f, 0.2f);
 
     private static readonly WorldLocal<GameWindow> instance = new();
@@ -69,6 +64,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
     public Label? hintPriceText;
     public Label? hintHaveText;
     public CoinCounter? coinCounter;
+    public GameHudLayout? hudLayout;
     public int curHaveHintNum;
 
     private LevelData? currLevel;
@@ -125,7 +121,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         node.AddComponent<CanvasGroup>();
         var window = node.AddComponent<GameWindow>();
         window.coinCounter = counter;
-        window.levelText = label(node, "levelText", new Vector2(0f, 880f), new Vector2(700f, 120f), 72f);
+        window.levelText = label(node, "levelText", GameHudLayout.PortraitTitle, new Vector2(700f, 120f), 72f);
 
         window.starGroup = UiNodes.Create("starGroup", node);
         window.starGroup.GetRectTransform().anchoredPosition = new Vector2(0f, 770f);
@@ -166,6 +162,8 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         window.goBackHaveText.fontSize = 46f;
         window.hintCoin = priceTag(window.hintBtn.node, "hintCoin", out window.hintPriceText);
         window.hintHaveText = badge(window.hintBtn.node, "hintHave");
+        window.hudLayout = node.AddComponent<GameHudLayout>();
+        window.hudLayout.Bind(window);
         return window;
     }
 
@@ -208,7 +206,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
 
         goBackBtn?.node.SetActive(challenge);
         redoBtn?.node.SetActive(challenge);
-        layOutButtonRow(challenge);
+        hudLayout?.Apply(challenge);
     }
 
     public override void afterShow(ParameterMap? parameter) => KOVAADManager.Instance?.ShowBanner();
@@ -471,19 +469,6 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
             if (button is not null)
             {
                 button.clickEnabled = on;
-            }
-        }
-    }
-
-    private void layOutButtonRow(bool withUndo)
-    {
-        Button?[] row = withUndo ? [replayBtn, goBackBtn, redoBtn, hintBtn] : [replayBtn, hintBtn];
-        var xs = withUndo ? fourButtonRow : twoButtonRow;
-        for (var i = 0; i < row.Length; i++)
-        {
-            if (row[i] is { } button)
-            {
-                button.node.GetRectTransform().anchoredPosition = new Vector2(xs[i], buttonRowY);
             }
         }
     }
