@@ -126,6 +126,7 @@ public sealed class MainScene
             HomeSettingPop.Build(root);
             GameSettingPop.Build(root);
             RatingPop.Build(root);
+            QuitPop.Build(root);
             addPopups?.Invoke(root);
         });
 
@@ -137,8 +138,11 @@ public sealed class MainScene
 
         gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();
-        BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
-        BoardKeys.ResultPopupKeys = PopupKeys.Handle;
+        BoardKeys.GoBack = () => WindowManger.Instance?.ReturnToPrevious() ?? false;
+
+        // The keys go to the layer on top: an ad card, a popup, the board (when at rest), another window.
+        BoardKeys.OwnsKeys = static () => KeyRoute.Owner == KeyOwner.Board;
+        windowsRoot.AddComponent<KeyRouter>();
 
         // What an attempt's end shows and reports.
         gameNode.AddComponent<ResultFlow>().Listen(game);
