@@ -145,4 +145,14 @@ public sealed class ShellKeyTests
         Assert.Equal(WindowConstants.WINDOW_GAME, rig.Current);
         Assert.Equal(popupBelow ? [PopupConstants.POP_GAME_SETTING] : [], rig.Popups.VisiblePopupNames);
     }
+
+    [Fact]
+    public void EveryPopupOfTheSceneHasAButtonForEsc()
+    {
+        using var rig = new ShellRig();
+        var popups = rig.Popups.node.Children.Select(c => c.GetComponent<UIPopBase>()).OfType<UIPopBase>().ToList();
+
+        Assert.Contains(popups, p => p.name == PopupConstants.POP_QUIT);
+        Assert.All(popups, p => Assert.True(p is IResultKeys { CancelButton: not null }, p.name + " does not answer Esc"));
+    }
 }
