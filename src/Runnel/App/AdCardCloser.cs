@@ -1,5 +1,4 @@
 using Runnel.Engine.Ui;
-using Runnel.Services.Ads;
 using Runnel.Ui.Ads;
 
 namespace Runnel.App;
@@ -10,13 +9,13 @@ public static class AdCardCloser
     /// <summary>True while a full-screen ad is up; queues a tap on a drawn card's close button when one shows.</summary>
     public static bool Covers(AutoplayInput input)
     {
-        if (!KOVAADManager.IsAwakened || KOVAADManager.Instance?.Service is not { IsShowingFullScreen: true } ads)
+        if (!UiHouseAdPresenter.IsFullScreenAdUp)
         {
             return false;
         }
 
         if (input.Pending == 0
-            && ads.Backend is DemoAdBackend { Presenter: UiHouseAdPresenter { IsCardVisible: true } card }
+            && UiHouseAdPresenter.VisibleCard is { } card
             && card.CloseButton.GetRectTransform().GetScreenPoint() is { } close)
         {
             input.Enqueue(true, close);

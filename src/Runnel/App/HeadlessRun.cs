@@ -3,6 +3,7 @@ using Runnel.Base;
 using Runnel.Engine.Hosting;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Rules.Diagnostics;
+using Runnel.Ui.Popups;
 
 namespace Runnel.App;
 
@@ -18,6 +19,7 @@ public static class HeadlessRun
         var headStart = StartupHeadStart.Begin(options, withSound: false);
 
         // Ctrl+C or SIGTERM, even during start-up: finish the frame and write the state instead of dying mid-frame.
+        // The player's quit from the home page ends the run the same way.
         using var quit = new QuitSignals();
         var host = new HeadlessHost();
         using var game = MainSceneStartup.Start(host.World, renderer: null, options, new Runnel.Engine.Audio.SilentAudioBackend(), headStart, timeline);
@@ -25,7 +27,7 @@ public static class HeadlessRun
         var frames = 0;
         var pace = Stopwatch.StartNew();
         Action step = () => host.Step();
-        while (!quit.Requested && game.Soak?.Finished != true && (options.Frames is not { } max || frames < max))
+        while (!quit.Requested && !QuitRequest.IsAsked(host.World) && game.Soak?.Finished != true && (options.Frames is not { } max || frames < max))
         {
             if (options.ResizeTo is { } resize && frames == options.ResizeAtFrame)
             {

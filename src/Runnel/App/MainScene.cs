@@ -127,6 +127,7 @@ public sealed class MainScene
             GameSettingPop.Build(root);
             RatingPop.Build(root);
             ContactPop.Build(root);
+            QuitPop.Build(root);
             addPopups?.Invoke(root);
         });
 
@@ -138,8 +139,11 @@ public sealed class MainScene
 
         gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();
-        BoardKeys.GoBack = () => WindowManger.Instance?.GoBack() ?? false;
-        BoardKeys.ResultPopupKeys = PopupKeys.Handle;
+        BoardKeys.GoBack = () => WindowManger.Instance?.ReturnToPrevious() ?? false;
+
+        // The keys go to the layer on top: an ad card, a popup, the board (when at rest), another window.
+        BoardKeys.OwnsKeys = static () => KeyRoute.Owner == KeyOwner.Board;
+        windowsRoot.AddComponent<KeyRouter>();
 
         // What an attempt's end shows and reports.
         gameNode.AddComponent<ResultFlow>().Listen(game);

@@ -6,6 +6,7 @@ using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Services;
 using Runnel.Ui;
+using Runnel.Ui.Popups;
 
 namespace Runnel.App;
 
@@ -69,6 +70,12 @@ public static class WindowRun
             }
 
             game.FrameDone();
+
+            // The player's quit from the home page ends the run as closing the window does.
+            if (QuitRequest.IsAsked(world))
+            {
+                host.RequestStop();
+            }
         });
         GameLauncher.ReportCommon(report, result.Frames);
         game.Report(report);

@@ -5,31 +5,31 @@ using Runnel.Engine.Input;
 namespace Runnel.Board;
 
 /// <summary>
-/// Desktop keys of the board: Esc goes back; R plays the level again, H takes a hint, Ctrl+Z, Backspace or U
+/// Desktop keys of the board: Esc goes back to where the level was entered from; R plays the level again, H takes a hint, Ctrl+Z, Backspace or U
 /// take back the last move and Ctrl+Y or Ctrl+Shift+Z put it back (only while the board is uncovered and at rest). These
 /// click the HUD's own buttons, so a key is dead wherever its button is (undo and redo exist on challenge levels only)
-/// and does what the click does. The arrows, Tab and Space play with the keyboard's focus (<see cref="BoardFocus"/>). While a result popup is on top, Enter or Space takes its continue (or collect)
-/// button and Escape its close or retry.
+/// and does what the click does. The arrows, Tab and Space play with the keyboard's focus (<see cref="BoardFocus"/>). The board
+/// reads none of them while something lies over it or the ball runs (<see cref="OwnsKeys"/>): the layer on top has them.
 /// </summary>
 public sealed class BoardKeys : Component
 {
     private BoardFocus? focus;
 
     private static readonly WorldLocal<Func<bool>> goBack = new();
-    private static readonly WorldLocal<Func<bool>> popupKeys = new();
+    private static readonly WorldLocal<Func<bool>> ownsKeys = new();
 
-    /// <summary>What Esc does in the current world; the scene points it at the window manager's history.</summary>
+    /// <summary>What Esc does in the current world; the scene points it back to where the level was entered from.</summary>
     public static Func<bool>? GoBack
     {
         get => goBack.Value;
         set => goBack[World.Current] = value;
     }
 
-    /// <summary>Lets a result popup on top answer its keys first; true when it took this frame's keys. The scene points it at the popups' keys.</summary>
-    public static Func<bool>? ResultPopupKeys
+    /// <summary>Whether this frame's keys are the board's (nothing over it, the ball at rest); a bare board without it always has them.</summary>
+    public static Func<bool>? OwnsKeys
     {
-        get => popupKeys.Value;
-        set => popupKeys[World.Current] = value;
+        get => ownsKeys.Value;
+        set => ownsKeys[World.Current] = value;
     }
 
     /// <summary>Ctrl+Z (either Ctrl, without Shift), Backspace or U went down this frame.</summary>
@@ -48,8 +48,8 @@ public sealed class BoardKeys : Component
 
     protected override void Update()
     {
-        // A result popup on top answers Enter, Space and Escape itself.
-        if (ResultPopupKeys?.Invoke() ?? false)
+        // An ad, a popup or a changing screen on top has the keys; while the ball runs they wait.
+        if (!(OwnsKeys?.Invoke() ?? true))
         {
             return;
         }

@@ -124,6 +124,14 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
 
     public event Action? CloseClicked;
 
+    /// <summary>A full-screen ad is up (a drawn card, or the break before one): it covers every window and popup.</summary>
+    public static bool IsFullScreenAdUp =>
+        KOVAADManager.IsAwakened && KOVAADManager.Instance?.Service is { IsShowingFullScreen: true };
+
+    /// <summary>The drawn card on screen, if any.</summary>
+    public static UiHouseAdPresenter? VisibleCard =>
+        IsFullScreenAdUp && KOVAADManager.Instance?.Service.Backend is DemoAdBackend { Presenter: UiHouseAdPresenter { IsCardVisible: true } card } ? card : null;
+
     public Canvas Canvas { get; }
 
     public Button CloseButton { get; }

@@ -16,6 +16,9 @@ public static class PopupConstants
     /// <summary>Our own rating dialog, opened by the rate-us flow.</summary>
     public const string POP_RATE_US = "rate us";
 
+    /// <summary>The question whether to quit, asked by Esc on the home page.</summary>
+    public const string POP_QUIT = "quit";
+
     /// <summary>Parameter key: the level record just played.</summary>
     public const string KEY_LEVEL = "level";
 

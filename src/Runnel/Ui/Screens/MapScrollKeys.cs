@@ -2,13 +2,13 @@ using System.Numerics;
 using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
-using Runnel.Ui.Popup;
+using Runnel.Ui.Window;
 
 namespace Runnel.Ui.Screens;
 
 /// <summary>
 /// Page Up and Page Down scroll a level map by most of its view (Page Up shows the levels above), while the map
-/// is the one in front and no popup covers it. The map's own clamp keeps the content within its ends.
+/// is the one in front and nothing lies over its window (an ad, a popup). The map's own clamp keeps the content within its ends.
 /// </summary>
 public sealed class MapScrollKeys : Component
 {
@@ -31,7 +31,7 @@ public sealed class MapScrollKeys : Component
         }
 
         var direction = Keyboard.Pressed(Key.PageUp) ? -1f : Keyboard.Pressed(Key.PageDown) ? 1f : 0f;
-        if (direction == 0f || !IsFocused() || PopupManager.Instance is { AnyPopupVisible: true })
+        if (direction == 0f || !IsFocused() || KeyRoute.Owner != KeyOwner.Window)
         {
             return;
         }

@@ -14,7 +14,7 @@ namespace Runnel.Ui.Screens;
 /// <summary>
 /// The window "star map": every star level as a cell on a road that zigzags up the map, four to a row, with
 /// the stars collected; it opens centred on the current level. The mouse wheel, dragging and Page Up/Down
-/// scroll it. It returns to the window that opened it.
+/// scroll it. It returns to the window that opened it (its return button, or Esc).
 /// </summary>
 public sealed class StarMapWindow : UIWindowBase
 {
@@ -105,6 +105,9 @@ public sealed class StarMapWindow : UIWindowBase
             WindowManger.Instance?.ShowWindow(WindowConstants.WINDOW_GAME, new ParameterMap { [WindowConstants.KEY_LEVEL] = level });
         }
     }
+
+    /// <summary>Esc leaves as the return button does.</summary>
+    public override void OnBackKey() => OnReturnBtnClick();
 
     public void OnAddCoinBtnClick()
     {

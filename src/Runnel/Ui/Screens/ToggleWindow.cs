@@ -18,7 +18,8 @@ namespace Runnel.Ui.Screens;
 /// The window "toggle", the main shell: the home, store and challenge panels side by side like a carousel,
 /// the tab bar that slides the chosen one into the middle, the settings button and the live counters with the
 /// add-coin button. The panels also answer the keyboard: Left/Right or 1/2/3 choose a tab (in the bar's order
-/// store, home, challenge), Enter plays the current level of the panel in front.
+/// store, home, challenge), Enter plays the current level of the panel in front, Esc goes home from the store or
+/// the challenge map and asks whether to quit on the home page.
 /// </summary>
 public sealed class ToggleWindow : UIWindowBase
 {
@@ -150,6 +151,30 @@ public sealed class ToggleWindow : UIWindowBase
         PopupManager.Instance?.ShowPop(PopupConstants.POP_HOME_SETTING);
     }
 
+    /// <summary>Esc: the home tab from the other two; on the home page, the question whether to quit.</summary>
+    public override void OnBackKey()
+    {
+        if (CanvasGroup is not { interactable: true } || IsSliding)
+        {
+            return;
+        }
+
+        if (curTogglePanelType != EnumTogglePanelType.Home)
+        {
+            OnHomeBtnClick();
+            return;
+        }
+
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(PopupConstants.POP_QUIT);
+    }
+
+    /// <summary>A way back to the shell brings back the tab it was left on (a level entered from the challenge map returns there).</summary>
+    public override ParameterMap? ParameterAsLeft() =>
+        curTogglePanelType is EnumTogglePanelType.Home or EnumTogglePanelType.Store or EnumTogglePanelType.Challenge
+            ? new ParameterMap { [WindowConstants.KEY_TOGGLE_PANEL_TYPE] = curTogglePanelType }
+            : null;
+
     /// <summary>Where each panel lies now (local x), by panel type.</summary>
     public float PanelX(EnumTogglePanelType type) => panelTypeArray[(int)type]?.transform.localPosition.X ?? 0f;
 
@@ -163,8 +188,8 @@ public sealed class ToggleWindow : UIWindowBase
             snapToSlots();
         }
 
-        // Nor while today's puzzle is being made: its spinner covers the shell, keys included.
-        if (CanvasGroup is not { interactable: true } || IsSliding || PopupManager.Instance is { AnyPopupVisible: true } || (DailyLauncher.IsAwakened && DailyLauncher.Instance is { IsSpinnerShown: true }))
+        // Nor while anything lies over the shell (an ad, a popup, today's puzzle being made): the layer on top has the keys.
+        if (CanvasGroup is not { interactable: true } || IsSliding || KeyRoute.Owner != KeyOwner.Window)
         {
             return;
         }

@@ -11,12 +11,27 @@ public abstract class UIWindowBase : UIPanelBase
 {
     protected IWindownAnim? _anim;
 
+    /// <summary>True while the window's show or dismiss animation runs (the last one started; a cancelled one counts no more).</summary>
+    public bool IsAnimating { get; private set; }
+
     /// <summary>A window that overrides this must call the base first.</summary>
     public override void Init()
     {
         base.Init();
         _anim = GetComponent<IWindownAnim>();
     }
+
+    /// <summary>
+    /// Esc while this window is current and nothing lies over it: back through the window history. A window
+    /// with a way back of its own (a return button, a tab to go home to) answers it as that does.
+    /// </summary>
+    public virtual void OnBackKey() => WindowManger.Instance?.GoBack();
+
+    /// <summary>
+    /// The parameters that show this window again as the player left it, for a way back to it; null when the ones it
+    /// was shown with do (the history keeps those).
+    /// </summary>
+    public virtual ParameterMap? ParameterAsLeft() => null;
 
     public virtual void Dismiss(ParameterMap? parameter, Action? beforeDismissCallback, Action? afterDismissCallback)
     {
@@ -28,7 +43,12 @@ public abstract class UIWindowBase : UIPanelBase
     {
         if (_anim is not null)
         {
-            _anim.DoShowAnim(group, done);
+            IsAnimating = true;
+            _anim.DoShowAnim(group, () =>
+            {
+                IsAnimating = false;
+                done();
+            });
             return;
         }
 
@@ -39,7 +59,12 @@ public abstract class UIWindowBase : UIPanelBase
     {
         if (_anim is not null)
         {
-            _anim.DoDismissAnim(group, done);
+            IsAnimating = true;
+            _anim.DoDismissAnim(group, () =>
+            {
+                IsAnimating = false;
+                done();
+            });
             return;
         }
 

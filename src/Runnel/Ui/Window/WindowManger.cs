@@ -29,6 +29,23 @@ public sealed class WindowManger : UIManagerBase<WindowManger, UIWindowBase>
     /// <summary>Name of the current window, or null when none is current.</summary>
     public string? CurrentName => _current?.window.name;
 
+    /// <summary>True while a window's show or dismiss animation runs: the screen is changing.</summary>
+    public bool IsChanging
+    {
+        get
+        {
+            foreach (var window in Registered)
+            {
+                if (!window.IsDestroyed && window.IsAnimating)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     protected override void Awake()
     {
         if (!Claim())
@@ -107,20 +124,13 @@ public sealed class WindowManger : UIManagerBase<WindowManger, UIWindowBase>
         return true;
     }
 
-    public bool GoBack()
-    {
-        var previous = _history.Pop();
-        if (previous is null)
-        {
-            Log.Error("history stack pop null, can't go back");
-            return false;
-        }
+    public bool GoBack() => goBack(asLeft: false);
 
-        _current?.window.Dismiss(null, null, null);
-        _current = previous;
-        previous.window.Show(previous.parameter, previous.beforeShow, previous.afterShow);
-        return true;
-    }
+    /// <summary>
+    /// <see cref="GoBack"/>, with the window taken off the history shown again as the player left it when it knows how
+    /// (the main shell and its tab); any other comes back as it was shown.
+    /// </summary>
+    public bool ReturnToPrevious() => goBack(asLeft: true);
 
     public bool TryGetCurrent(out UIWindowBase? window)
     {
@@ -136,6 +146,26 @@ public sealed class WindowManger : UIManagerBase<WindowManger, UIWindowBase>
 
     /// <summary>True when the window registered under <paramref name="name"/> is the current one.</summary>
     public bool IsCurrent(string name) => _current is not null && _current.window.name == name;
+
+    private bool goBack(bool asLeft)
+    {
+        var previous = _history.Pop();
+        if (previous is null)
+        {
+            Log.Error("history stack pop null, can't go back");
+            return false;
+        }
+
+        if (asLeft && previous.window.ParameterAsLeft() is { } left)
+        {
+            previous = previous with { parameter = left };
+        }
+
+        _current?.window.Dismiss(null, null, null);
+        _current = previous;
+        previous.window.Show(previous.parameter, previous.beforeShow, previous.afterShow);
+        return true;
+    }
 
     internal void pushToHistory(WindowDesc desc) => _history.Push(desc);
 
