@@ -114,14 +114,20 @@ internal static class ShellArt
     }
 
     /// <summary>
+    /// Where the bottom row's road begins, as a share of the half width from the centre: under the first
+    /// level's cell on either map, so the road leads from level 1 rather than out of the map's edge.
+    /// </summary>
+    public const float FirstTrackStart = -0.6f;
+
+    /// <summary>
     /// A map row's road: a band across the row at mid-height that turns up at its right end (x = 0.95 of the
     /// width) to the top edge, where the next row's road begins; rows above are mirrored, so the road zigzags.
     /// The fill is the same road in gold, shown part-way by a horizontal fill.
     /// </summary>
-    public static void Track(SKCanvas canvas, float w, float h, bool fill)
+    public static void Track(SKCanvas canvas, float w, float h, bool fill, float start = -0.96f)
     {
         var width = h * 0.09f;
-        var left = -w * 0.96f;
+        var left = w * start;
         var turnX = w * 0.9f;
         var radius = h * 0.22f;
         using var road = new SKPathBuilder();

@@ -58,6 +58,8 @@ public enum UiPiece
     TickBadge,
     MapTrack,
     MapTrackFill,
+    MapTrackFirst,
+    MapTrackFillFirst,
     LockLine,
     LockBadge,
     LabelPill,

@@ -39,7 +39,7 @@ public sealed class UiPiecePainter : SkiaSpritePainter
         UiPiece.MapNodeClosed => new Vector2(1.8f, 1.8f),
         UiPiece.MapNodeGlow => new Vector2(2.4f, 2.4f),
         UiPiece.TickBadge => new Vector2(0.7f, 0.7f),
-        UiPiece.MapTrack or UiPiece.MapTrackFill => new Vector2(10f, 6.4f),
+        UiPiece.MapTrack or UiPiece.MapTrackFill or UiPiece.MapTrackFirst or UiPiece.MapTrackFillFirst => new Vector2(10f, 6.4f),
         UiPiece.LockLine => new Vector2(10.4f, 0.4f),
         UiPiece.LockBadge => new Vector2(1.2f, 1.2f),
         UiPiece.LabelPill => new Vector2(4f, 0.9f),
@@ -101,6 +101,8 @@ public sealed class UiPiecePainter : SkiaSpritePainter
             case UiPiece.TickBadge: ShellArt.TickBadge(canvas, w); break;
             case UiPiece.MapTrack: ShellArt.Track(canvas, w, h, false); break;
             case UiPiece.MapTrackFill: ShellArt.Track(canvas, w, h, true); break;
+            case UiPiece.MapTrackFirst: ShellArt.Track(canvas, w, h, false, ShellArt.FirstTrackStart); break;
+            case UiPiece.MapTrackFillFirst: ShellArt.Track(canvas, w, h, true, ShellArt.FirstTrackStart); break;
             case UiPiece.LockLine: ShellArt.LockLine(canvas, w, h); break;
             case UiPiece.LockBadge: ShellArt.LockBadge(canvas, w); break;
             case UiPiece.LabelPill: ShellArt.Pill(canvas, w, h, new SKColor(0x4A, 0x2A, 0x16, 225), new SKColor(0xFF, 0xD8, 0x8A)); break;

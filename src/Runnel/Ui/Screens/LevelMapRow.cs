@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Runnel.Art;
 using Runnel.Engine;
 using Runnel.Engine.Ui;
 
@@ -56,6 +57,18 @@ public abstract class LevelMapRow<TCell, TState> : Component
         if (bg is not null)
         {
             bg.transform.localScale = new Vector3(dir, 1f, 1f);
+
+            // The first row's road starts under level 1; the others reach the edge where the road turns up.
+            var first = startLevel == 0;
+            if (bg.GetComponent<Image>() is { } road)
+            {
+                road.sprite = UiSprites.Load(first ? UiPiece.MapTrackFirst : UiPiece.MapTrack);
+            }
+
+            if (progress is not null)
+            {
+                progress.sprite = UiSprites.Load(first ? UiPiece.MapTrackFillFirst : UiPiece.MapTrackFill);
+            }
         }
 
         mask?.SetActive(fill.Masked);
