@@ -47,6 +47,30 @@ public sealed class CommandLineRunTests
         Assert.Equal("game", json.RootElement.GetProperty("window").GetString());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APlainInstallsStartUpNotesGoToTheLogFileAndReachTheTerminalOnlyWithVerbose(bool verbose)
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.RunWithoutDisplay(
+            ["--headless", "--fixed-step", "--mute", "--frames", "30", "--data-dir", data.Path, .. verbose ? new[] { "--verbose" } : []]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var log = File.ReadAllText(data.File(Runnel.App.GameLauncher.LogFileName));
+        string[] notes = ["[warn] appid not configured!", "settings.json not found, using default settings", "no probe page set"];
+        foreach (var note in notes)
+        {
+            Assert.Contains(note, log);
+            Assert.Equal(verbose, run.Stderr.Contains(note, StringComparison.Ordinal));
+        }
+
+        if (!verbose)
+        {
+            Assert.Equal("", run.Stderr);
+        }
+    }
+
     [Fact]
     public void ArtSheetPaintsEverySpriteWithoutADisplay()
     {

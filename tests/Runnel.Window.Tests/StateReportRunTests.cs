@@ -10,7 +10,8 @@ public sealed class StateReportRunTests
     [Theory]
     [InlineData("none", null, "none")]
     [InlineData("none", "demo", "demo")]
-    [InlineData(null, null, "demo")]
+    [InlineData(null, null, "desktop")]
+    [InlineData("demo", null, "demo")]
     [InlineData(null, "none", "none")]
     public void SettingsFileChoosesTheAdsUnlessTheSwitchIsGiven(string? fromFile, string? fromSwitch, string expected)
     {

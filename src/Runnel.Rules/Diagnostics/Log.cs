@@ -20,8 +20,17 @@ public static class Log
     /// <summary>Whether lines are echoed to standard error.</summary>
     public static bool WriteToConsole { get; set; } = true;
 
-    /// <summary>The least severe level echoed to standard error; the main scene raises it to errors in a normal run.</summary>
+    /// <summary>
+    /// The least severe level echoed to standard error; a game run starts at warnings and the main scene
+    /// raises it to errors.
+    /// </summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Echo every line to standard error, whatever <see cref="ConsoleLevel"/> and quiet scopes say (--verbose).</summary>
+    public static bool ConsoleTakesEveryLine { get; set; }
+
+    [ThreadStatic]
+    private static int quietScopes;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -33,7 +42,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         message = LogText.Escape(message);
-        if (WriteToConsole && level >= ConsoleLevel)
+        if (WriteToConsole && EchoesToConsole(level))
         {
             Console.Error.WriteLine(level switch
             {
@@ -49,6 +58,20 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Until the result is disposed, the lines this thread writes reach standard error only when they are
+    /// errors; the listeners (the log file) get them all the same. For what a plain install says of itself
+    /// as it starts, which is no fault a player could mend.
+    /// </summary>
+    public static IDisposable QuietOnConsole()
+    {
+        quietScopes++;
+        return new QuietScope();
+    }
+
+    private static bool EchoesToConsole(LogLevel level) =>
+        ConsoleTakesEveryLine || (level >= ConsoleLevel && (quietScopes == 0 || level == LogLevel.Error));
+
     /// <summary>Adds a listener; dispose the result to remove it again.</summary>
     public static IDisposable Listen(Action<LogLevel, string> listener)
     {
@@ -58,6 +81,20 @@ public static class Log
         }
 
         return new Subscription(listener);
+    }
+
+    private sealed class QuietScope : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (!disposed)
+            {
+                disposed = true;
+                quietScopes--;
+            }
+        }
     }
 
     private sealed class Subscription(Action<LogLevel, string> listener) : IDisposable

@@ -79,6 +79,11 @@ public static class GameLauncher
             return ArtSheetCommand.Run(sheet, stdout, stderr);
         }
 
+        // Start-up notes are the log file's: the terminal takes warnings and errors, and once the main
+        // scene is up errors only; --verbose keeps every line there.
+        Log.ConsoleLevel = LogLevel.Warning;
+        Log.ConsoleTakesEveryLine = options.Verbose;
+
         // Before any file of the folder is opened: a second copy writes none of them.
         using var claim = DataFolderClaim.Take(options.DataDir, out var inUse);
         var report = new StateReport();
@@ -97,7 +102,7 @@ public static class GameLauncher
             return ExitCodes.Failure;
         }
 
-        // The log always goes to the data folder; after start-up the terminal sees errors only (unless --verbose).
+        // The log always goes to the data folder.
         using var logFile = LogFile.Start(Path.Combine(options.DataDir, LogFileName));
         var code = options.Headless ? HeadlessRun.Run(options, report, timeline) : WindowRun.Run(options, report, stderr, timeline);
         if (options.StateOut is { } stateFile && !report.WriteTo(stateFile))

@@ -52,7 +52,10 @@ public static class LaunchOptionsParser
           --screenshot FILE        save the last frame as PNG
           --headless               no window (logic and timing only)
           --mute                   open no audio device
-          --ads demo|none          the ad backend (default: as settings.json says, else demo: house ads)
+          --ads desktop|demo|none  the ad backend (default: as settings.json says, else desktop):
+                                   desktop shows no ads and plays a rewarded bonus only when the
+                                   player asks; demo shows house ads at every placement; none
+                                   shows nothing and offers no bonus
           --art-sheet FILE         paint every sprite onto one labelled PNG and exit
           --write-icon FILE        write the game's icon as a 256x256 PNG and exit
           --state-out FILE         at exit, write the game's state as JSON: window, popups (bottom
@@ -178,13 +181,14 @@ public static class LaunchOptionsParser
                 case "--ads":
                     AdBackendKind? ads = value switch
                     {
+                        "desktop" => AdBackendKind.Desktop,
                         "demo" => AdBackendKind.Demo,
                         "none" => AdBackendKind.None,
                         _ => null,
                     };
                     if (ads is null)
                     {
-                        return Fail($"--ads expects demo or none, got '{value}'");
+                        return Fail($"--ads expects desktop, demo or none, got '{value}'");
                     }
 
                     options = options with { Ads = ads.Value };
@@ -336,7 +340,7 @@ public static class LaunchOptionsParser
         "--window" => "WxH, for example 540x960",
         "--resize" => "WxH@N, for example 1600x900@60",
         "--frames" or "--level" or "--challenge" => "a whole number",
-        "--ads" => "demo or none",
+        "--ads" => "desktop, demo or none",
         _ => "a file name",
     };
 

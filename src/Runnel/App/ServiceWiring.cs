@@ -3,6 +3,7 @@ using Runnel.Engine.Device;
 using Runnel.Engine.Prefs;
 using Runnel.Engine;
 using Runnel.Progress;
+using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
 using Runnel.Services;
@@ -43,6 +44,8 @@ public static class ServiceWiring
         {
             NetworkUtils.Environment = NetworkEnvironmentFor(settings, dataFolder);
             SupportEnvironment.Current = SupportEnvironment.ForDesktop(settings, dataFolder, GameLauncher.Version);
+            // A desktop install has no app id: the sink's note of it is the log file's, not the terminal's.
+            using var quiet = Log.QuietOnConsole();
             _ = StatisticsController.Instance;
             _ = KOVAADManager.Instance;
             _ = ABTestUtils.Instance;
@@ -80,7 +83,12 @@ public static class ServiceWiring
 
         if (World.HasCurrent && KOVAADManager.IsAwakened && KOVAADManager.Instance is { } ads)
         {
-            report.Set("ads", ads.Service.Backend is NoAdBackend ? "none" : "demo");
+            report.Set("ads", ads.Service.Backend switch
+            {
+                NoAdBackend => "none",
+                DesktopAdBackend => "desktop",
+                _ => "demo",
+            });
         }
     }
 }

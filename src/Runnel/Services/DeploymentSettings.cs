@@ -23,7 +23,7 @@ public sealed partial record DeploymentSettings
     /// </summary>
     public const int MaxFileBytes = 8 * 1024 * 1024;
 
-    public AdBackendKind Ads { get; init; } = AdBackendKind.Demo;
+    public AdBackendKind Ads { get; init; } = AdBackendKind.Desktop;
 
     /// <summary>A plain file name inside the data folder.</summary>
     public string AnalyticsFile { get; init; } = DefaultAnalyticsFile;
@@ -110,12 +110,14 @@ public sealed partial record DeploymentSettings
     {
         switch (value.Trim().ToLowerInvariant())
         {
+            case "desktop":
+                return AdBackendKind.Desktop;
             case "demo":
                 return AdBackendKind.Demo;
             case "none":
                 return AdBackendKind.None;
             default:
-                Log.Warning("settings.json: unknown ad backend " + LogText.Quote(value) + " (use demo or none)");
+                Log.Warning("settings.json: unknown ad backend " + LogText.Quote(value) + " (use desktop, demo or none)");
                 return null;
         }
     }

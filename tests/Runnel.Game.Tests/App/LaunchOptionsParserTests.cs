@@ -68,7 +68,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData(new[] { "--level", "1.5" }, "--level expects")]
     [InlineData(new[] { "--challenge", "0" }, "--challenge expects")]
     [InlineData(new[] { "--level", "3", "--challenge", "4" }, "cannot be used together")]
-    [InlineData(new[] { "--ads", "admob" }, "--ads expects demo or none, got 'admob'")]
+    [InlineData(new[] { "--ads", "admob" }, "--ads expects desktop, demo or none, got 'admob'")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
     [InlineData(new[] { "--speed", "2" }, "unknown option --speed")]

@@ -150,6 +150,44 @@ public sealed class AdServiceTests
         Assert.Empty(presenter.ShownCards);
     }
 
+    [Fact]
+    public void DesktopBackendShowsNoInterstitialNorBannerAndPlaysTheRewardCardEachTimeThePlayerAsks()
+    {
+        var ads = AdService.Create(AdBackendKind.Desktop, presenter);
+        Assert.False(ads.IsInterReady(PositionConstants.Inter_GameStart, Default));
+        ads.ShowInter(PositionConstants.Inter_GameStart, true, 0.7f, Default);
+        ads.ShowBanner();
+        RunFrames(ads, 1f);
+        Assert.Empty(presenter.ShownCards);
+        Assert.Equal(0, presenter.BannerShowCount);
+        Assert.False(ads.IsBannerShown);
+
+        // Past the demo's daily cap and without its cool-down: a bonus asked for is a bonus played.
+        var results = new List<bool>();
+        var rounds = HouseAdRules.Default.RewardDailyCap + 2;
+        for (var round = 0; round < rounds; round++)
+        {
+            Assert.True(ads.IsRewardReady(PositionConstants.Reward_Main, Default));
+            ads.ShowReward(PositionConstants.Reward_Main, results.Add, Default);
+            Assert.Equal(HouseAdKind.Rewarded, presenter.CurrentCard!.Kind);
+            Assert.True(ads.IsShowingFullScreen);
+            Assert.False(ads.IsRewardReady(PositionConstants.Reward_Challenge, Default)); // not while one plays
+            RunFrames(ads, HouseAdRules.Default.RewardSeconds + 0.1f);
+            Assert.Null(presenter.CurrentCard);
+        }
+
+        Assert.Equal(Enumerable.Repeat(true, rounds), results);
+        Assert.All(presenter.ShownCards, card => Assert.Equal(HouseAdKind.Rewarded, card.Kind));
+        Assert.Equal(rounds, presenter.ShownCards.Count);
+    }
+
+    [Theory]
+    [InlineData(AdBackendKind.Desktop, typeof(DesktopAdBackend))]
+    [InlineData(AdBackendKind.Demo, typeof(DemoAdBackend))]
+    [InlineData(AdBackendKind.None, typeof(NoAdBackend))]
+    public void EachKindBuildsItsBackend(AdBackendKind kind, Type backend) =>
+        Assert.IsType(backend, AdService.Create(kind, presenter).Backend);
+
     private sealed class DoubleReportingBackend : IAdBackend
     {
         public bool IsBannerShown => false;

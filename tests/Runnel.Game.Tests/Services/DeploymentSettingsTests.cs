@@ -15,7 +15,7 @@ public sealed class DeploymentSettingsTests : IDisposable
     {
         using var log = new LogCapture();
         var settings = DeploymentSettings.Load(folder.Path);
-        Assert.Equal(AdBackendKind.Demo, settings.Ads);
+        Assert.Equal(AdBackendKind.Desktop, settings.Ads);
         Assert.Equal("analytics.jsonl", settings.AnalyticsFile);
         Assert.Equal("", settings.TrackerEndpoint);
         Assert.Equal("", settings.ProbePage);

@@ -19,9 +19,14 @@ public sealed class AdService
 
     public IAdBackend Backend { get; }
 
-    /// <summary>The backend the settings choose: house ads for demo, nothing for none.</summary>
+    /// <summary>The backend the settings choose: rewarded bonuses only for desktop, house ads everywhere for demo, nothing for none.</summary>
     public static AdService Create(AdBackendKind kind, IHouseAdPresenter presenter, IPreferenceStore? store = null) =>
-        new(kind == AdBackendKind.None ? new NoAdBackend() : new DemoAdBackend(presenter, store: store));
+        new(kind switch
+        {
+            AdBackendKind.None => new NoAdBackend(),
+            AdBackendKind.Demo => new DemoAdBackend(presenter, store: store),
+            _ => new DesktopAdBackend(presenter),
+        });
 
     public bool IsInterReady(string position, string gameType) => Backend.IsInterReady(position, gameType);
 

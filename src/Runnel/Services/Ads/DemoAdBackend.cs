@@ -27,13 +27,11 @@ public sealed class DemoAdBackend : IAdBackend
     private int rewardShown;
     private DateTimeOffset? lastInter;
     private DateTimeOffset? lastReward;
-    private int cardSequence;
+
+    private readonly HouseAdCardPlayer cards;
 
     private float adBreakLeft;
     private bool adBreakPending;
-    private HouseAdCard? openCard;
-    private float cardLeft;
-    private Action<bool>? rewardFinished;
 
     public DemoAdBackend(
         IHouseAdPresenter presenter,
@@ -43,11 +41,11 @@ public sealed class DemoAdBackend : IAdBackend
         IPreferenceStore? store = null)
     {
         this.presenter = presenter ?? throw new ArgumentNullException(nameof(presenter));
+        cards = new HouseAdCardPlayer(presenter);
         this.rules = rules ?? HouseAdRules.Default;
         this.clock = clock ?? Base.TimeUtils.Now;
         this.zone = zone ?? TimeZoneInfo.Local;
         this.store = store;
-        presenter.CloseClicked += OnCloseClicked;
         LoadCounts();
     }
 
@@ -56,7 +54,7 @@ public sealed class DemoAdBackend : IAdBackend
 
     public bool IsBannerShown { get; private set; }
 
-    public bool IsShowingFullScreen => adBreakPending || openCard is not null;
+    public bool IsShowingFullScreen => adBreakPending || cards.IsOpen;
 
     public int InterShownToday => CountsForToday().inter;
 
@@ -92,7 +90,7 @@ public sealed class DemoAdBackend : IAdBackend
             return;
         }
 
-        OpenCard(HouseAdKind.Interstitial, rules.InterSeconds);
+        cards.Open(HouseAdKind.Interstitial, rules.InterSeconds);
     }
 
     public void ShowReward(string position, Action<bool> finished, string gameType)
@@ -109,12 +107,16 @@ public sealed class DemoAdBackend : IAdBackend
         rewardShown++;
         lastReward = clock();
         SaveCounts();
-        rewardFinished = finished;
-        OpenCard(HouseAdKind.Rewarded, rules.RewardSeconds);
+        cards.Open(HouseAdKind.Rewarded, rules.RewardSeconds, finished);
     }
 
     public void ShowBanner()
     {
+        if (!IsBannerShown)
+        {
+            Log.Info("house ad: banner shown");
+        }
+
         IsBannerShown = true;
         presenter.ShowBanner();
     }
@@ -134,54 +136,13 @@ public sealed class DemoAdBackend : IAdBackend
             if (adBreakLeft <= 0f)
             {
                 adBreakPending = false;
-                OpenCard(HouseAdKind.Interstitial, rules.InterSeconds);
+                cards.Open(HouseAdKind.Interstitial, rules.InterSeconds);
             }
 
             return;
         }
 
-        if (openCard is null)
-        {
-            return;
-        }
-
-        cardLeft = Math.Max(0f, cardLeft - step);
-        presenter.UpdateCountdown(cardLeft);
-        if (cardLeft <= 0f)
-        {
-            // Ran to the end: an interstitial closes itself, a rewarded video pays.
-            CloseCard(earned: true);
-        }
-    }
-
-    private void OpenCard(HouseAdKind kind, float seconds)
-    {
-        cardSequence++;
-        var feature = cardSequence % 2 == 1 ? HouseAdFeature.BallSkin : HouseAdFeature.UpcomingBoard;
-        openCard = new HouseAdCard(kind, feature, cardSequence, seconds);
-        cardLeft = seconds;
-        presenter.ShowCard(openCard);
-    }
-
-    private void OnCloseClicked()
-    {
-        if (openCard is not null)
-        {
-            CloseCard(earned: false);
-        }
-    }
-
-    private void CloseCard(bool earned)
-    {
-        var card = openCard;
-        openCard = null;
-        presenter.HideCard();
-        if (card?.Kind == HouseAdKind.Rewarded)
-        {
-            var finished = rewardFinished;
-            rewardFinished = null;
-            finished?.Invoke(earned);
-        }
+        cards.Advance(step);
     }
 
     private static bool CooledDownSince(DateTimeOffset? last, TimeSpan cooldown, DateTimeOffset now) =>

@@ -30,7 +30,14 @@ public sealed class HeadlessHouseAdPresenter : IHouseAdPresenter
         SecondsLeft = null;
     }
 
-    public void ShowBanner() => IsBannerVisible = true;
+    /// <summary>How many times the banner was asked to show.</summary>
+    public int BannerShowCount { get; private set; }
+
+    public void ShowBanner()
+    {
+        IsBannerVisible = true;
+        BannerShowCount++;
+    }
 
     public void HideBanner() => IsBannerVisible = false;
 

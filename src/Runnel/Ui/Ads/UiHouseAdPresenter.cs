@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Base;
 using Runnel.Board.Measures;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
+using Runnel.Progress;
 using Runnel.Rules;
 using Runnel.Services.Ads;
 using Runnel.Ui.Popup;
@@ -175,12 +177,12 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
                 balls[i].sprite = Sprite(SpritePaths.Ball(skin));
             }
 
-            pitch.text = "New ball skins wait in the <color=#E07A1F>store</color>!";
+            pitch.text = SkinPitch();
         }
         else
         {
             picture.sprite = Sprite(SpritePaths.BoardBackground(EnumPanelType.Panel6x6));
-            pitch.text = "Bigger <color=#E07A1F>6×6</color> boards ahead!";
+            pitch.text = BoardPitch();
         }
 
         progressBack.node.SetActive(rewarded);
@@ -216,6 +218,21 @@ public sealed class UiHouseAdPresenter : IHouseAdPresenter
     }
 
     public void HideBanner() => bannerRoot.SetActive(false);
+
+    /// <summary>What the next locked skin asks for, or where the open ones are when none is left.</summary>
+    private static string SkinPitch()
+    {
+        var stars = ApplicationModel.IsInitialized ? ApplicationModel.StarCnt : 0;
+        return HouseAdPitch.StarsToPassForNextSkin(DataManager.ShopBallList, stars) is { } mark
+            ? "Pass <color=#E07A1F>" + mark.ToString(CultureInfo.InvariantCulture) + " stars</color> for a new ball skin!"
+            : "Pick your ball skin in the <color=#E07A1F>store</color>!";
+    }
+
+    /// <summary>Where the pack's 6x6 boards begin; a pack without them gets a line true of every board.</summary>
+    private static string BoardPitch() =>
+        HouseAdPitch.FirstStarLevelOn(EnumPanelType.Panel6x6, DataManager.StarLevelDataDict) is { } first
+            ? "Bigger <color=#E07A1F>6×6</color> boards from level " + first.ToString(CultureInfo.InvariantCulture) + "!"
+            : "Slide the tiles, guide the ball home!";
 
     private static Sprite? Sprite(string path) => World.HasCurrent ? World.Current.Resources.LoadSprite(path) : null;
 }
