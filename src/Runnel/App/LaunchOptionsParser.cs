@@ -27,6 +27,8 @@ public static class LaunchOptionsParser
           --level N                enter star level N right after start-up
           --challenge N            enter challenge level N right after start-up
           --autoplay               play the entered level along its stored solution
+                                   (in reference coordinates, so resizes never make it miss;
+                                   it stops once its level is left)
           --autoplay-all           soak: play every star level and then every challenge level
                                    in order along their stored solutions, leaving each popup by
                                    its continue or collect button (from --level N or --challenge
