@@ -6,8 +6,12 @@ namespace Runnel.Engine.Raylib.Input;
 
 /// <summary>
 /// Mouse and keyboard of the raylib window. The left button is the one pointer; positions are in
-/// render pixels, the same space the drawing uses. The key lists are reused every frame (no
-/// allocation per frame), so a reader must copy them if it wants to keep them.
+/// render pixels, the same space the drawing uses. Each change of the button comes with the sample
+/// (see <see cref="GlfwButtonHook"/>), and a key counts as pressed from raylib's queue of presses as
+/// well as from its state, so a press and release between two frames is never lost; a key pressed
+/// that way is held for its frame too, so Ctrl tapped with Z still makes Ctrl+Z. The mouse hovers
+/// once it has moved over the window (not when the window opens under a resting pointer). The lists
+/// are reused every frame (no allocation per frame), so a reader must copy them if it wants to keep them.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -43,13 +47,30 @@ public sealed class RaylibInputSource : IInputSource
         (Key.Digit3, KeyboardKey.Kp3),
     ];
 
+    private static readonly Dictionary<int, Key> keyByCode = keyMap.ToDictionary(k => (int)k.Raylib, k => k.Key);
+
     private readonly List<Key> pressed = new(keyMap.Length);
     private readonly List<Key> held = new(keyMap.Length);
+    private readonly List<(bool Down, Vector2 Position)> buttonChanges = [];
+    private readonly List<PointerEdge> edges = [];
+    private readonly RaylibPointerCursor cursor = new();
+    private bool cursorWasOnScreen;
+    private Vector2 enteredAt;
+    private bool moved;
 
     public InputSample Sample()
     {
         pressed.Clear();
         held.Clear();
+        for (var code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (keyByCode.TryGetValue(code, out var key) && !pressed.Contains(key))
+            {
+                pressed.Add(key);
+                held.Add(key);
+            }
+        }
+
         foreach (var (key, raylibKey) in keyMap)
         {
             if (Raylib_cs.Raylib.IsKeyPressed(raylibKey) && !pressed.Contains(key))
@@ -63,14 +84,45 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
+        var scale = RenderScale();
+        var position = Raylib_cs.Raylib.GetMousePosition();
+        edges.Clear();
+        if (GlfwButtonHook.TryInstall())
+        {
+            buttonChanges.Clear();
+            GlfwButtonHook.Drain(buttonChanges);
+            foreach (var (down, at) in buttonChanges)
+            {
+                edges.Add(new PointerEdge(down, at * scale));
+            }
+        }
+
         return new InputSample
         {
             PointerDown = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
-            PointerScreenPosition = Raylib_cs.Raylib.GetMousePosition() * RenderScale(),
+            PointerScreenPosition = position * scale,
+            PointerEdges = GlfwButtonHook.Installed ? edges : null,
+            PointerHovers = Hovers(position),
+            Cursor = cursor,
             WheelDelta = Raylib_cs.Raylib.GetMouseWheelMove(),
             KeysPressed = pressed,
             KeysHeld = held,
         };
+    }
+
+    // A window opened under a resting pointer shows no hover until the mouse moves (or clicks).
+    private bool Hovers(Vector2 position)
+    {
+        var onScreen = Raylib_cs.Raylib.IsCursorOnScreen();
+        if (onScreen && !cursorWasOnScreen)
+        {
+            enteredAt = position;
+            moved = false;
+        }
+
+        cursorWasOnScreen = onScreen;
+        moved |= position != enteredAt || edges.Count > 0;
+        return onScreen && moved;
     }
 
     /// <summary>The mouse reports logical window units; drawing is in render pixels (they differ on high-DPI macOS).</summary>

@@ -20,8 +20,7 @@ public sealed class AutoplayInput(IInputSource inner) : IInputSource
         var sample = inner.Sample();
         if (script.TryDequeue(out var next))
         {
-            sample.PointerDown = next.Down;
-            sample.PointerScreenPosition = next.Screen;
+            sample.ReplacePointer(next.Down, next.Screen);
         }
 
         return sample;
