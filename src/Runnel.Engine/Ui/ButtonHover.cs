@@ -3,8 +3,8 @@ using Runnel.Engine.Input;
 namespace Runnel.Engine.Ui;
 
 /// <summary>
-/// Which button the mouse rests over: marks it hovered and keeps the window's cursor a hand over it and an
-/// arrow elsewhere, asking the cursor only when the wanted shape changes.
+/// Which button the mouse rests over: marks it hovered and keeps the window's cursor a hand over it (and over
+/// the button held down) and an arrow elsewhere, asking the cursor only when the wanted shape changes.
 /// </summary>
 internal sealed class ButtonHover
 {
@@ -13,7 +13,7 @@ internal sealed class ButtonHover
 
     public Button? Button { get; private set; }
 
-    public void Update(PointerState pointer, Button? over)
+    public void Update(PointerState pointer, Button? over, bool buttonHeld)
     {
         if (Button is { } old && (old != over || old.IsDestroyed))
         {
@@ -32,7 +32,7 @@ internal sealed class ButtonHover
             return;
         }
 
-        var wanted = Button is null ? PointerCursorShape.Arrow : PointerCursorShape.Hand;
+        var wanted = pointer.Hovers && (Button is not null || buttonHeld) ? PointerCursorShape.Hand : PointerCursorShape.Arrow;
         if (wanted != shown || cursor != shownOn)
         {
             cursor.Show(wanted);

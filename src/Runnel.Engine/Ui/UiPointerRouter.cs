@@ -31,7 +31,7 @@ internal sealed class UiPointerRouter(UiSystem ui)
     public bool Route(PointerState pointer)
     {
         var taken = RoutePress(pointer);
-        hover.Update(pointer, pressActive || pointer.Held ? null : ClickableAt(pointer));
+        hover.Update(pointer, pressActive || pointer.Held ? null : ClickableAt(pointer), pressedButton is { IsHeld: true });
         return taken;
     }
 
