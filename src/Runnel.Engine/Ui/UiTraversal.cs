@@ -100,6 +100,7 @@ internal sealed class UiTraversal
         {
             matrix *= Matrix4x4.CreateTranslation(0f, Button.HoverLift, 0f);
         }
+
         if (group is not null)
         {
             state = new State(
