@@ -6,71 +6,68 @@ namespace Runnel.Engine.Raylib.Input;
 
 /// <summary>
 /// Mouse and keyboard of the raylib window. The left button is the one pointer; positions are in
-/// render pixels, the same space the drawing uses. The key lists are reused every frame (no
-/// allocation per frame), so a reader must copy them if it wants to keep them.
+/// render pixels, the same space the drawing uses. Each change of the button comes with the sample
+/// (see <see cref="GlfwButtonHook"/>) and keys are read by <see cref="KeyFrame"/>, so a press and
+/// release between two frames is never lost. The mouse hovers once it has moved over the window (not
+/// when the window opens under a resting pointer). The lists are reused every frame (no allocation per
+/// frame), so a reader must copy them if it wants to keep them.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] keyMap =
-    [
-        (Key.Escape, KeyboardKey.Escape),
-        (Key.Enter, KeyboardKey.Enter),
-        (Key.Enter, KeyboardKey.KpEnter),
-        (Key.Space, KeyboardKey.Space),
-        (Key.Backspace, KeyboardKey.Backspace),
-        (Key.Tab, KeyboardKey.Tab),
-        (Key.R, KeyboardKey.R),
-        (Key.H, KeyboardKey.H),
-        (Key.U, KeyboardKey.U),
-        (Key.Y, KeyboardKey.Y),
-        (Key.Z, KeyboardKey.Z),
-        (Key.LeftControl, KeyboardKey.LeftControl),
-        (Key.RightControl, KeyboardKey.RightControl),
-        (Key.LeftShift, KeyboardKey.LeftShift),
-        (Key.RightShift, KeyboardKey.RightShift),
-        (Key.F11, KeyboardKey.F11),
-        (Key.Left, KeyboardKey.Left),
-        (Key.Right, KeyboardKey.Right),
-        (Key.Up, KeyboardKey.Up),
-        (Key.Down, KeyboardKey.Down),
-        (Key.PageUp, KeyboardKey.PageUp),
-        (Key.PageDown, KeyboardKey.PageDown),
-        (Key.Digit1, KeyboardKey.One),
-        (Key.Digit1, KeyboardKey.Kp1),
-        (Key.Digit2, KeyboardKey.Two),
-        (Key.Digit2, KeyboardKey.Kp2),
-        (Key.Digit3, KeyboardKey.Three),
-        (Key.Digit3, KeyboardKey.Kp3),
-    ];
+    private static readonly Func<int> nextQueuedPress = Raylib_cs.Raylib.GetKeyPressed;
+    private static readonly Func<KeyboardKey, bool> isPressed = static key => Raylib_cs.Raylib.IsKeyPressed(key);
+    private static readonly Func<KeyboardKey, bool> isDown = static key => Raylib_cs.Raylib.IsKeyDown(key);
 
-    private readonly List<Key> pressed = new(keyMap.Length);
-    private readonly List<Key> held = new(keyMap.Length);
+    private readonly KeyFrame keys = new();
+    private readonly List<(bool Down, Vector2 Position)> buttonChanges = [];
+    private readonly List<PointerEdge> edges = [];
+    private readonly RaylibPointerCursor cursor = new();
+    private bool cursorWasOnScreen;
+    private Vector2 enteredAt;
+    private bool moved;
 
     public InputSample Sample()
     {
-        pressed.Clear();
-        held.Clear();
-        foreach (var (key, raylibKey) in keyMap)
+        keys.Read(nextQueuedPress, isPressed, isDown);
+        var scale = RenderScale();
+        var position = Raylib_cs.Raylib.GetMousePosition();
+        edges.Clear();
+        if (GlfwButtonHook.TryInstall())
         {
-            if (Raylib_cs.Raylib.IsKeyPressed(raylibKey) && !pressed.Contains(key))
+            buttonChanges.Clear();
+            GlfwButtonHook.Drain(buttonChanges);
+            foreach (var (down, at) in buttonChanges)
             {
-                pressed.Add(key);
-            }
-
-            if (Raylib_cs.Raylib.IsKeyDown(raylibKey) && !held.Contains(key))
-            {
-                held.Add(key);
+                edges.Add(new PointerEdge(down, at * scale));
             }
         }
 
         return new InputSample
         {
             PointerDown = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
-            PointerScreenPosition = Raylib_cs.Raylib.GetMousePosition() * RenderScale(),
+            PointerScreenPosition = position * scale,
+            PointerEdges = GlfwButtonHook.Installed ? edges : null,
+            PointerHovers = Hovers(position),
+            Cursor = cursor,
             WheelDelta = Raylib_cs.Raylib.GetMouseWheelMove(),
-            KeysPressed = pressed,
-            KeysHeld = held,
+            KeysPressed = keys.Pressed,
+            KeysHeld = keys.Held,
         };
+    }
+
+    // A window opened under a resting pointer shows no hover until the mouse moves (or clicks).
+    private bool Hovers(Vector2 position)
+    {
+        var onScreen = Raylib_cs.Raylib.IsCursorOnScreen();
+        if (onScreen && !cursorWasOnScreen)
+        {
+            enteredAt = position;
+            moved = false;
+        }
+
+        cursorWasOnScreen = onScreen;
+        moved |= position != enteredAt || edges.Count > 0;
+        return onScreen && moved;
     }
 
     /// <summary>The mouse reports logical window units; drawing is in render pixels (they differ on high-DPI macOS).</summary>

@@ -7,10 +7,14 @@ namespace Runnel.Engine.Ui;
 /// pressed on. Two independent switches stop clicks: <see cref="interactable"/> (also greys the
 /// look, as does a non-interactable canvas group above) and <see cref="clickEnabled"/> (the
 /// component's enabled flag: clicks off, look unchanged). A disabled button still takes the press,
-/// so it never falls through to the world.
+/// so it never falls through to the world. Under a resting mouse a clickable button is hovered and
+/// drawn lifted by <see cref="HoverLift"/>, with everything inside it.
 /// </summary>
 public sealed class Button : Component
 {
+    /// <summary>How far (UI units, upwards) a hovered button is drawn above its place; its hit area stays put.</summary>
+    public const float HoverLift = 6f;
+
     private Graphic? target;
     private bool targetSearched;
 
@@ -64,6 +68,12 @@ public sealed class Button : Component
     /// <summary>Held down by the pointer, with the pointer over it.</summary>
     public bool IsHeld { get; private set; }
 
+    /// <summary>The mouse rests over it, with no press going on.</summary>
+    public bool IsHovered { get; private set; }
+
+    /// <summary>Drawn lifted: hovered, not held, and clickable.</summary>
+    internal bool ShowsHover => IsHovered && !IsHeld && IsClickable;
+
     /// <summary>
     /// Whether a click would be handled now: enabled, interactable and under no canvas group that
     /// switches interaction off.
@@ -81,6 +91,8 @@ public sealed class Button : Component
 
     internal void SetHeld(bool held) => IsHeld = held;
 
+    internal void SetHovered(bool hovered) => IsHovered = hovered;
+
     internal Color CurrentTint(bool groupInteractable)
     {
         if (!interactable || !groupInteractable)
@@ -93,7 +105,11 @@ public sealed class Button : Component
 
     protected internal override void Awake() => _ = targetGraphic;
 
-    protected internal override void OnDisable() => IsHeld = false;
+    protected internal override void OnDisable()
+    {
+        IsHeld = false;
+        IsHovered = false;
+    }
 
     private bool GroupsAllowInteraction()
     {

@@ -7,13 +7,16 @@ namespace Runnel.Engine.Ui;
 /// Turns the frame's pointer into UI actions. A press that lands on a raycast target belongs to
 /// the UI until it is released (the world never sees it): over a button it clicks on release over
 /// the same button; inside a scroll view, moving further than <see cref="DragThreshold"/> drags the
-/// view instead (and cancels the click). The wheel scrolls the view under the pointer.
+/// view instead (and cancels the click). A press and release within one frame is a click at that
+/// point. The wheel scrolls the view under the pointer. A mouse resting over a clickable button
+/// hovers it and asks for the hand cursor.
 /// </summary>
 internal sealed class UiPointerRouter(UiSystem ui)
 {
     /// <summary>Pointer travel (window pixels) after which a press inside a scroll view becomes a drag.</summary>
     public const float DragThreshold = 10f;
 
+    private readonly ButtonHover hover = new();
     private bool pressActive;
     private Button? pressedButton;
     private ScrollRect? pressScroll;
@@ -22,11 +25,28 @@ internal sealed class UiPointerRouter(UiSystem ui)
 
     public Button? PressedButton => pressedButton;
 
+    /// <summary>The button the mouse rests over, with no press going on.</summary>
+    public Button? HoveredButton => hover.Button;
+
     public bool Route(PointerState pointer)
+    {
+        var taken = RoutePress(pointer);
+        hover.Update(pointer, pressActive || pointer.Held ? null : ClickableAt(pointer), pressedButton is { IsHeld: true });
+        return taken;
+    }
+
+    private bool RoutePress(PointerState pointer)
     {
         if (pointer.Pressed)
         {
-            return BeginPress(pointer.ScreenPosition);
+            var taken = BeginPress(pointer.ScreenPosition);
+            if (taken && pointer.Released)
+            {
+                // Pressed and let go between two frames: the release lands where the press did.
+                EndPress(pointer.ScreenPosition);
+            }
+
+            return taken;
         }
 
         if (pressActive)
@@ -129,6 +149,16 @@ internal sealed class UiPointerRouter(UiSystem ui)
         pressedButton = null;
         pressScroll = null;
         dragging = false;
+    }
+
+    private Button? ClickableAt(PointerState pointer)
+    {
+        if (!pointer.Hovers)
+        {
+            return null;
+        }
+
+        return FindUp<Button>(ui.RaycastTop(pointer.ScreenPosition)?.node) is { IsClickable: true } button ? button : null;
     }
 
     /// <summary>The nearest enabled component of a kind on the node or its ancestors.</summary>

@@ -48,6 +48,9 @@ public sealed class UiSystem : IOverlayLayer, IPointerConsumer
     /// <summary>The button held down right now, if the press started on one.</summary>
     public Button? PressedButton => router.PressedButton;
 
+    /// <summary>The button the mouse rests over, if any (never while a press goes on).</summary>
+    public Button? HoveredButton => router.HoveredButton;
+
     public static UiSystem For(World world) => Systems.GetValue(world, static w => new UiSystem(w));
 
     /// <summary>Draws through this renderer from now on (done by itself for the renderers the world draws with).</summary>

@@ -57,6 +57,7 @@ internal sealed class UiTraversal
         RectTransform? rt = null;
         CanvasGroup? group = null;
         var masks = false;
+        var lifted = false;
         var components = n.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -70,6 +71,10 @@ internal sealed class UiTraversal
                     break;
                 case RectMask m when m.enabled:
                     masks = true;
+                    break;
+                case Button b when backend is not null && b.ShowsHover:
+                    // Only the drawing lifts: hit tests keep the button's place, so its edge cannot flicker under the pointer.
+                    lifted = true;
                     break;
                 case Canvas c when !isRoot && c.enabled:
                     // A nested canvas is a root of its own.
@@ -91,6 +96,11 @@ internal sealed class UiTraversal
         }
 
         var matrix = isRoot ? Matrix4x4.Identity : n.transform.LocalMatrix * state.Matrix;
+        if (lifted)
+        {
+            matrix *= Matrix4x4.CreateTranslation(0f, Button.HoverLift, 0f);
+        }
+
         if (group is not null)
         {
             state = new State(

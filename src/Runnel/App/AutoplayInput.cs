@@ -39,8 +39,7 @@ public sealed class AutoplayInput(IInputSource inner) : IInputSource
 
         if (script.TryDequeue(out var next))
         {
-            sample.PointerDown = next.Down;
-            sample.PointerScreenPosition = next.Screen();
+            sample.ReplacePointer(next.Down, next.Screen());
         }
 
         return sample;

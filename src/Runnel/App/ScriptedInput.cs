@@ -90,8 +90,7 @@ public sealed class ScriptedInput(IInputSource inner, InputScript script, Func<b
             }
         }
 
-        sample.PointerDown = down;
-        sample.PointerScreenPosition = screen;
+        sample.ReplacePointer(down, screen);
         if (pressed is not null)
         {
             sample.KeysPressed = pressed;

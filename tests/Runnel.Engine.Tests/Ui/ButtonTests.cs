@@ -1,4 +1,6 @@
 using System.Numerics;
+using Runnel.Engine.Input;
+using Runnel.Engine.Tests.InputSampling;
 using Runnel.Engine.Ui;
 
 namespace Runnel.Engine.Tests.Ui;
@@ -24,6 +26,34 @@ public sealed class ButtonTests
         ui.Tap(new Vector2(10, 10));
 
         Assert.Equal(clicks ? ["ok"] : [], log);
+    }
+
+    /// <summary>A press and its release inside one sample, at a point of the canvas, with the pointer itself elsewhere by then.</summary>
+    [Theory]
+    [InlineData(0f, 0f, new[] { "ok" }, true)]
+    [InlineData(90f, -40f, new[] { "ok" }, true)]
+    [InlineData(0f, 300f, new string[0], false)]
+    [InlineData(-300f, 0f, new string[0], false)]
+    public void APressAndReleaseInOneSampleClickOnceTheButtonAtThatPointAndNothingElsewhere(float x, float y, string[] clicks, bool overUi)
+    {
+        var ui = new UiFixture();
+        var log = new List<string>();
+        UiFixture.ButtonAt(ui.CanvasNode, "ok", Vector2.Zero, new Vector2(200, 100), log);
+        var at = ui.Screen(new Vector2(x, y));
+        ui.Host.World.InputSource = new SampleQueue().Add(new InputSample
+        {
+            PointerScreenPosition = ui.Screen(new Vector2(450, 800)),
+            PointerEdges = [new PointerEdge(true, at), new PointerEdge(false, at)],
+        });
+
+        ui.Host.Step();
+        var pointer = ui.Host.World.Pointer;
+        Assert.Equal(overUi, pointer.IsOverUi);
+        Assert.True(pointer.Pressed && pointer.Released && !pointer.Held);
+        ui.Host.Step(3);
+
+        Assert.Equal(clicks, log);
+        Assert.Null(UiSystem.For(ui.Host.World).PressedButton);
     }
 
     [Fact]
