@@ -1,7 +1,9 @@
 using System.Numerics;
+using Runnel.Art;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
+using Runnel.Ui;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 
@@ -43,6 +45,20 @@ public sealed class StarMapWindowTests
         Assert.Equal([EnumStarMapState.OpenCoin, EnumStarMapState.SelectNormal, EnumStarMapState.Close, EnumStarMapState.Close],
             Enumerable.Range(5, 4).Select(id => Cell(rig, id).State));
         Assert.Equal(0.4f, rig.StarMap.Rows[1].ProgressFill, 4);
+    }
+
+    /// <summary>The road leads from level 1: only the bottom row's road and fill start under its first cell.</summary>
+    [Fact]
+    public void OnlyTheBottomRowsRoadStartsAtLevelOne()
+    {
+        using var rig = OnMap(6);
+
+        var roads = rig.StarMap.Rows.Select(r => r.bg!.GetComponent<Image>()!.sprite).ToList();
+        var fills = rig.StarMap.Rows.Select(r => r.progress!.sprite).ToList();
+        Assert.Same(UiSprites.Load(UiPiece.MapTrackFirst), roads[0]);
+        Assert.Same(UiSprites.Load(UiPiece.MapTrackFillFirst), fills[0]);
+        Assert.All(roads.Skip(1), road => Assert.Same(UiSprites.Load(UiPiece.MapTrack), road));
+        Assert.All(fills.Skip(1), fill => Assert.Same(UiSprites.Load(UiPiece.MapTrackFill), fill));
     }
 
     [Fact]
