@@ -39,6 +39,8 @@ window tutorial 150 --data-dir "$work/new"
 "${game[@]}" --headless --fixed-step --mute --ads none --autoplay-all --frames 9000 --data-dir "$work/data" >/dev/null 2>&1
 # A 6x6 board halfway through its solution (the autoplay moves a tile about every eleven frames).
 window board 200 --data-dir "$work/data" --level 101 --autoplay
+# The same board in a landscape window: the board at the window's height, the HUD in a column beside it.
+size=640x360 window landscape 200 --data-dir "$work/data" --level 101
 # Any later start of that player opens the home page.
 window home 90 --data-dir "$work/data"
 window star-map 120 --data-dir "$work/data" --input-script "$(click WindowManger/toggle/panels/home/column/starMapBtn map)"
