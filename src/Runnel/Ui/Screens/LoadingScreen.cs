@@ -53,7 +53,8 @@ public sealed class LoadingScreen
         fill.raycastTarget = false;
 
         var message = UiNodes.Text(root, "message", new Vector2(0f, -700f), new Vector2(960f, 180f), 48f, "");
-        message.color = new Color(1f, 0.93f, 0.8f);
+        // The title's brown: the line only ever says why the game cannot go on, so it must read clearly over the light backdrop.
+        message.color = new Color(0.45f, 0.24f, 0.1f);
         return new LoadingScreen(root, fill, message);
     }
 }
