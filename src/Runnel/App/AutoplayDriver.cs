@@ -5,6 +5,7 @@ using Runnel.Engine;
 using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Diagnostics;
+using Runnel.Ui.Feedback;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
@@ -14,7 +15,7 @@ namespace Runnel.App;
 /// Plays the entered level along its stored solution: for a slide, a press on the tile, a drag of one cell
 /// in the step's direction over several frames and a release; for a turn, a tap. Each step starts as soon
 /// as the board accepts input again. A full-screen ad covers the board as it would a player's: the driver
-/// waits it out, and presses a drawn card's own close button, as a player would. Once the level it plays is
+/// waits it out, and presses a drawn card's own close button, as a player would; a tile tip it clicks away. Once the level it plays is
 /// left (the board's window gives way to another, or the level is entered again), it presses nothing more:
 /// its steps belong to that attempt's board only.
 /// </summary>
@@ -129,6 +130,19 @@ public sealed class AutoplayDriver : Component
 
         if (AdCardCloser.Covers(input))
         {
+            idleFrames = 0;
+            return;
+        }
+
+        // A tile tip due on this level is read first: wait for it to show, then click it away as a player would.
+        if (TileTip.Current is { Due: not null } tip)
+        {
+            if (tip.ScreenCentre is { } centre)
+            {
+                input.Enqueue(true, centre);
+                input.Enqueue(false, centre);
+            }
+
             idleFrames = 0;
             return;
         }

@@ -11,6 +11,7 @@ using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Support;
 using Runnel.Ui.Adaptation;
+using Runnel.Ui.Feedback;
 using Runnel.Ui.Popups;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
@@ -120,6 +121,9 @@ public sealed class MainScene
         StarMapWindow.Build(windowsRoot);
         addWindows?.Invoke(windowsRoot);
         windowsRoot.AddComponent(new WindowManger { defaultWindow = defaultWindow });
+
+        // A new tile kind's tip, over the level's HUD (and under the popups).
+        TileTip.Build(windowsRoot, game);
         game.gameWindow = window;
         ResultPopups.Build(counter, root =>
         {

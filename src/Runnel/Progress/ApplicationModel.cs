@@ -220,6 +220,27 @@ public static class ApplicationModel
         set => Store.SetString(KEY_DAILY_BEST, ProgressJson.WriteDailyBest(value));
     }
 
+    /// <summary>
+    /// The names of the tile kinds whose tip was dismissed, read anew on every call; damaged text reads as none
+    /// seen. Names this game does not know are kept, so a newer game's record survives a round trip.
+    /// </summary>
+    public static List<string> TileTipsSeen
+    {
+        get => ProgressJson.ReadNameList(KEY_TILE_TIPS_SEEN, Store.GetString(KEY_TILE_TIPS_SEEN, ""));
+        set => Store.SetString(KEY_TILE_TIPS_SEEN, ProgressJson.WriteNameList(value));
+    }
+
+    /// <summary>Records one more tile kind's tip as seen (once).</summary>
+    public static void MarkTileTipSeen(string name)
+    {
+        var seen = TileTipsSeen;
+        if (!seen.Contains(name))
+        {
+            seen.Add(name);
+            TileTipsSeen = seen;
+        }
+    }
+
     private static int saturatingAdd(int count, int delta) => (int)Math.Clamp((long)count + delta, 0, int.MaxValue);
 
     /// <summary>The current world's binding; throws without a world, where a binding would be lost.</summary>

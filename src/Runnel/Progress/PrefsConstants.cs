@@ -24,4 +24,7 @@ public static class PrefsConstants
 
     /// <summary>The best result of each daily puzzle solved, by date.</summary>
     public const string KEY_DAILY_BEST = "daily_best";
+
+    /// <summary>The tile kinds whose tip the player has dismissed, as a JSON list of names.</summary>
+    public const string KEY_TILE_TIPS_SEEN = "tile_tips_seen";
 }

@@ -154,6 +154,48 @@ internal static class ProgressJson
         return best;
     }
 
+    public static string WriteNameList(IReadOnlyList<string>? names) =>
+        names is null || names.Count == 0 ? "" : JsonSerializer.Serialize(names);
+
+    /// <summary>An array of names; text that does not parse or is not an array reads as none, an element that is not a text is skipped.</summary>
+    public static List<string> ReadNameList(string key, string text)
+    {
+        var names = new List<string>();
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return names;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                Log.Warning(key + " is not a JSON array, read as none");
+                return names;
+            }
+
+            foreach (var element in document.RootElement.EnumerateArray())
+            {
+                if (element.ValueKind == JsonValueKind.String && element.GetString() is { Length: > 0 } name)
+                {
+                    names.Add(name);
+                }
+                else
+                {
+                    Log.Warning(key + " holds an entry that is not a name, skipped");
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            Log.Warning(key + " does not parse, read as none");
+            names.Clear();
+        }
+
+        return names;
+    }
+
     private const string DailyDateFormat = "yyyy-MM-dd";
 
     private static DailyResult? readDailyResult(JsonElement value)

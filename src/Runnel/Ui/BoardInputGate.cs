@@ -1,3 +1,4 @@
+using Runnel.Ui.Feedback;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
@@ -5,7 +6,7 @@ namespace Runnel.Ui;
 
 /// <summary>
 /// The one question the board's input router asks before a press reaches a tile: the in-level
-/// window is current and no popup is on screen (a closing popup still covers the board).
+/// window is current and no popup is on screen (a closing popup still covers the board), nor a tile tip.
 /// </summary>
 public static class BoardInputGate
 {
@@ -18,6 +19,6 @@ public static class BoardInputGate
             return false;
         }
 
-        return PopupManager.Instance is not { AnyPopupVisible: true };
+        return PopupManager.Instance is not { AnyPopupVisible: true } && TileTip.Current is not { CoversBoard: true };
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Runnel.Base;
+using Runnel.Ui.Feedback;
 using Runnel.Ui.Popup;
 
 namespace Runnel.Ui;
@@ -16,6 +17,9 @@ public static class UiStateReport
         }
 
         report.Set("popups", popups);
+        report.Set("tip", TileTip.Current is { IsShown: true, ShownText: { } text, Due: { } kind }
+            ? new JsonObject { ["kind"] = Board.TileTipChoice.StoredName(kind), ["text"] = text }
+            : null);
         var buttons = new JsonArray();
         foreach (var button in VisibleButtons.Clickable())
         {

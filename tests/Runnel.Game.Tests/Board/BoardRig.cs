@@ -31,7 +31,7 @@ public sealed class BoardRig : IDisposable
         }
 
         Host.World.Resources.Texts = texts;
-        Store = store ?? new InMemoryPreferenceStore();
+        Store = store ?? AllTipsSeen(new InMemoryPreferenceStore());
         ApplicationModel.Initialize(Store);
         Ads = ads ?? new NeverReadyAds();
         var adsBackend = Ads;
@@ -66,6 +66,16 @@ public sealed class BoardRig : IDisposable
         "3100,3100,3100,3100/" +
         "3100,3100,3100,2300";
 
+    /// <summary>
+    /// Marks every tile kind's tip as seen in <paramref name="store"/>: the fixtures play a player who knows the tiles,
+    /// whose first press is not taken by a tip (the tip's own tests start from a store without it).
+    /// </summary>
+    public static InMemoryPreferenceStore AllTipsSeen(InMemoryPreferenceStore store)
+    {
+        store.SetString(PrefsConstants.KEY_TILE_TIPS_SEEN, System.Text.Json.JsonSerializer.Serialize(Enum.GetValues<TileTipKind>().Select(TileTipChoice.StoredName)));
+        return store;
+    }
+
     /// <summary>Rows of codes, "," between cells and "/" between rows; 0 marks an empty cell.</summary>
     public static LevelData Level(string rows, int id = 20, string mode = "x", int step = 0)
     {
@@ -84,7 +94,7 @@ public sealed class BoardRig : IDisposable
 
     /// <param name="frameStep">Seconds per frame of the fixed clock (1/60 unless a test runs the board slower).</param>
     /// <param name="addPopups">Puts further popups under the scene's popup manager before it registers them.</param>
-    /// <param name="store">The progress to start from (a run after a quit); a fresh one when absent.</param>
+    /// <param name="store">The progress to start from (a run after a quit); a fresh one, with every tile tip seen, when absent.</param>
     /// <param name="tables">The level tables of the rig's world; empty ones when absent.</param>
     public static BoardRig Start(
         LevelData level,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Runnel.Board;
 using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
@@ -9,7 +10,8 @@ namespace Runnel.Window.Tests.Support;
 /// <summary>
 /// An input script that plays a stored solution with the keyboard alone: Tab walks the focus through the tiles that
 /// slide or turn in reading order (the first key only shows the ring, on the first of them), Shift with an arrow
-/// slides the focused tile and Space turns it. The board is followed step by step to know how many Tabs each step takes.
+/// slides the focused tile and Space turns it. On a level that holds a tile kind new to a fresh player, a first Space
+/// closes that kind's tip, as a player would before touching the board. The board is followed step by step to know how many Tabs each step takes.
 /// </summary>
 public sealed class KeyScript
 {
@@ -31,6 +33,11 @@ public sealed class KeyScript
         cellOfTile = Enumerable.Range(0, codes.Length).Where(c => codes[c] != 0).ToArray();
         frame = firstFrame;
         focus = Playable().First();
+        if (TileTipChoice.DueOnEntry(level, []) is not null)
+        {
+            Key("Space");
+        }
+
         Key("Tab");
     }
 

@@ -12,6 +12,9 @@ public enum KeyOwner
     /// <summary>A window fading in or out, or today's puzzle being made: every key waits.</summary>
     Transition,
 
+    /// <summary>A tile tip over the level: any key closes it and does nothing else.</summary>
+    TileTip,
+
     /// <summary>The ball runs (or its result is on its way): the board's keys wait.</summary>
     RunningBall,
 

@@ -2,6 +2,7 @@ using Runnel.Base;
 using Runnel.Board;
 using Runnel.Engine;
 using Runnel.Ui.Ads;
+using Runnel.Ui.Feedback;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Screens;
 
@@ -9,7 +10,7 @@ namespace Runnel.Ui.Window;
 
 /// <summary>
 /// Who takes the keys of this frame: the layer on top, looked at in a fixed order (ad card, popup, a changing
-/// screen, the ball's run, the board, another window). The answer is taken once a frame, by the first reader and
+/// screen, a tile tip, the ball's run, the board, another window). The answer is taken once a frame, by the first reader and
 /// before any key has acted, so a key that closes the layer on top is not read again by the layer below it.
 /// </summary>
 public static class KeyRoute
@@ -50,6 +51,11 @@ public static class KeyRoute
         if (windows is { IsChanging: true } || (DailyLauncher.IsAwakened && DailyLauncher.Instance is { IsSpinnerShown: true }))
         {
             return KeyOwner.Transition;
+        }
+
+        if (TileTip.Current is { IsShown: true })
+        {
+            return KeyOwner.TileTip;
         }
 
         // A scene without a window manager is a bare board.
