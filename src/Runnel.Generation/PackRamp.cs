@@ -29,8 +29,11 @@ public static class PackRamp
     {
         var curve = mode == EnumPlayType.Star ? StarCurve(id) : ChallengeCurve(id);
         var breather = IsBreather(id) ? Breather : 0;
-        return Math.Max(1, curve - breather);
+        return Math.Max(FloorOf(mode, id), curve - breather);
     }
+
+    // A breather never goes under what the ramp promises: star levels take three moves from level 5, five from 15.
+    private static int FloorOf(EnumPlayType mode, int id) => mode == EnumPlayType.Star ? id >= 15 ? 5 : id >= 5 ? 3 : 1 : 1;
 
     /// <summary>Whether level <paramref name="id"/> is a planned breather: the first of a block of twenty, after the first block.</summary>
     public static bool IsBreather(int id) => id > 20 && id % 20 == 1;
