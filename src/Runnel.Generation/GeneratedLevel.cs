@@ -7,4 +7,7 @@ namespace Runnel.Generation;
 public sealed record GeneratedLevel(LevelData Level, Solution Solution, int Variant, int Candidates)
 {
     public int Moves => Solution.movement.Count;
+
+    /// <summary>The second difficulty measure, graded for pack levels (not for daily puzzles).</summary>
+    public FirstMoveGrade? Grade { get; init; }
 }

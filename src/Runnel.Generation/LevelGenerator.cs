@@ -44,6 +44,7 @@ public sealed class LevelGenerator(int maxPositions) : IDisposable
         var mode = basePlan.Mode;
         var id = basePlan.Id;
         var candidates = maxWidening == int.MaxValue ? MaxCandidates : Math.Min(MaxCandidates, (maxWidening + 1) * CandidatesPerWidening);
+        GeneratedLevel? best = null;
         for (var candidate = 1; candidate <= candidates; candidate++)
         {
             var plan = basePlan.Widened((candidate - 1) / CandidatesPerWidening);
@@ -62,25 +63,72 @@ public sealed class LevelGenerator(int maxPositions) : IDisposable
                     LevelTypeStr = typeWord,
                     LevelId = id,
                     LevelSizeStr = $"{plan.Size}x{plan.Size}",
-                    Step = mode == EnumPlayType.Challenge ? movements.Length + ChallengeSlack(movements.Length, random) : 0,
+                    Step = mode == EnumPlayType.Challenge ? movements.Length + ChallengeSlack(plan) : 0,
                     PlayTypeStr = mode == EnumPlayType.Star ? "x" : "s",
                     Board = board,
                 };
                 var solution = new Solution { LevelType = level.LevelTypeStr, LevelId = id, movement = [.. movements] };
-                return new GeneratedLevel(level, solution, variant, candidate);
+                var generated = new GeneratedLevel(level, solution, variant, candidate);
+                if (!basePlan.HoldsMinimum)
+                {
+                    return generated;
+                }
+
+                generated = generated with { Grade = GradeFirstMoves(board, plan.Size, mode, movements.Length) };
+                if (basePlan.MinMoves < LevelPlan.DeepFrom)
+                {
+                    return generated;
+                }
+
+                // Later levels: of two boards the longer one, and of two as long the one whose way in is harder to see.
+                if (best is null)
+                {
+                    best = generated;
+                    continue;
+                }
+
+                return Harder(best, generated) with { Candidates = candidate };
             }
         }
 
-        return null;
+        return best is null ? null : best with { Candidates = candidates };
     }
 
-    // A tight budget: two spare moves early on, none to one late (long solutions are hard enough).
-    private static int ChallengeSlack(int moves, PackRandom random) => moves switch
+    private static GeneratedLevel Harder(GeneratedLevel first, GeneratedLevel second) =>
+        second.Moves > first.Moves || (second.Moves == first.Moves && second.Grade!.Value.Dead * first.Grade!.Value.Legal > first.Grade!.Value.Dead * second.Grade!.Value.Legal)
+            ? second
+            : first;
+
+    /// <summary>Grades every first slide of <paramref name="codes"/>: dead when the level then needs more than <paramref name="moves"/> - 1 moves.</summary>
+    public FirstMoveGrade GradeFirstMoves(int[] codes, int size, EnumPlayType mode, int moves)
     {
-        <= 6 => 2,
-        <= 11 => 1 + random.Next(2),
-        _ => random.Next(2),
-    };
+        var board = new CompactBoard(codes, size, size, mode);
+        var slides = new List<(int Cell, int Dir)>(16);
+        LegalSlides(board, slides, -1, 0);
+        var dead = 0;
+        foreach (var (cell, dir) in slides)
+        {
+            var after = new CompactBoard(codes, size, size, mode);
+            after.TrySlide(cell, dir);
+            Solves++;
+            var result = solver.Solve(after.Codes, size, size, mode, new FastSolveLimits(maxPositions, moves - 1));
+            if (result.Status != FastSolveStatus.Solved || result.Movements.Length != moves - 1)
+            {
+                dead++;
+            }
+        }
+
+        return new FirstMoveGrade(slides.Count, dead);
+    }
+
+    // The budget's slack over the shortest solution shrinks along the mode: two spare moves over the first third,
+    // one over the second, none over the last (whose long solutions are hard enough).
+    private static int ChallengeSlack(LevelPlan plan) => plan.HoldsMinimum
+        ? 2 - Math.Min(2, 3 * (plan.Id - 1) / ChallengeRampLength)
+        : 2;
+
+    /// <summary>The challenge ramp's length the budget's slack is paced by (the shipped count).</summary>
+    public const int ChallengeRampLength = 120;
 
     private (int[] Board, BlockMovement[] Movements)? Scramble(int[] solved, LevelPlan plan, PackRandom random)
     {

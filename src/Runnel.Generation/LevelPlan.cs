@@ -53,11 +53,30 @@ public sealed record LevelPlan
             return Tutorial(id);
         }
 
-        // Place in the ramp, 0 at the first level and 1 at the last.
+        // Place in the ramp, 0 at the first level and 1 at the last: it paces the tile kinds; the id sets size and depth.
         var t = count > 1 ? (id - 1) / (double)(count - 1) : 0;
-        var size = ChooseSize(t, random);
-        return AtRampPlace(mode, id, t, size, random);
+        var size = PackRamp.SizeOf(mode, id);
+        var minMoves = PackRamp.MinMovesOf(mode, id);
+        var plan = AtRampPlace(mode, id, t, size, random) with { MinMoves = minMoves, MaxMoves = PackRamp.MaxMovesOf(mode, id) };
+        plan = plan with { HoldsMinimum = true };
+        return minMoves >= DeepFrom ? Deep(plan, random) : plan;
     }
+
+    /// <summary>The shortest solution from which a board is laid as a deep one (see <see cref="Deep"/>).</summary>
+    public const int DeepFrom = 7;
+
+    // A long shortest solution must stay provable, so depth comes from the board, not a wider search: one or two empty
+    // cells, most of the spare cells fixed iron (the movable pieces run in corridors between them), and a long, winding
+    // channel whose tiles mostly have to be brought into place.
+    private static LevelPlan Deep(LevelPlan plan, PackRandom random) => plan with
+    {
+        MinChannel = plan.Size == 6 ? 9 : 7,
+        MaxChannel = plan.Size == 6 ? 14 : 11,
+        Empties = random.Chance(0.5) ? 1 : 2,
+        MovableChannelShare = 0.75 + 0.2 * random.NextDouble(),
+        FixedFillerShare = 0.45 + 0.3 * random.NextDouble(),
+        TurnChance = 0.45 + 0.3 * random.NextDouble(),
+    };
 
     /// <summary>
     /// The plan of a star level at place <paramref name="t"/> of the ramp (0 to 1) on a board of <paramref name="size"/>,
@@ -108,21 +127,12 @@ public sealed record LevelPlan
     /// <summary>A copy whose move window is widened by <paramref name="slack"/> on both sides (after many misses).</summary>
     public LevelPlan Widened(int slack) => slack == 0 ? this : this with
     {
-        MinMoves = Math.Max(IsTutorial ? 1 : 2, MinMoves - slack),
+        MinMoves = HoldsMinimum ? MinMoves : Math.Max(IsTutorial ? 1 : 2, MinMoves - slack),
         MaxMoves = MaxMoves + (IsTutorial ? 0 : slack),
     };
 
-    // 4x4 first, then 5x5, then 6x6 with smaller boards mixed in.
-    private static int ChooseSize(double t, PackRandom random)
-    {
-        var roll = random.NextDouble();
-        return t switch
-        {
-            < 0.25 => 4,
-            < 0.5 => roll < 0.1 ? 4 : 5,
-            _ => roll < 0.05 ? 4 : roll < 0.25 ? 5 : 6,
-        };
-    }
+    /// <summary>Whether widening leaves the least moves as they are (pack levels: the ramp's floor is a promise).</summary>
+    public bool HoldsMinimum { get; init; }
 
     // Star levels 1 and 2 teach the slide: a small board, one movable channel tile, one to three moves.
     private static LevelPlan Tutorial(int id) => new()

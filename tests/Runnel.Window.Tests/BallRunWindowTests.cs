@@ -24,6 +24,7 @@ public sealed class BallRunWindowTests(XvfbDisplay display)
     [Theory]
     [InlineData("--level", 1)]
     [InlineData("--level", 51)]
+    [InlineData("--level", 200)]
     [InlineData("--challenge", 5)]
     public void AutoplayRollsTheBallIntoTheGoalOverEveryStarOfAStarLevel(string mode, int id)
     {
@@ -49,15 +50,17 @@ public sealed class BallRunWindowTests(XvfbDisplay display)
     {
         var tables = LevelTables.Load(Pack);
         Assert.True(tables is not null, "the shipped level pack does not load");
-        var level = tables.StarLevelDataDict[101];
+        // The moments below are timed for an autoplay of seven steps: the first 6x6 star level whose solution takes seven.
+        var level = tables.StarLevelDataDict.Values.Where(l => l.GetRowCnt() == 6 && Solution.GetSolutionForLevel(Pack, l)!.movement.Count == 7).MinBy(l => l.LevelId)!;
+        var id = level.LevelId;
         var (start, goal) = (cellOf(level, 1), cellOf(level, 2));
 
-        var midway = Artefacts.File("ballrun", "level101-mid-roll.png");
-        var spiral = Artefacts.File("ballrun", "level101-spiral.png");
-        var home = Artefacts.File("ballrun", "level101-home.png");
-        var midwayState = run("--level", 101, 150, midway);
-        var spiralState = run("--level", 101, 226, spiral);
-        var homeState = run("--level", 101, 240, home);
+        var midway = Artefacts.File("ballrun", $"level{id}-mid-roll.png");
+        var spiral = Artefacts.File("ballrun", $"level{id}-spiral.png");
+        var home = Artefacts.File("ballrun", $"level{id}-home.png");
+        var midwayState = run("--level", id, 150, midway);
+        var spiralState = run("--level", id, 226, spiral);
+        var homeState = run("--level", id, 240, home);
 
         // The moments are where this level's run is: partway along with some stars taken, then in the goal's spiral with all three.
         Assert.False(midwayState.GetProperty("ballAtGoal").GetBoolean());

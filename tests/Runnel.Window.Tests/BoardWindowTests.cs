@@ -63,11 +63,13 @@ public sealed class BoardWindowTests(XvfbDisplay display)
     }
 
     [Theory]
-    [InlineData(1, "4x4")]
-    [InlineData(51, "5x5")]
-    [InlineData(101, "6x6")]
-    public void EachBoardSizeDrawsAFullBoard(int id, string size)
+    [InlineData("4x4")]
+    [InlineData("5x5")]
+    [InlineData("6x6")]
+    public void EachBoardSizeDrawsAFullBoard(string size)
     {
+        // The first star level on a board of the size.
+        var id = LevelTables.Load(Pack)!.StarLevelDataDict.Values.Where(l => l.LevelSizeStr == size).Min(l => l.LevelId);
         var shot = Artefacts.File("board", $"board-{size}.png");
         using var data = new TempFolder();
         var run = RunInWindow("--level", id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--frames", GameProcess.FramesAfterLoading(20),

@@ -20,11 +20,14 @@ public sealed class KeyboardWindowTests(XvfbDisplay display)
     private const float PixelsPerUnit = 50f;
 
     [Theory]
-    [InlineData(40, 4)]
-    [InlineData(51, 5)]
-    [InlineData(101, 6)]
-    public void ALevelOfEachSizeIsSolvedByKeysAloneAndTheBallRunsHomeOverItsStars(int id, int size)
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void ALevelOfEachSizeIsSolvedByKeysAloneAndTheBallRunsHomeOverItsStars(int size)
     {
+        // The first star level of the size past the tutorial.
+        var tables = LevelTables.Load(Pack)!;
+        var id = tables.StarLevelDataDict.Values.Where(l => l.LevelId > 2 && l.GetRowCnt() == size).Min(l => l.LevelId);
         var level = starLevel(id);
         Assert.Equal(size, level.GetRowCnt());
         var solution = Solution.GetSolutionForLevel(Pack, level)!;

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Runnel.Rules.Data;
 using Runnel.TestSupport;
 using Runnel.Window.Tests.Support;
 using static Runnel.Window.Tests.Support.CanvasPixels;
@@ -9,6 +11,8 @@ namespace Runnel.Window.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class OutcomeWindowTests(XvfbDisplay display)
 {
+    private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
     // Star level 1 is the tutorial: its one step slides the tile at reference (663, 918) up one cell.
     private const string TutorialStep = """
         [{"frame": 10, "press": [663, 918]}, {"frame": 12, "move": [663, 840]}, {"frame": 14, "move": [663, 760]},
@@ -37,22 +41,25 @@ public sealed class OutcomeWindowTests(XvfbDisplay display)
         using var data = new TempFolder();
         var shot = Artefacts.File("outcome", "challenge-fail-540x960.png");
 
-        // Challenge 1 allows six moves: the straight at (3, 3) goes up into the free cell and back three times.
+        // Challenge 1's budget spent by sliding one free tile into its empty neighbour and back, again and again.
+        var level = LevelTables.Load(Pack)!.ChallengeLevelDataDict[1];
+        var slide = FreeSlide.In(level);
         var moves = new List<string>();
-        for (var k = 0; k < 6; k++)
+        for (var k = 0; k < level.Step; k++)
         {
-            var (from, to) = k % 2 == 0 ? (1165, 918) : (918, 1165);
+            var (from, to) = k % 2 == 0 ? (slide.From, slide.To) : (slide.To, slide.From);
             var f = 10 + (k * 40);
-            moves.Add($"{{\"frame\": {f}, \"press\": [910, {from}]}}");
+            moves.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {f}, \"press\": [{from.X:0}, {from.Y:0}]}}"));
             for (var i = 1; i <= 8; i++)
             {
-                moves.Add($"{{\"frame\": {f + i}, \"move\": [910, {from + ((to - from) * i * 1.05 / 8):0}]}}");
+                var at = from + ((to - from) * (i * 1.05f / 8));
+                moves.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {f + i}, \"move\": [{at.X:0}, {at.Y:0}]}}"));
             }
 
-            moves.Add($"{{\"frame\": {f + 9}, \"release\": [910, {to}]}}");
+            moves.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {f + 9}, \"release\": [{to.X:0}, {to.Y:0}]}}"));
         }
 
-        run(data.Path, shot, 440, "--challenge", "1", "--input-script", script(data.Path, "[" + string.Join(",", moves) + "]"));
+        run(data.Path, shot, 200 + (level.Step * 40), "--challenge", "1", "--input-script", script(data.Path, "[" + string.Join(",", moves) + "]"));
 
         var picture = PngPicture.Load(shot);
         var retry = At(picture, new Vector2(150f, -290f));

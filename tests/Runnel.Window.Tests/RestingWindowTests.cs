@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Runnel.Engine.Raylib.Hosting;
+using Runnel.Rules.Data;
 using Runnel.TestSupport;
 using Runnel.Window.Tests.Demo;
 using Runnel.Window.Tests.Support;
@@ -11,6 +12,8 @@ namespace Runnel.Window.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed partial class RestingWindowTests(XvfbDisplay display)
 {
+    private static readonly FolderTextResources Pack = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
     [Theory]
     [InlineData(8)]
     [InlineData(20)]
@@ -43,9 +46,17 @@ public sealed partial class RestingWindowTests(XvfbDisplay display)
     {
         using var data = new TempFolder();
         var script = Path.Combine(data.Path, "drag.json");
-        File.WriteAllText(script, """
-            [{"frame": 80, "press": [416, 1154]}, {"frame": 84, "move": [380, 1154]}, {"frame": 88, "move": [330, 1154]},
-             {"frame": 92, "move": [280, 1154]}, {"frame": 100, "release": [250, 1154]}]
+        var slide = FreeSlide.In(LevelTables.Load(Pack)!.ChallengeLevelDataDict[1]);
+        string at(float share)
+        {
+            var point = slide.From + ((slide.To - slide.From) * share);
+            return string.Create(CultureInfo.InvariantCulture, $"[{point.X:0}, {point.Y:0}]");
+        }
+
+        // The tile is dragged most of the way towards its empty neighbour and let go.
+        File.WriteAllText(script, $$"""
+            [{"frame": 80, "press": {{at(0f)}}}, {"frame": 84, "move": {{at(0.15f)}}}, {"frame": 88, "move": {{at(0.35f)}}},
+             {"frame": 92, "move": {{at(0.55f)}}}, {"frame": 100, "release": {{at(0.68f)}}}]
             """);
 
         var resting = DrawnFrames(data.Path, "rest");
@@ -64,7 +75,7 @@ public sealed partial class RestingWindowTests(XvfbDisplay display)
     [InlineData(300)]
     public void AStarLevelPlayedLooksTheSameRepaintedInPartInFullOrOnEveryFrame(int frames)
     {
-        // Star level 101 autoplayed: slides at 40 frames after loading, the ball midway at 150, spiralling home at 226, the result at 300.
+        // Star level 101 autoplayed: slides from 40 frames after loading, then its ball run.
         var inPart = LevelShot(frames, "in-part", out var inPartLog);
         var fromKeptCopy = LevelShot(frames, "kept-copy", out _, new Dictionary<string, string?> { ["RUNNEL_NO_SUB_BUFFER_COPY"] = "1" });
         var everyFrame = LevelShot(frames, "every-frame", out _, extra: "--draw-every-frame");
@@ -92,7 +103,7 @@ public sealed partial class RestingWindowTests(XvfbDisplay display)
     {
         var dataDir = Path.Combine(root, name);
         var state = Path.Combine(root, name + ".json");
-        // Challenge level 1 has no stars, whose breathing never rests; its corner tile at row 3, column 1 slides left.
+        // Challenge level 1 has no stars, whose breathing never rests.
         var run = GameProcess.RunOn(display, ["--challenge", "1", "--fixed-step", "--frames", "240", "--mute", "--ads", "none", "--window", "360x640", "--verbose", "--data-dir", dataDir, "--state-out", state, .. extra]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var line = FramesLine().Match(run.Stderr);

@@ -1,4 +1,5 @@
 using Runnel.Authoring.Verification;
+using Runnel.Generation;
 using Runnel.Rules.Board;
 using Runnel.Rules.Data;
 
@@ -75,7 +76,7 @@ public class PackVerifierTests
         ];
 
         star[2].LevelSizeStr = "4x5";
-        star[3].Board![Array.FindIndex(star[3].Board!, c => c is 3100 or 3110)] = 4300;
+        star[3].Board![Array.FindIndex(star[3].Board!, c => c != 0 && !BrickCodec.IsStart(c) && !BrickCodec.IsEnd(c) && !BrickCodec.IsStar(c))] = 4300;
         star[4].Board![Array.FindIndex(star[4].Board!, BrickCodec.IsEnd)] = 1100;
         star[5].Board![Array.FindIndex(star[5].Board!, BrickCodec.IsStar)] -= 1;
         PlantSolvedStart(pack, star[6]);
@@ -168,20 +169,40 @@ public class PackVerifierTests
     [Fact]
     public void TutorialRampAndChallengeCountFaultsAreReported()
     {
-        static List<(LevelData Level, int? Moves)> Levels(string size, params int[] moves) =>
-            moves.Select((m, i) => (new LevelData { LevelId = i + 1, LevelSizeStr = i == 1 ? size : "4x4" }, (int?)m)).ToList();
+        // A ramp that meets every rule: each level at its place's size and floor, the end game long enough.
+        static List<(LevelData Level, int? Moves)> Ramp(EnumPlayType mode, int count, int step = 0) =>
+            Enumerable.Range(1, count).Select(id =>
+            {
+                var size = PackRamp.SizeOf(mode, id);
+                var moves = mode == EnumPlayType.Star && id <= 2 ? id : PackRamp.MaxMovesOf(mode, id);
+                return (new LevelData { LevelId = id, LevelSizeStr = $"{size}x{size}", Step = moves + step }, (int?)moves);
+            }).ToList();
 
         var faults = new List<PackFault>();
-        RampChecks.Check(Levels("4x4", 1, 2, 3, 3, 6, 8, 10, 12), EnumPlayType.Star, faults);
-        Assert.Empty(faults);
+        RampChecks.Check(Ramp(EnumPlayType.Star, 200), EnumPlayType.Star, faults);
+        RampChecks.Check(Ramp(EnumPlayType.Challenge, 120), EnumPlayType.Challenge, faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
 
-        RampChecks.Check(Levels("5x5", 5, 2, 3, 3, 6, 8, 10, 12), EnumPlayType.Star, faults);
-        RampChecks.Check(Levels("4x4", 7, 7, 8, 9, 10, 11, 12, 13), EnumPlayType.Challenge, faults);
+        var star = Ramp(EnumPlayType.Star, 200);
+        star[0] = (new LevelData { LevelId = 1, LevelSizeStr = "4x4" }, 5);
+        star[1] = (new LevelData { LevelId = 2, LevelSizeStr = "5x5" }, 2);
+        star[PackRamp.StarFirst5x5 - 1].Level.LevelSizeStr = "4x4";
+        star[59] = (star[59].Level, PackRamp.MinMovesOf(EnumPlayType.Star, 60) - 1);
+        star[99] = (star[99].Level, 30);
+        RampChecks.Check(star, EnumPlayType.Star, faults);
+        var challenge = Ramp(EnumPlayType.Challenge, 120);
+        challenge[50].Level.Step = challenge[50].Moves!.Value + 1;
+        RampChecks.Check([.. challenge.Take(80)], EnumPlayType.Challenge, faults);
         TableChecks.Check(new MemoryTextResources(), 16, 12, fullPack: false, faults);
 
         Assert.Contains(faults, f => f.Where == "star level 1" && f.Message.Contains("not 4x4 and 5", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Where == "star level 2" && f.Message.Contains("not 5x5 and 2", StringComparison.Ordinal));
-        Assert.Contains(faults, f => f.Where == "pack" && f.Message.StartsWith("the last quarter of the challenge levels takes 12.5", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Where == $"star level {PackRamp.StarFirst5x5}" && f.Message.StartsWith("is 4x4", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Where == "star level 60" && f.Message.Contains("asks 6x6 and at least", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Where == "star level 101" && f.Message.Contains("fewer than the level before", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Where == "challenge level 51" && f.Message.Contains("spare moves", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Where == "pack" && f.Message.StartsWith("the last 20 challenges take", StringComparison.Ordinal));
+        Assert.DoesNotContain(faults, f => f.Message.StartsWith("the last 40 star levels", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Where == "pack" && f.Message == "12 challenge levels is not a multiple of 8");
         Assert.Equal(3, faults.Count(f => f.Message == "missing"));
     }
@@ -199,7 +220,7 @@ public class PackVerifierTests
 
         Assert.Equal(3, faults.Count(f => f.Where == "pack" && f.Message.Contains("can never open", StringComparison.Ordinal)));
         Assert.Contains(faults, f => f.Where == "pack" && f.Message == "no level uses a NearDoubleDir tile");
-        Assert.Contains(faults, f => f.Where == "pack" && f.Message.StartsWith("the last quarter of the star levels", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Where == "pack" && f.Message.StartsWith("the last 16 star levels", StringComparison.Ordinal));
         Assert.Empty(new PackVerifier(PackFixture.Shipped, new VerifyOptions()).Verify());
     }
 
