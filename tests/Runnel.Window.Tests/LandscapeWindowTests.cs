@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using Runnel.Board;
+using Runnel.Progress;
 using Runnel.TestSupport;
 using Runnel.Window.Tests.Support;
 
@@ -16,6 +18,9 @@ public sealed class LandscapeWindowTests(XvfbDisplay display)
         using var data = new TempFolder();
         var state = Path.Combine(data.Path, "state.json");
         var shot = Artefacts.File("landscape", "landscape-1600x900.png");
+        // A player who knows every tile kind: no tip's pill over the HUD's buttons.
+        var seen = JsonSerializer.Serialize(Enum.GetValues<TileTipKind>().Select(TileTipChoice.StoredName));
+        File.WriteAllText(Path.Combine(data.Path, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, string> { [PrefsConstants.KEY_TILE_TIPS_SEEN] = seen }));
         var run = GameProcess.RunOn(display, ["--level", "101", "--fixed-step", "--frames", GameProcess.FramesAfterLoading(20), "--mute", "--ads", "none",
             "--window", "1600x900", "--data-dir", data.Path, "--state-out", state, "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
