@@ -221,10 +221,11 @@ public sealed class CommandLineRunTests
         {
             // Where nobody cannot reach the build (a checkout under a private home), a home under /proc stands in:
             // it cannot be made either.
-            start = NobodyCanRunTheGame()
+            var asNobody = NobodyCanRunTheGame();
+            start = asNobody
                 ? "env -u HOME -u XDG_DATA_HOME setpriv --reuid=65534 --regid=65534 --clear-groups"
                 : "env -u XDG_DATA_HOME HOME=/proc/runnel-no-home";
-            message = exit == 0 || NobodyCanRunTheGame() ? message : "cannot be created";
+            message = exit == 0 || asNobody ? message : "cannot be created";
         }
 
         var environment = Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()

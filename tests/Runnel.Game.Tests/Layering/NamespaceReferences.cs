@@ -219,9 +219,9 @@ public sealed class NamespaceReferences
 
                 break;
             case HandleKind.MethodSpecification:
-                var spec = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                collectEntity(spec.Method, found);
-                _ = spec.DecodeSignature(new TypeCollector(this, found), null);
+                var instantiation = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                collectEntity(instantiation.Method, found);
+                _ = instantiation.DecodeSignature(new TypeCollector(this, found), null);
 
                 break;
         }
