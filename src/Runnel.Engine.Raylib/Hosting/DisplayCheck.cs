@@ -34,5 +34,7 @@ public static class DisplayCheck
             : null;
     }
 
-    public static string? MissingDisplayReason() => MissingDisplayReason(Environment.GetEnvironmentVariable, X11Probe.WhyNotOpen);
+    /// <summary>As above, for this process; the probe's X connection is held until <see cref="X11Probe.Release"/>.</summary>
+    public static string? MissingDisplayReason() =>
+        MissingDisplayReason(Environment.GetEnvironmentVariable, display => X11Probe.WhyNotOpen(display, hold: true));
 }

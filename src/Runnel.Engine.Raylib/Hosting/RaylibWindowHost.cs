@@ -95,6 +95,9 @@ public sealed class RaylibWindowHost : IDisposable
         // The screen is unknown until the window exists, so the first, hidden window is kept sane.
         var first = options.Size is { } wanted ? WindowSizing.Fit(wanted, 0, 0) : WindowSizing.Preferred;
         Raylib_cs.Raylib.InitWindow(first.Width, first.Height, options.Title);
+
+        // The window library holds its own connection now, so the server cannot reset under it.
+        X11Probe.Release();
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             fonts.Dispose();
