@@ -12,7 +12,8 @@ public static class BoardChannelTrace
     // Exit side for [catalogue index · 8 + entry side] on the board tile: 1..4, 0 into the goal, -1 closed.
     private static readonly sbyte[] exits = BuildExits();
 
-    public static BoardTraceResult Trace(ReadOnlySpan<int> codes, int rows, int cols)
+    /// <summary>Traces the channel; <paramref name="cells"/>, when given, receives every cell the trace enters, the start first.</summary>
+    public static BoardTraceResult Trace(ReadOnlySpan<int> codes, int rows, int cols, List<int>? cells = null)
     {
         var start = -1;
         for (var cell = 0; cell < codes.Length; cell++)
@@ -29,6 +30,7 @@ public static class BoardChannelTrace
             return default;
         }
 
+        cells?.Add(start);
         var (row, col) = (start / cols, start % cols);
         var exit = (int)exits[BrickCatalogue.IndexOf(codes[start]) * 8];
         int stars = 0;
@@ -61,6 +63,7 @@ public static class BoardChannelTrace
                 return new BoardTraceResult(false, stars, againstArrow);
             }
 
+            cells?.Add(row * cols + col);
             var entry = DirSide.Opposite(exit);
             if (BrickCodec.Kind(code) == EnumBrickType.OppositeDirOneWay && entry != DirSide.Opposite(BrickCodec.DirNum(code)))
             {

@@ -107,7 +107,7 @@ internal static class ChannelLayout
                 return 9000 + 100 * exit;
             }
 
-            return random.Chance(plan.RotatableChance) ? 6010 + 100 * axis : fixedStraights[axis - 1];
+            return random.Chance(plan.RotatableChance) && plan.Allowed.HasFlag(SpecialTiles.TurningSlide) ? 6010 + 100 * axis : fixedStraights[axis - 1];
         }
 
         // A corner joins D and cw(D).
@@ -117,7 +117,8 @@ internal static class ChannelLayout
             return 8000 + 100 * (d % 2 == 1 ? 1 : 2);
         }
 
-        if (random.Chance(plan.RotatableChance))
+        // The one fixed round tile joins Left and Top; the other corners turn on wood.
+        if (random.Chance(plan.RotatableChance) && plan.Allowed.HasFlag(d == 4 ? SpecialTiles.Turning : SpecialTiles.TurningSlide))
         {
             return d == 4 ? 7400 : 7010 + 100 * d;
         }
@@ -198,9 +199,13 @@ internal static class ChannelLayout
             fixedPieces.AddRange([9100, 9200, 9300, 9400]);
         }
 
-        if (plan.RotatableChance > 0)
+        if (plan.RotatableChance > 0 && plan.Allowed.HasFlag(SpecialTiles.Turning))
         {
             fixedPieces.Add(7400);
+        }
+
+        if (plan.RotatableChance > 0 && plan.Allowed.HasFlag(SpecialTiles.TurningSlide))
+        {
             sparePieces.AddRange([6110, 6210, 7110, 7210, 7310]);
         }
 

@@ -58,6 +58,12 @@ public sealed class LevelGenerator(int maxPositions) : IDisposable
             if (found is not null)
             {
                 var (board, movements) = found.Value;
+                if ((TileIntroductions.KindsOn(board) & ~plan.Allowed) != 0
+                    || (plan.Introduces != SpecialTiles.None && !TileIntroductions.IsBuiltAround(plan.Introduces, board, plan.Size, mode, movements)))
+                {
+                    continue;
+                }
+
                 var level = new LevelData
                 {
                     LevelTypeStr = typeWord,

@@ -41,6 +41,12 @@ public sealed record LevelPlan
     /// <summary>Chance that the channel turns at each step of its walk.</summary>
     public required double TurnChance { get; init; }
 
+    /// <summary>The special tile kinds the board may hold.</summary>
+    public SpecialTiles Allowed { get; init; } = SpecialTiles.All;
+
+    /// <summary>The kind this level brings in, built around it; none on most levels.</summary>
+    public SpecialTiles Introduces { get; init; }
+
     public bool IsTutorial => Mode == EnumPlayType.Star && Id <= 2;
 
     public bool StarLevel => Mode == EnumPlayType.Star;
@@ -59,8 +65,32 @@ public sealed record LevelPlan
         var minMoves = PackRamp.MinMovesOf(mode, id);
         var plan = AtRampPlace(mode, id, t, size, random) with { MinMoves = minMoves, MaxMoves = PackRamp.MaxMovesOf(mode, id) };
         plan = plan with { HoldsMinimum = true };
-        return minMoves >= DeepFrom ? Deep(plan, random) : plan;
+        plan = minMoves >= DeepFrom ? Deep(plan, random) : plan;
+        var introduces = TileIntroductions.IntroducedAt(mode, id);
+        return introduces == SpecialTiles.None ? Within(plan, TileIntroductions.AllowedAt(mode, id)) : Introducing(plan, introduces);
     }
+
+    // Kinds not yet introduced stay off the board.
+    private static LevelPlan Within(LevelPlan plan, SpecialTiles allowed) => plan with
+    {
+        Allowed = allowed,
+        OneWayChance = allowed.HasFlag(SpecialTiles.OneWay) ? plan.OneWayChance : 0,
+        DoubleCornerChance = allowed.HasFlag(SpecialTiles.DoubleCorner) ? plan.DoubleCornerChance : 0,
+        RotatableChance = (allowed & (SpecialTiles.Turning | SpecialTiles.TurningSlide)) != 0 ? plan.RotatableChance : 0,
+    };
+
+    // A level that brings in a kind holds that kind alone among the special ones, on many of its channel tiles, and a
+    // channel that turns often (the iron round tile is a corner).
+    private static LevelPlan Introducing(LevelPlan plan, SpecialTiles kind) => plan with
+    {
+        Allowed = kind,
+        Introduces = kind,
+        OneWayChance = kind == SpecialTiles.OneWay ? 0.5 : 0,
+        DoubleCornerChance = kind == SpecialTiles.DoubleCorner ? 0.6 : 0,
+        RotatableChance = kind is SpecialTiles.Turning or SpecialTiles.TurningSlide ? 0.8 : 0,
+        MovableChannelShare = Math.Max(plan.MovableChannelShare, 0.7),
+        TurnChance = kind == SpecialTiles.Turning ? 0.7 : plan.TurnChance,
+    };
 
     /// <summary>The shortest solution from which a board is laid as a deep one (see <see cref="Deep"/>).</summary>
     public const int DeepFrom = 7;

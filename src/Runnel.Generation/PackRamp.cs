@@ -28,11 +28,16 @@ public static class PackRamp
     public static int MinMovesOf(EnumPlayType mode, int id)
     {
         var curve = mode == EnumPlayType.Star ? StarCurve(id) : ChallengeCurve(id);
-        var breather = IsBreather(id) ? Breather : 0;
-        return Math.Max(FloorOf(mode, id), curve - breather);
+        var eased = IsBreather(id) ? Breather : IsIntroduction(mode, id) ? IntroductionEase : 0;
+        return Math.Max(FloorOf(mode, id), curve - eased);
     }
 
-    // A breather never goes under what the ramp promises: star levels take three moves from level 5, five from 15.
+    // A level that brings in a new tile kind asks a move fewer than the curve, so the new kind is the whole puzzle.
+    private const int IntroductionEase = 1;
+
+    public static bool IsIntroduction(EnumPlayType mode, int id) => TileIntroductions.IntroducedAt(mode, id) != SpecialTiles.None;
+
+    // An eased level never goes under what the ramp promises: star levels take three moves from level 5, five from 15.
     private static int FloorOf(EnumPlayType mode, int id) => mode == EnumPlayType.Star ? id >= 15 ? 5 : id >= 5 ? 3 : 1 : 1;
 
     /// <summary>Whether level <paramref name="id"/> is a planned breather: the first of a block of twenty, after the first block.</summary>

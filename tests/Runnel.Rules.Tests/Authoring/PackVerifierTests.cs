@@ -213,15 +213,51 @@ public class PackVerifierTests
         var pack = PackFixture.CutFromShipped(16, 8);
         foreach (var level in pack.Star.Concat(pack.Challenge))
         {
-            level.Board = level.Board!.Select(c => BrickCodec.Kind(c) == EnumBrickType.NearDoubleDir ? 3100 + c % 100 : c).ToArray();
+            // A turning straight becomes a plain one of the same axis: the same channel, so every solution still holds.
+            level.Board = level.Board!.Select(c => BrickCodec.Kind(c) == EnumBrickType.OppositeDirRotate ? c - 2000 : c).ToArray();
         }
 
         var faults = Verify(pack, fullPack: true);
 
         Assert.Equal(3, faults.Count(f => f.Where == "pack" && f.Message.Contains("can never open", StringComparison.Ordinal)));
-        Assert.Contains(faults, f => f.Where == "pack" && f.Message == "no level uses a NearDoubleDir tile");
+        Assert.Contains(faults, f => f.Where == "pack" && f.Message == "no level uses a OppositeDirRotate tile");
         Assert.Contains(faults, f => f.Where == "pack" && f.Message.StartsWith("the last 16 star levels", StringComparison.Ordinal));
         Assert.Empty(new PackVerifier(PackFixture.Shipped, new VerifyOptions()).Verify());
+    }
+
+    [Fact]
+    public void EachSpecialTileKindEntersOnItsOwnLevelAndNoEarlyChallengeHoldsIt()
+    {
+        // The shipped lock table: its first rows open challenges 1-8 at 24 stars and 9-16 at 55.
+        var pack = PackFixture.CutFromShipped(16, 16);
+        pack.Locks = System.Text.Json.JsonSerializer.Deserialize<List<ChallengeLockData>>(PackFixture.Shipped.LoadText(LevelTables.PATH_CHALLENGE_LOCK)!)!;
+        var faults = new List<PackFault>();
+        IntroductionChecks.Check(pack.ToResources(), pack.Star, pack.Challenge, faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        // A one-way filler on star level 4, before level 13 brings arrows in; a stored solution on the double corner's
+        // level that no longer closes the channel; an arrow on a challenge the first 24 stars open.
+        var four = pack.Star[3];
+        four.Board = PlantOnFiller(four.Board!, 9400);
+        var eleven = pack.Star[10];
+        pack.SetSolution(eleven);
+        var three = pack.Challenge[2];
+        three.Board = PlantOnFiller(three.Board!, 9100);
+        faults.Clear();
+        IntroductionChecks.Check(pack.ToResources(), pack.Star, pack.Challenge, faults);
+
+        Assert.Contains(faults, f => f.Where == "star level 4" && f.Message == "is the first to hold a OneWay tile; star level 13 introduces that kind");
+        Assert.Contains(faults, f => f.Where == "star level 11" && f.Message.Contains("does not close the channel", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Where == "challenge level 3" && f.Message.Contains("OneWay tiles, which a player who opens it at 24 stars", StringComparison.Ordinal));
+        Assert.Equal(3, faults.Count);
+    }
+
+    // The first fixed plain tile swapped for another fixed tile (the check reads kinds, not whether the board still plays).
+    private static int[] PlantOnFiller(int[] board, int code)
+    {
+        var copy = board.ToArray();
+        copy[Array.FindIndex(copy, c => c is 3100 or 4100 or 4200 or 5100 or 5200 or 5300 or 5400)] = code;
+        return copy;
     }
 
     // The level's board replaced by its solved position, with an empty stored solution that is otherwise sound.

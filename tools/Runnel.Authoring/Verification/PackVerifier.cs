@@ -51,6 +51,7 @@ internal sealed class PackVerifier(ITextResources resources, VerifyOptions optio
             var moves = all.Select((x, i) => (x.Mode, x.Level, perLevel[i].Moves)).ToList();
             RampChecks.Check(moves.Where(m => m.Mode == EnumPlayType.Star).Select(m => (m.Level, m.Moves)).ToList(), EnumPlayType.Star, faults);
             RampChecks.Check(moves.Where(m => m.Mode == EnumPlayType.Challenge).Select(m => (m.Level, m.Moves)).ToList(), EnumPlayType.Challenge, faults);
+            IntroductionChecks.Check(resources, star ?? [], challenge ?? [], faults);
         }
 
         TableChecks.Check(resources, star?.Count ?? 0, challenge?.Count ?? 0, options.FullPack, faults);

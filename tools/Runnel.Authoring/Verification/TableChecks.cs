@@ -112,7 +112,7 @@ internal static class TableChecks
         }
     }
 
-    private static List<T>? Read<T>(ITextResources resources, string path, List<PackFault> faults)
+    internal static List<T>? Read<T>(ITextResources resources, string path, List<PackFault> faults)
         where T : class
     {
         var text = resources.LoadText(path);
