@@ -12,6 +12,7 @@ public static class Program
         ("ballrun", "the ball rolling along a 6x6 level's solved channel: bytes allocated and time per rolling frame (--window: in a real window)", BallRunFrameBenchmark.Run),
         ("startup", "launch to the first interactive frame of the first level and the shell, headless and windowed, against a bare raylib window: startup ratio", StartupBenchmark.Run),
         ("daily", "daily puzzle generation over 365 dates on one core: median and worst time, per weekday", DailyBenchmark.Run),
+        ("puzzle", "endless puzzle generation per size and difficulty over 200 seeds on one core: median and worst time", PuzzleBenchmark.Run),
     ];
 
     public static int Main(string[] args)

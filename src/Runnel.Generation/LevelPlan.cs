@@ -115,6 +115,16 @@ public sealed record LevelPlan
     public static LevelPlan ForMoves(int id, double t, int size, int minMoves, int maxMoves, PackRandom random) =>
         AtRampPlace(EnumPlayType.Star, id, t, size, random) with { MinMoves = minMoves, MaxMoves = maxMoves };
 
+    /// <summary>
+    /// As <see cref="ForMoves"/>, for a puzzle made on demand: from <see cref="DeepFrom"/> moves its board is laid as a
+    /// deep one, as the pack's long levels are, so long solutions stay provable within the solver's cap.
+    /// </summary>
+    public static LevelPlan ForPuzzle(int id, double t, int size, int minMoves, int maxMoves, PackRandom random)
+    {
+        var plan = ForMoves(id, t, size, minMoves, maxMoves, random);
+        return minMoves >= DeepFrom ? Deep(plan, random) : plan;
+    }
+
     private static LevelPlan AtRampPlace(EnumPlayType mode, int id, double t, int size, PackRandom random)
     {
         var centre = mode == EnumPlayType.Star ? 3.0 + 10.5 * t : 4.5 + 11.0 * t;
