@@ -69,7 +69,7 @@ public sealed class DailyPlayTests
     {
         using var rig = openToday(wednesday);
         rig.Host.Step(30);
-        var made = DailyLauncher.Instance!.Made!.Value.Puzzle;
+        var made = DailyLauncher.Instance!.Made!.Value.Level;
 
         Assert.True(rig.Game.CanHint());
         Assert.True(rig.Game.DoHint());
@@ -85,7 +85,7 @@ public sealed class DailyPlayTests
     {
         using var rig = openToday(wednesday);
         rig.Host.Step(30);
-        var made = DailyLauncher.Instance!.Made!.Value.Puzzle;
+        var made = DailyLauncher.Instance!.Made!.Value.Level;
         ApplicationModel.DailyBest = new Dictionary<DateOnly, DailyResult> { [wednesday.AddDays(-1)] = new(1, 9) };
         var starMap = (ApplicationModel.StarCnt, ApplicationModel.CurrStarLevelId, ApplicationModel.StarCollectCnt.Count, ApplicationModel.ShopBallLockState);
 

@@ -13,10 +13,10 @@ using Runnel.Rules.Diagnostics;
 namespace Runnel.Ui.Screens;
 
 /// <summary>
-/// Opens today's daily puzzle. The level is made on this machine, on a worker thread, behind a short spinner over
-/// everything (which also keeps every press off the screens beneath); once made it is kept for the day, so going
-/// back in is at once. A level that cannot be made is reported on the spinner, which then goes, leaving the shell
-/// as it was.
+/// Opens a generated puzzle: today's daily one, a past day's, an endless one or one named by a code. The level is
+/// made on this machine, on a worker thread, behind a short spinner over everything (which also keeps every press
+/// off the screens beneath); the last one made is kept, so going back into it is at once. A level that cannot be
+/// made is reported on the spinner, which then goes, leaving the shell as it was.
 /// </summary>
 public sealed class DailyLauncher : SceneSingleton<DailyLauncher>
 {
@@ -31,6 +31,8 @@ public sealed class DailyLauncher : SceneSingleton<DailyLauncher>
 
     public const string MakingText = "Making today's puzzle…";
     public const string FailedText = "Today's puzzle could not be made";
+    public const string MakingOtherText = "Making the puzzle…";
+    public const string FailedOtherText = "The puzzle could not be made";
 
     /// <summary>Turns per second of the spinner's ring.</summary>
     private const float SpinTurnsPerSecond = 1.2f;
@@ -42,18 +44,21 @@ public sealed class DailyLauncher : SceneSingleton<DailyLauncher>
     public RectTransform? ring;
 
     private Task<GeneratedLevel>? job;
-    private DateOnly jobDate;
+    private PuzzleRef? jobPuzzle;
     private float shownAt;
     private float failureShownAt = -1f;
-    private (DateOnly Date, GeneratedLevel Puzzle)? made;
+    private (PuzzleRef Puzzle, GeneratedLevel Level)? made;
 
     /// <summary>True from the press until the level is entered or the failure is shown.</summary>
     public bool IsMaking => job is not null;
 
     public bool IsSpinnerShown => overlay?.activeSelf ?? false;
 
-    /// <summary>The puzzle made last, with its date, or null before the first.</summary>
-    public (DateOnly Date, GeneratedLevel Puzzle)? Made => made;
+    /// <summary>The puzzle made last, with what made it, or null before the first.</summary>
+    public (PuzzleRef Puzzle, GeneratedLevel Level)? Made => made;
+
+    /// <summary>The puzzle being made, or null.</summary>
+    public PuzzleRef? Making => jobPuzzle;
 
     /// <summary>Builds the spinner's canvas (hidden) and the launcher on it.</summary>
     public static DailyLauncher Build()
@@ -78,27 +83,31 @@ public sealed class DailyLauncher : SceneSingleton<DailyLauncher>
     }
 
     /// <summary>Opens today's puzzle, making it first unless it was made today already; false while one is being made.</summary>
-    public bool Open()
+    public bool Open() => Open(new DailyRef(DailyClock.Today));
+
+    /// <summary>Opens <paramref name="puzzle"/>, making it first unless it is the one made last; false while one is being made.</summary>
+    public bool Open(PuzzleRef puzzle)
     {
         if (job is not null)
         {
             return false;
         }
 
-        var today = DailyClock.Today;
-        if (made is { } kept && kept.Date == today)
+        if (made is { } kept && kept.Puzzle == puzzle)
         {
-            enter(kept.Puzzle);
+            enter(kept.Level);
             return true;
         }
 
-        jobDate = today;
-        job = Task.Run(() => DailyPuzzle.Generate(today));
+        jobPuzzle = puzzle;
+        job = Task.Run(() => EndlessPuzzle.Make(puzzle));
         shownAt = Time.time;
         failureShownAt = -1f;
-        showSpinner(MakingText);
+        showSpinner(IsToday(puzzle) ? MakingText : MakingOtherText);
         return true;
     }
+
+    private static bool IsToday(PuzzleRef puzzle) => puzzle is DailyRef daily && daily.Date == DailyClock.Today;
 
     protected override void Update()
     {
@@ -136,18 +145,23 @@ public sealed class DailyLauncher : SceneSingleton<DailyLauncher>
         }
 
         var finished = job;
+        var puzzle = jobPuzzle!;
         job = null;
+        jobPuzzle = null;
         if (finished.IsCompletedSuccessfully)
         {
-            made = (jobDate, finished.Result);
+            made = (puzzle, finished.Result);
             overlay?.SetActive(false);
             enter(finished.Result);
             return;
         }
 
-        Log.Error("daily puzzle of " + jobDate.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + " could not be made: " + finished.Exception?.GetBaseException().Message);
+        var what = puzzle is DailyRef daily
+            ? "daily puzzle of " + daily.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)
+            : "puzzle " + PuzzleCode.Of(puzzle);
+        Log.Error(what + " could not be made: " + finished.Exception?.GetBaseException().Message);
         failureShownAt = Time.time;
-        showSpinner(FailedText);
+        showSpinner(IsToday(puzzle) ? FailedText : FailedOtherText);
     }
 
     private void showSpinner(string text)
@@ -157,7 +171,7 @@ public sealed class DailyLauncher : SceneSingleton<DailyLauncher>
             statusText.text = text;
         }
 
-        ring?.node.SetActive(text == MakingText);
+        ring?.node.SetActive(text is MakingText or MakingOtherText);
         overlay?.SetActive(true);
     }
 

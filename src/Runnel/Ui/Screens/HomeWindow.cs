@@ -38,24 +38,25 @@ public sealed class HomeWindow : Component
         var column = ShellUi.Column(node, "column");
         var title = ShellUi.Picture(column, "title", new Vector2(0f, 560f), new Vector2(860f, 200f), UiPiece.PanelHeader);
         ShellUi.Text(title.node, "text", new Vector2(0f, 18f), new Vector2(700f, 120f), 96f, "RUNNEL", ShellUi.Cream);
-        ShellUi.Picture(column, "stage", new Vector2(0f, 190f), new Vector2(560f, 560f), UiPiece.StoreCard);
-        home.ballPicture = UiNodes.Box(column, "ball", new Vector2(0f, 210f), new Vector2(300f, 300f)).AddComponent<Image>();
+        ShellUi.Picture(column, "stage", new Vector2(0f, 215f), new Vector2(460f, 460f), UiPiece.StoreCard);
+        home.ballPicture = UiNodes.Box(column, "ball", new Vector2(0f, 230f), new Vector2(250f, 250f)).AddComponent<Image>();
         home.ballPicture.sprite = World.Current.Resources.LoadSprite(SpritePaths.Ball(0));
         home.ballPicture.raycastTarget = false;
 
-        home.starLevelBtn = ShellUi.Button(column, "starLevelBtn", new Vector2(0f, -250f), new Vector2(640f, 200f), UiPiece.ButtonGreen, home.OnStarLevelBtnClick);
+        home.starLevelBtn = ShellUi.Button(column, "starLevelBtn", new Vector2(0f, -140f), new Vector2(640f, 200f), UiPiece.ButtonGreen, home.OnStarLevelBtnClick);
         ShellUi.Picture(home.starLevelBtn.node, "icon", new Vector2(-220f, 12f), new Vector2(110f, 110f), UiPiece.IconPlay);
         home.starLevelText = ShellUi.Text(home.starLevelBtn.node, "text", new Vector2(50f, 14f), new Vector2(440f, 130f), 84f, "Level 1", ShellUi.Cream);
 
-        // The star map and the daily puzzle share a row under the play button.
-        home.starMapBtn = ShellUi.Button(column, "starMapBtn", new Vector2(-170f, -470f), new Vector2(320f, 160f), UiPiece.ButtonBlue, home.OnStarMapBtnClick);
+        // The star map and the daily puzzle share a row under the play button; the puzzles past the pack and the
+        // player's record share the row under the streak line.
+        home.starMapBtn = ShellUi.Button(column, "starMapBtn", new Vector2(-170f, -340f), new Vector2(320f, 160f), UiPiece.ButtonBlue, home.OnStarMapBtnClick);
         ShellUi.Picture(home.starMapBtn.node, "icon", new Vector2(-100f, 8f), new Vector2(86f, 86f), UiPiece.IconMap);
         ShellUi.Text(home.starMapBtn.node, "text", new Vector2(40f, 10f), new Vector2(200f, 100f), 48f, "Map", ShellUi.Cream);
 
-        home.dailyBtn = ShellUi.Button(column, "dailyBtn", new Vector2(170f, -470f), new Vector2(320f, 160f), UiPiece.ButtonOrange, home.OnDailyBtnClick);
+        home.dailyBtn = ShellUi.Button(column, "dailyBtn", new Vector2(170f, -340f), new Vector2(320f, 160f), UiPiece.ButtonOrange, home.OnDailyBtnClick);
         ShellUi.Picture(home.dailyBtn.node, "icon", new Vector2(-100f, 8f), new Vector2(86f, 86f), UiPiece.IconStar);
         ShellUi.Text(home.dailyBtn.node, "text", new Vector2(40f, 10f), new Vector2(200f, 100f), 48f, "Daily", ShellUi.Cream);
-        home.dailyStreakText = ShellUi.Text(column, "dailyStreakText", new Vector2(0f, -610f), new Vector2(900f, 70f), 44f, string.Empty, ShellUi.Cream);
+        home.dailyStreakText = ShellUi.Text(column, "dailyStreakText", new Vector2(0f, -465f), new Vector2(900f, 70f), 44f, string.Empty, ShellUi.Cream);
         return home;
     }
 
