@@ -1,4 +1,5 @@
 using Runnel.Rules;
+using Runnel.Rules.Data;
 
 namespace Runnel.Generation;
 
@@ -8,7 +9,7 @@ namespace Runnel.Generation;
 /// </summary>
 public static class EndlessPuzzle
 {
-    public const string TypeWord = "endless";
+    public const string TypeWord = LevelData.EndlessTypeWord;
 
     /// <summary>The solver's cap per graded position; part of what makes a puzzle, so it never changes with the machine.</summary>
     public const int MaxPositions = 2_000_000;

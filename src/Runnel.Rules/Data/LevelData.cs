@@ -10,6 +10,9 @@ public sealed class LevelData
     /// <summary>The level type of the daily puzzle, made on the player's machine rather than read from the pack.</summary>
     public const string DailyTypeWord = "daily";
 
+    /// <summary>The level type of an endless puzzle, made on the player's machine from its code.</summary>
+    public const string EndlessTypeWord = "endless";
+
     // Records are shared by worlds on several threads: the cached size is published as one reference,
     // so a reader never sees one half of it written.
     private StrongBox<(int Rows, int Cols)>? levelSize;
@@ -122,6 +125,12 @@ public sealed class LevelData
 
     /// <summary>True for the daily puzzle.</summary>
     public bool IsDaily => LevelTypeStr == DailyTypeWord;
+
+    /// <summary>True for an endless puzzle.</summary>
+    public bool IsEndless => LevelTypeStr == EndlessTypeWord;
+
+    /// <summary>True for a puzzle made on the player's machine (daily or endless) rather than read from the pack.</summary>
+    public bool IsGenerated => IsDaily || IsEndless;
 
     /// <summary>
     /// The level's name in analytics: "m_12" for star level 12, "c_" for a challenge level, "d_" and the date's digits for
