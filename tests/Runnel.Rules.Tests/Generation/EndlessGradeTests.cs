@@ -30,34 +30,57 @@ public sealed class EndlessGradeTests
     public void EverySeedLandsInItsGradeWithAStoredSolutionNothingIsShorterThan(int size, PuzzleDifficulty difficulty)
     {
         var grade = EndlessGrade.Of(size, difficulty);
-        var faults = new List<string>();
-        using var solver = new FastSolver();
-        for (var seed = 0; seed < Seeds; seed++)
+
+        // Seeds are independent, and a 6x6 expert takes a quarter of a second to make and measure: spread them over the cores.
+        var faults = new System.Collections.Concurrent.ConcurrentBag<string>();
+        using var solvers = new ThreadLocal<FastSolver>(() => new FastSolver(), trackAllValues: true);
+        Parallel.For(0, Seeds, seed =>
         {
-            var puzzle = new EndlessRef(size, difficulty, seed);
-            var made = EndlessPuzzle.Generate(puzzle);
-            var level = made.Level;
-            Assert.Null(level.Validate());
-            Assert.True(level.IsEndless);
-            Assert.Equal(EndlessPuzzle.IdOf(puzzle), level.LevelId);
-            Assert.Equal($"{size}x{size}", level.LevelSizeStr);
-            Assert.Equal(EnumPlayType.Star, level.GetPlayType());
-
-            var replay = new CompactBoard(level.Board!, size, size, EnumPlayType.Star);
-            Assert.False(replay.IsSolved());
-            Assert.All(made.Solution.movement, step => Assert.True(replay.TryApply(step)));
-            Assert.True(replay.IsSolved(), $"seed {seed}: the stored solution leaves the level unsolved");
-
-            var shortest = solver.Solve(level.Board!, size, size, EnumPlayType.Star, FastSolveLimits.None);
-            Assert.Equal(FastSolveStatus.Solved, shortest.Status);
-            var firstMoves = FirstMoves(solver, level.Board!, size, shortest.Movements.Length);
-            if (shortest.Movements.Length != made.Moves || !grade.Fits(shortest.Movements.Length, firstMoves) || firstMoves != made.Grade)
+            if (Fault(new EndlessRef(size, difficulty, seed), grade, solvers.Value!) is { } fault)
             {
-                faults.Add($"seed {seed}: stored {made.Moves} moves graded {made.Grade}, measured {shortest.Movements.Length} moves, {firstMoves}");
+                faults.Add($"seed {seed}: {fault}");
             }
+        });
+        foreach (var solver in solvers.Values)
+        {
+            solver.Dispose();
         }
 
-        Assert.True(faults.Count == 0, $"{difficulty} {size}x{size} ({grade}):\n" + string.Join('\n', faults));
+        Assert.True(faults.IsEmpty, $"{difficulty} {size}x{size} ({grade}):\n" + string.Join('\n', faults.Order()));
+    }
+
+    /// <summary>What is wrong with the puzzle, or null.</summary>
+    private static string? Fault(EndlessRef puzzle, EndlessGrade grade, FastSolver solver)
+    {
+        var size = puzzle.Size;
+        var made = EndlessPuzzle.Generate(puzzle);
+        var level = made.Level;
+        if (level.Validate() is { } problem)
+        {
+            return problem;
+        }
+
+        if (!level.IsEndless || level.LevelId != EndlessPuzzle.IdOf(puzzle) || level.LevelSizeStr != $"{size}x{size}" || level.GetPlayType() != EnumPlayType.Star)
+        {
+            return $"the record is no {size}x{size} endless star level {EndlessPuzzle.IdOf(puzzle)}: {level.LevelTypeStr} {level.LevelId} {level.LevelSizeStr} {level.PlayTypeStr}";
+        }
+
+        var replay = new CompactBoard(level.Board!, size, size, EnumPlayType.Star);
+        if (replay.IsSolved() || !made.Solution.movement.All(replay.TryApply) || !replay.IsSolved())
+        {
+            return "the stored solution does not play from an unsolved board to a solved one";
+        }
+
+        var shortest = solver.Solve(level.Board!, size, size, EnumPlayType.Star, FastSolveLimits.None);
+        if (shortest.Status != FastSolveStatus.Solved)
+        {
+            return $"an uncapped search ends {shortest.Status}";
+        }
+
+        var firstMoves = FirstMoves(solver, level.Board!, size, shortest.Movements.Length);
+        return shortest.Movements.Length != made.Moves || !grade.Fits(shortest.Movements.Length, firstMoves) || firstMoves != made.Grade
+            ? $"stored {made.Moves} moves graded {made.Grade}, measured {shortest.Movements.Length} moves, {firstMoves}"
+            : null;
     }
 
     /// <summary>Every first slide, dead when no solution of one move fewer follows it; searched with no position cap.</summary>
@@ -79,7 +102,11 @@ public sealed class EndlessGradeTests
                 var result = solver.Solve(after.Codes, size, size, EnumPlayType.Star, new FastSolveLimits(FastSolver.MaxStoredPositions, moves - 1));
 
                 // With only the depth capped, a stop is the depth: the position cap is far beyond any of these boards.
-                Assert.True(result.StoredPositions < FastSolver.MaxStoredPositions, "a first slide's search reached the position cap");
+                if (result.StoredPositions >= FastSolver.MaxStoredPositions)
+                {
+                    throw new InvalidOperationException("a first slide's search reached the position cap");
+                }
+
                 legal++;
                 dead += result.Solved && result.Movements.Length == moves - 1 ? 0 : 1;
             }
