@@ -64,6 +64,13 @@ public sealed class EndlessWinPop : ResultPopBase
         var offset = PairedButtonOffset;
         pop.homeBtn = PopupLayout.Button(panel, "homeBtn", UiPiece.ButtonOrange, offset with { X = -offset.X }, PairedButtonSize, "Home", pop.OnHomeBtnClick, UiPiece.IconHome);
         pop.newPuzzleBtn = PopupLayout.Button(panel, "newPuzzleBtn", UiPiece.ButtonGreen, offset, PairedButtonSize, "New puzzle", pop.OnNewPuzzleBtnClick, UiPiece.IconPlay);
+
+        // The longest caption of a paired foot: a size smaller, so it clears the icon.
+        if (PopupLayout.Caption(pop.newPuzzleBtn) is { } longCaption)
+        {
+            longCaption.fontSize = 46f;
+        }
+
         return pop;
     }
 
