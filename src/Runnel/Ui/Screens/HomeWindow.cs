@@ -16,7 +16,7 @@ namespace Runnel.Ui.Screens;
 
 /// <summary>
 /// The home page of the main shell: the play button of the current star level, a look at the ball in use, the way
-/// to the star map, and today's daily puzzle with the streak of days solved.
+/// to the star map, today's daily puzzle with the streak of days solved, and the chooser of endless puzzles.
 /// </summary>
 public sealed class HomeWindow : Component
 {
