@@ -132,6 +132,7 @@ public sealed class MainScene
             RatingPop.Build(root);
             ContactPop.Build(root);
             QuitPop.Build(root);
+            EndlessPop.Build(root);
             addPopups?.Invoke(root);
         });
 

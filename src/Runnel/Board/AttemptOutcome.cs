@@ -46,6 +46,9 @@ public sealed class AttemptOutcome
 
     public event Action<AttemptResult>? DailyWon;
 
+    /// <summary>An endless puzzle solved: like the daily, it leaves the star map's records and the coins alone.</summary>
+    public event Action<AttemptResult>? EndlessWon;
+
     /// <summary>Any win, after its result was raised.</summary>
     public event Action<AttemptResult>? Won;
 
@@ -94,6 +97,10 @@ public sealed class AttemptOutcome
         if (level.IsDaily)
         {
             DailyWon?.Invoke(result(attempt));
+        }
+        else if (level.IsEndless)
+        {
+            EndlessWon?.Invoke(result(attempt));
         }
         else if (level.GetPlayType() == EnumPlayType.Star)
         {

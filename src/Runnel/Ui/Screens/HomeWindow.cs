@@ -9,13 +9,14 @@ using Runnel.Engine;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
+using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
 namespace Runnel.Ui.Screens;
 
 /// <summary>
 /// The home page of the main shell: the play button of the current star level, a look at the ball in use, the way
-/// to the star map, and today's daily puzzle with the streak of days solved.
+/// to the star map, today's daily puzzle with the streak of days solved, and the chooser of endless puzzles.
 /// </summary>
 public sealed class HomeWindow : Component
 {
@@ -25,6 +26,7 @@ public sealed class HomeWindow : Component
     public Button? starMapBtn;
     public Button? dailyBtn;
     public Label? dailyStreakText;
+    public Button? endlessBtn;
 
     public string StarLevelLabel => starLevelText?.text ?? string.Empty;
 
@@ -57,6 +59,10 @@ public sealed class HomeWindow : Component
         ShellUi.Picture(home.dailyBtn.node, "icon", new Vector2(-100f, 8f), new Vector2(86f, 86f), UiPiece.IconStar);
         ShellUi.Text(home.dailyBtn.node, "text", new Vector2(40f, 10f), new Vector2(200f, 100f), 48f, "Daily", ShellUi.Cream);
         home.dailyStreakText = ShellUi.Text(column, "dailyStreakText", new Vector2(0f, -465f), new Vector2(900f, 70f), 44f, string.Empty, ShellUi.Cream);
+
+        home.endlessBtn = ShellUi.Button(column, "endlessBtn", new Vector2(-340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonGreen, home.OnEndlessBtnClick);
+        ShellUi.Picture(home.endlessBtn.node, "icon", new Vector2(-100f, 6f), new Vector2(72f, 72f), UiPiece.IconReplay);
+        ShellUi.Text(home.endlessBtn.node, "text", new Vector2(38f, 8f), new Vector2(200f, 90f), 44f, "Endless", ShellUi.Cream);
         return home;
     }
 
@@ -104,6 +110,13 @@ public sealed class HomeWindow : Component
     {
         ShellUi.ButtonSound();
         DailyLauncher.Instance?.Open();
+    }
+
+    /// <summary>Opens the chooser of an endless puzzle's size and difficulty.</summary>
+    public void OnEndlessBtnClick()
+    {
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(PopupConstants.POP_ENDLESS);
     }
 
     /// <summary>The line under the daily button: the days in a row solved, and whether today's is still to do.</summary>
