@@ -132,6 +132,7 @@ public sealed class MainScene
             RatingPop.Build(root);
             ContactPop.Build(root);
             QuitPop.Build(root);
+            DailyArchivePop.Build(root);
             addPopups?.Invoke(root);
         });
 
