@@ -19,7 +19,7 @@ namespace Runnel.Ui.Popups;
 /// day solved shows its best stars (a tick for a solve without stars). The arrows walk a focus over the days,
 /// PageUp and PageDown turn the month, Enter plays the focused day and Esc closes.
 /// </summary>
-public sealed class DailyArchivePop : UIPopBase, IOwnPopupKeys
+public sealed class DailyArchivePop : UIPopBase, IOwnPopupKeys, IResultKeys
 {
     public const string Name = "daily archive";
 
@@ -44,6 +44,11 @@ public sealed class DailyArchivePop : UIPopBase, IOwnPopupKeys
     public ArchiveDayCell[] cells = [];
 
     private DailyArchiveCursor cursor = new(DailyClock.Today);
+
+    /// <summary>The focused day's cell: Enter plays it.</summary>
+    public Button? ConfirmButton => cursor.Month.CellOf(cursor.Focus) is var cell and >= 0 && cell < cells.Length ? cells[cell].Button : null;
+
+    public Button? CancelButton => closeBtn;
 
     /// <summary>The month shown and the focused day.</summary>
     public DailyArchiveCursor Cursor => cursor;
@@ -135,13 +140,13 @@ public sealed class DailyArchivePop : UIPopBase, IOwnPopupKeys
     {
         if (Keyboard.Pressed(Key.Escape))
         {
-            closeBtn?.Click();
+            CancelButton?.Click();
             return true;
         }
 
         if (Keyboard.Pressed(Key.Enter) || Keyboard.Pressed(Key.Space))
         {
-            play(cursor.Focus);
+            ConfirmButton?.Click();
             return true;
         }
 
