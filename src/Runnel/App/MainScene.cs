@@ -133,6 +133,7 @@ public sealed class MainScene
             ContactPop.Build(root);
             QuitPop.Build(root);
             EndlessPop.Build(root);
+            DailyArchivePop.Build(root);
             addPopups?.Invoke(root);
         });
 

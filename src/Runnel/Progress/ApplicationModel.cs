@@ -221,6 +221,17 @@ public static class ApplicationModel
     }
 
     /// <summary>
+    /// The dates whose daily puzzle was solved on its own day, read anew on every call; null when the key was never
+    /// written (a record from before the archive) or its text is damaged, so the caller chooses what that means.
+    /// A damaged date in a sound list is skipped.
+    /// </summary>
+    public static HashSet<DateOnly>? DailySolvedOnDay
+    {
+        get => Store.HasKey(KEY_DAILY_SOLVED_ON_DAY) ? ProgressJson.ReadDailyDates(KEY_DAILY_SOLVED_ON_DAY, Store.GetString(KEY_DAILY_SOLVED_ON_DAY, "")) : null;
+        set => Store.SetString(KEY_DAILY_SOLVED_ON_DAY, ProgressJson.WriteDailyDates(value));
+    }
+
+    /// <summary>
     /// The names of the tile kinds whose tip was dismissed, read anew on every call; damaged text reads as none
     /// seen. Names this game does not know are kept, so a newer game's record survives a round trip.
     /// </summary>

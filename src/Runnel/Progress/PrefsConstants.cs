@@ -25,6 +25,12 @@ public static class PrefsConstants
     /// <summary>The best result of each daily puzzle solved, by date.</summary>
     public const string KEY_DAILY_BEST = "daily_best";
 
+    /// <summary>
+    /// The dates whose daily puzzle was solved on that very day, as a JSON list of yyyy-MM-dd texts; only these make a
+    /// streak. Absent in records made before the archive, when every solved day was solved on its own day.
+    /// </summary>
+    public const string KEY_DAILY_SOLVED_ON_DAY = "daily_solved_on_day";
+
     /// <summary>The tile kinds whose tip the player has dismissed, as a JSON list of names.</summary>
     public const string KEY_TILE_TIPS_SEEN = "tile_tips_seen";
 

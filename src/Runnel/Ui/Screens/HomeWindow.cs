@@ -10,6 +10,7 @@ using Runnel.Engine.Ui;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Popup;
+using Runnel.Ui.Popups;
 using Runnel.Ui.Window;
 
 namespace Runnel.Ui.Screens;
@@ -25,6 +26,7 @@ public sealed class HomeWindow : Component
     public Button? starLevelBtn;
     public Button? starMapBtn;
     public Button? dailyBtn;
+    public Button? archiveBtn;
     public Label? dailyStreakText;
     public Button? endlessBtn;
 
@@ -58,6 +60,10 @@ public sealed class HomeWindow : Component
         home.dailyBtn = ShellUi.Button(column, "dailyBtn", new Vector2(170f, -340f), new Vector2(320f, 160f), UiPiece.ButtonOrange, home.OnDailyBtnClick);
         ShellUi.Picture(home.dailyBtn.node, "icon", new Vector2(-100f, 8f), new Vector2(86f, 86f), UiPiece.IconStar);
         ShellUi.Text(home.dailyBtn.node, "text", new Vector2(40f, 10f), new Vector2(200f, 100f), 48f, "Daily", ShellUi.Cream);
+
+        // The days before today, beside today's.
+        home.archiveBtn = ShellUi.Button(column, "archiveBtn", new Vector2(318f, -268f), new Vector2(104f, 104f), UiPiece.RoundButtonBlue, home.OnArchiveBtnClick);
+        ShellUi.Icon(home.archiveBtn, UiPiece.IconCalendar, 66f);
         home.dailyStreakText = ShellUi.Text(column, "dailyStreakText", new Vector2(0f, -465f), new Vector2(900f, 70f), 44f, string.Empty, ShellUi.Cream);
 
         home.endlessBtn = ShellUi.Button(column, "endlessBtn", new Vector2(-340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonGreen, home.OnEndlessBtnClick);
@@ -117,6 +123,13 @@ public sealed class HomeWindow : Component
     {
         ShellUi.ButtonSound();
         PopupManager.Instance?.ShowPop(PopupConstants.POP_ENDLESS);
+    }
+
+    /// <summary>Opens the calendar of the daily puzzles, on today's month.</summary>
+    public void OnArchiveBtnClick()
+    {
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(DailyArchivePop.Name);
     }
 
     /// <summary>The line under the daily button: the days in a row solved, and whether today's is still to do.</summary>
