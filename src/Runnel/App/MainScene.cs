@@ -57,6 +57,9 @@ public sealed class MainScene
     /// <summary>The keyboard's focus on the board.</summary>
     public BoardFocus Focus => Game.GetComponent<BoardFocus>()!;
 
+    /// <summary>The counter of the player's statistics.</summary>
+    public PlayStatsCounter Stats => Game.GetComponent<PlayStatsCounter>()!;
+
     /// <summary>The main shell "toggle" with its home, store and challenge panels.</summary>
     public ToggleWindow Shell { get; }
 
@@ -132,6 +135,7 @@ public sealed class MainScene
             RatingPop.Build(root);
             ContactPop.Build(root);
             QuitPop.Build(root);
+            StatsPop.Build(root);
             addPopups?.Invoke(root);
         });
 
@@ -151,6 +155,11 @@ public sealed class MainScene
 
         // What an attempt's end shows and reports.
         gameNode.AddComponent<ResultFlow>().Listen(game);
+
+        // The player's statistics, counted after the result flow has kept the day's record.
+        var stats = gameNode.AddComponent<PlayStatsCounter>();
+        stats.IsBoardShown = static () => WindowManger.Instance?.IsCurrent(WindowConstants.WINDOW_GAME) ?? true;
+        stats.Listen(game);
         return new MainScene(world, camera, game, input, window, shell);
     }
 
