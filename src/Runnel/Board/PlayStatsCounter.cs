@@ -21,6 +21,7 @@ public sealed class PlayStatsCounter : Component
     private double attemptSeconds;
     private long storedMs;
     private double? stretchStart;
+    private double lastShownAt;
 
     /// <summary>Whether the level's window is the one on screen; the scene wires it (a bare board always is).</summary>
     public Func<bool> IsBoardShown { get; set; } = static () => true;
@@ -48,7 +49,7 @@ public sealed class PlayStatsCounter : Component
         storeTime(level);
         if (IsBoardShown())
         {
-            stretchStart = Time.timeAsDouble;
+            stretchStart = lastShownAt = Time.timeAsDouble;
         }
     }
 
@@ -59,16 +60,16 @@ public sealed class PlayStatsCounter : Component
             return;
         }
 
-        // Leaving the level for another screen stops its clock; coming back to it (the attempt still on) goes on.
-        var shown = IsBoardShown();
-        if (!shown)
+        // Leaving the level for another screen stops its clock at the last frame it was on screen; coming back to
+        // it (the attempt still on) goes on.
+        if (!IsBoardShown())
         {
-            pause();
+            pause(lastShownAt);
+            return;
         }
-        else if (stretchStart is null)
-        {
-            stretchStart = Time.timeAsDouble;
-        }
+
+        lastShownAt = Time.timeAsDouble;
+        stretchStart ??= lastShownAt;
     }
 
     private void onAttemptBegun()
@@ -77,7 +78,7 @@ public sealed class PlayStatsCounter : Component
         timedLevel = board?.CurrLevel;
         attemptSeconds = 0;
         storedMs = 0;
-        stretchStart = Time.timeAsDouble;
+        stretchStart = lastShownAt = Time.timeAsDouble;
     }
 
     private void onWon(AttemptResult result)
@@ -143,11 +144,13 @@ public sealed class PlayStatsCounter : Component
         add(level, new ModeTally(0, 0, 0, 0, ms));
     }
 
-    private void pause()
+    private void pause() => pause(Time.timeAsDouble);
+
+    private void pause(double until)
     {
         if (stretchStart is { } start)
         {
-            attemptSeconds += Math.Max(0, Time.timeAsDouble - start);
+            attemptSeconds += Math.Max(0, until - start);
             stretchStart = null;
         }
     }

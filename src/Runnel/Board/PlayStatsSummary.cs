@@ -57,14 +57,18 @@ public sealed record PlayStatsSummary(
         }
 
         var days = new JsonArray();
-        var first = Today.AddDays(-(LastDays.Count - 1));
+        var first = Today.DayNumber - (LastDays.Count - 1);
         for (var i = 0; i < LastDays.Count; i++)
         {
-            days.Add(new JsonObject
+            // Near the calendar's first day the window reaches before it: those days are not listed.
+            if (first + i >= 0)
             {
-                ["date"] = first.AddDays(i).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-                ["solves"] = LastDays[i],
-            });
+                days.Add(new JsonObject
+                {
+                    ["date"] = DateOnly.FromDayNumber(first + i).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+                    ["solves"] = LastDays[i],
+                });
+            }
         }
 
         return new JsonObject

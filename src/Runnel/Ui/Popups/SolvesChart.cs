@@ -90,7 +90,7 @@ public sealed class SolvesChart
         for (var i = 0; i < dateLabels.Length; i++)
         {
             var daysBack = bars.Length - 1 - labelledDays[i];
-            dateLabels[i].text = daysBack == 0 ? "Today" : StatsText.ShortDate(today.AddDays(-daysBack));
+            dateLabels[i].text = daysBack == 0 ? "Today" : today.DayNumber >= daysBack ? StatsText.ShortDate(today.AddDays(-daysBack)) : string.Empty;
         }
     }
 
