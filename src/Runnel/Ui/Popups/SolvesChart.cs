@@ -25,14 +25,18 @@ public sealed class SolvesChart
     private readonly int[] labelledDays;
     private readonly Label scaleTop;
 
-    private SolvesChart(Vector2 size, Image[] bars, Label[] dateLabels, int[] labelledDays, Label scaleTop)
+    private SolvesChart(Node root, Vector2 size, Image[] bars, Label[] dateLabels, int[] labelledDays, Label scaleTop)
     {
+        Root = root;
         this.size = size;
         this.bars = bars;
         this.dateLabels = dateLabels;
         this.labelledDays = labelledDays;
         this.scaleTop = scaleTop;
     }
+
+    /// <summary>The chart's node: its rectangle holds the bars.</summary>
+    public Node Root { get; }
 
     /// <summary>The bars' heights as last shown, oldest first.</summary>
     public IReadOnlyList<float> BarHeights => bars.Select(b => b.node.GetRectTransform().sizeDelta.Y).ToArray();
@@ -71,7 +75,7 @@ public sealed class SolvesChart
             labels[i].wordWrap = false;
         }
 
-        return new SolvesChart(size, bars, labels, labelled, scaleTop);
+        return new SolvesChart(node, size, bars, labels, labelled, scaleTop);
     }
 
     /// <summary>Shows the solves of each day, oldest first, the last being <paramref name="today"/>.</summary>
