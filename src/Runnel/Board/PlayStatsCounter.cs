@@ -33,8 +33,8 @@ public sealed class PlayStatsCounter : Component
         game.Outcome.AttemptBegun += onAttemptBegun;
         game.Outcome.Won += onWon;
         game.Outcome.Failed += _ => endAttempt();
-        game.Moves.MoveMade += () => count(t => t with { Moves = t.Moves + 1 });
-        game.Hints.HintTaken += () => count(t => t with { Hints = t.Hints + 1 });
+        game.Moves.MoveMade += () => count(t => t with { Moves = saturated(t.Moves, 1) });
+        game.Hints.HintTaken += () => count(t => t with { Hints = saturated(t.Hints, 1) });
     }
 
     /// <summary>Counts the running attempt's time so far (the run is ending, or its state is read) and keeps timing it.</summary>
