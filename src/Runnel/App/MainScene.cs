@@ -57,6 +57,9 @@ public sealed class MainScene
     /// <summary>The keyboard's focus on the board.</summary>
     public BoardFocus Focus => Game.GetComponent<BoardFocus>()!;
 
+    /// <summary>The counter of the player's statistics.</summary>
+    public PlayStatsCounter Stats => Game.GetComponent<PlayStatsCounter>()!;
+
     /// <summary>The main shell "toggle" with its home, store and challenge panels.</summary>
     public ToggleWindow Shell { get; }
 
@@ -134,6 +137,7 @@ public sealed class MainScene
             QuitPop.Build(root);
             EndlessPop.Build(root);
             DailyArchivePop.Build(root);
+            StatsPop.Build(root);
             addPopups?.Invoke(root);
         });
 
@@ -153,6 +157,11 @@ public sealed class MainScene
 
         // What an attempt's end shows and reports.
         gameNode.AddComponent<ResultFlow>().Listen(game);
+
+        // The player's statistics, counted after the result flow has kept the day's record.
+        var stats = gameNode.AddComponent<PlayStatsCounter>();
+        stats.IsBoardShown = static () => WindowManger.Instance?.IsCurrent(WindowConstants.WINDOW_GAME) ?? true;
+        stats.Listen(game);
         return new MainScene(world, camera, game, input, window, shell);
     }
 

@@ -36,4 +36,16 @@ public static class PrefsConstants
 
     /// <summary>The board size and difficulty last chosen for an endless puzzle.</summary>
     public const string KEY_ENDLESS_CHOICE = "endless_choice";
+
+    /// <summary>The statistics per mode (star, challenge, daily, endless): wins, stars, moves, hints, milliseconds played.</summary>
+    public const string KEY_STATS_BY_MODE = "stats_by_mode";
+
+    /// <summary>The fastest solve without a hint of each board size, in milliseconds, over every mode.</summary>
+    public const string KEY_STATS_FASTEST_MS = "stats_fastest_ms";
+
+    /// <summary>The longest daily streak reached, raised whenever a daily puzzle is won.</summary>
+    public const string KEY_STATS_BEST_DAILY_STREAK = "stats_best_daily_streak";
+
+    /// <summary>Levels won per local date, the last days only.</summary>
+    public const string KEY_STATS_SOLVES_BY_DAY = "stats_solves_by_day";
 }

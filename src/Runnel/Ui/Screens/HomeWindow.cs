@@ -29,6 +29,7 @@ public sealed class HomeWindow : Component
     public Button? archiveBtn;
     public Label? dailyStreakText;
     public Button? endlessBtn;
+    public Button? statsBtn;
 
     public string StarLevelLabel => starLevelText?.text ?? string.Empty;
 
@@ -69,6 +70,10 @@ public sealed class HomeWindow : Component
         home.endlessBtn = ShellUi.Button(column, "endlessBtn", new Vector2(-340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonGreen, home.OnEndlessBtnClick);
         ShellUi.Picture(home.endlessBtn.node, "icon", new Vector2(-100f, 6f), new Vector2(72f, 72f), UiPiece.IconReplay);
         ShellUi.Text(home.endlessBtn.node, "text", new Vector2(38f, 8f), new Vector2(200f, 90f), 44f, "Endless", ShellUi.Cream);
+
+        home.statsBtn = ShellUi.Button(column, "statsBtn", new Vector2(340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonBlue, home.OnStatsBtnClick);
+        chartIcon(home.statsBtn.node, new Vector2(-88f, 6f));
+        ShellUi.Text(home.statsBtn.node, "text", new Vector2(38f, 8f), new Vector2(170f, 90f), 46f, "Stats", ShellUi.Cream);
         return home;
     }
 
@@ -138,6 +143,24 @@ public sealed class HomeWindow : Component
         0 => "Solve today's puzzle to start a streak",
         _ => "Daily streak: " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days") + (solvedToday ? string.Empty : ", today to go"),
     };
+
+    /// <summary>Opens the statistics.</summary>
+    public void OnStatsBtnClick()
+    {
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(StatsPop.Name);
+    }
+
+    // Three rising bars: the statistics' chart in small.
+    private static void chartIcon(Node button, Vector2 centre)
+    {
+        ReadOnlySpan<float> heights = [26f, 44f, 62f];
+        for (var i = 0; i < heights.Length; i++)
+        {
+            var bar = ShellUi.Flat(button, "bar" + i.ToString(CultureInfo.InvariantCulture), centre + new Vector2((i - 1) * 22f, -31f), new Vector2(15f, heights[i]), ShellUi.Cream, catchesPointer: false);
+            bar.node.GetRectTransform().pivot = new Vector2(0.5f, 0f);
+        }
+    }
 
     public void OnStarMapBtnClick()
     {
