@@ -158,7 +158,7 @@ public static class PuzzleCode
     }
 
     // Luhn mod N: from the right, every second value doubled and folded back into the base.
-    private static int CheckValue(ReadOnlySpan<char> chars)
+    internal static int CheckValue(ReadOnlySpan<char> chars)
     {
         var sum = 0;
         var factor = 2;
