@@ -19,8 +19,9 @@ public static class LevelCheck
     public const long SolutionCountCap = 10_000;
 
     /// <summary>
-    /// Default for <see cref="LevelCheckOptions.MaxCountedPositions"/>: counting walks the same layers again, holding
-    /// three at a time (about 100 bytes a position), so it stays within a second and some tens of megabytes.
+    /// Default for <see cref="LevelCheckOptions.MaxCountedPositions"/>: counting walks the same layers again with a
+    /// dictionary per layer, several times slower than the search (a 6x6 board whose search stored 1.4 million positions
+    /// counts in about 0.85 s and 130 MB on one core), so past this many it is left out rather than keep the editor waiting.
     /// </summary>
     public const int CountingBudget = 1_000_000;
 

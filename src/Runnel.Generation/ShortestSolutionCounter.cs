@@ -6,8 +6,9 @@ namespace Runnel.Generation;
 /// <summary>
 /// Counts the distinct shortest solutions of a board whose optimum is known: a breadth-first walk, layer by layer,
 /// carrying for every position the number of shortest paths that reach it (saturated at a cap), summed over the
-/// solved children of the layer before the optimum. The solved layer itself is never stored, and a child can only
-/// repeat a position of its own, the previous or the next layer, so three layers are held at a time.
+/// solved children of the layer before the optimum. The solved layer itself is never stored. A slide moves one empty
+/// cell one step, so it flips the parity of the empty cells' row + column sum: the positions split in two classes and
+/// a child of layer k lies in layer k - 1 or k + 1, never in k. So only the previous layer is asked about repeats.
 /// Same rules as the compact solver: headless channel maps, three stars on a star level.
 /// </summary>
 internal sealed class ShortestSolutionCounter
@@ -93,16 +94,12 @@ internal sealed class ShortestSolutionCounter
                         words[from / CellsPerWord] &= ~(0x3FUL << (from % CellsPerWord * BitsPerCell));
                         words[empty / CellsPerWord] |= tile << (empty % CellsPerWord * BitsPerCell);
                         var child = new BoardKey(words);
-                        if (previous.ContainsKey(child) || current.ContainsKey(child))
-                        {
-                            continue;
-                        }
-
                         if (last)
                         {
+                            // No position before the optimum is solved, so a solved child is always a new one.
                             solved = IsSolved(child) ? Math.Min(cap + 1, solved + paths) : solved;
                         }
-                        else
+                        else if (!previous.ContainsKey(child))
                         {
                             ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(next, child, out _);
                             count = Math.Min(cap + 1, count + paths);
