@@ -1,5 +1,6 @@
 using Runnel.Generation;
 using Runnel.Rules.Board;
+using Runnel.Rules.Tests.LevelPack;
 
 namespace Runnel.Rules.Tests.Generation;
 
@@ -143,6 +144,26 @@ public sealed class LevelCheckTests
 
         Assert.Equal((LevelVerdictKind.Cancelled, 0L), (verdict.Kind, verdict.Positions));
         Assert.False(verdict.IsSound);
+    }
+
+    [Fact]
+    public void ShippedLevelsCheckSoundWithTheirStoredSolutionInTheirOwnMode()
+    {
+        var pack = PackFixture.CutFromShipped(starLevels: 24, challengeLevels: 12);
+        var starMoves = PackStarMoves.Read(PackFixture.Shipped)!;
+        foreach (var level in pack.Star.Concat(pack.Challenge))
+        {
+            var verdict = LevelCheck.Check(level.Board!, level.GetRowCnt(), new LevelCheckOptions(PackStarMoves: starMoves));
+
+            var name = Solution.ResourcePath(level);
+            Assert.True(verdict.IsSound, $"{name}: {verdict.Text}");
+            Assert.Equal(pack.SolutionOf(level).movement.Select(m => m.ToString()), verdict.Solution.Select(m => m.ToString()));
+            Assert.Equal(level.GetPlayType() == EnumPlayType.Star, verdict.StarLevel);
+            if (level.GetPlayType() == EnumPlayType.Star)
+            {
+                Assert.Equal(verdict.Moves, starMoves[verdict.LikeStarLevel!.Value - 1]);
+            }
+        }
     }
 
     /// <summary>The count against every move sequence of the optimal length, replayed one by one, on boards nobody tuned.</summary>
