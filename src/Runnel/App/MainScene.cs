@@ -131,6 +131,7 @@ public sealed class MainScene
             GameSettingPop.Build(root);
             RatingPop.Build(root);
             ContactPop.Build(root);
+            CodeEntryPop.Build(root);
             QuitPop.Build(root);
             addPopups?.Invoke(root);
         });

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Runnel.Base;
 using Runnel.Ui.Feedback;
 using Runnel.Ui.Popup;
+using Runnel.Ui.Popups;
 
 namespace Runnel.Ui;
 
@@ -20,6 +21,7 @@ public static class UiStateReport
         report.Set("tip", TileTip.Current is { IsShown: true, ShownText: { } text, Due: { } kind }
             ? new JsonObject { ["kind"] = Board.TileTipChoice.StoredName(kind), ["text"] = text }
             : null);
+        report.Set("codeEntry", CodeEntryState());
         var buttons = new JsonArray();
         foreach (var button in VisibleButtons.Clickable())
         {
@@ -32,5 +34,17 @@ public static class UiStateReport
         }
 
         report.Set("buttons", buttons);
+    }
+
+    /// <summary>The code popup's field and message while it shows, else null.</summary>
+    private static JsonObject? CodeEntryState()
+    {
+        if (PopupManager.Instance?.VisiblePopupNames.Contains(CodeEntryPop.Name) != true
+            || PopupManager.Instance.node.FindChild(CodeEntryPop.Name)?.GetComponent<CodeEntryPop>() is not { } pop)
+        {
+            return null;
+        }
+
+        return new JsonObject { ["text"] = pop.FieldText, ["message"] = pop.Message };
     }
 }

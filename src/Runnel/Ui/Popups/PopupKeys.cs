@@ -1,3 +1,5 @@
+using Runnel.Base;
+using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Ui.Popup;
 
@@ -9,9 +11,22 @@ namespace Runnel.Ui.Popups;
 /// </summary>
 public static class PopupKeys
 {
+    private static readonly WorldLocal<TakenFrame> takenFrames = new();
+
+    /// <summary>
+    /// A popup that reads its keys itself (a text field's Enter and Esc) took this frame's keys: a key that closed
+    /// it must not go on to the popup below.
+    /// </summary>
+    public static void MarkTaken() => takenFrames.GetOrCreate(World.Current, static () => new TakenFrame()).Frame = Time.frameCount;
+
     /// <summary>True when a key went to the top popup this frame (and must do nothing else).</summary>
     public static bool Handle()
     {
+        if (takenFrames.Value is { } taken && taken.Frame == Time.frameCount)
+        {
+            return true;
+        }
+
         var confirm = Keyboard.Pressed(Key.Enter) || Keyboard.Pressed(Key.Space);
         var cancel = Keyboard.Pressed(Key.Escape);
         if ((!confirm && !cancel) || TopKeyedPopup() is not { } popup)
@@ -25,7 +40,10 @@ public static class PopupKeys
     }
 
     /// <summary>The top popup that is showing (not closing) when it answers keys; null when it does not, or none shows.</summary>
-    public static IResultKeys? TopKeyedPopup()
+    public static IResultKeys? TopKeyedPopup() => TopPopup() as IResultKeys;
+
+    /// <summary>The top popup that is showing (not closing); null when none shows.</summary>
+    public static UIPopBase? TopPopup()
     {
         var manager = PopupManager.Instance;
         if (manager is null)
@@ -38,10 +56,15 @@ public static class PopupKeys
         {
             if (children[i].activeSelf && children[i].GetComponent<UIPopBase>() is { IsDismissing: false } popup)
             {
-                return popup as IResultKeys;
+                return popup;
             }
         }
 
         return null;
+    }
+
+    private sealed class TakenFrame
+    {
+        public int Frame = -1;
     }
 }

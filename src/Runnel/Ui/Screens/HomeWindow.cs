@@ -9,13 +9,15 @@ using Runnel.Engine;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
+using Runnel.Ui.Popup;
+using Runnel.Ui.Popups;
 using Runnel.Ui.Window;
 
 namespace Runnel.Ui.Screens;
 
 /// <summary>
 /// The home page of the main shell: the play button of the current star level, a look at the ball in use, the way
-/// to the star map, and today's daily puzzle with the streak of days solved.
+/// to the star map, today's daily puzzle with the streak of days solved, and the way to a puzzle by its code.
 /// </summary>
 public sealed class HomeWindow : Component
 {
@@ -24,6 +26,7 @@ public sealed class HomeWindow : Component
     public Button? starLevelBtn;
     public Button? starMapBtn;
     public Button? dailyBtn;
+    public Button? codeBtn;
     public Label? dailyStreakText;
 
     public string StarLevelLabel => starLevelText?.text ?? string.Empty;
@@ -57,6 +60,10 @@ public sealed class HomeWindow : Component
         ShellUi.Picture(home.dailyBtn.node, "icon", new Vector2(-100f, 8f), new Vector2(86f, 86f), UiPiece.IconStar);
         ShellUi.Text(home.dailyBtn.node, "text", new Vector2(40f, 10f), new Vector2(200f, 100f), 48f, "Daily", ShellUi.Cream);
         home.dailyStreakText = ShellUi.Text(column, "dailyStreakText", new Vector2(0f, -465f), new Vector2(900f, 70f), 44f, string.Empty, ShellUi.Cream);
+
+        home.codeBtn = ShellUi.Button(column, "codeBtn", new Vector2(0f, -590f), new Vector2(300f, 130f), UiPiece.ButtonBlue, home.OnCodeBtnClick);
+        ShellUi.Text(home.codeBtn.node, "icon", new Vector2(-88f, 8f), new Vector2(80f, 90f), 64f, "#", ShellUi.Cream);
+        ShellUi.Text(home.codeBtn.node, "text", new Vector2(32f, 8f), new Vector2(180f, 90f), 46f, "Code", ShellUi.Cream);
         return home;
     }
 
@@ -104,6 +111,13 @@ public sealed class HomeWindow : Component
     {
         ShellUi.ButtonSound();
         DailyLauncher.Instance?.Open();
+    }
+
+    /// <summary>Opens the popup where a puzzle's code is typed or pasted.</summary>
+    public void OnCodeBtnClick()
+    {
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(CodeEntryPop.Name);
     }
 
     /// <summary>The line under the daily button: the days in a row solved, and whether today's is still to do.</summary>
