@@ -16,9 +16,10 @@ namespace Runnel.Ui.Popups;
 /// "code entry": the player types or pastes a puzzle's code and plays that puzzle. A code that reads as none says
 /// why, in red under the field, and the popup stays; so does a daily code of a day still to come. A good code
 /// closes the popup and opens its puzzle behind the launcher's spinner. The field has the keyboard while the popup
-/// is on top: Enter plays, Esc closes.
+/// is on top: Enter plays, Esc closes. The field reads them before the popup keys do (it is made before the key
+/// router) and marks them taken, so Space stays a character and a key that closes the popup goes no further.
 /// </summary>
-public sealed class CodeEntryPop : UIPopBase
+public sealed class CodeEntryPop : UIPopBase, IResultKeys
 {
     public const string Name = "code entry";
     public const string Title = "Enter a code";
@@ -39,6 +40,11 @@ public sealed class CodeEntryPop : UIPopBase
     public Button? pasteBtn;
     public Button? playBtn;
     public Button? closeBtn;
+
+    /// <summary>Enter is the field's; Space is a character here, never a confirm.</summary>
+    public Button? ConfirmButton => null;
+
+    public Button? CancelButton => closeBtn;
 
     public string FieldText => codeField?.text ?? string.Empty;
 

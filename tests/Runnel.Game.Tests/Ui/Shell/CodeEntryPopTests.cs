@@ -1,7 +1,10 @@
+using System.Text.Json;
+using Runnel.Base;
 using Runnel.Daily;
 using Runnel.Engine.Device;
 using Runnel.Engine.Input;
 using Runnel.Generation;
+using Runnel.Ui;
 using Runnel.Ui.Popups;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
@@ -94,6 +97,11 @@ public sealed class CodeEntryPopTests
         press(rig, Key.Insert, Key.LeftShift);
         Assert.Equal("QX1AY-7K", pop.FieldText);
 
+        // Space is a character here (the keyboard types it), never the popup's confirm key.
+        press(rig, Key.Space);
+        Assert.Equal("QX1AY-7K", pop.FieldText);
+        Assert.Equal((string.Empty, false), (pop.Message, pop.IsDismissing));
+
         // The Paste button puts the clipboard in place of what was typed.
         rig.Host.World.Clipboard.SetText("  " + PuzzleCode.Of(endless) + " ");
         rig.Click(pop.pasteBtn!);
@@ -136,6 +144,28 @@ public sealed class CodeEntryPopTests
         press(rig, Key.Escape);
         rig.Settle();
         Assert.Empty(rig.Popups.VisiblePopupNames);
+    }
+
+    [Fact]
+    public void TheStateReportCarriesTheFieldAndItsMessageWhileThePopupShows()
+    {
+        using var rig = shell();
+        Assert.Equal(JsonValueKind.Null, codeEntry(rig).ValueKind);
+
+        open(rig);
+        type(rig, "p1a-7kq-m2z");
+        press(rig, Key.Enter);
+        var state = codeEntry(rig);
+        Assert.Equal("P1A-7KQ-M2Z", state.GetProperty("text").GetString());
+        Assert.Equal(PuzzleCode.Explain(PuzzleCodeError.Typo), state.GetProperty("message").GetString());
+    }
+
+    private static JsonElement codeEntry(ShellRig rig)
+    {
+        var report = new StateReport();
+        UiStateReport.Fill(report);
+        using var json = JsonDocument.Parse(report.ToJson());
+        return json.RootElement.GetProperty("codeEntry").Clone();
     }
 
     [Fact]
