@@ -67,7 +67,8 @@ public static class LaunchOptionsParser
                                    reference coordinates), level, board, moves, redo (moves that
                                    can be put back), focus (the keyboard's tile and whether its
                                    ring shows), stars, ballAtGoal, ballSkin (the skin the level's
-                                   ball wears), hinting, coins, hints and progress
+                                   ball wears), hinting, codeEntry (the code popup's field text and
+                                   message while it shows), coins, hints and progress
           --verbose                keep writing the log to standard error after start-up
                                    (it always goes to runnel.log in the data folder)
           --help                   show this text
