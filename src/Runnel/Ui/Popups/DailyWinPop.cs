@@ -38,19 +38,19 @@ public sealed class DailyWinPop : ResultPopBase
     public static DailyWinPop Build(Node popupRoot)
     {
         var pop = Create<DailyWinPop>(popupRoot, PopupConstants.POP_DAILY_WIN, new Vector2(880f, PanelHeight), "Daily Puzzle", out var panel, out _);
-        pop.dateText = PopupLayout.Text(panel, "dateText", new Vector2(0f, 340f), new Vector2(760f, 80f), 52f, string.Empty);
+        pop.dateText = PopupLayout.Text(panel, "dateText", new Vector2(0f, 345f), new Vector2(760f, 80f), 52f, string.Empty);
         var stars = new Node[3];
         for (var i = 0; i < 3; i++)
         {
-            var slotNode = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, 190f), new Vector2(170f, 170f));
+            var slotNode = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, 200f), new Vector2(170f, 170f));
             stars[i] = PopupLayout.Picture(slotNode, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(170f, 170f));
         }
 
         pop.starShowArray = stars;
-        pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 45f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
-        pop.bestText = PopupLayout.Text(panel, "bestText", new Vector2(0f, -40f), new Vector2(800f, 70f), 44f, string.Empty);
-        pop.streakText = PopupLayout.Text(panel, "streakText", new Vector2(0f, -115f), new Vector2(800f, 80f), 52f, string.Empty);
-        pop.codeRow = PuzzleCodeRow.Build(panel, new Vector2(0f, -215f), PopupLayout.Ink);
+        pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 65f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
+        pop.bestText = PopupLayout.Text(panel, "bestText", new Vector2(0f, -15f), new Vector2(800f, 70f), 44f, string.Empty);
+        pop.streakText = PopupLayout.Text(panel, "streakText", new Vector2(0f, -88f), new Vector2(800f, 80f), 52f, string.Empty);
+        pop.codeRow = PuzzleCodeRow.Build(panel, new Vector2(0f, -182f), PopupLayout.Ink);
         pop.retryBtn = PairedRetry(panel, pop.OnRetryBtnClick);
         pop.homeBtn = PairedGo(panel, "homeBtn", "Home", pop.OnHomeBtnClick, UiPiece.IconHome);
         return pop;
