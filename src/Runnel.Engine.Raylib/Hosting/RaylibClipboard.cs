@@ -1,4 +1,5 @@
 using Runnel.Engine.Device;
+using Runnel.Rules.Diagnostics;
 
 namespace Runnel.Engine.Raylib.Hosting;
 
@@ -6,4 +7,18 @@ namespace Runnel.Engine.Raylib.Hosting;
 public sealed class RaylibClipboard : IClipboard
 {
     public void SetText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+
+    public string GetText()
+    {
+        // An empty clipboard, or one holding only an image, gives a null string from the window system.
+        try
+        {
+            return Raylib_cs.Raylib.GetClipboardText_() ?? string.Empty;
+        }
+        catch (Exception e) when (e is ArgumentException or NullReferenceException or InvalidOperationException)
+        {
+            Log.Warning("the clipboard could not be read: " + e.Message);
+            return string.Empty;
+        }
+    }
 }

@@ -41,22 +41,32 @@ internal sealed class KeyFrame
         (Key.Digit2, KeyboardKey.Kp2),
         (Key.Digit3, KeyboardKey.Three),
         (Key.Digit3, KeyboardKey.Kp3),
+        (Key.V, KeyboardKey.V),
+        (Key.Delete, KeyboardKey.Delete),
+        (Key.Home, KeyboardKey.Home),
+        (Key.End, KeyboardKey.End),
+        (Key.Insert, KeyboardKey.Insert),
     ];
 
     private static readonly Dictionary<int, Key> keyByCode = keyMap.ToDictionary(k => (int)k.Raylib, k => k.Key);
 
     private readonly List<Key> pressed = new(keyMap.Length);
     private readonly List<Key> held = new(keyMap.Length);
+    private readonly List<Key> repeated = new(keyMap.Length);
 
     public IReadOnlyList<Key> Pressed => pressed;
 
     public IReadOnlyList<Key> Held => held;
 
+    /// <summary>Keys held long enough that the system repeats them this frame (text editing reads these; nothing else does).</summary>
+    public IReadOnlyList<Key> Repeated => repeated;
+
     /// <summary>Reads the frame: <paramref name="nextQueuedPress"/> gives the queued presses' key codes, then 0.</summary>
-    public void Read(Func<int> nextQueuedPress, Func<KeyboardKey, bool> isPressed, Func<KeyboardKey, bool> isDown)
+    public void Read(Func<int> nextQueuedPress, Func<KeyboardKey, bool> isPressed, Func<KeyboardKey, bool> isDown, Func<KeyboardKey, bool>? isRepeated = null)
     {
         pressed.Clear();
         held.Clear();
+        repeated.Clear();
         for (var code = nextQueuedPress(); code != 0; code = nextQueuedPress())
         {
             if (keyByCode.TryGetValue(code, out var key))
@@ -76,6 +86,11 @@ internal sealed class KeyFrame
             if (isDown(raylibKey))
             {
                 AddOnce(held, key);
+            }
+
+            if (isRepeated?.Invoke(raylibKey) == true)
+            {
+                AddOnce(repeated, key);
             }
         }
     }

@@ -7,7 +7,8 @@ namespace Runnel.Engine.Raylib.Input;
 /// <summary>
 /// Mouse and keyboard of the raylib window. The left button is the one pointer; positions are in
 /// render pixels, the same space the drawing uses. Each change of the button comes with the sample
-/// (see <see cref="GlfwButtonHook"/>) and keys are read by <see cref="KeyFrame"/>, so a press and
+/// (see <see cref="GlfwButtonHook"/>), keys are read by <see cref="KeyFrame"/> and typed characters by
+/// <see cref="TypedChars"/>, so a press and
 /// release between two frames is never lost. The mouse hovers once it has moved over the window (not
 /// when the window opens under a resting pointer). The lists are reused every frame (no allocation per
 /// frame), so a reader must copy them if it wants to keep them.
@@ -17,8 +18,11 @@ public sealed class RaylibInputSource : IInputSource
     private static readonly Func<int> nextQueuedPress = Raylib_cs.Raylib.GetKeyPressed;
     private static readonly Func<KeyboardKey, bool> isPressed = static key => Raylib_cs.Raylib.IsKeyPressed(key);
     private static readonly Func<KeyboardKey, bool> isDown = static key => Raylib_cs.Raylib.IsKeyDown(key);
+    private static readonly Func<KeyboardKey, bool> isRepeated = static key => Raylib_cs.Raylib.IsKeyPressedRepeat(key);
+    private static readonly Func<int> nextChar = Raylib_cs.Raylib.GetCharPressed;
 
     private readonly KeyFrame keys = new();
+    private readonly TypedChars typed = new();
     private readonly List<(bool Down, Vector2 Position)> buttonChanges = [];
     private readonly List<PointerEdge> edges = [];
     private readonly RaylibPointerCursor cursor = new();
@@ -28,7 +32,7 @@ public sealed class RaylibInputSource : IInputSource
 
     public InputSample Sample()
     {
-        keys.Read(nextQueuedPress, isPressed, isDown);
+        keys.Read(nextQueuedPress, isPressed, isDown, isRepeated);
         var scale = RenderScale();
         var position = Raylib_cs.Raylib.GetMousePosition();
         edges.Clear();
@@ -52,6 +56,8 @@ public sealed class RaylibInputSource : IInputSource
             WheelDelta = Raylib_cs.Raylib.GetMouseWheelMove(),
             KeysPressed = keys.Pressed,
             KeysHeld = keys.Held,
+            KeysRepeated = keys.Repeated,
+            TypedText = typed.Read(nextChar),
         };
     }
 

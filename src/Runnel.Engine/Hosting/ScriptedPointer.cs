@@ -34,6 +34,12 @@ public sealed class ScriptedPointer : IInputSource
         tail = sample with { KeysPressed = NoKeys, KeysHeld = NoKeys };
     }
 
+    /// <summary>Queues a frame in which <paramref name="text"/> is typed, every character in order.</summary>
+    public void Type(string text)
+    {
+        queued.Enqueue(tail with { TypedText = text, KeysPressed = NoKeys, KeysHeld = NoKeys });
+    }
+
     /// <summary>Queues a frame with the mouse wheel turned by <paramref name="notches"/> (positive = away from the user).</summary>
     public void Wheel(float notches) => queued.Enqueue(tail with { WheelDelta = notches, KeysPressed = NoKeys, KeysHeld = NoKeys });
 
@@ -45,7 +51,7 @@ public sealed class ScriptedPointer : IInputSource
             return next;
         }
 
-        return last with { KeysPressed = NoKeys, KeysHeld = NoKeys, WheelDelta = 0f };
+        return last with { KeysPressed = NoKeys, KeysHeld = NoKeys, WheelDelta = 0f, TypedText = null };
     }
 
     private void Queue(InputSample sample)

@@ -33,6 +33,15 @@ public struct InputSample
     /// <summary>Keys held now (for modifiers such as Ctrl).</summary>
     public IReadOnlyList<Key> KeysHeld;
 
+    /// <summary>Keys the system repeats this frame because they are held (text editing reads these). Null: none.</summary>
+    public IReadOnlyList<Key>? KeysRepeated;
+
+    /// <summary>
+    /// The characters typed since the last sample, in order, as the system's keyboard layout made them (a shifted
+    /// key gives its capital, a dead key and its letter give one accented letter). Null or empty: none.
+    /// </summary>
+    public string? TypedText;
+
     /// <summary>
     /// Puts a script's pointer in place of the sampled one: its button and position only, so none of the real
     /// mouse's button changes or hover come through with it.

@@ -28,4 +28,9 @@ public enum Key
     Digit1,
     Digit2,
     Digit3,
+    V,
+    Delete,
+    Home,
+    End,
+    Insert,
 }

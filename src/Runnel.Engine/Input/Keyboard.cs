@@ -7,6 +7,12 @@ public static class Keyboard
 
     public static bool Held(Key key) => Contains(World.Current.Pointer.KeysHeld, key);
 
+    /// <summary>Went down this frame, or is held and repeating: what an editing key (Backspace, arrows) acts on.</summary>
+    public static bool PressedOrRepeated(Key key) => Pressed(key) || Contains(World.Current.Pointer.KeysRepeated, key);
+
+    /// <summary>The characters typed this frame, in order (empty when none).</summary>
+    public static string TypedText => World.Current.Pointer.TypedText;
+
     /// <summary>Either Ctrl key is held.</summary>
     public static bool CtrlHeld => Held(Key.LeftControl) || Held(Key.RightControl);
 

@@ -44,6 +44,12 @@ public sealed class PointerState
 
     public IReadOnlyList<Key> KeysHeld { get; private set; } = NoKeys;
 
+    /// <summary>Held keys the system repeats this frame.</summary>
+    public IReadOnlyList<Key> KeysRepeated { get; private set; } = NoKeys;
+
+    /// <summary>The characters typed this frame, in order; empty when none.</summary>
+    public string TypedText { get; private set; } = string.Empty;
+
     /// <summary>Kept for the familiar switch; only one pointer is ever tracked.</summary>
     public bool MultiTouchEnabled { get; set; }
 
@@ -75,6 +81,8 @@ public sealed class PointerState
         WheelDelta = sample.WheelDelta;
         KeysPressed = sample.KeysPressed ?? NoKeys;
         KeysHeld = sample.KeysHeld ?? NoKeys;
+        KeysRepeated = sample.KeysRepeated ?? NoKeys;
+        TypedText = sample.TypedText ?? string.Empty;
         IsOverUi = false;
     }
 

@@ -11,11 +11,15 @@ public sealed record InputScriptLoad(InputScript? Script, string? Error);
 /// <summary>
 /// A list of scripted input actions read from a JSON array: each element has a whole-number "frame" and
 /// exactly one of "press", "move" or "release" ([x, y] in the 1080×1920 reference space), "key" (a key name
-/// such as "Enter", "Escape" or "Ctrl+Z") or "click" (a button's node path). Actions are kept in frame order.
+/// such as "Enter", "Escape" or "Ctrl+Z"), "type" (a text, typed in that frame as the keyboard's characters) or
+/// "click" (a button's node path). Actions are kept in frame order.
 /// </summary>
 public sealed class InputScript
 {
-    private static readonly string[] ActionNames = ["press", "move", "release", "key", "click"];
+    private static readonly string[] ActionNames = ["press", "move", "release", "key", "type", "click"];
+
+    /// <summary>The longest text one "type" action takes.</summary>
+    public const int MaxTypedLength = 1000;
 
     /// <summary>Far more than any script needs; a larger file (or a device that reads without end) is refused.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
@@ -134,6 +138,7 @@ public sealed class InputScript
             "move" => point(at, InputScriptActionKind.Move, actionValue),
             "release" => point(at, InputScriptActionKind.Release, actionValue),
             "key" => key(at, actionValue),
+            "type" => type(at, actionValue),
             _ => click(at, actionValue),
         };
     }
@@ -166,6 +171,21 @@ public sealed class InputScript
         }
 
         return (new InputScriptAction(frame, InputScriptActionKind.Key) { Key = parsed.Key, Ctrl = parsed.Ctrl, Shift = parsed.Shift }, null);
+    }
+
+    private static (InputScriptAction?, string?) type(int frame, JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 and <= MaxTypedLength } text)
+        {
+            return (null, string.Format(CultureInfo.InvariantCulture, "has a \"type\" that is not a text of 1 to {0} characters", MaxTypedLength));
+        }
+
+        if (text.Any(char.IsControl))
+        {
+            return (null, "has a \"type\" with a control character (press Enter, Tab or Backspace with \"key\")");
+        }
+
+        return (new InputScriptAction(frame, InputScriptActionKind.Type) { Text = text }, null);
     }
 
     private static (InputScriptAction?, string?) click(int frame, JsonElement value)

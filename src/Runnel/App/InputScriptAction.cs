@@ -17,9 +17,12 @@ public sealed record InputScriptAction(int Frame, InputScriptActionKind Kind)
 
     public bool Shift { get; init; }
 
+    /// <summary>The characters a "type" action types.</summary>
+    public string Text { get; init; } = string.Empty;
+
     /// <summary>The node path of the button a click names.</summary>
     public string ButtonPath { get; init; } = string.Empty;
 
     /// <summary>A click holds the pointer for two frames; every other pointer action for one.</summary>
-    public bool UsesPointer => Kind is not InputScriptActionKind.Key;
+    public bool UsesPointer => Kind is not (InputScriptActionKind.Key or InputScriptActionKind.Type);
 }

@@ -15,6 +15,9 @@ public enum InputScriptActionKind
     /// <summary>A key goes down for one frame, with Ctrl held when asked.</summary>
     Key,
 
+    /// <summary>Characters typed in one frame, as a keyboard types them.</summary>
+    Type,
+
     /// <summary>A press at a button's visible centre, released there in the next frame.</summary>
     Click,
 }

@@ -44,7 +44,9 @@ public static class LaunchOptionsParser
                                    "press", "move" or "release": [x, y] in the 1080x1920 reference
                                    space (origin top-left, y down), mapped to the window as the UI is;
                                    "key": a key name ("Enter", "Escape", "Backspace", "U", "Tab",
-                                   "Left", "Shift+Right", "Space", "Ctrl+Z", "Ctrl+Shift+Z");
+                                   "Left", "Shift+Right", "Space", "Ctrl+Z", "Ctrl+Shift+Z", "Ctrl+V");
+                                   "type": a text typed in that frame, every character in order
+                                   (into a text field such as the puzzle code's);
                                    "click": a button's node path as --state-out lists it (a press at
                                    its centre and a release a frame later; a covered or disabled
                                    button does not get it, an unknown path is logged and skipped).
@@ -67,7 +69,8 @@ public static class LaunchOptionsParser
                                    reference coordinates), level, board, moves, redo (moves that
                                    can be put back), focus (the keyboard's tile and whether its
                                    ring shows), stars, ballAtGoal, ballSkin (the skin the level's
-                                   ball wears), hinting, coins, hints and progress
+                                   ball wears), hinting, codeEntry (the code popup's field text and
+                                   message while it shows), coins, hints and progress
           --verbose                keep writing the log to standard error after start-up
                                    (it always goes to runnel.log in the data folder)
           --help                   show this text

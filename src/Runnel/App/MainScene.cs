@@ -134,6 +134,7 @@ public sealed class MainScene
             GameSettingPop.Build(root);
             RatingPop.Build(root);
             ContactPop.Build(root);
+            CodeEntryPop.Build(root);
             QuitPop.Build(root);
             EndlessPop.Build(root);
             DailyArchivePop.Build(root);

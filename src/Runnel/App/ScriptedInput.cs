@@ -12,7 +12,7 @@ namespace Runnel.App;
 /// lasts (until <paramref name="started"/> holds, the real input passes through and no frame is counted).
 /// The script owns the pointer from its first frame until its
 /// last action has played and its pointer is up; then the real pointer takes over. Scripted keys are added
-/// to the real ones. Reference points are mapped to the window at the frame they apply, as the windows'
+/// to the real ones, and so are scripted characters. Reference points are mapped to the window at the frame they apply, as the windows'
 /// canvas maps them, so a script means the same at any window size; a click is a press at the button's
 /// visible centre and a release there one frame later, through the same path as a player's.
 /// </summary>
@@ -47,6 +47,7 @@ public sealed class ScriptedInput(IInputSource inner, InputScript script, Func<b
 
         List<Key>? pressed = null;
         List<Key>? held = null;
+        string? typed = null;
         if (clickReleaseFrame == frame)
         {
             down = false;
@@ -84,6 +85,9 @@ public sealed class ScriptedInput(IInputSource inner, InputScript script, Func<b
                     }
 
                     break;
+                case InputScriptActionKind.Type:
+                    typed = (typed ?? sample.TypedText ?? string.Empty) + action.Text;
+                    break;
                 case InputScriptActionKind.Click:
                     click(action);
                     break;
@@ -95,6 +99,11 @@ public sealed class ScriptedInput(IInputSource inner, InputScript script, Func<b
         {
             sample.KeysPressed = pressed;
             sample.KeysHeld = held!;
+        }
+
+        if (typed is not null)
+        {
+            sample.TypedText = typed;
         }
 
         return sample;

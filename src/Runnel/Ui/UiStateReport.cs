@@ -22,6 +22,7 @@ public static class UiStateReport
             ? new JsonObject { ["kind"] = Board.TileTipChoice.StoredName(kind), ["text"] = text }
             : null);
         report.Set("archive", DailyArchiveReport());
+        report.Set("codeEntry", CodeEntryState());
         var buttons = new JsonArray();
         foreach (var button in VisibleButtons.Clickable())
         {
@@ -51,5 +52,17 @@ public static class UiStateReport
             ["month"] = cursor.Month.ToString(),
             ["focus"] = cursor.Focus.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
         };
+    }
+
+    /// <summary>The code popup's field and message while it shows, else null.</summary>
+    private static JsonObject? CodeEntryState()
+    {
+        if (PopupManager.Instance?.VisiblePopupNames.Contains(CodeEntryPop.Name) != true
+            || PopupManager.Instance.node.FindChild(CodeEntryPop.Name)?.GetComponent<CodeEntryPop>() is not { } pop)
+        {
+            return null;
+        }
+
+        return new JsonObject { ["text"] = pop.FieldText, ["message"] = pop.Message };
     }
 }

@@ -68,6 +68,20 @@ public sealed class ScriptedInputTests
             seen);
     }
 
+    [Fact]
+    public void TypedTextArrivesWholeInItsFrameWithTwoActionsOfAFrameInFileOrder()
+    {
+        play("""[{"frame": 1, "type": "p1a"}, {"frame": 1, "type": "-7é"}, {"frame": 1, "key": "Enter"}, {"frame": 2, "type": " "}]""");
+        var seen = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            host.Step();
+            seen.Add(Keyboard.TypedText + "/" + Keyboard.Pressed(Key.Enter));
+        }
+
+        Assert.Equal(["/False", "p1a-7é/True", " /False", "/False"], seen);
+    }
+
     [Theory]
     [InlineData("UI/play", "play")]
     [InlineData("UI/locked", "")]

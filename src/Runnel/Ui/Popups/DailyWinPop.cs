@@ -15,18 +15,19 @@ namespace Runnel.Ui.Popups;
 
 /// <summary>
 /// "daily win": a day's puzzle is solved (today's, or a past one's from the archive). It shows the stars and moves of this solve, the day's best and the streak
-/// of days solved; home goes back to the shell, retry plays the puzzle again. Nothing of the star map's progress
+/// of days solved, and the puzzle's code to copy; home goes back to the shell, retry plays the puzzle again. Nothing of the star map's progress
 /// changes through a daily puzzle.
 /// </summary>
 public sealed class DailyWinPop : ResultPopBase
 {
-    private const float PanelHeight = 1000f;
+    private const float PanelHeight = 1120f;
 
     public Label? dateText;
     public Node[] starShowArray = [];
     public Label? movesText;
     public Label? bestText;
     public Label? streakText;
+    public PuzzleCodeRow? codeRow;
     public Button? homeBtn;
     public Button? retryBtn;
 
@@ -37,18 +38,19 @@ public sealed class DailyWinPop : ResultPopBase
     public static DailyWinPop Build(Node popupRoot)
     {
         var pop = Create<DailyWinPop>(popupRoot, PopupConstants.POP_DAILY_WIN, new Vector2(880f, PanelHeight), "Daily Puzzle", out var panel, out _);
-        pop.dateText = PopupLayout.Text(panel, "dateText", new Vector2(0f, 300f), new Vector2(760f, 80f), 52f, string.Empty);
+        pop.dateText = PopupLayout.Text(panel, "dateText", new Vector2(0f, 345f), new Vector2(760f, 80f), 52f, string.Empty);
         var stars = new Node[3];
         for (var i = 0; i < 3; i++)
         {
-            var slotNode = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, 150f), new Vector2(170f, 170f));
+            var slotNode = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, 200f), new Vector2(170f, 170f));
             stars[i] = PopupLayout.Picture(slotNode, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(170f, 170f));
         }
 
         pop.starShowArray = stars;
-        pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 0f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
-        pop.bestText = PopupLayout.Text(panel, "bestText", new Vector2(0f, -90f), new Vector2(800f, 70f), 44f, string.Empty);
-        pop.streakText = PopupLayout.Text(panel, "streakText", new Vector2(0f, -170f), new Vector2(800f, 80f), 52f, string.Empty);
+        pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 65f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
+        pop.bestText = PopupLayout.Text(panel, "bestText", new Vector2(0f, -15f), new Vector2(800f, 70f), 44f, string.Empty);
+        pop.streakText = PopupLayout.Text(panel, "streakText", new Vector2(0f, -88f), new Vector2(800f, 80f), 52f, string.Empty);
+        pop.codeRow = PuzzleCodeRow.Build(panel, new Vector2(0f, -182f), PopupLayout.Ink);
         pop.retryBtn = PairedRetry(panel, pop.OnRetryBtnClick);
         pop.homeBtn = PairedGo(panel, "homeBtn", "Home", pop.OnHomeBtnClick, UiPiece.IconHome);
         return pop;
@@ -87,6 +89,8 @@ public sealed class DailyWinPop : ResultPopBase
         {
             streakText.text = "Streak: " + Plural(DailyRecord.Streak(DailyClock.Today), "day");
         }
+
+        codeRow?.Show(level);
     }
 
     public override void afterShow(ParameterMap? parameter) => MusicController.PlaySoundByName(SoundConstants.SOUND_STAR_WIN, 1f, 1f);

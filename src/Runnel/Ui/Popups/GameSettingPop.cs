@@ -9,10 +9,15 @@ using Runnel.Ui.Window;
 
 namespace Runnel.Ui.Popups;
 
-/// <summary>The popup "game setting" of a level: the three switches, and the ways back to the main shell or to the level's map.</summary>
+/// <summary>
+/// The popup "game setting" of a level: the three switches, the ways back to the main shell or to the level's map,
+/// and for a generated puzzle its code to copy.
+/// </summary>
 public sealed class GameSettingPop : SettingPopBase
 {
     public static readonly Vector2 PanelSize = new(PopupSizes.Width, 1180f);
+
+    public PuzzleCodeRow? codeRow;
 
     public static GameSettingPop Build(Node popupsRoot)
     {
@@ -21,7 +26,14 @@ public sealed class GameSettingPop : SettingPopBase
         BuildSwitches(wrap, pop, 300f);
         SettingsPopupFrame.CaptionButton(wrap, "menuBtn", new Vector2(-210f, -300f), UiPiece.ButtonOrange, UiPiece.IconHome, "Home", pop.OnMenuBtnClick);
         SettingsPopupFrame.CaptionButton(wrap, "levelBtn", new Vector2(210f, -300f), UiPiece.ButtonBlue, UiPiece.IconMap, "Levels", pop.OnLevelBtnClick);
+        pop.codeRow = PuzzleCodeRow.Build(wrap, new Vector2(0f, -460f), ShellUi.Ink);
         return pop;
+    }
+
+    public override void beforeShow(ParameterMap? parameter)
+    {
+        base.beforeShow(parameter);
+        codeRow?.Show(GameManager.Instance?.CurrLevel);
     }
 
     public void OnCloseBtnClick()

@@ -1,3 +1,5 @@
+using Runnel.Base;
+using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Ui.Popup;
 
@@ -10,9 +12,22 @@ namespace Runnel.Ui.Popups;
 /// </summary>
 public static class PopupKeys
 {
+    private static readonly WorldLocal<TakenFrame> takenFrames = new();
+
+    /// <summary>
+    /// A popup that reads its keys itself (a text field's Enter and Esc) took this frame's keys: a key that closed
+    /// it must not go on to the popup below.
+    /// </summary>
+    public static void MarkTaken() => takenFrames.GetOrCreate(World.Current, static () => new TakenFrame()).Frame = Time.frameCount;
+
     /// <summary>True when a key went to the top popup this frame (and must do nothing else).</summary>
     public static bool Handle()
     {
+        if (takenFrames.Value is { } taken && taken.Frame == Time.frameCount)
+        {
+            return true;
+        }
+
         if (TopShowingPopup() is IOwnPopupKeys own)
         {
             return own.HandleKeys();
@@ -57,5 +72,10 @@ public static class PopupKeys
         }
 
         return null;
+    }
+
+    private sealed class TakenFrame
+    {
+        public int Frame = -1;
     }
 }

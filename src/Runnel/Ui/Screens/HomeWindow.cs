@@ -17,7 +17,8 @@ namespace Runnel.Ui.Screens;
 
 /// <summary>
 /// The home page of the main shell: the play button of the current star level, a look at the ball in use, the way
-/// to the star map, today's daily puzzle with the streak of days solved, and the chooser of endless puzzles.
+/// to the star map, today's daily puzzle with the streak of days solved, the chooser of endless puzzles and the way
+/// to a puzzle by its code.
 /// </summary>
 public sealed class HomeWindow : Component
 {
@@ -27,6 +28,7 @@ public sealed class HomeWindow : Component
     public Button? starMapBtn;
     public Button? dailyBtn;
     public Button? archiveBtn;
+    public Button? codeBtn;
     public Label? dailyStreakText;
     public Button? endlessBtn;
     public Button? statsBtn;
@@ -70,6 +72,10 @@ public sealed class HomeWindow : Component
         home.endlessBtn = ShellUi.Button(column, "endlessBtn", new Vector2(-340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonGreen, home.OnEndlessBtnClick);
         ShellUi.Picture(home.endlessBtn.node, "icon", new Vector2(-100f, 6f), new Vector2(72f, 72f), UiPiece.IconReplay);
         ShellUi.Text(home.endlessBtn.node, "text", new Vector2(38f, 8f), new Vector2(200f, 90f), 44f, "Endless", ShellUi.Cream);
+
+        home.codeBtn = ShellUi.Button(column, "codeBtn", new Vector2(0f, -590f), new Vector2(300f, 130f), UiPiece.ButtonBlue, home.OnCodeBtnClick);
+        ShellUi.Text(home.codeBtn.node, "icon", new Vector2(-88f, 8f), new Vector2(80f, 90f), 64f, "#", ShellUi.Cream);
+        ShellUi.Text(home.codeBtn.node, "text", new Vector2(32f, 8f), new Vector2(180f, 90f), 46f, "Code", ShellUi.Cream);
 
         home.statsBtn = ShellUi.Button(column, "statsBtn", new Vector2(340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonBlue, home.OnStatsBtnClick);
         chartIcon(home.statsBtn.node, new Vector2(-88f, 6f));
@@ -135,6 +141,13 @@ public sealed class HomeWindow : Component
     {
         ShellUi.ButtonSound();
         PopupManager.Instance?.ShowPop(DailyArchivePop.Name);
+    }
+
+    /// <summary>Opens the popup where a puzzle's code is typed or pasted.</summary>
+    public void OnCodeBtnClick()
+    {
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(CodeEntryPop.Name);
     }
 
     /// <summary>The line under the daily button: the days in a row solved, and whether today's is still to do.</summary>
