@@ -13,6 +13,9 @@ public sealed class LevelData
     /// <summary>The level type of an endless puzzle, made on the player's machine from its code.</summary>
     public const string EndlessTypeWord = "endless";
 
+    /// <summary>The level type of a board the player painted in the editor: played as a star level, recorded nowhere.</summary>
+    public const string CustomTypeWord = "custom";
+
     // Records are shared by worlds on several threads: the cached size is published as one reference,
     // so a reader never sees one half of it written.
     private StrongBox<(int Rows, int Cols)>? levelSize;
@@ -128,6 +131,9 @@ public sealed class LevelData
 
     /// <summary>True for an endless puzzle.</summary>
     public bool IsEndless => LevelTypeStr == EndlessTypeWord;
+
+    /// <summary>True for a board painted in the level editor.</summary>
+    public bool IsCustom => LevelTypeStr == CustomTypeWord;
 
     /// <summary>True for a puzzle made on the player's machine (daily or endless) rather than read from the pack.</summary>
     public bool IsGenerated => IsDaily || IsEndless;

@@ -10,7 +10,9 @@ using Runnel.Engine;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Support;
+using Runnel.Board.Editor;
 using Runnel.Ui.Adaptation;
+using Runnel.Ui.Editor;
 using Runnel.Ui.Feedback;
 using Runnel.Ui.Popups;
 using Runnel.Ui.Screens;
@@ -119,6 +121,7 @@ public sealed class MainScene
         var window = GameWindow.Build(windowsRoot, counter);
         var shell = ToggleWindow.Build(windowsRoot);
         StarMapWindow.Build(windowsRoot);
+        EditorWindow.Build(windowsRoot, EditorBoardView.Build());
         addWindows?.Invoke(windowsRoot);
         windowsRoot.AddComponent(new WindowManger { defaultWindow = defaultWindow });
 
@@ -132,6 +135,10 @@ public sealed class MainScene
             RatingPop.Build(root);
             ContactPop.Build(root);
             QuitPop.Build(root);
+            EditorSizePop.Build(root);
+            EditorLeavePop.Build(root);
+            EditorVerdictPop.Build(root);
+            CustomWinPop.Build(root);
             addPopups?.Invoke(root);
         });
 
@@ -140,6 +147,9 @@ public sealed class MainScene
 
         // Today's puzzle, made behind its own spinner over every screen.
         DailyLauncher.Build();
+
+        // The level editor's check, behind its own spinner.
+        EditorCheckRun.Build();
 
         gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();

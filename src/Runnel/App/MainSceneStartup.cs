@@ -140,6 +140,7 @@ public sealed class MainSceneStartup : IDisposable
         }
 
         UiStateReport.Fill(report);
+        Ui.Editor.EditorStateReport.Fill(report);
         Soak?.Report(report);
     }
 

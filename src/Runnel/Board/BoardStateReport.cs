@@ -19,7 +19,7 @@ public static class BoardStateReport
 
         report.Set("level", new JsonObject
         {
-            ["mode"] = level.IsDaily ? "daily" : level.GetPlayType() == EnumPlayType.Challenge ? "challenge" : "star",
+            ["mode"] = level.IsCustom ? "custom" : level.IsDaily ? "daily" : level.GetPlayType() == EnumPlayType.Challenge ? "challenge" : "star",
             ["id"] = level.LevelId,
         });
         var grid = game.BrickObjArray;

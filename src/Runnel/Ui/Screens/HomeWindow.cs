@@ -9,6 +9,7 @@ using Runnel.Engine;
 using Runnel.Engine.Ui;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
+using Runnel.Ui.Popup;
 using Runnel.Ui.Window;
 
 namespace Runnel.Ui.Screens;
@@ -25,6 +26,7 @@ public sealed class HomeWindow : Component
     public Button? starMapBtn;
     public Button? dailyBtn;
     public Label? dailyStreakText;
+    public Button? editorBtn;
 
     public string StarLevelLabel => starLevelText?.text ?? string.Empty;
 
@@ -56,6 +58,10 @@ public sealed class HomeWindow : Component
         home.dailyBtn = ShellUi.Button(column, "dailyBtn", new Vector2(170f, -340f), new Vector2(320f, 160f), UiPiece.ButtonOrange, home.OnDailyBtnClick);
         ShellUi.Picture(home.dailyBtn.node, "icon", new Vector2(-100f, 8f), new Vector2(86f, 86f), UiPiece.IconStar);
         ShellUi.Text(home.dailyBtn.node, "text", new Vector2(40f, 10f), new Vector2(200f, 100f), 48f, "Daily", ShellUi.Cream);
+        // The level editor stands beside the ball's stage, clear of the rows of play buttons.
+        home.editorBtn = ShellUi.Button(column, "editorBtn", new Vector2(385f, 250f), new Vector2(150f, 150f), UiPiece.RoundButtonOrange, home.OnEditorBtnClick);
+        ShellUi.Icon(home.editorBtn, UiPiece.IconPlus, 90f);
+        ShellUi.Text(column, "editorText", new Vector2(385f, 140f), new Vector2(240f, 70f), 44f, "Editor", ShellUi.Cream);
         home.dailyStreakText = ShellUi.Text(column, "dailyStreakText", new Vector2(0f, -465f), new Vector2(900f, 70f), 44f, string.Empty, ShellUi.Cream);
         return home;
     }
@@ -112,6 +118,13 @@ public sealed class HomeWindow : Component
         0 => "Solve today's puzzle to start a streak",
         _ => "Daily streak: " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days") + (solvedToday ? string.Empty : ", today to go"),
     };
+
+    /// <summary>Opens the level editor: its first question is the board's size.</summary>
+    public void OnEditorBtnClick()
+    {
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(Editor.EditorNames.POP_SIZE);
+    }
 
     public void OnStarMapBtnClick()
     {
