@@ -4,11 +4,11 @@ namespace Runnel.Generation;
 
 /// <summary>
 /// Short codes for generated puzzles, the same on every machine: nine characters of Crockford's base 32 (digits and
-/// capitals without I, L, O, U, so nothing reads as something else), shown in groups of three ("P1A-7KQ-M2X").
+/// capitals without I, L, O, U, so nothing reads as something else), shown in groups of three ("P1C-00C-1ST").
 /// The first character tells the kind (P an endless puzzle, D a daily one), the second the code's version, six carry
-/// 30 bits of what makes the puzzle, and the last is a Luhn mod 32 check character, which catches any one character
-/// mistyped and any two neighbours swapped. Reading is forgiving: lower case, spaces and dashes, and I, L and O typed
-/// for 1, 1 and 0 are all taken.
+/// 30 bits of what makes the puzzle, and the last is a check character, which catches any one character mistyped and
+/// any two characters swapped. Reading is forgiving: lower case, spaces and dashes, and I, L and O typed for 1, 1 and 0
+/// are all taken.
 /// </summary>
 public static class PuzzleCode
 {
@@ -157,19 +157,26 @@ public static class PuzzleCode
         return error == PuzzleCodeError.None ? kept.ToString().ToCharArray() : null;
     }
 
-    // Luhn mod N: from the right, every second value doubled and folded back into the base.
+    // The characters' values as coefficients in GF(32), weighted by distinct powers of x (x^8 for the first down to x
+    // for the last before the check, whose own weight is 1), summed to zero. Every weight is non-zero, so one changed
+    // character always shows; no two are equal, so neither does a swap. (Luhn mod 32 let a 0 and a Z trade places, and
+    // no check that adds values mod 32 catches every swap.)
     private static int CheckValue(ReadOnlySpan<char> chars)
     {
         var sum = 0;
-        var factor = 2;
-        for (var i = chars.Length - 1; i >= 0; i--)
+        foreach (var c in chars)
         {
-            var addend = factor * Alphabet.IndexOf(chars[i], StringComparison.Ordinal);
-            sum += (addend / Base) + (addend % Base);
-            factor = factor == 2 ? 1 : 2;
+            sum = TimesX(sum ^ Alphabet.IndexOf(c, StringComparison.Ordinal));
         }
 
-        return (Base - (sum % Base)) % Base;
+        return sum;
+    }
+
+    // Multiplication by x modulo x^5 + x^2 + 1, a primitive polynomial, so x^0 to x^8 are distinct.
+    private static int TimesX(int value)
+    {
+        value <<= 1;
+        return (value & Base) != 0 ? value ^ 0b100101 : value;
     }
 
     private static string Grouped(string code) => $"{code[..3]}-{code[3..6]}-{code[6..]}";

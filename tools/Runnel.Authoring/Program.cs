@@ -10,6 +10,7 @@ public static class Program
         new GenerateCommand(),
         new VerifyCommand(),
         new DailyCommand(),
+        new PuzzleCommand(),
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

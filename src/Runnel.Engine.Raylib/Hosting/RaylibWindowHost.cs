@@ -19,6 +19,8 @@ public sealed class RaylibWindowHost : IDisposable
     private WindowSize windowedSize;
     private readonly FramePacer pacer = new();
     private readonly WindowDamageWatch damage = new();
+    private readonly RestPolicy rest = new();
+    private EventWait? eventWait;
     private int targetFps;
     private bool disposed;
 
@@ -38,6 +40,22 @@ public sealed class RaylibWindowHost : IDisposable
     }
 
     private bool stopRequested;
+
+    /// <summary>
+    /// Whether the game has nothing due (<see cref="World.IsAtRest"/>); when set, a window whose picture has stopped
+    /// changing sleeps until input instead of ticking. Left unset for runs that must keep their frame count exact.
+    /// </summary>
+    public Func<bool>? RestCheck
+    {
+        get => restCheck;
+        set
+        {
+            restCheck = value;
+            eventWait ??= value is null ? null : EventWait.TryCreate();
+        }
+    }
+
+    private Func<bool>? restCheck;
 
     /// <summary>What the game draws to: passes a frame on to <see cref="Device"/> only when the picture changes.</summary>
     public FrameChangeFilter Backend { get; }
@@ -147,6 +165,7 @@ public sealed class RaylibWindowHost : IDisposable
     public WindowRunResult Run(Action frame)
     {
         var frames = 0;
+        var rested = 0;
         var screenshotSaved = options.ScreenshotFile is null;
         while (true)
         {
@@ -175,7 +194,14 @@ public sealed class RaylibWindowHost : IDisposable
             }
 
             RememberWindowedSize();
-            if (damage.MustRedraw(LookAtWindow(), Raylib_cs.Raylib.GetTime()))
+            var forcedRefresh = damage.MustRedraw(LookAtWindow(), Raylib_cs.Raylib.GetTime());
+            if (forcedRefresh && damage.OnlyRefresh && Device.TryPresentAgain())
+            {
+                // The still picture goes up again as it is, with no frame drawn for it.
+                damage.Drawn(Raylib_cs.Raylib.GetTime());
+                forcedRefresh = false;
+            }
+            else if (forcedRefresh)
             {
                 Backend.Invalidate();
             }
@@ -201,14 +227,31 @@ public sealed class RaylibWindowHost : IDisposable
             }
 
             // Input arrives with the swap; a frame that was not swapped waits its turn and fetches it on its own.
+            // At rest the wait is for input itself, up to the next refresh.
+            var drawn = Device.FramesEnded != drawnBefore;
+            rest.Note(drawn, forcedRefresh, restCheck?.Invoke() == true);
+            if (!options.Unpaced)
+            {
+                pacer.FramesPerSecond = rest.FramesPerSecond(targetFps);
+            }
+
             if (Device.Swaps == swapsBefore)
             {
-                if (Device.FramesEnded == drawnBefore)
+                var sleep = eventWait is null || drawn ? 0 : rest.SleepSeconds(damage.UntilRefresh(Raylib_cs.Raylib.GetTime()));
+                if (sleep > 0)
                 {
-                    pacer.WaitForNextFrame();
+                    eventWait!.PollWithin(sleep);
+                    rested++;
                 }
+                else
+                {
+                    if (!drawn)
+                    {
+                        pacer.WaitForNextFrame();
+                    }
 
-                Raylib_cs.Raylib.PollInputEvents();
+                    Raylib_cs.Raylib.PollInputEvents();
+                }
             }
 
             if (Device.FramesEnded != drawnBefore)
@@ -224,7 +267,8 @@ public sealed class RaylibWindowHost : IDisposable
                     screenshotSaved = Device.LastScreenshotSaved;
                 }
 
-                Log.Info($"window frames: {frames} run, {Backend.FramesPresented} drawn ({Backend.FramesRepaired} of them in part)");
+                Log.Info($"window frames: {frames} run, {Backend.FramesPresented} drawn ({Backend.FramesRepaired} of them in part)"
+                    + (rested > 0 ? $", {rested} waited at rest for input" : string.Empty));
                 if (XErrorTrap.Count > XErrorTrap.MaxLogged)
                 {
                     Log.Error($"X errors in this run: {XErrorTrap.Count}");
@@ -254,6 +298,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         disposed = true;
+        eventWait?.Dispose();
         RememberWindowedSize();
         options.SizeMemory?.Save(windowedSize);
         Device.Dispose();

@@ -18,8 +18,16 @@ internal sealed class WindowDamageWatch
     {
         var previous = last;
         last = look with { Resized = false };
-        return look.Resized || previous != last || now - lastDrawn >= RefreshSeconds;
+        var changed = look.Resized || previous != last;
+        OnlyRefresh = !changed && now - lastDrawn >= RefreshSeconds;
+        return changed || OnlyRefresh;
     }
+
+    /// <summary>Whether the last <see cref="MustRedraw"/> asked for the timed refresh alone (the window itself unchanged).</summary>
+    public bool OnlyRefresh { get; private set; }
+
+    /// <summary>Seconds until a still picture is drawn again.</summary>
+    public double UntilRefresh(double now) => Math.Max(0, RefreshSeconds - (now - lastDrawn));
 
     /// <summary>Notes that a frame reached the screen.</summary>
     public void Drawn(double now) => lastDrawn = now;

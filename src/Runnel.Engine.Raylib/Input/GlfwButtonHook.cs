@@ -72,34 +72,14 @@ internal static unsafe class GlfwButtonHook
     private static nint FindCallbackSetter(out nint window)
     {
         window = 0;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib)
-            || !NativeLibrary.TryGetExport(raylib, "GetWindowHandle", out var getWindowHandle))
+        var setter = RaylibGlfw.Find("glfwSetMouseButtonCallback");
+        if (setter == 0 || RaylibGlfw.WindowHandleGetter == 0)
         {
             return 0;
         }
 
-        // The library as the process loaded it: its file and where it sits in memory.
-        if (Dladdr(getWindowHandle, out var info) == 0 || info.FileName == 0 || info.Base == 0
-            || Marshal.PtrToStringUTF8(info.FileName) is not { } path
-            || ElfSymbolTable.Read(path) is not { } symbols)
-        {
-            return 0;
-        }
-
-        // The table must describe this very copy: its exported function sits where the loader put it.
-        if (symbols.Find("GetWindowHandle") is not { } exported || (nint)((ulong)info.Base + exported) != getWindowHandle
-            || symbols.Find("glfwSetMouseButtonCallback") is not { } setterAt)
-        {
-            return 0;
-        }
-
-        window = ((delegate* unmanaged[Cdecl]<nint>)getWindowHandle)();
-        if (window == 0)
-        {
-            return 0;
-        }
-
-        return (nint)((ulong)info.Base + setterAt);
+        window = ((delegate* unmanaged[Cdecl]<nint>)RaylibGlfw.WindowHandleGetter)();
+        return window == 0 ? 0 : setter;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -123,17 +103,5 @@ internal static unsafe class GlfwButtonHook
             // Nothing may be thrown back into GLFW.
             Log.Error($"mouse button hook failed: {e.Message}");
         }
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int Dladdr(nint address, out DlInfo info);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public nint FileName;
-        public nint Base;
-        public nint SymbolName;
-        public nint SymbolAddress;
     }
 }

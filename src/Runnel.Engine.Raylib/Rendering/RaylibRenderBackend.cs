@@ -182,6 +182,29 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
     /// </summary>
     public void RequestScreenshot(string file) => screenshotFile = file;
 
+    /// <summary>
+    /// Puts the picture on screen again without drawing it, from the back buffer that still holds it or else the kept
+    /// copy; false when neither holds it (a resize) or areas cannot be copied here, and the caller draws the frame instead.
+    /// </summary>
+    public bool TryPresentAgain()
+    {
+        var (width, height) = (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        if (inFrame || drawWholeNext || (!backBufferCurrent && !canvas.CanRestore) || !SubBufferCopy.Available || !SubBufferCopy.DrawableIs(width, height))
+        {
+            return false;
+        }
+
+        if (!backBufferCurrent)
+        {
+            // After a swap the back buffer holds nothing dependable; the kept copy goes back into it first.
+            canvas.RestoreWindow();
+            backBufferCurrent = true;
+        }
+
+        SubBufferCopy.Copy(new PixelRect(0, 0, width, height), height);
+        return true;
+    }
+
     public void EndFrame()
     {
         if (!inFrame)

@@ -134,6 +134,17 @@ public sealed class World
     /// <summary>What the draw phase calls, in order (the UI finds the scene renderer here to draw its canvases).</summary>
     public IReadOnlyList<IFrameDrawer> Drawers => drawers;
 
+    /// <summary>
+    /// Nothing is due that a frame would move: the player's input is still, no tween runs, no timed sequence waits, no
+    /// callback or cross-thread job is queued and no scene is loading (components that animate on their own may still). A window whose picture has also stopped changing may sleep until input.
+    /// </summary>
+    public bool IsAtRest =>
+        inputStill && Tweens.ActiveCount == 0 && Coroutines.Count == 0 && callbacks.Count == 0 && Dispatcher.PendingCount == 0 && !sceneLoadedThisFrame;
+
+    // No button or key down, no wheel and the pointer where it was: the player is not doing anything.
+    private bool inputStill;
+    private System.Numerics.Vector2 lastPointerPosition;
+
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
     {
@@ -316,6 +327,9 @@ public sealed class World
         }
 
         Pointer.Apply(sample);
+        inputStill = !Pointer.Pressed && !Pointer.Held && !Pointer.Released && Pointer.WheelDelta == 0
+            && Pointer.KeysPressed.Count == 0 && Pointer.KeysHeld.Count == 0 && Pointer.ScreenPosition == lastPointerPosition;
+        lastPointerPosition = Pointer.ScreenPosition;
         foreach (var consumer in pointerConsumers)
         {
             bool taken;

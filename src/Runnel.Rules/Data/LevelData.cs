@@ -140,9 +140,9 @@ public sealed class LevelData
 
     /// <summary>
     /// The level's name in analytics: "m_12" for star level 12, "c_" for a challenge level, "d_" and the date's digits for
-    /// the daily puzzle, "u_" otherwise.
+    /// the daily puzzle, "e_" and the puzzle's level id for an endless one, "u_" otherwise (a board from the editor among them).
     /// </summary>
-    public string GetLevelDescForLog() => IsDaily ? "d_" + LevelId.ToString(CultureInfo.InvariantCulture) : GetPlayType() switch
+    public string GetLevelDescForLog() => IsCustom ? "u_" + LevelId.ToString(CultureInfo.InvariantCulture) : IsDaily ? "d_" + LevelId.ToString(CultureInfo.InvariantCulture) : IsEndless ? "e_" + LevelId.ToString(CultureInfo.InvariantCulture) : GetPlayType() switch
     {
         EnumPlayType.Star => "m_" + LevelId.ToString(CultureInfo.InvariantCulture),
         EnumPlayType.Challenge => "c_" + LevelId.ToString(CultureInfo.InvariantCulture),

@@ -28,7 +28,9 @@ public static class LaunchOptionsParser
           --challenge N            enter challenge level N right after start-up
           --autoplay               play the entered level along its stored solution
                                    (in reference coordinates, so resizes never make it miss;
-                                   it stops once its level is left)
+                                   it stops once its level is left); without --level or
+                                   --challenge, the first level the run enters (a puzzle
+                                   an input script opens from the home page)
           --autoplay-all           soak: play every star level and then every challenge level
                                    in order along their stored solutions, leaving each popup by
                                    its continue or collect button (from --level N or --challenge

@@ -135,6 +135,7 @@ public sealed class MainScene
             RatingPop.Build(root);
             ContactPop.Build(root);
             QuitPop.Build(root);
+            EndlessPop.Build(root);
             EditorSizePop.Build(root);
             EditorLeavePop.Build(root);
             EditorVerdictPop.Build(root);

@@ -28,6 +28,7 @@ public sealed class MainSceneStartup : IDisposable
     private SoundSynthesis? synthesis;
     private bool fixedStep;
     private Engine.Resources.PaintJob? painting;
+    private AutoplayOnEntry? autoplayOnEntry;
 
     private MainSceneStartup(World world, AudioManager audio, JsonPreferenceStore? store, StartupTimeline timeline)
     {
@@ -46,7 +47,8 @@ public sealed class MainSceneStartup : IDisposable
     /// <summary>The level entry of the command line, once the main scene has it.</summary>
     public CommandLineLevelEntry? LevelEntry { get; private set; }
 
-    public AutoplayDriver? Autoplay => LevelEntry?.Driver;
+    /// <summary>The autoplay driver, once it plays a level (the one asked for, else the first one entered).</summary>
+    public AutoplayDriver? Autoplay => LevelEntry?.Driver ?? autoplayOnEntry?.Driver;
 
     /// <summary>With --autoplay-all, the soak's weighing of every frame once the main scene is up; the run measures its frames through it.</summary>
     public SoakMonitor? Soak { get; private set; }
@@ -196,6 +198,11 @@ public sealed class MainSceneStartup : IDisposable
         else
         {
             new Node("MainSceneLoad").AddComponent<MainSceneLoad>();
+            if (options.Autoplay && scripted is not null)
+            {
+                autoplayOnEntry = new Node("AutoplayOnEntry").AddComponent<AutoplayOnEntry>();
+                autoplayOnEntry.input = scripted;
+            }
         }
     }
 

@@ -50,6 +50,13 @@ public static class WindowRun
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
         Action frame = world.RunFrame;
+
+        // A fixed-step run keeps its frame count and a soak its pace; a player's window sleeps when nothing moves.
+        if (!options.FixedStep && game.Soak is null)
+        {
+            host.RestCheck = () => world.IsAtRest;
+        }
+
         var result = host.Run(() =>
         {
             repaint.Check();

@@ -46,6 +46,9 @@ public sealed class AttemptOutcome
 
     public event Action<AttemptResult>? DailyWon;
 
+    /// <summary>An endless puzzle solved: like the daily, it leaves the star map's records and the coins alone.</summary>
+    public event Action<AttemptResult>? EndlessWon;
+
     /// <summary>A board painted in the editor was won: nothing of the progress changes.</summary>
     public event Action<AttemptResult>? CustomWon;
 
@@ -102,6 +105,10 @@ public sealed class AttemptOutcome
         else if (level.IsDaily)
         {
             DailyWon?.Invoke(result(attempt));
+        }
+        else if (level.IsEndless)
+        {
+            EndlessWon?.Invoke(result(attempt));
         }
         else if (level.GetPlayType() == EnumPlayType.Star)
         {

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Runnel.Base;
+using Runnel.Generation;
 using Runnel.Rules;
+using Runnel.Rules.Data;
 
 namespace Runnel.Board;
 
@@ -17,11 +19,19 @@ public static class BoardStateReport
             return;
         }
 
-        report.Set("level", new JsonObject
+        var levelReport = new JsonObject
         {
-            ["mode"] = level.IsCustom ? "custom" : level.IsDaily ? "daily" : level.GetPlayType() == EnumPlayType.Challenge ? "challenge" : "star",
+            ["mode"] = level.IsCustom ? "custom" : level.IsDaily ? "daily" : level.IsEndless ? LevelData.EndlessTypeWord : level.GetPlayType() == EnumPlayType.Challenge ? "challenge" : "star",
             ["id"] = level.LevelId,
-        });
+        };
+
+        // An endless puzzle is named by its code, which makes it again anywhere.
+        if (level.IsEndless && EndlessPuzzle.OfId(level.LevelId) is { } endless)
+        {
+            levelReport["code"] = PuzzleCode.Of(endless);
+        }
+
+        report.Set("level", levelReport);
         var grid = game.BrickObjArray;
         var rows = new JsonArray();
         for (var row = 0; row < grid.GetLength(0); row++)

@@ -80,6 +80,8 @@ public sealed class GameManager : SceneSingleton<GameManager>, IBrickBoard
 
     public bool IsDaily => CurrLevel?.IsDaily ?? false;
 
+    public bool IsEndless => CurrLevel?.IsEndless ?? false;
+
     public bool IsSettling => isSettling;
 
     /// <summary>The board's input router: looked up on first use, then kept.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Runnel.Rules;
 using Runnel.Rules.Board;
 using Runnel.Rules.Diagnostics;
 
@@ -182,11 +181,11 @@ public sealed class HintGuide
         }
     }
 
-    // Star levels 1 and 2 open along their solution; without one (or with no steps) they are played freely.
+    // Star levels 1 and 2 of the pack open along their solution; without one (or with no steps) they are played freely.
     public void StartTutorial()
     {
         var level = board.CurrLevel!;
-        if (level.GetPlayType() != EnumPlayType.Star || level.LevelId is not (1 or 2))
+        if (!TileTipChoice.IsTutorial(level))
         {
             return;
         }

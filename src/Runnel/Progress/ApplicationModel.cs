@@ -230,6 +230,13 @@ public static class ApplicationModel
         set => Store.SetString(KEY_TILE_TIPS_SEEN, ProgressJson.WriteNameList(value));
     }
 
+    /// <summary>The size and difficulty last chosen for an endless puzzle; damaged text reads as the default choice.</summary>
+    public static EndlessChoice EndlessChoice
+    {
+        get => EndlessChoice.Read(Store.GetString(KEY_ENDLESS_CHOICE, ""));
+        set => Store.SetString(KEY_ENDLESS_CHOICE, value.Write());
+    }
+
     /// <summary>Records one more tile kind's tip as seen (once).</summary>
     public static void MarkTileTipSeen(string name)
     {

@@ -27,4 +27,7 @@ public static class PrefsConstants
 
     /// <summary>The tile kinds whose tip the player has dismissed, as a JSON list of names.</summary>
     public const string KEY_TILE_TIPS_SEEN = "tile_tips_seen";
+
+    /// <summary>The board size and difficulty last chosen for an endless puzzle.</summary>
+    public const string KEY_ENDLESS_CHOICE = "endless_choice";
 }

@@ -32,6 +32,9 @@ public sealed class WindowDamageWatchTests
         };
 
         Assert.Equal(redraw, watch.MustRedraw(look, now));
+
+        // Only the timed refresh may be met by putting the same picture up again.
+        Assert.Equal(happening == "a second passed", watch.OnlyRefresh);
     }
 
     [Fact]

@@ -13,6 +13,12 @@ public static class PopupConstants
     public const string POP_CHALLENGE_FAIL = "challenge fail";
     public const string POP_DAILY_WIN = "daily win";
 
+    /// <summary>The endless puzzle chooser of the home page: board size, difficulty, play.</summary>
+    public const string POP_ENDLESS = "endless";
+
+    /// <summary>An endless puzzle solved: its stars and code, a new puzzle or home.</summary>
+    public const string POP_ENDLESS_WIN = "endless win";
+
     /// <summary>Our own rating dialog, opened by the rate-us flow.</summary>
     public const string POP_RATE_US = "rate us";
 

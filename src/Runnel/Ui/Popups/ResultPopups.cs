@@ -26,6 +26,7 @@ public static class ResultPopups
         ChallengeFailPop.Build(root);
         GetBallPop.Build(root);
         DailyWinPop.Build(root);
+        EndlessWinPop.Build(root);
         addPopups?.Invoke(root);
         OutOfMoves.Build(root);
         return root.AddComponent<PopupManager>();

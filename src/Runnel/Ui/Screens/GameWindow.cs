@@ -195,7 +195,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
             levelText.text = currLevel.IsCustom ? CustomTitle
                 : currLevel.IsDaily && DailyPuzzle.DateOfId(currLevel.LevelId) is { } date
                 ? "Daily " + date.ToString("d MMM", CultureInfo.InvariantCulture)
-                : challenge ? "Challenge " + id : "Level " + id;
+                : EndlessTitle.Of(currLevel) ?? (challenge ? "Challenge " + id : "Level " + id);
         }
 
         starGroup?.SetActive(!challenge);

@@ -16,7 +16,7 @@ namespace Runnel.Ui.Screens;
 
 /// <summary>
 /// The home page of the main shell: the play button of the current star level, a look at the ball in use, the way
-/// to the star map, and today's daily puzzle with the streak of days solved.
+/// to the star map, today's daily puzzle with the streak of days solved, and the chooser of endless puzzles.
 /// </summary>
 public sealed class HomeWindow : Component
 {
@@ -26,6 +26,7 @@ public sealed class HomeWindow : Component
     public Button? starMapBtn;
     public Button? dailyBtn;
     public Label? dailyStreakText;
+    public Button? endlessBtn;
     public Button? editorBtn;
 
     public string StarLevelLabel => starLevelText?.text ?? string.Empty;
@@ -63,6 +64,10 @@ public sealed class HomeWindow : Component
         ShellUi.Icon(home.editorBtn, UiPiece.IconPlus, 90f);
         ShellUi.Text(column, "editorText", new Vector2(385f, 140f), new Vector2(240f, 70f), 44f, "Editor", ShellUi.Cream);
         home.dailyStreakText = ShellUi.Text(column, "dailyStreakText", new Vector2(0f, -465f), new Vector2(900f, 70f), 44f, string.Empty, ShellUi.Cream);
+
+        home.endlessBtn = ShellUi.Button(column, "endlessBtn", new Vector2(-340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonGreen, home.OnEndlessBtnClick);
+        ShellUi.Picture(home.endlessBtn.node, "icon", new Vector2(-100f, 6f), new Vector2(72f, 72f), UiPiece.IconReplay);
+        ShellUi.Text(home.endlessBtn.node, "text", new Vector2(38f, 8f), new Vector2(200f, 90f), 44f, "Endless", ShellUi.Cream);
         return home;
     }
 
@@ -110,6 +115,13 @@ public sealed class HomeWindow : Component
     {
         ShellUi.ButtonSound();
         DailyLauncher.Instance?.Open();
+    }
+
+    /// <summary>Opens the chooser of an endless puzzle's size and difficulty.</summary>
+    public void OnEndlessBtnClick()
+    {
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(PopupConstants.POP_ENDLESS);
     }
 
     /// <summary>The line under the daily button: the days in a row solved, and whether today's is still to do.</summary>

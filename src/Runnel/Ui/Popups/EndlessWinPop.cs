@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Numerics;
+using Runnel.Art;
+using Runnel.Base;
+using Runnel.Board;
+using Runnel.Engine;
+using Runnel.Engine.Ui;
+using Runnel.Generation;
+using Runnel.Sound;
+using Runnel.Ui.Popup;
+using Runnel.Ui.Screens;
+using Runnel.Ui.Window;
+
+namespace Runnel.Ui.Popups;
+
+/// <summary>
+/// "endless win": an endless puzzle is solved. It shows the stars and moves of the solve and the puzzle's code, which
+/// copies to the clipboard (the code makes the same puzzle on any machine). "New puzzle" makes another of the same
+/// size and difficulty, "Home" goes back to the shell. Like the daily, nothing of the star map's progress changes.
+/// </summary>
+public sealed class EndlessWinPop : ResultPopBase
+{
+    public const string CopyCaption = "Copy";
+    public const string CopiedCaption = "Copied!";
+
+    private const float PanelHeight = 1000f;
+
+    public Label? gradeText;
+    public Node[] starShowArray = [];
+    public Label? movesText;
+    public Label? codeText;
+    public Button? copyBtn;
+    public Button? newPuzzleBtn;
+    public Button? homeBtn;
+
+    private EndlessRef? shown;
+
+    public override Button? ConfirmButton => newPuzzleBtn;
+
+    public override Button? CancelButton => homeBtn;
+
+    /// <summary>The code of the puzzle shown, "P1A-7KQ-M2X"; empty before one is shown.</summary>
+    public string Code => codeText?.text ?? string.Empty;
+
+    public string CopyButtonCaption => copyBtn is null ? string.Empty : PopupLayout.Caption(copyBtn)?.text ?? string.Empty;
+
+    public static EndlessWinPop Build(Node popupRoot)
+    {
+        var pop = Create<EndlessWinPop>(popupRoot, PopupConstants.POP_ENDLESS_WIN, new Vector2(880f, PanelHeight), "Solved!", out var panel, out _);
+        pop.gradeText = PopupLayout.Text(panel, "gradeText", new Vector2(0f, 300f), new Vector2(760f, 80f), 52f, string.Empty);
+        var stars = new Node[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var slotNode = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, 150f), new Vector2(170f, 170f));
+            stars[i] = PopupLayout.Picture(slotNode, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(170f, 170f));
+        }
+
+        pop.starShowArray = stars;
+        pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 10f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
+        PopupLayout.Text(panel, "codeLabel", new Vector2(0f, -75f), new Vector2(760f, 60f), 38f, "Puzzle code");
+        pop.codeText = PopupLayout.Text(panel, "codeText", new Vector2(-120f, -150f), new Vector2(480f, 90f), 62f, string.Empty);
+        pop.codeText.wordWrap = false;
+        pop.copyBtn = PopupLayout.Button(panel, "copyBtn", UiPiece.ButtonBlue, new Vector2(250f, -150f), new Vector2(230f, 100f), CopyCaption, pop.OnCopyBtnClick);
+        var offset = PairedButtonOffset;
+        pop.homeBtn = PopupLayout.Button(panel, "homeBtn", UiPiece.ButtonOrange, offset with { X = -offset.X }, PairedButtonSize, "Home", pop.OnHomeBtnClick, UiPiece.IconHome);
+        pop.newPuzzleBtn = PopupLayout.Button(panel, "newPuzzleBtn", UiPiece.ButtonGreen, offset, PairedButtonSize, "New puzzle", pop.OnNewPuzzleBtnClick, UiPiece.IconPlay);
+
+        // The longest caption of a paired foot: a size smaller, so it clears the icon.
+        if (PopupLayout.Caption(pop.newPuzzleBtn) is { } longCaption)
+        {
+            longCaption.fontSize = 46f;
+        }
+
+        return pop;
+    }
+
+    public override void beforeShow(ParameterMap? parameter)
+    {
+        var game = GameManager.Instance;
+        var level = ShownLevel(parameter);
+        shown = level is { IsEndless: true } ? EndlessPuzzle.OfId(level.LevelId) : null;
+        var stars = game?.StarCollectCnt ?? 0;
+        for (var i = 0; i < starShowArray.Length; i++)
+        {
+            starShowArray[i].SetActive(i < stars);
+        }
+
+        if (gradeText is not null)
+        {
+            gradeText.text = shown is { } puzzle ? EndlessTitle.Of(puzzle.Size, puzzle.Difficulty) : string.Empty;
+        }
+
+        if (movesText is not null)
+        {
+            movesText.text = "Solved in " + DailyWinPop.Plural(game?.MoveCount ?? 0, "move");
+        }
+
+        if (codeText is not null)
+        {
+            codeText.text = shown is { } named ? PuzzleCode.Of(named) : string.Empty;
+        }
+
+        if (copyBtn is not null && PopupLayout.Caption(copyBtn) is { } caption)
+        {
+            caption.text = CopyCaption;
+        }
+
+        copyBtn?.node.SetActive(shown is not null);
+    }
+
+    public override void afterShow(ParameterMap? parameter) => MusicController.PlaySoundByName(SoundConstants.SOUND_STAR_WIN, 1f, 1f);
+
+    /// <summary>Puts the code on the clipboard and says so on the button.</summary>
+    public void OnCopyBtnClick()
+    {
+        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
+        if (shown is null)
+        {
+            return;
+        }
+
+        World.Current.Clipboard.SetText(Code);
+        if (copyBtn is not null && PopupLayout.Caption(copyBtn) is { } caption)
+        {
+            caption.text = CopiedCaption;
+        }
+    }
+
+    /// <summary>Another puzzle of the same size and difficulty, made behind the spinner.</summary>
+    public void OnNewPuzzleBtnClick()
+    {
+        var solved = shown;
+        if (!PressToDismiss())
+        {
+            return;
+        }
+
+        if (solved is null)
+        {
+            GameManager.Instance?.RetryCurrLevel();
+            return;
+        }
+
+        DailyLauncher.Instance?.Open(solved with { Seed = EndlessSeeds.Next(unlike: solved.Seed) });
+    }
+
+    public void OnHomeBtnClick()
+    {
+        if (!PressToDismiss())
+        {
+            return;
+        }
+
+        var home = WindowManger.Instance?.ShowWindow(
+            WindowConstants.WINDOW_TOGGLE,
+            new ParameterMap { [WindowConstants.KEY_TOGGLE_PANEL_TYPE] = EnumTogglePanelType.Home }) ?? false;
+        if (!home)
+        {
+            // A scene without the shell: the finished board is not left on screen.
+            GameManager.Instance?.RetryCurrLevel();
+        }
+    }
+}
