@@ -160,8 +160,9 @@ public static class PuzzleCode
     // The characters' values as coefficients in GF(32), weighted by distinct powers of x (x^8 for the first down to x
     // for the last before the check, whose own weight is 1), summed to zero. Every weight is non-zero, so one changed
     // character always shows; no two are equal, so neither does a swap. (Luhn mod 32 let a 0 and a Z trade places, and
-    // no check that adds values mod 32 catches every swap.)
-    private static int CheckValue(ReadOnlySpan<char> chars)
+    // no check that adds values mod 32 catches every swap.) Level codes use it too: past 31 characters the weights
+    // come round again, so there a swap 31 places apart would pass, but one changed character never does.
+    internal static int CheckValue(ReadOnlySpan<char> chars)
     {
         var sum = 0;
         foreach (var c in chars)

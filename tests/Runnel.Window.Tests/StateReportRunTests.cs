@@ -56,4 +56,36 @@ public sealed class StateReportRunTests
         Assert.Equal(6, progress.GetProperty("currentStarLevel").GetInt32());
         Assert.Equal(2, progress.GetProperty("currentChallengeLevel").GetInt32());
     }
+
+    [Fact]
+    public void StateFileCarriesTheStatisticsOfALevelPlayedTheSameOnEveryFixedStepRun()
+    {
+        JsonElement play()
+        {
+            using var data = new TempFolder();
+            var state = Path.Combine(data.Path, "state.json");
+            var run = GameProcess.RunWithoutDisplay(["--level", "5", "--autoplay", "--headless", "--fixed-step", "--mute", "--frames", "2400", "--data-dir", data.Path, "--state-out", state]);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            using var json = JsonDocument.Parse(File.ReadAllText(state));
+            return json.RootElement.GetProperty("stats").Clone();
+        }
+
+        var first = play();
+        var star = first.GetProperty("modes").GetProperty("star");
+        Assert.Equal(1, star.GetProperty("wins").GetInt32());
+        Assert.Equal(3, star.GetProperty("stars").GetInt32());
+        Assert.True(star.GetProperty("moves").GetInt32() > 0);
+        Assert.Equal(0, star.GetProperty("hints").GetInt32());
+        var ms = star.GetProperty("timeMs").GetInt64();
+        Assert.True(ms > 0);
+        Assert.Equal(0, first.GetProperty("modes").GetProperty("challenge").GetProperty("wins").GetInt32());
+        Assert.Equal(ms, first.GetProperty("total").GetProperty("timeMs").GetInt64());
+        Assert.Equal(ms, first.GetProperty("fastestMs").GetProperty("4x4").GetInt64());
+        var days = first.GetProperty("solvesByDay");
+        Assert.Equal(30, days.GetArrayLength());
+        Assert.Equal(1, days[29].GetProperty("solves").GetInt32());
+
+        // The game clock of a fixed-step run is the same on every run, and so is every count.
+        Assert.Equal(first.GetProperty("modes").GetRawText(), play().GetProperty("modes").GetRawText());
+    }
 }

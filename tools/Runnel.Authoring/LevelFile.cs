@@ -57,6 +57,31 @@ internal static class LevelFile
     /// <summary>The level with id <paramref name="idText"/>, checked playable; null with the reason written to <paramref name="errors"/>.</summary>
     public static LevelData? Find(List<LevelData> levels, string file, string idText, TextWriter errors)
     {
+        var level = FindRecord(levels, file, idText, errors);
+        if (level is null)
+        {
+            return null;
+        }
+
+        var problem = level.Validate();
+        if (problem is not null)
+        {
+            errors.WriteLine($"{file} level {level.LevelId}: {problem}");
+            return null;
+        }
+
+        if (level.GetPlayType() == Rules.EnumPlayType.Null)
+        {
+            errors.WriteLine($"{file} level {level.LevelId}: PlayTypeStr {LogText.Quote(level.PlayTypeStr ?? "")} is neither \"x\" (star) nor \"s\" (challenge)");
+            return null;
+        }
+
+        return level;
+    }
+
+    /// <summary>The one record with id <paramref name="idText"/>, as it is (not checked playable); null with the reason.</summary>
+    public static LevelData? FindRecord(List<LevelData> levels, string file, string idText, TextWriter errors)
+    {
         if (!int.TryParse(idText, out var id))
         {
             errors.WriteLine($"{file}: level id '{idText}' is not a number");
@@ -67,19 +92,6 @@ internal static class LevelFile
         if (matches.Count != 1)
         {
             errors.WriteLine(matches.Count == 0 ? $"{file}: there is no level {id}" : $"{file}: level {id} occurs {matches.Count} times");
-            return null;
-        }
-
-        var problem = matches[0].Validate();
-        if (problem is not null)
-        {
-            errors.WriteLine($"{file} level {id}: {problem}");
-            return null;
-        }
-
-        if (matches[0].GetPlayType() == Rules.EnumPlayType.Null)
-        {
-            errors.WriteLine($"{file} level {id}: PlayTypeStr {LogText.Quote(matches[0].PlayTypeStr ?? "")} is neither \"x\" (star) nor \"s\" (challenge)");
             return null;
         }
 

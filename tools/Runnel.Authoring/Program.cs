@@ -11,6 +11,7 @@ public static class Program
         new VerifyCommand(),
         new DailyCommand(),
         new PuzzleCommand(),
+        new CheckCommand(),
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

@@ -59,6 +59,9 @@ public sealed class MainScene
     /// <summary>The keyboard's focus on the board.</summary>
     public BoardFocus Focus => Game.GetComponent<BoardFocus>()!;
 
+    /// <summary>The counter of the player's statistics.</summary>
+    public PlayStatsCounter Stats => Game.GetComponent<PlayStatsCounter>()!;
+
     /// <summary>The main shell "toggle" with its home, store and challenge panels.</summary>
     public ToggleWindow Shell { get; }
 
@@ -136,6 +139,8 @@ public sealed class MainScene
             ContactPop.Build(root);
             QuitPop.Build(root);
             EndlessPop.Build(root);
+            DailyArchivePop.Build(root);
+            StatsPop.Build(root);
             EditorSizePop.Build(root);
             EditorLeavePop.Build(root);
             EditorVerdictPop.Build(root);
@@ -150,7 +155,7 @@ public sealed class MainScene
         DailyLauncher.Build();
 
         // The level editor's check, behind its own spinner.
-        EditorCheckRun.Build();
+        EditorCheckRun.Build().Checker = EditorChecker.For(world.Resources.Texts);
 
         gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();
@@ -162,6 +167,11 @@ public sealed class MainScene
 
         // What an attempt's end shows and reports.
         gameNode.AddComponent<ResultFlow>().Listen(game);
+
+        // The player's statistics, counted after the result flow has kept the day's record.
+        var stats = gameNode.AddComponent<PlayStatsCounter>();
+        stats.IsBoardShown = static () => WindowManger.Instance?.IsCurrent(WindowConstants.WINDOW_GAME) ?? true;
+        stats.Listen(game);
         return new MainScene(world, camera, game, input, window, shell);
     }
 

@@ -144,6 +144,11 @@ public sealed class MainSceneStartup : IDisposable
         UiStateReport.Fill(report);
         Ui.Editor.EditorStateReport.Fill(report);
         Soak?.Report(report);
+        if (Scene is { } scene && ApplicationModel.IsInitialized)
+        {
+            scene.Stats.Flush();
+            report.Set("stats", PlayStatsSummary.Read(Daily.DailyClock.Today).ToJson());
+        }
     }
 
     /// <summary>Call after each frame: the first frame that showed the main scene marks the start-up's end.</summary>
@@ -167,6 +172,13 @@ public sealed class MainSceneStartup : IDisposable
         MusicController.Audio = null;
         Soak?.Dispose();
         audio.Dispose();
+
+        // The time of a level still open at the end is played time too.
+        if (Scene is { } scene && ApplicationModel.IsInitialized)
+        {
+            scene.Stats.Flush();
+        }
+
         store?.Save();
         store?.Dispose();
     }

@@ -332,6 +332,35 @@ internal static class UiIcons
                 return Paths.Minus(envelope, fold);
             }
 
+            case UiPiece.IconCalendar:
+            {
+                // A page with a cut line under its header, a grid of days cut out, and two binding rings standing
+                // clear of the page's top edge.
+                var holes = new List<SKPath> { Paths.Rect(new SKRect(-0.34f, -0.1f, 0.34f, -0.06f)) };
+                for (var row = 0; row < 2; row++)
+                {
+                    for (var column = 0; column < 3; column++)
+                    {
+                        var x = -0.245f + (column * 0.18f);
+                        var y = 0.0f + (row * 0.15f);
+                        holes.Add(Paths.RoundRect(new SKRect(x, y, x + 0.13f, y + 0.1f), 0.025f));
+                    }
+                }
+
+                foreach (var x in new[] { -0.16f, 0.16f })
+                {
+                    holes.Add(Paths.RoundRect(new SKRect(x - 0.075f, -0.4f, x + 0.075f, -0.15f), 0.06f));
+                }
+
+                using var page = Paths.RoundRect(new SKRect(-0.34f, -0.27f, 0.34f, 0.32f), 0.07f);
+                using var cut = Paths.Union(holes);
+                holes.ForEach(h => h.Dispose());
+                using var sheet = Paths.Minus(page, cut);
+                using var leftRing = Paths.RoundRect(new SKRect(-0.2f, -0.37f, -0.12f, -0.18f), 0.04f);
+                using var rightRing = Paths.RoundRect(new SKRect(0.12f, -0.37f, 0.2f, -0.18f), 0.04f);
+                return Paths.Union([sheet, leftRing, rightRing]);
+            }
+
             case UiPiece.IconCheck:
             {
                 using var b = new SKPathBuilder();

@@ -76,4 +76,7 @@ public enum UiPiece
     Trophy,
     Hourglass,
     Banner,
+    IconCalendar,
+    DayTile,
+    DayTileToday,
 }

@@ -55,6 +55,7 @@ public sealed class UiPiecePainter : SkiaSpritePainter
         UiPiece.Trophy => new Vector2(2.6f, 2.6f),
         UiPiece.Hourglass => new Vector2(2f, 2f),
         UiPiece.Banner => new Vector2(10.8f, 2.4f),
+        UiPiece.DayTile or UiPiece.DayTileToday => new Vector2(1.1f, 1.1f),
         _ => new Vector2(1f, 1f),
     };
 
@@ -119,6 +120,8 @@ public sealed class UiPiecePainter : SkiaSpritePainter
             case UiPiece.Trophy: RewardArt.Trophy(canvas, w); break;
             case UiPiece.Hourglass: RewardArt.Hourglass(canvas, w); break;
             case UiPiece.Banner: UiShapes.Ribbon(canvas, w, h); break;
+            case UiPiece.DayTile: UiShapes.DayTile(canvas, w, h, false); break;
+            case UiPiece.DayTileToday: UiShapes.DayTile(canvas, w, h, true); break;
             default: UiIcons.Line(canvas, Piece); break;
         }
     }

@@ -266,6 +266,23 @@ internal static class UiShapes
         canvas.DrawPath(shape, outline);
     }
 
+    /// <summary>A day of the archive calendar: a small cream tile; today's has a warmer face and an orange rim.</summary>
+    public static void DayTile(SKCanvas canvas, float w, float h, bool today)
+    {
+        var rect = new SKRect(-w + 0.05f, -h + 0.05f, w - 0.05f, h - 0.08f);
+        using var shape = Paths.RoundRect(rect, 0.16f);
+        DropShadow(canvas, shape, 0.04f, 0.04f);
+        using (var face = new SKPaint { IsAntialias = true })
+        {
+            SKColor[] colours = today ? [new SKColor(0xFF, 0xF4, 0xC8), new SKColor(0xFF, 0xD8, 0x88)] : [Palette.Cream, CreamDark];
+            face.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), colours, [0f, 1f], SKShaderTileMode.Clamp);
+            canvas.DrawPath(shape, face);
+        }
+
+        using var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = today ? 0.07f : 0.03f, Color = today ? new SKColor(0xF0, 0x8A, 0x10) : Brown };
+        canvas.DrawPath(shape, outline);
+    }
+
     public static void SelectMark(SKCanvas canvas, float r)
     {
         using var disc = Paths.Circle(SKPoint.Empty, r * 0.86f);

@@ -21,6 +21,9 @@ public sealed class HintGuide
         this.board = board;
     }
 
+    /// <summary>A hint was taken: the level has been entered again along its solution (the tutorial's own guidance is none).</summary>
+    public event Action? HintTaken;
+
     public bool IsHinting => isHinting;
 
     public Solution? CurrSolution => currSolution;
@@ -53,6 +56,7 @@ public sealed class HintGuide
         currHintStep = 0;
         board.EnterGame(level, true);
         ShowCurrHintStep();
+        HintTaken?.Invoke();
         return true;
     }
 

@@ -28,6 +28,9 @@ public sealed class MoveHistory
         this.board = board;
     }
 
+    /// <summary>A move went onto the undo stack: a slide, a turn or a move put back (an undo is no move).</summary>
+    public event Action? MoveMade;
+
     /// <summary>True when an undo may start: no undo is on its way.</summary>
     public bool IsGoBackComplete
     {
@@ -82,6 +85,7 @@ public sealed class MoveHistory
     {
         attempt.Moves.Push(new MoveInfo(prevRow, prevCol, currRow, currCol));
         onMovePushed();
+        MoveMade?.Invoke();
         if (attempt.IsChallenge && attempt.Moves.Count == 1)
         {
             BoardHud.Current?.CtrlChallengeGoBack(true);

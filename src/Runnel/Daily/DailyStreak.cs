@@ -25,4 +25,20 @@ public static class DailyStreak
 
         return count;
     }
+
+    /// <summary>The longest run of consecutive days in <paramref name="solved"/>, wherever it lies.</summary>
+    public static int Longest(IReadOnlySet<DateOnly> solved)
+    {
+        var longest = 0;
+        var run = 0;
+        var previous = int.MinValue;
+        foreach (var day in solved.Select(d => d.DayNumber).Order())
+        {
+            run = day == previous + 1 ? run + 1 : 1;
+            longest = Math.Max(longest, run);
+            previous = day;
+        }
+
+        return longest;
+    }
 }

@@ -220,6 +220,55 @@ public static class ApplicationModel
         set => Store.SetString(KEY_DAILY_BEST, ProgressJson.WriteDailyBest(value));
     }
 
+    /// <summary>The statistics of each mode, read anew on every call; a mode stored without sound counts reads as none played.</summary>
+    public static Dictionary<StatsMode, ModeTally> StatsByMode
+    {
+        get => StatsJson.ReadByMode(KEY_STATS_BY_MODE, Store.GetString(KEY_STATS_BY_MODE, ""));
+        set => Store.SetString(KEY_STATS_BY_MODE, StatsJson.WriteByMode(value));
+    }
+
+    /// <summary>Board side → the fastest solve of that size in milliseconds, read anew on every call.</summary>
+    public static Dictionary<int, long> FastestSolveMs
+    {
+        get => StatsJson.ReadFastest(KEY_STATS_FASTEST_MS, Store.GetString(KEY_STATS_FASTEST_MS, ""));
+        set => Store.SetString(KEY_STATS_FASTEST_MS, StatsJson.WriteFastest(value));
+    }
+
+    /// <summary>The longest daily streak reached; a stored value that is not a count reads as 0.</summary>
+    public static int BestDailyStreak
+    {
+        get
+        {
+            var best = Store.GetInt(KEY_STATS_BEST_DAILY_STREAK, -1);
+            if (best < 0 && Store.HasKey(KEY_STATS_BEST_DAILY_STREAK))
+            {
+                Rules.Diagnostics.Log.Warning(KEY_STATS_BEST_DAILY_STREAK + " is not a count, read as 0");
+            }
+
+            return Math.Max(0, best);
+        }
+
+        set => Store.SetInt(KEY_STATS_BEST_DAILY_STREAK, Math.Max(0, value));
+    }
+
+    /// <summary>Levels won per local date, read anew on every call.</summary>
+    public static Dictionary<DateOnly, int> SolvesByDay
+    {
+        get => StatsJson.ReadByDay(KEY_STATS_SOLVES_BY_DAY, Store.GetString(KEY_STATS_SOLVES_BY_DAY, ""));
+        set => Store.SetString(KEY_STATS_SOLVES_BY_DAY, StatsJson.WriteByDay(value));
+    }
+
+    /// <summary>
+    /// The dates whose daily puzzle was solved on its own day, read anew on every call; null when the key was never
+    /// written (a record from before the archive) or its text is damaged, so the caller chooses what that means.
+    /// A damaged date in a sound list is skipped.
+    /// </summary>
+    public static HashSet<DateOnly>? DailySolvedOnDay
+    {
+        get => Store.HasKey(KEY_DAILY_SOLVED_ON_DAY) ? ProgressJson.ReadDailyDates(KEY_DAILY_SOLVED_ON_DAY, Store.GetString(KEY_DAILY_SOLVED_ON_DAY, "")) : null;
+        set => Store.SetString(KEY_DAILY_SOLVED_ON_DAY, ProgressJson.WriteDailyDates(value));
+    }
+
     /// <summary>
     /// The names of the tile kinds whose tip was dismissed, read anew on every call; damaged text reads as none
     /// seen. Names this game does not know are kept, so a newer game's record survives a round trip.

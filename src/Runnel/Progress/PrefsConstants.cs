@@ -25,9 +25,27 @@ public static class PrefsConstants
     /// <summary>The best result of each daily puzzle solved, by date.</summary>
     public const string KEY_DAILY_BEST = "daily_best";
 
+    /// <summary>
+    /// The dates whose daily puzzle was solved on that very day, as a JSON list of yyyy-MM-dd texts; only these make a
+    /// streak. Absent in records made before the archive, when every solved day was solved on its own day.
+    /// </summary>
+    public const string KEY_DAILY_SOLVED_ON_DAY = "daily_solved_on_day";
+
     /// <summary>The tile kinds whose tip the player has dismissed, as a JSON list of names.</summary>
     public const string KEY_TILE_TIPS_SEEN = "tile_tips_seen";
 
     /// <summary>The board size and difficulty last chosen for an endless puzzle.</summary>
     public const string KEY_ENDLESS_CHOICE = "endless_choice";
+
+    /// <summary>The statistics per mode (star, challenge, daily, endless): wins, stars, moves, hints, milliseconds played.</summary>
+    public const string KEY_STATS_BY_MODE = "stats_by_mode";
+
+    /// <summary>The fastest solve without a hint of each board size, in milliseconds, over every mode.</summary>
+    public const string KEY_STATS_FASTEST_MS = "stats_fastest_ms";
+
+    /// <summary>The longest daily streak reached, raised whenever a daily puzzle is won.</summary>
+    public const string KEY_STATS_BEST_DAILY_STREAK = "stats_best_daily_streak";
+
+    /// <summary>Levels won per local date, the last days only.</summary>
+    public const string KEY_STATS_SOLVES_BY_DAY = "stats_solves_by_day";
 }

@@ -154,6 +154,54 @@ internal static class ProgressJson
         return best;
     }
 
+    /// <summary>
+    /// A list of yyyy-MM-dd dates in order. An empty set is written as an empty list, not as empty text: a set that was
+    /// written and is empty means something else than none written.
+    /// </summary>
+    public static string WriteDailyDates(IEnumerable<DateOnly>? dates) =>
+        JsonSerializer.Serialize((dates ?? []).Order().Select(d => d.ToString(DailyDateFormat, CultureInfo.InvariantCulture)).ToList());
+
+    /// <summary>The dates of a list written by <see cref="WriteDailyDates"/>; null (logged) when the text is not a list at all.</summary>
+    public static HashSet<DateOnly>? ReadDailyDates(string key, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Log.Warning(key + " is empty, read as damaged");
+            return null;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                Log.Warning(key + " is not a JSON array, read as damaged");
+                return null;
+            }
+
+            var dates = new HashSet<DateOnly>();
+            foreach (var element in document.RootElement.EnumerateArray())
+            {
+                if (element.ValueKind == JsonValueKind.String
+                    && DateOnly.TryParseExact(element.GetString(), DailyDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+                {
+                    dates.Add(date);
+                }
+                else
+                {
+                    Log.Warning(key + " holds an entry that is not a date, skipped");
+                }
+            }
+
+            return dates;
+        }
+        catch (JsonException)
+        {
+            Log.Warning(key + " does not parse, read as damaged");
+            return null;
+        }
+    }
+
     public static string WriteNameList(IReadOnlyList<string>? names) =>
         names is null || names.Count == 0 ? "" : JsonSerializer.Serialize(names);
 

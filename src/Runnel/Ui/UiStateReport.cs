@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Runnel.Base;
 using Runnel.Ui.Feedback;
 using Runnel.Ui.Popup;
+using Runnel.Ui.Popups;
 
 namespace Runnel.Ui;
 
@@ -20,6 +21,7 @@ public static class UiStateReport
         report.Set("tip", TileTip.Current is { IsShown: true, ShownText: { } text, Due: { } kind }
             ? new JsonObject { ["kind"] = Board.TileTipChoice.StoredName(kind), ["text"] = text }
             : null);
+        report.Set("archive", DailyArchiveReport());
         var buttons = new JsonArray();
         foreach (var button in VisibleButtons.Clickable())
         {
@@ -32,5 +34,22 @@ public static class UiStateReport
         }
 
         report.Set("buttons", buttons);
+    }
+
+    /// <summary>The archive calendar's month and focused day while it is on screen, else null.</summary>
+    private static JsonObject? DailyArchiveReport()
+    {
+        if (PopupManager.Instance?.node.transform.Find(DailyArchivePop.Name)?.node is not { activeSelf: true } node
+            || node.GetComponent<DailyArchivePop>() is not { } archive)
+        {
+            return null;
+        }
+
+        var cursor = archive.Cursor;
+        return new JsonObject
+        {
+            ["month"] = cursor.Month.ToString(),
+            ["focus"] = cursor.Focus.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+        };
     }
 }

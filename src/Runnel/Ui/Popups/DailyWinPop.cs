@@ -14,7 +14,7 @@ using Runnel.Ui.Window;
 namespace Runnel.Ui.Popups;
 
 /// <summary>
-/// "daily win": today's puzzle is solved. It shows the stars and moves of this solve, the day's best and the streak
+/// "daily win": a day's puzzle is solved (today's, or a past one's from the archive). It shows the stars and moves of this solve, the day's best and the streak
 /// of days solved; home goes back to the shell, retry plays the puzzle again. Nothing of the star map's progress
 /// changes through a daily puzzle.
 /// </summary>
@@ -78,7 +78,9 @@ public sealed class DailyWinPop : ResultPopBase
         var best = date is { } day ? DailyRecord.Best(day) : null;
         if (bestText is not null)
         {
-            bestText.text = best is { } b ? "Best today: " + Plural(b.Stars, "star") + " in " + Plural(b.Moves, "move") : string.Empty;
+            // A past day's puzzle (from the archive) has a best of its own, not today's.
+            var label = date == DailyClock.Today ? "Best today: " : "Best that day: ";
+            bestText.text = best is { } b ? label + Plural(b.Stars, "star") + " in " + Plural(b.Moves, "move") : string.Empty;
         }
 
         if (streakText is not null)

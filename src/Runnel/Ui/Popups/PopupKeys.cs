@@ -5,14 +5,19 @@ namespace Runnel.Ui.Popups;
 
 /// <summary>
 /// Keys for the popup on top: Enter or Space clicks its confirm button, Escape its cancel button,
-/// through the buttons' own click rules (a closing popup's buttons no longer take clicks). A popup of choices
-/// reads the arrows and Tab first.
+/// through the buttons' own click rules (a closing popup's buttons no longer take clicks). A popup that reads its
+/// own keys gets them all instead; a popup of choices reads the arrows and Tab first.
 /// </summary>
 public static class PopupKeys
 {
     /// <summary>True when a key went to the top popup this frame (and must do nothing else).</summary>
     public static bool Handle()
     {
+        if (TopShowingPopup() is IOwnPopupKeys own)
+        {
+            return own.HandleKeys();
+        }
+
         if (TopShowingPopup() is IPopupChoiceKeys choices && choices.HandleChoiceKeys())
         {
             return true;

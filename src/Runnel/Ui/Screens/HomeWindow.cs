@@ -10,6 +10,7 @@ using Runnel.Engine.Ui;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
 using Runnel.Ui.Popup;
+using Runnel.Ui.Popups;
 using Runnel.Ui.Window;
 
 namespace Runnel.Ui.Screens;
@@ -25,8 +26,10 @@ public sealed class HomeWindow : Component
     public Button? starLevelBtn;
     public Button? starMapBtn;
     public Button? dailyBtn;
+    public Button? archiveBtn;
     public Label? dailyStreakText;
     public Button? endlessBtn;
+    public Button? statsBtn;
     public Button? editorBtn;
 
     public string StarLevelLabel => starLevelText?.text ?? string.Empty;
@@ -59,6 +62,11 @@ public sealed class HomeWindow : Component
         home.dailyBtn = ShellUi.Button(column, "dailyBtn", new Vector2(170f, -340f), new Vector2(320f, 160f), UiPiece.ButtonOrange, home.OnDailyBtnClick);
         ShellUi.Picture(home.dailyBtn.node, "icon", new Vector2(-100f, 8f), new Vector2(86f, 86f), UiPiece.IconStar);
         ShellUi.Text(home.dailyBtn.node, "text", new Vector2(40f, 10f), new Vector2(200f, 100f), 48f, "Daily", ShellUi.Cream);
+
+        // The days before today, beside today's.
+        home.archiveBtn = ShellUi.Button(column, "archiveBtn", new Vector2(318f, -268f), new Vector2(104f, 104f), UiPiece.RoundButtonBlue, home.OnArchiveBtnClick);
+        ShellUi.Icon(home.archiveBtn, UiPiece.IconCalendar, 66f);
+
         // The level editor stands beside the ball's stage, clear of the rows of play buttons.
         home.editorBtn = ShellUi.Button(column, "editorBtn", new Vector2(385f, 250f), new Vector2(150f, 150f), UiPiece.RoundButtonOrange, home.OnEditorBtnClick);
         ShellUi.Icon(home.editorBtn, UiPiece.IconPlus, 90f);
@@ -68,6 +76,10 @@ public sealed class HomeWindow : Component
         home.endlessBtn = ShellUi.Button(column, "endlessBtn", new Vector2(-340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonGreen, home.OnEndlessBtnClick);
         ShellUi.Picture(home.endlessBtn.node, "icon", new Vector2(-100f, 6f), new Vector2(72f, 72f), UiPiece.IconReplay);
         ShellUi.Text(home.endlessBtn.node, "text", new Vector2(38f, 8f), new Vector2(200f, 90f), 44f, "Endless", ShellUi.Cream);
+
+        home.statsBtn = ShellUi.Button(column, "statsBtn", new Vector2(340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonBlue, home.OnStatsBtnClick);
+        chartIcon(home.statsBtn.node, new Vector2(-88f, 6f));
+        ShellUi.Text(home.statsBtn.node, "text", new Vector2(38f, 8f), new Vector2(170f, 90f), 46f, "Stats", ShellUi.Cream);
         return home;
     }
 
@@ -124,6 +136,13 @@ public sealed class HomeWindow : Component
         PopupManager.Instance?.ShowPop(PopupConstants.POP_ENDLESS);
     }
 
+    /// <summary>Opens the calendar of the daily puzzles, on today's month.</summary>
+    public void OnArchiveBtnClick()
+    {
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(DailyArchivePop.Name);
+    }
+
     /// <summary>The line under the daily button: the days in a row solved, and whether today's is still to do.</summary>
     public static string StreakLine(int streak, bool solvedToday) => streak switch
     {
@@ -136,6 +155,24 @@ public sealed class HomeWindow : Component
     {
         ShellUi.ButtonSound();
         PopupManager.Instance?.ShowPop(Editor.EditorNames.POP_SIZE);
+    }
+
+    /// <summary>Opens the statistics.</summary>
+    public void OnStatsBtnClick()
+    {
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(StatsPop.Name);
+    }
+
+    // Three rising bars: the statistics' chart in small.
+    private static void chartIcon(Node button, Vector2 centre)
+    {
+        ReadOnlySpan<float> heights = [26f, 44f, 62f];
+        for (var i = 0; i < heights.Length; i++)
+        {
+            var bar = ShellUi.Flat(button, "bar" + i.ToString(CultureInfo.InvariantCulture), centre + new Vector2((i - 1) * 22f, -31f), new Vector2(15f, heights[i]), ShellUi.Cream, catchesPointer: false);
+            bar.node.GetRectTransform().pivot = new Vector2(0.5f, 0f);
+        }
     }
 
     public void OnStarMapBtnClick()

@@ -39,6 +39,40 @@ public sealed class EditorCheckTests
     }
 
     [Fact]
+    public void TheGamesCheckerJudgesThePaintedBoardAndATestThenCarriesItsSolution()
+    {
+        using var rig = new EditorRig(4);
+        rig.PaintOneSlideBoard(stars: false);
+        rig.Shell.Click(rig.Editor.checkBtn!);
+        rig.Shell.Settle();
+
+        var verdict = rig.Editor.Verdict!;
+        Assert.Equal("Solvable", verdict.Kind);
+        Assert.True(verdict.IsSound);
+        Assert.Single(verdict.Solution!.movement);
+        Assert.Equal(verdict.Text, rig.Shell.Pop<EditorVerdictPop>(EditorNames.POP_VERDICT).ShownText);
+
+        rig.Shell.Press(Key.Enter);
+        rig.Shell.Settle();
+        rig.Shell.Click(rig.Editor.testBtn!);
+        rig.Shell.Settle();
+        var game = rig.Shell.Scene.Game;
+        Assert.Same(verdict.Solution, Runnel.Board.ResourceManager.Instance!.GetSolutionForLevel(game.CurrLevel!));
+    }
+
+    [Fact]
+    public void ABoardWithTooFewStarsGetsTheCheckersReasonAndNoSolution()
+    {
+        using var rig = new EditorRig(4);
+        rig.PaintOneSlideBoard(stars: true);
+        rig.Shell.Click(rig.Editor.checkBtn!);
+        rig.Shell.Settle();
+        Assert.False(rig.Editor.Verdict!.IsSound);
+        Assert.Null(rig.Editor.Verdict.Solution);
+        Assert.Contains("star", rig.Shell.Pop<EditorVerdictPop>(EditorNames.POP_VERDICT).ShownText);
+    }
+
+    [Fact]
     public void CancelTakesTheSpinnerAwayAtOnceAndTheAnswerIsNeverShown()
     {
         using var rig = new EditorRig(4);

@@ -75,5 +75,31 @@ public sealed class EditorRig : IDisposable
         Shell.Step();
     }
 
+    /// <summary>
+    /// A 4x4 board that one slide of the wooden straight (row 1, col 2) up solves: the channel runs from the start up
+    /// the left column (over two stars, unless left out) and along the top row to the goal.
+    /// </summary>
+    public void PaintOneSlideBoard(bool stars = true)
+    {
+        static PaletteEntry entry(string key) => EditorPalette.Find(key)!;
+        Editor.PaintCell(0, 0, entry("corner_iron"));
+        Editor.PaintCell(0, 0, entry("turn"));
+        Editor.PaintCell(0, 1, entry("straight_iron"));
+        Editor.PaintCell(0, 1, entry("turn"));
+        Editor.PaintCell(0, 3, entry("turn"));
+        Editor.PaintCell(1, 0, entry("straight_iron"));
+        Editor.PaintCell(2, 0, entry("straight_iron"));
+        if (stars)
+        {
+            Editor.PaintCell(1, 0, entry("star"));
+            Editor.PaintCell(2, 0, entry("star"));
+        }
+
+        Editor.PaintCell(1, 2, entry("straight_wood"));
+        Editor.PaintCell(1, 2, entry("turn"));
+        var star = stars ? 1 : 0;
+        Assert.Equal([5200, 4200, 0, 2200, 4100 + star, 0, 4210, 0, 4100 + star, 0, 0, 0, 1100, 0, 0, 0], Board.Codes);
+    }
+
     public void Dispose() => Shell.Dispose();
 }

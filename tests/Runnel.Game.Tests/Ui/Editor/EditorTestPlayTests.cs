@@ -12,32 +12,11 @@ namespace Runnel.Game.Tests.Ui.Editor;
 /// <summary>"Test" plays the painted board as a star level of its own: Esc comes back to the board as it was, and a win records nothing.</summary>
 public sealed class EditorTestPlayTests
 {
-    // One slide of the wooden straight (row 1, col 2) up closes the channel from the start, over two stars, to the goal.
-    private static void paintOneSlideBoard(EditorRig rig)
-    {
-        PaletteEntry entry(string key) => EditorPalette.Find(key)!;
-        var editor = rig.Editor;
-        editor.PaintCell(0, 0, entry("corner_iron"));
-        editor.PaintCell(0, 0, entry("turn"));
-        editor.PaintCell(0, 1, entry("straight_iron"));
-        editor.PaintCell(0, 1, entry("turn"));
-        editor.PaintCell(0, 3, entry("turn"));
-        editor.PaintCell(1, 0, entry("straight_iron"));
-        editor.PaintCell(2, 0, entry("straight_iron"));
-        editor.PaintCell(1, 0, entry("star"));
-        editor.PaintCell(2, 0, entry("star"));
-        editor.PaintCell(1, 2, entry("straight_wood"));
-        editor.PaintCell(1, 2, entry("turn"));
-        Assert.Equal(
-            [5200, 4200, 0, 2200, 4101, 0, 4210, 0, 4101, 0, 0, 0, 1100, 0, 0, 0],
-            rig.Board.Codes);
-    }
-
     [Fact]
     public void TestPlaysThePaintedBoardAsACustomStarLevelAndEscComesBackToTheBoardAsItWas()
     {
         using var rig = new EditorRig(4);
-        paintOneSlideBoard(rig);
+        rig.PaintOneSlideBoard();
         var codes = rig.Board.Codes.ToArray();
         var undo = rig.Board.UndoDepth;
 
@@ -79,7 +58,7 @@ public sealed class EditorTestPlayTests
     public void ACustomWinShowsItsOwnResultAndTouchesNoProgressThenBackToEditorReturnsToTheBoard()
     {
         using var rig = new EditorRig(4);
-        paintOneSlideBoard(rig);
+        rig.PaintOneSlideBoard();
         var before = progressSnapshot();
         rig.Shell.Click(rig.Editor.testBtn!);
         rig.Shell.Settle();
