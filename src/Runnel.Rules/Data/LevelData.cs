@@ -13,6 +13,9 @@ public sealed class LevelData
     /// <summary>The level type of an endless puzzle, made on the player's machine from its code.</summary>
     public const string EndlessTypeWord = "endless";
 
+    /// <summary>The level type of a board the player painted in the editor: played as a star level, recorded nowhere.</summary>
+    public const string CustomTypeWord = "custom";
+
     // Records are shared by worlds on several threads: the cached size is published as one reference,
     // so a reader never sees one half of it written.
     private StrongBox<(int Rows, int Cols)>? levelSize;
@@ -129,14 +132,17 @@ public sealed class LevelData
     /// <summary>True for an endless puzzle.</summary>
     public bool IsEndless => LevelTypeStr == EndlessTypeWord;
 
+    /// <summary>True for a board painted in the level editor.</summary>
+    public bool IsCustom => LevelTypeStr == CustomTypeWord;
+
     /// <summary>True for a puzzle made on the player's machine (daily or endless) rather than read from the pack.</summary>
     public bool IsGenerated => IsDaily || IsEndless;
 
     /// <summary>
     /// The level's name in analytics: "m_12" for star level 12, "c_" for a challenge level, "d_" and the date's digits for
-    /// the daily puzzle, "e_" and the puzzle's level id for an endless one, "u_" otherwise.
+    /// the daily puzzle, "e_" and the puzzle's level id for an endless one, "u_" otherwise (a board from the editor among them).
     /// </summary>
-    public string GetLevelDescForLog() => IsDaily ? "d_" + LevelId.ToString(CultureInfo.InvariantCulture) : IsEndless ? "e_" + LevelId.ToString(CultureInfo.InvariantCulture) : GetPlayType() switch
+    public string GetLevelDescForLog() => IsCustom ? "u_" + LevelId.ToString(CultureInfo.InvariantCulture) : IsDaily ? "d_" + LevelId.ToString(CultureInfo.InvariantCulture) : IsEndless ? "e_" + LevelId.ToString(CultureInfo.InvariantCulture) : GetPlayType() switch
     {
         EnumPlayType.Star => "m_" + LevelId.ToString(CultureInfo.InvariantCulture),
         EnumPlayType.Challenge => "c_" + LevelId.ToString(CultureInfo.InvariantCulture),

@@ -10,7 +10,9 @@ using Runnel.Engine;
 using Runnel.Progress;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Support;
+using Runnel.Board.Editor;
 using Runnel.Ui.Adaptation;
+using Runnel.Ui.Editor;
 using Runnel.Ui.Feedback;
 using Runnel.Ui.Popups;
 using Runnel.Ui.Screens;
@@ -122,6 +124,7 @@ public sealed class MainScene
         var window = GameWindow.Build(windowsRoot, counter);
         var shell = ToggleWindow.Build(windowsRoot);
         StarMapWindow.Build(windowsRoot);
+        EditorWindow.Build(windowsRoot, EditorBoardView.Build());
         addWindows?.Invoke(windowsRoot);
         windowsRoot.AddComponent(new WindowManger { defaultWindow = defaultWindow });
 
@@ -139,6 +142,10 @@ public sealed class MainScene
             EndlessPop.Build(root);
             DailyArchivePop.Build(root);
             StatsPop.Build(root);
+            EditorSizePop.Build(root);
+            EditorLeavePop.Build(root);
+            EditorVerdictPop.Build(root);
+            CustomWinPop.Build(root);
             addPopups?.Invoke(root);
         });
 
@@ -147,6 +154,9 @@ public sealed class MainScene
 
         // Today's puzzle, made behind its own spinner over every screen.
         DailyLauncher.Build();
+
+        // The level editor's check, behind its own spinner.
+        EditorCheckRun.Build().Checker = EditorChecker.For(world.Resources.Texts);
 
         gameNode.AddComponent<BoardFocus>();
         gameNode.AddComponent<BoardKeys>();

@@ -142,6 +142,7 @@ public sealed class MainSceneStartup : IDisposable
         }
 
         UiStateReport.Fill(report);
+        Ui.Editor.EditorStateReport.Fill(report);
         Soak?.Report(report);
         if (Scene is { } scene && ApplicationModel.IsInitialized)
         {

@@ -49,6 +49,9 @@ public sealed class AttemptOutcome
     /// <summary>An endless puzzle solved: like the daily, it leaves the star map's records and the coins alone.</summary>
     public event Action<AttemptResult>? EndlessWon;
 
+    /// <summary>A board painted in the editor was won: nothing of the progress changes.</summary>
+    public event Action<AttemptResult>? CustomWon;
+
     /// <summary>Any win, after its result was raised.</summary>
     public event Action<AttemptResult>? Won;
 
@@ -94,7 +97,12 @@ public sealed class AttemptOutcome
         board.Input?.InputCtrl(true);
         var attempt = board.CurrentAttempt;
         var level = attempt.Level!;
-        if (level.IsDaily)
+        if (level.IsCustom)
+        {
+            // A painted board is played as a star level but counts for nothing: no star record, coins or unlocks.
+            CustomWon?.Invoke(result(attempt));
+        }
+        else if (level.IsDaily)
         {
             DailyWon?.Invoke(result(attempt));
         }

@@ -21,7 +21,7 @@ public static class BoardStateReport
 
         var levelReport = new JsonObject
         {
-            ["mode"] = level.IsDaily ? "daily" : level.IsEndless ? LevelData.EndlessTypeWord : level.GetPlayType() == EnumPlayType.Challenge ? "challenge" : "star",
+            ["mode"] = level.IsCustom ? "custom" : level.IsDaily ? "daily" : level.IsEndless ? LevelData.EndlessTypeWord : level.GetPlayType() == EnumPlayType.Challenge ? "challenge" : "star",
             ["id"] = level.LevelId,
         };
 

@@ -75,7 +75,9 @@ public sealed class PlayStatsCounter : Component
     private void onAttemptBegun()
     {
         endAttempt();
-        timedLevel = board?.CurrLevel;
+
+        // A board from the editor is a test of the player's own making: it counts in no statistic.
+        timedLevel = board?.CurrLevel is { IsCustom: false } level ? level : null;
         attemptSeconds = 0;
         storedMs = 0;
         stretchStart = lastShownAt = Time.timeAsDouble;
@@ -84,7 +86,7 @@ public sealed class PlayStatsCounter : Component
     private void onWon(AttemptResult result)
     {
         var seconds = endAttempt();
-        if (!ApplicationModel.IsInitialized)
+        if (!ApplicationModel.IsInitialized || result.Level.IsCustom)
         {
             return;
         }
@@ -157,7 +159,7 @@ public sealed class PlayStatsCounter : Component
 
     private void count(Func<ModeTally, ModeTally> change)
     {
-        if (board?.CurrLevel is { } level && ApplicationModel.IsInitialized)
+        if (board?.CurrLevel is { IsCustom: false } level && ApplicationModel.IsInitialized)
         {
             var stats = ApplicationModel.StatsByMode;
             var mode = StatsModes.Of(level);

@@ -78,10 +78,13 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
         SpritePaths.BrickBottom(panel, row, col, material);
 
     /// <summary>Empties the bottom-plate cache and records the current level's board size.</summary>
-    public void ResetBrickBottomSprite()
+    public void ResetBrickBottomSprite() => ResetBrickBottomSprite(GameManager.Instance?.CurrLevel?.GetPanelType() ?? EnumPanelType.Null);
+
+    /// <summary>Empties the bottom-plate cache for a board of <paramref name="panel"/> (the editor's, which is no level's).</summary>
+    public void ResetBrickBottomSprite(EnumPanelType panel)
     {
         brickBottomSprites.Clear();
-        panelType = GameManager.Instance?.CurrLevel?.GetPanelType() ?? EnumPanelType.Null;
+        panelType = panel;
     }
 
     public Sprite? LoadBrickShadowSprite(EnumBrickShadowType shadowType, EnumBrickShadowPos shadowPos)
@@ -142,12 +145,12 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
 
     /// <summary>
     /// The level's stored solution (not cached); null, with the fixed log line, when it is missing or damaged. A level
-    /// made on this machine (the daily puzzle) has the solution it was made with instead.
+    /// made on this machine (the daily puzzle) has the solution it was made with instead; a painted board has none of its own.
     /// </summary>
     public Solution? GetSolutionForLevel(LevelData level) =>
         generatedSolution is { } made && ReferenceEquals(made.Level, level)
             ? made.Solution
-            : Solution.GetSolutionForLevel(World.Current.Resources.Texts, level);
+            : level.IsCustom ? null : Solution.GetSolutionForLevel(World.Current.Resources.Texts, level);
 
     /// <summary>Keeps the solution a level was generated with, for its hints; the one kept before is let go.</summary>
     public void UseGeneratedSolution(LevelData level, Solution solution) => generatedSolution = (level, solution);

@@ -38,9 +38,9 @@ public static class TileTipChoice
         return null;
     }
 
-    /// <summary>The tip to show when <paramref name="level"/> is entered: none on the tutorial levels, which guide the hand themselves.</summary>
+    /// <summary>The tip to show when <paramref name="level"/> is entered: none on the tutorial levels, which guide the hand themselves, nor on a board the player painted.</summary>
     public static TileTipKind? DueOnEntry(LevelData level, IReadOnlyCollection<TileTipKind> seen) =>
-        IsTutorial(level) || level.Board is not { } codes ? null : Due(codes, seen);
+        IsTutorial(level) || level.IsCustom || level.Board is not { } codes ? null : Due(codes, seen);
 
     /// <summary>Star levels 1 and 2 of the pack open along their solution with the guiding hand (a made puzzle may share their ids).</summary>
     public static bool IsTutorial(LevelData level) =>

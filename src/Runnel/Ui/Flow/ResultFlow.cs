@@ -42,6 +42,7 @@ public sealed class ResultFlow : Component
         outcome.StarWon += onStarWon;
         outcome.ChallengeWon += level => PopupManager.Instance?.ShowPop(PopupConstants.POP_CHALLENGE_WIN, levelParameter(level));
         outcome.DailyWon += onDailyWon;
+        outcome.CustomWon += _ => afterStarsLand(() => PopupManager.Instance?.ShowPop(Editor.EditorNames.POP_CUSTOM_WIN));
 
         // An endless puzzle keeps no record: its result popup names it by its code.
         outcome.EndlessWon += result => afterStarsLand(() => PopupManager.Instance?.ShowPop(PopupConstants.POP_ENDLESS_WIN, levelParameter(result.Level)));

@@ -43,6 +43,9 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
     public const float SlotLandScale = 1.5f;
     public const float SlotLandTime = 0.07f;
 
+    /// <summary>The title over a board from the level editor while it is tested.</summary>
+    public const string CustomTitle = "Your level";
+
     private static readonly Color MovesLeftColour = new(1f, 0.8f, 0.2f);
 
     private static readonly WorldLocal<GameWindow> instance = new();
@@ -189,7 +192,8 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         var challenge = currLevel.GetPlayType() == EnumPlayType.Challenge;
         if (levelText is not null)
         {
-            levelText.text = currLevel.IsDaily && DailyPuzzle.DateOfId(currLevel.LevelId) is { } date
+            levelText.text = currLevel.IsCustom ? CustomTitle
+                : currLevel.IsDaily && DailyPuzzle.DateOfId(currLevel.LevelId) is { } date
                 ? "Daily " + date.ToString("d MMM", CultureInfo.InvariantCulture)
                 : EndlessTitle.Of(currLevel) ?? (challenge ? "Challenge " + id : "Level " + id);
         }
@@ -204,6 +208,8 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
             slot.SetActive(false);
         }
 
+        // A painted board is tested without hints: a hint is paid for, and a test may cost nothing.
+        hintBtn?.node.SetActive(!currLevel.IsCustom);
         goBackBtn?.node.SetActive(challenge);
         redoBtn?.node.SetActive(challenge);
         hudLayout?.Apply(challenge);
@@ -344,7 +350,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         var game = GameManager.Instance;
 
         // A level with no stored steps has no hint to sell: it is refused before anything is paid.
-        if (game is null || game.IsHinting || !game.CanHint())
+        if (game is null || game.IsHinting || !game.CanHint() || game.CurrLevel is { IsCustom: true })
         {
             return;
         }

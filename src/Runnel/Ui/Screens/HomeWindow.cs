@@ -32,6 +32,7 @@ public sealed class HomeWindow : Component
     public Label? dailyStreakText;
     public Button? endlessBtn;
     public Button? statsBtn;
+    public Button? editorBtn;
 
     public string StarLevelLabel => starLevelText?.text ?? string.Empty;
 
@@ -67,6 +68,11 @@ public sealed class HomeWindow : Component
         // The days before today, beside today's.
         home.archiveBtn = ShellUi.Button(column, "archiveBtn", new Vector2(318f, -268f), new Vector2(104f, 104f), UiPiece.RoundButtonBlue, home.OnArchiveBtnClick);
         ShellUi.Icon(home.archiveBtn, UiPiece.IconCalendar, 66f);
+
+        // The level editor stands beside the ball's stage, clear of the rows of play buttons.
+        home.editorBtn = ShellUi.Button(column, "editorBtn", new Vector2(385f, 250f), new Vector2(150f, 150f), UiPiece.RoundButtonOrange, home.OnEditorBtnClick);
+        ShellUi.Icon(home.editorBtn, UiPiece.IconPlus, 90f);
+        ShellUi.Text(column, "editorText", new Vector2(385f, 140f), new Vector2(240f, 70f), 44f, "Editor", ShellUi.Cream);
         home.dailyStreakText = ShellUi.Text(column, "dailyStreakText", new Vector2(0f, -465f), new Vector2(900f, 70f), 44f, string.Empty, ShellUi.Cream);
 
         home.endlessBtn = ShellUi.Button(column, "endlessBtn", new Vector2(-340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonGreen, home.OnEndlessBtnClick);
@@ -156,6 +162,13 @@ public sealed class HomeWindow : Component
         0 => "Solve today's puzzle to start a streak",
         _ => "Daily streak: " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days") + (solvedToday ? string.Empty : ", today to go"),
     };
+
+    /// <summary>Opens the level editor: its first question is the board's size.</summary>
+    public void OnEditorBtnClick()
+    {
+        ShellUi.ButtonSound();
+        PopupManager.Instance?.ShowPop(Editor.EditorNames.POP_SIZE);
+    }
 
     /// <summary>Opens the statistics.</summary>
     public void OnStatsBtnClick()
