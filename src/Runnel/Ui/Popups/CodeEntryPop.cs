@@ -24,7 +24,7 @@ public sealed class CodeEntryPop : UIPopBase, IResultKeys
     public const string Name = "code entry";
     public const string Title = "Enter a code";
     public const string PromptLine = "Type or paste the code of a puzzle";
-    public const string Placeholder = "P1A-7KQ-M2X";
+    public const string Placeholder = "P1P-004-4JD";
     public const string NothingToPasteLine = "The clipboard holds no code to paste";
 
     /// <summary>Room for a code with spaces or dashes between its groups, and a stray one more.</summary>

@@ -39,7 +39,7 @@ public sealed class EndlessWinPop : ResultPopBase
 
     public override Button? CancelButton => homeBtn;
 
-    /// <summary>The code of the puzzle shown, "P1A-7KQ-M2X"; empty before one is shown.</summary>
+    /// <summary>The code of the puzzle shown, "P1P-004-4JD"; empty before one is shown.</summary>
     public string Code => codeText?.text ?? string.Empty;
 
     public string CopyButtonCaption => copyBtn is null ? string.Empty : PopupLayout.Caption(copyBtn)?.text ?? string.Empty;

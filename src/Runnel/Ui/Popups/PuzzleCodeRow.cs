@@ -54,7 +54,7 @@ public sealed class PuzzleCodeRow : Component
     /// <summary>Shows the code of <paramref name="level"/>, or hides the row when it has none.</summary>
     public void Show(LevelData? level)
     {
-        code = LevelCode.Of(level) ?? string.Empty;
+        code = GeneratedLevelCode.Of(level) ?? string.Empty;
         if (codeText is not null)
         {
             codeText.text = code.Length == 0 ? string.Empty : CodeWord + code;

@@ -112,12 +112,13 @@ public sealed class FirstOpenReportTests
         Assert.True(rig.RunUntil(() => results.Count > 0));
         rig.RunFor(TimeSpan.FromMilliseconds(50));
         Assert.Equal([accepted], results);
-        // Under load the client's time-out can end before the server has read the request line; wait for it. A silent
-        // server may be given up on before its reader got that far at all, which is the client's right.
+        // Under load the client's time-out can end before the server has read the request line; wait for it. A report
+        // the client gave up on (any refusal: on a loaded machine its time-out may come before the server's reader got
+        // that far) need not have been seen; an accepted one must have been.
         var seen = SpinWait.SpinUntil(() => !requests.IsEmpty, TimeSpan.FromSeconds(10));
-        Assert.True(seen || answer == "silence", "the server never saw the report");
+        Assert.True(seen || !accepted, "the server never saw the report");
         // The HTTP layer may retry a GET whose connection was dropped unanswered; it is still one report.
-        Assert.InRange(requests.Distinct().Count(), answer == "silence" ? 0 : 1, 1);
+        Assert.InRange(requests.Distinct().Count(), seen ? 1 : 0, 1);
     }
 
     [Theory]

@@ -4,7 +4,7 @@ using Runnel.Rules.Data;
 namespace Runnel.Ui.Popups;
 
 /// <summary>The puzzle a generated level was made from, and its code; nothing for a level of the pack.</summary>
-public static class LevelCode
+public static class GeneratedLevelCode
 {
     public static PuzzleRef? PuzzleOf(LevelData? level)
     {
@@ -22,6 +22,6 @@ public static class LevelCode
         return level.IsEndless ? EndlessPuzzle.OfId(level.LevelId) : null;
     }
 
-    /// <summary>The grouped code ("P1A-7KQ-M2X"), or null.</summary>
+    /// <summary>The grouped code ("P1P-004-4JD"), or null.</summary>
     public static string? Of(LevelData? level) => PuzzleOf(level) is { } puzzle ? PuzzleCode.Of(puzzle) : null;
 }
