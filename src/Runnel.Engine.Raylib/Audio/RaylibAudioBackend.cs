@@ -9,7 +9,8 @@ namespace Runnel.Engine.Raylib.Audio;
 /// Plays sounds on the raylib audio device. One-shot voices are sound aliases (several instances of a
 /// sound share its samples); looping voices and the music channel are music streams over a WAV image
 /// held in unmanaged memory, because raylib streams from that memory for as long as the stream lives
-/// and loops it without a gap. Use <see cref="Open"/>: it falls back to silence when no device opens.
+/// and loops it without a gap. Use <see cref="Open"/>: it falls back to silence when no device opens. Every call
+/// into raylib's audio holds <see cref="AudioThreadPacer"/>, which paces the audio thread on a device that never blocks.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -38,6 +39,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             Raylib_cs.Raylib.InitAudioDevice();
             if (Raylib_cs.Raylib.IsAudioDeviceReady())
             {
+                AudioThreadPacer.Attach();
                 return new RaylibAudioBackend();
             }
 
@@ -53,6 +55,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public unsafe int LoadSound(PcmBuffer pcm)
     {
+        using var held = AudioThreadPacer.Hold();
         Sound sound;
         fixed (short* data = pcm.Samples)
         {
@@ -73,6 +76,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void UnloadSound(int sound)
     {
+        using var held = AudioThreadPacer.Hold();
         if (sound <= 0 || sound >= sounds.Count || sounds[sound] is not { } loaded)
         {
             return;
@@ -89,6 +93,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public int PlayVoice(int sound, float volume, float pitch, bool loop)
     {
+        using var held = AudioThreadPacer.Hold();
         if (sound <= 0 || sound >= sounds.Count || sounds[sound] is not { } loaded)
         {
             return 0;
@@ -115,6 +120,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void StopVoice(int voice)
     {
+        using var held = AudioThreadPacer.Hold();
         if (!voices.Remove(voice, out var playing))
         {
             return;
@@ -134,6 +140,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public bool IsVoicePlaying(int voice)
     {
+        using var held = AudioThreadPacer.Hold();
         if (!voices.TryGetValue(voice, out var playing))
         {
             return false;
@@ -150,6 +157,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void PlayMusic(PcmBuffer pcm, bool loop)
     {
+        using var held = AudioThreadPacer.Hold();
         StopMusic();
         if (!musicImages.TryGetValue(pcm, out var image))
         {
@@ -165,6 +173,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void StopMusic()
     {
+        using var held = AudioThreadPacer.Hold();
         if (music is { } stream)
         {
             Raylib_cs.Raylib.StopMusicStream(stream);
@@ -173,7 +182,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
     }
 
-    public bool IsMusicPlaying => music is { } stream && Raylib_cs.Raylib.IsMusicStreamPlaying(stream);
+    public bool IsMusicPlaying
+    {
+        get
+        {
+            using var held = AudioThreadPacer.Hold();
+            return music is { } stream && Raylib_cs.Raylib.IsMusicStreamPlaying(stream);
+        }
+    }
 
     public float MusicVolume
     {
@@ -181,6 +197,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         set
         {
             musicVolume = Math.Clamp(value, 0f, 1f);
+            using var held = AudioThreadPacer.Hold();
             if (music is { } stream)
             {
                 Raylib_cs.Raylib.SetMusicVolume(stream, musicVolume);
@@ -190,6 +207,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void Update(float deltaSeconds)
     {
+        using var held = AudioThreadPacer.Hold();
         if (music is { } stream)
         {
             Raylib_cs.Raylib.UpdateMusicStream(stream);
@@ -212,6 +230,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         disposed = true;
+        using var held = AudioThreadPacer.Hold();
         foreach (var voice in voices.Keys.ToArray())
         {
             StopVoice(voice);
@@ -230,6 +249,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         musicImages.Clear();
+        AudioThreadPacer.Detach();
         Raylib_cs.Raylib.CloseAudioDevice();
     }
 

@@ -21,6 +21,7 @@ public abstract class Component
     internal long Id;
     internal bool Awoken;
     internal bool Started;
+    internal bool StartQueued;
     internal bool EnabledNow;
     internal bool Destroyed;
     internal bool DestroyQueued;
@@ -158,6 +159,11 @@ public abstract class Component
         {
             EnabledNow = true;
             SafeCall(OnEnable, nameof(OnEnable));
+        }
+
+        if (shouldRun && EnabledNow && !Started && !Destroyed && owner is not null)
+        {
+            owner.World.QueueStart(this);
         }
         else if (!shouldRun && EnabledNow)
         {

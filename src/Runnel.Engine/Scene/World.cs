@@ -19,8 +19,12 @@ public sealed class World
     private static World? current;
 
     private readonly List<Component> components = [];
+    // Only components that can start wait here: one is queued when it becomes enabled on an active node.
     private List<Component> startQueue = [];
-    private List<Component> startSpare = [];
+    private readonly PriorityQueue<Component, long> startingNow = new();
+    private bool startPassRunning;
+    private long startPassCurrentId;
+    private long startPassLastId;
     private readonly Queue<Action> callbacks = new();
     private readonly List<Node> nodeDestroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
@@ -106,6 +110,9 @@ public sealed class World
     public int ComponentCount => components.Count;
 
     internal List<Node> Roots { get; } = [];
+
+    /// <summary>Components waiting for their Start: only ones enabled on an active node.</summary>
+    internal int PendingStartCount => startQueue.Count;
 
     internal bool LifecycleSuspended => lifecycleSuspension > 0;
 
@@ -301,6 +308,28 @@ public sealed class World
         if (c.HasLifecycle)
         {
             components.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Queues a component that has just become enabled on an active node and has not started. One made before the
+    /// running start pass and later in creation order than the one starting now still starts in this pass, as it
+    /// would have had it been waiting there all along; the rest start next time.
+    /// </summary>
+    internal void QueueStart(Component c)
+    {
+        if (c.StartQueued)
+        {
+            return;
+        }
+
+        c.StartQueued = true;
+        if (startPassRunning && c.Id > startPassCurrentId && c.Id <= startPassLastId)
+        {
+            startingNow.Enqueue(c, c.Id);
+        }
+        else
+        {
             startQueue.Add(c);
         }
     }
@@ -352,36 +381,44 @@ public sealed class World
     }
 
     /// <summary>
-    /// Start runs once, right before a component's first Update; components added during the update
-    /// phase wait for the next frame.
+    /// Start runs once, right before a component's first Update, in creation order; components added during the
+    /// update phase wait for the next frame. One disabled or deactivated again before its turn leaves the queue and
+    /// comes back when it is enabled on an active node.
     /// </summary>
     private void StartPending()
     {
-        if (startQueue.Count > 0)
+        if (startQueue.Count == 0)
         {
-            // Swap in the spare list instead of copying: components that wait (disabled or inactive)
-            // stay queued for many frames, and a copy each frame would allocate.
-            var pending = startQueue;
-            startQueue = startSpare;
-            startSpare = pending;
-            foreach (var c in pending)
-            {
-                if (c.Destroyed || c.Started)
-                {
-                    continue;
-                }
+            return;
+        }
 
-                if (!c.isActiveAndEnabled || !c.EnabledNow)
+        foreach (var c in startQueue)
+        {
+            startingNow.Enqueue(c, c.Id);
+        }
+
+        startQueue.Clear();
+        startPassRunning = true;
+        startPassLastId = nextId;
+        try
+        {
+            while (startingNow.TryDequeue(out var c, out _))
+            {
+                startPassCurrentId = c.Id;
+                c.StartQueued = false;
+                if (c.Destroyed || c.Started || !c.isActiveAndEnabled || !c.EnabledNow)
                 {
-                    startQueue.Add(c);
                     continue;
                 }
 
                 c.Started = true;
                 c.SafeCall(c.Start, nameof(Component.Start));
             }
-
-            pending.Clear();
+        }
+        finally
+        {
+            startPassRunning = false;
+            startingNow.Clear();
         }
     }
 

@@ -10,6 +10,9 @@ namespace Runnel.Engine.Ui;
 /// </summary>
 internal sealed class UiTraversal
 {
+    // Pixels a box may lie beyond the clip and still be walked: the scissor is rounded to whole pixels.
+    private const float CullSlack = 2f;
+
     private readonly UiDrawContext context = new();
     private IRenderBackend? backend;
     private List<UiHit>? hits;
@@ -58,6 +61,7 @@ internal sealed class UiTraversal
         CanvasGroup? group = null;
         var masks = false;
         var lifted = false;
+        ClipCullBox? cullBox = null;
         var components = n.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -71,6 +75,9 @@ internal sealed class UiTraversal
                     break;
                 case RectMask m when m.enabled:
                     masks = true;
+                    break;
+                case ClipCullBox box when box.enabled:
+                    cullBox = box;
                     break;
                 case Button b when backend is not null && b.ShowsHover:
                     // Only the drawing lifts: hit tests keep the button's place, so its edge cannot flicker under the pointer.
@@ -116,6 +123,11 @@ internal sealed class UiTraversal
         }
 
         var rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        if (cullBox is not null && state.Clip is { } around && OutsideClip(rect, cullBox.margin, matrix, around))
+        {
+            return;
+        }
+
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic g && g.enabled && !g.IsDestroyed)
@@ -188,6 +200,14 @@ internal sealed class UiTraversal
         context.GroupInteractable = state.Interactable;
         context.Rect = rect;
         g.Draw(context);
+    }
+
+    private bool OutsideClip(Rect rect, Vector2 margin, Matrix4x4 matrix, ScreenRect clip)
+    {
+        var grown = new Rect(rect.x - margin.X, rect.y - margin.Y, rect.width + (2f * margin.X), rect.height + (2f * margin.Y));
+        var box = ScreenBounds(grown, matrix);
+        return box.X > clip.X + clip.Width + CullSlack || box.X + box.Width < clip.X - CullSlack
+            || box.Y > clip.Y + clip.Height + CullSlack || box.Y + box.Height < clip.Y - CullSlack;
     }
 
     private ScreenRect ScreenBounds(Rect rect, Matrix4x4 m)

@@ -108,6 +108,98 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ComponentsActivatedTogetherStartInCreationOrderBeforeTheirFirstUpdate()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var nodes = new List<Node>();
+        foreach (var tag in new[] { "A", "B", "C" })
+        {
+            var node = new Node(tag);
+            node.SetActive(false);
+            node.AddComponent(new StartRecorder(log, tag));
+            nodes.Add(node);
+        }
+
+        host.Step(3);
+        Assert.Empty(log);
+        Assert.Equal(0, host.World.PendingStartCount);
+
+        // Activated last first, and the first one enabled only after its node: creation order still decides.
+        nodes[2].SetActive(true);
+        nodes[1].SetActive(true);
+        var first = nodes[0].GetComponent<StartRecorder>()!;
+        first.enabled = false;
+        nodes[0].SetActive(true);
+        first.enabled = true;
+        Assert.Equal(3, host.World.PendingStartCount);
+        host.Step();
+        Assert.Equal(["start A", "start B", "start C", "A", "B", "C"], log);
+
+        nodes[1].SetActive(false);
+        nodes[1].SetActive(true);
+        host.Step();
+        Assert.Equal(["start A", "start B", "start C", "A", "B", "C", "A", "B", "C"], log);
+    }
+
+    [Fact]
+    public void AStartThatActivatesOthersStartsLaterMadeOnesInTheSamePassAndTheRestNextFrame()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var earlier = new Node("earlier");
+        earlier.SetActive(false);
+        earlier.AddComponent(new StartRecorder(log, "E"));
+        var opener = new Node("opener").AddComponent(new StartRecorder(log, "O"));
+        var later = new Node("later");
+        later.SetActive(false);
+        later.AddComponent(new StartRecorder(log, "L"));
+        opener.OnStart = () =>
+        {
+            earlier.SetActive(true);
+            later.SetActive(true);
+            new Node("made").AddComponent(new StartRecorder(log, "M"));
+        };
+
+        host.Step();
+        Assert.Equal(["start O", "start L", "O", "L"], log);
+        host.Step();
+        Assert.Equal(["start O", "start L", "O", "L", "start E", "start M", "E", "O", "L", "M"], log);
+    }
+
+    [Fact]
+    public void AComponentDisabledBeforeItsTurnLeavesTheQueueAndStartsOnceWhenEnabledAgain()
+    {
+        var host = new HeadlessHost();
+        var node = new Node("a");
+        var probe = node.AddComponent<Probe>();
+        probe.enabled = false;
+        host.Step(2);
+        Assert.Equal(0, host.World.PendingStartCount);
+        Assert.DoesNotContain("Start", probe.Calls);
+
+        probe.enabled = true;
+        node.SetActive(false);
+        node.SetActive(true);
+        host.Step(2);
+        Assert.Equal(1, probe.Calls.Count(c => c == "Start"));
+        Assert.Equal(2, probe.Calls.Count(c => c == "Update"));
+    }
+
+    private sealed class StartRecorder(List<string> log, string tag) : Component
+    {
+        public Action? OnStart { get; set; }
+
+        protected internal override void Start()
+        {
+            log.Add("start " + tag);
+            OnStart?.Invoke();
+        }
+
+        protected internal override void Update() => log.Add(tag);
+    }
+
+    [Fact]
     public void AFailingUpdateIsLoggedAndTheFrameGoesOn()
     {
         var host = new HeadlessHost();

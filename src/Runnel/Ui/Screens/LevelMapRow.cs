@@ -44,6 +44,8 @@ public abstract class LevelMapRow<TCell, TState> : Component
             cover.SetActive(false);
         }
 
+        // The road reaches half a row up and down, the mask the column's edges; out of view the row is not walked.
+        row.AddComponent<ClipCullBox>().margin = new Vector2(ShellUi.ColumnWidth / 2f, mode.RowHeight);
         row.AddComponent<TRow>();
         return row;
     }
