@@ -145,9 +145,24 @@ public sealed class MainSceneStartup : IDisposable
         Soak?.Report(report);
     }
 
-    /// <summary>Call after each frame: the first frame that showed the main scene marks the start-up's end.</summary>
-    public void FrameDone()
+    /// <summary>
+    /// Call after each frame: <paramref name="shown"/> when the frame was put on screen (headless,
+    /// every frame counts). The first such frame, the climb's last and the first that showed the main
+    /// scene mark the start-up's steps.
+    /// </summary>
+    public void FrameDone(bool shown = true)
     {
+        if (shown)
+        {
+            Timeline.FirstFrameShown();
+        }
+
+        // The loading scene is looked for only until the climb is marked, and never once the main scene is up.
+        if (!Timeline.HasClimbEnded && (LoadingFrames is not null || Loading is { ClimbDone: true }))
+        {
+            Timeline.ClimbEnded();
+        }
+
         if (LoadingFrames is not null)
         {
             Timeline.FirstInteractiveFrame();

@@ -76,7 +76,7 @@ public static class WindowRun
                 }
             }
 
-            game.FrameDone();
+            game.FrameDone(shown: host.Device.Swaps > 0);
 
             // The player's quit from the home page ends the run as closing the window does.
             if (QuitRequest.IsAsked(world))
