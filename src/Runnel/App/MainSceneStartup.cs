@@ -9,6 +9,7 @@ using Runnel.Progress;
 using Runnel.Services.Ads;
 using Runnel.Sound;
 using Runnel.Ui.Ads;
+using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 using Runnel.Ui;
 
@@ -71,6 +72,16 @@ public sealed class MainSceneStartup : IDisposable
     {
         var synthesis = headStart?.Synthesis;
         world.MakeCurrent();
+
+        // The loading screen's own pictures paint on workers while the services are wired; the first frame needs nothing else of the art.
+        foreach (var (path, painter) in ArtCatalog.All())
+        {
+            world.Resources.Sprites.Register(path, painter);
+        }
+
+        world.Resources.Sprites.Backend = renderer?.Backend;
+        world.Resources.Sprites.PixelsPerUnit = MainScene.PaintScale(world);
+        world.Resources.Sprites.PaintAhead(LoadingScreen.Pictures);
         JsonPreferenceStore? prefs = null;
         if (!ApplicationModel.IsInitialized)
         {
@@ -103,11 +114,6 @@ public sealed class MainSceneStartup : IDisposable
         {
             scripted = new AutoplayInput(world.InputSource);
             world.InputSource = scripted;
-        }
-
-        foreach (var (path, painter) in ArtCatalog.All())
-        {
-            world.Resources.Sprites.Register(path, painter);
         }
 
         startup = new MainSceneStartup(world, audio, prefs, timeline ?? new StartupTimeline()) { synthesis = synthesis, fixedStep = options.FixedStep };
