@@ -6,9 +6,10 @@ namespace Runnel.Bench;
 /// <summary>
 /// Launch to the first interactive frame, as fresh processes: the first level (a first run) and the
 /// shell (a later run), headless and in a real window, five launches each, with the share of .NET
-/// start, window, art, sound and data. The same run launches a bare raylib program that opens a
-/// window and draws one frame; the last line is the game's real-window time over the bare one's
-/// (medians). Needs a display for the window runs (xvfb-run -a where there is none).
+/// start, window, art, sound and data, and when the first frame (the loading screen) came and the
+/// loading bar's climb ended. The same run launches a bare raylib program that opens a window and
+/// draws one frame; the last two lines are the game's real-window first frame over the bare one's,
+/// and its real-window time to the first interactive frame over the bare one's (medians). Needs a display for the window runs (xvfb-run -a where there is none).
 /// </summary>
 public static class StartupBenchmark
 {
@@ -34,9 +35,10 @@ public static class StartupBenchmark
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         var nullAudio = FindNullAudioConfig();
         Console.WriteLine($"startup: {Launches} fresh launches each, medians; sound {(nullAudio is null ? "muted" : "synthesised and played on the null ALSA device")}");
-        Console.WriteLine($"  {"run",-22} {"total",8} {".NET",7} {"window",7} {"data",6} {"paint*",7} {"upload",7} {"sound*",7}   shares of the total");
+        Console.WriteLine($"  {"run",-22} {"total",8} {".NET",7} {"window",7} {"first",6} {"climb",6} {"data",6} {"paint*",7} {"upload",7} {"sound*",7}   shares of the total");
 
         double? windowFirstLevel = null;
+        double? windowFirstFrame = null;
         foreach (var windowed in hasDisplay ? new[] { false, true } : [false])
         {
             foreach (var firstRun in new[] { true, false })
@@ -52,6 +54,7 @@ public static class StartupBenchmark
                 if (windowed && firstRun)
                 {
                     windowFirstLevel = median.Total;
+                    windowFirstFrame = median.FirstFrame;
                 }
 
                 Print((windowed ? "window" : "headless") + (firstRun ? ", first level" : ", shell"), median);
@@ -74,6 +77,7 @@ public static class StartupBenchmark
 
         var bareMedian = MedianOf(bare.Select(b => b!.Value));
         Console.WriteLine($"  {"bare raylib window",-22} {bareMedian,8:F0}");
+        Console.WriteLine($"first frame ratio: {(windowFirstFrame is { } first ? (first / bareMedian).ToString("F2", CultureInfo.InvariantCulture) : "-")}");
         Console.WriteLine($"startup ratio: {(gameTime / bareMedian).ToString("F2", CultureInfo.InvariantCulture)}");
         return 0;
     }
@@ -164,7 +168,7 @@ public static class StartupBenchmark
         string Share(string label, double? ms) => ms is { } v ? $"{label} {v / m.Total:P0}" : $"{label} -";
         var shares = string.Join(", ", Share(".NET", m.DotnetStart), Share("window", m.Window), Share("art", (m.ArtPaint ?? 0) + (m.ArtUpload ?? 0)),
             Share("sound", m.Sound), Share("data", m.Data));
-        Console.WriteLine($"  {name,-22} {Cell(m.Total, 8)} {Cell(m.DotnetStart, 7)} {Cell(m.Window, 7)} {Cell(m.Data, 6)} {Cell(m.ArtPaint, 7)} {Cell(m.ArtUpload, 7)} {Cell(m.Sound, 7)}   {shares}");
+        Console.WriteLine($"  {name,-22} {Cell(m.Total, 8)} {Cell(m.DotnetStart, 7)} {Cell(m.Window, 7)} {Cell(m.FirstFrame, 6)} {Cell(m.ClimbEnd, 6)} {Cell(m.Data, 6)} {Cell(m.ArtPaint, 7)} {Cell(m.ArtUpload, 7)} {Cell(m.Sound, 7)}   {shares}");
     }
 
     private static StartupLaunch Median(IReadOnlyList<StartupLaunch?> launches)
@@ -173,7 +177,7 @@ public static class StartupBenchmark
         double? Of(Func<StartupLaunch, double?> pick) => all.All(l => pick(l) is not null) ? MedianOf(all.Select(l => pick(l)!.Value)) : null;
         return new StartupLaunch(
             MedianOf(all.Select(l => l.Total)), MedianOf(all.Select(l => l.DotnetStart)),
-            Of(l => l.Window), Of(l => l.Data), Of(l => l.ArtPaint), Of(l => l.ArtUpload), Of(l => l.Sound));
+            Of(l => l.Window), Of(l => l.Data), Of(l => l.ArtPaint), Of(l => l.ArtUpload), Of(l => l.Sound), Of(l => l.FirstFrame), Of(l => l.ClimbEnd));
     }
 
     private static double MedianOf(IEnumerable<double> values)

@@ -2,8 +2,12 @@ using System.Text.Json;
 
 namespace Runnel.Bench;
 
-/// <summary>One fresh game process's start-up, from just before it was launched to its first interactive frame, in milliseconds.</summary>
-public sealed record StartupLaunch(double Total, double DotnetStart, double? Window, double? Data, double? ArtPaint, double? ArtUpload, double? Sound)
+/// <summary>
+/// One fresh game process's start-up, from just before it was launched to its first interactive frame, in milliseconds;
+/// also from the launch to its first frame on screen and to the end of the loading bar's climb.
+/// </summary>
+public sealed record StartupLaunch(double Total, double DotnetStart, double? Window, double? Data, double? ArtPaint, double? ArtUpload, double? Sound,
+    double? FirstFrame = null, double? ClimbEnd = null)
 {
     /// <summary>Reads the state file's "startup" object; <paramref name="launchedUnixMs"/> is when the benchmark started the process.</summary>
     public static StartupLaunch? FromState(string stateFile, double launchedUnixMs)
@@ -15,14 +19,20 @@ public sealed record StartupLaunch(double Total, double DotnetStart, double? Win
             return null;
         }
 
-        double? Ms(string name) => s.GetProperty(name).ValueKind == JsonValueKind.Number ? s.GetProperty(name).GetDouble() : null;
+        double? Ms(string name) => s.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble() : null;
+        var dotnetStart = s.GetProperty("mainEnteredUnixMs").GetDouble() - launchedUnixMs;
+
+        // The game counts these from its process's start; the part after entering its code is on its own exact clock.
+        double? FromLaunch(string name) => Ms(name) is { } ms && Ms("mainEnteredMs") is { } main ? dotnetStart + (ms - main) : null;
         return new StartupLaunch(
             s.GetProperty("interactiveUnixMs").GetDouble() - launchedUnixMs,
-            s.GetProperty("mainEnteredUnixMs").GetDouble() - launchedUnixMs,
+            dotnetStart,
             Ms("windowMs"),
             Ms("dataMs"),
             Ms("artPaintMs"),
             Ms("artUploadMs"),
-            Ms("soundMs"));
+            Ms("soundMs"),
+            FromLaunch("firstFrameMs"),
+            FromLaunch("climbEndMs"));
     }
 }

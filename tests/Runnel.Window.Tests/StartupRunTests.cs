@@ -6,7 +6,7 @@ using Runnel.Window.Tests.Support;
 
 namespace Runnel.Window.Tests;
 
-/// <summary>Whole start-ups of the built game: the loading bar on screen, the first and later runs, and where the log goes.</summary>
+/// <summary>Whole start-ups of the built game: the loading bar on screen, the first and later runs, the start-up report's steps, and where the log goes.</summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class StartupRunTests(XvfbDisplay display)
 {
@@ -77,6 +77,33 @@ public sealed class StartupRunTests(XvfbDisplay display)
         Assert.Contains("will enter level :1", log);
         Assert.Contains("headless run ended after", log);
         Assert.Equal(verbose, run.Stderr.Contains("will enter level :1", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheStartUpReportTimesTheFirstFrameTheClimbsEndAndTheFirstInteractiveFrameInThatOrder(bool windowed)
+    {
+        // On the real clock the climb lasts 36 to 50 frames; 150 at 60 a second reach the main scene either way.
+        using var data = new TempFolder();
+        var state = Path.Combine(data.Path, "state.json");
+        string[] args = ["--frames", "150", "--mute", "--data-dir", data.Path, "--state-out", state, .. windowed ? new[] { "--window", $"{Width}x{Height}" } : ["--headless"]];
+        var run = windowed ? GameProcess.RunOn(display, args) : GameProcess.RunWithoutDisplay(args);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+
+        var startup = JsonDocument.Parse(File.ReadAllText(state)).RootElement.GetProperty("startup");
+        double Ms(string key) => startup.GetProperty(key).GetDouble();
+
+        // The game's own figures count from entering its code; these from the process's start.
+        var mainEntered = Ms("mainEnteredMs");
+        Assert.InRange(mainEntered, 0, Ms("firstFrameMs"));
+        if (windowed)
+        {
+            Assert.True(mainEntered + Ms("windowMs") <= Ms("firstFrameMs"), startup.ToString());
+        }
+
+        Assert.True(Ms("firstFrameMs") < Ms("climbEndMs"), startup.ToString());
+        Assert.True(Ms("climbEndMs") <= mainEntered + Ms("interactiveMs"), startup.ToString());
     }
 
     private static JsonElement RunHeadless(string dir)

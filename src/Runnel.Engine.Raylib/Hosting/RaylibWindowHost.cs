@@ -107,8 +107,9 @@ public sealed class RaylibWindowHost : IDisposable
 
         Raylib_cs.Raylib.SetConfigFlags(flags);
 
-        // The glyphs need no window: they are rasterised on workers while it opens.
+        // The glyphs and the icon need no window: they are made on workers while it opens.
         var fonts = FontSet.Prepare(FontFiles.Candidates, options.Codepoints);
+        var iconPainting = options.Icon is { } paint ? Task.Run(paint) : null;
 
         // The screen is unknown until the window exists, so the first, hidden window is kept sane.
         var first = options.Size is { } wanted ? WindowSizing.Fit(wanted, 0, 0) : WindowSizing.Preferred;
@@ -132,9 +133,9 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         CenterOnMonitor(size);
-        if (options.Icon is { } icon)
+        if (iconPainting is not null)
         {
-            SetIcon(icon());
+            SetIcon(iconPainting.GetAwaiter().GetResult());
         }
 
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

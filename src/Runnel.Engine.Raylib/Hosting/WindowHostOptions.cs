@@ -7,7 +7,7 @@ public sealed record WindowHostOptions
 
     public string Title { get; init; } = "Runnel";
 
-    /// <summary>The window's icon (task bar, window switcher); null leaves the desktop's default.</summary>
+    /// <summary>Paints the window's icon (task bar, window switcher) on a worker while the window opens; null leaves the desktop's default.</summary>
     public Func<Engine.Resources.PixelImage>? Icon { get; init; }
 
     /// <summary>

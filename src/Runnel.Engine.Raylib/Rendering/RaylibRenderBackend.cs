@@ -256,8 +256,9 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
         }
 
         // Keep what this frame drew: after the swap the back buffer holds nothing dependable. (A repair that falls back
-        // to a swap keeps nothing: the next frame is drawn whole.)
-        if (!repairing)
+        // to a swap keeps nothing: the next frame is drawn whole.) The window's first picture is not kept: making the
+        // copy's buffers would hold it back from the screen, and the second frame, drawn whole, keeps itself.
+        if (!repairing && Swaps > 0)
         {
             canvas.SaveWindow(null);
         }

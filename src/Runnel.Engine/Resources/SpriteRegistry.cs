@@ -17,6 +17,9 @@ public sealed class SpriteRegistry
     private readonly Dictionary<string, float> paintedScale = new(StringComparer.Ordinal);
     private PaintJob? running;
 
+    // Pictures asked for ahead of their first load, painting on workers at the scale of the time.
+    private readonly Dictionary<string, (float Scale, Task<PixelImage?> Picture)> paintingAhead = new(StringComparer.Ordinal);
+
     /// <summary>Where textures go; null in headless runs.</summary>
     public IRenderBackend? Backend { get; set; }
 
@@ -29,6 +32,7 @@ public sealed class SpriteRegistry
     {
         painters[path] = painter;
         paintedScale.Remove(path);
+        paintingAhead.Remove(path);
     }
 
     public bool Has(string path) => painters.ContainsKey(path);
@@ -47,7 +51,9 @@ public sealed class SpriteRegistry
         var sprite = GetOrCreate(path, painter);
         if (Backend is not null && (!sprite.Texture.IsValid || paintedScale.GetValueOrDefault(path) != PixelsPerUnit))
         {
-            var image = PaintOne(path, painter, PixelsPerUnit);
+            var image = paintingAhead.Remove(path, out var ahead) && ahead.Scale == PixelsPerUnit
+                ? ahead.Picture.GetAwaiter().GetResult()
+                : PaintOne(path, painter, PixelsPerUnit);
             if (image is not null)
             {
                 Upload(path, sprite, image);
@@ -55,6 +61,28 @@ public sealed class SpriteRegistry
         }
 
         return sprite;
+    }
+
+    /// <summary>
+    /// Starts painting <paramref name="paths"/> on workers at the current scale, so their first
+    /// <see cref="Load"/> only waits for what is left and uploads (the first screen's pictures, while the
+    /// rest of start-up goes on). A load at another scale paints afresh.
+    /// </summary>
+    public void PaintAhead(IEnumerable<string> paths)
+    {
+        if (Backend is null)
+        {
+            return;
+        }
+
+        var scale = PixelsPerUnit;
+        foreach (var path in paths)
+        {
+            if (painters.TryGetValue(path, out var painter) && !paintingAhead.ContainsKey(path))
+            {
+                paintingAhead[path] = (scale, Task.Run(() => PaintOne(path, painter, scale)));
+            }
+        }
     }
 
     /// <summary>

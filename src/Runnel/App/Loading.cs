@@ -52,6 +52,9 @@ public sealed class Loading : Component
 
     public bool TablesLoaded => tablesLoaded;
 
+    /// <summary>The bar's opening climb has reached <see cref="ClimbEnd"/> (in this frame or before).</summary>
+    public bool ClimbDone { get; private set; }
+
     /// <summary>Esc or Enter was pressed over a <see cref="stopMessage"/>.</summary>
     public bool CloseAsked { get; private set; }
 
@@ -117,6 +120,7 @@ public sealed class Loading : Component
         }
 
         setBar(ClimbEnd);
+        ClimbDone = true;
         if (!tablesLoaded)
         {
             if (message is not null)

@@ -9,6 +9,7 @@ using Runnel.Progress;
 using Runnel.Services.Ads;
 using Runnel.Sound;
 using Runnel.Ui.Ads;
+using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
 using Runnel.Ui;
 
@@ -71,6 +72,16 @@ public sealed class MainSceneStartup : IDisposable
     {
         var synthesis = headStart?.Synthesis;
         world.MakeCurrent();
+
+        // The loading screen's own pictures paint on workers while the services are wired; the first frame needs nothing else of the art.
+        foreach (var (path, painter) in ArtCatalog.All())
+        {
+            world.Resources.Sprites.Register(path, painter);
+        }
+
+        world.Resources.Sprites.Backend = renderer?.Backend;
+        world.Resources.Sprites.PixelsPerUnit = MainScene.PaintScale(world);
+        world.Resources.Sprites.PaintAhead(LoadingScreen.Pictures);
         JsonPreferenceStore? prefs = null;
         if (!ApplicationModel.IsInitialized)
         {
@@ -103,11 +114,6 @@ public sealed class MainSceneStartup : IDisposable
         {
             scripted = new AutoplayInput(world.InputSource);
             world.InputSource = scripted;
-        }
-
-        foreach (var (path, painter) in ArtCatalog.All())
-        {
-            world.Resources.Sprites.Register(path, painter);
         }
 
         startup = new MainSceneStartup(world, audio, prefs, timeline ?? new StartupTimeline()) { synthesis = synthesis, fixedStep = options.FixedStep };
@@ -151,9 +157,24 @@ public sealed class MainSceneStartup : IDisposable
         }
     }
 
-    /// <summary>Call after each frame: the first frame that showed the main scene marks the start-up's end.</summary>
-    public void FrameDone()
+    /// <summary>
+    /// Call after each frame: <paramref name="shown"/> when the frame was put on screen (headless,
+    /// every frame counts). The first such frame, the climb's last and the first that showed the main
+    /// scene mark the start-up's steps.
+    /// </summary>
+    public void FrameDone(bool shown = true)
     {
+        if (shown)
+        {
+            Timeline.FirstFrameShown();
+        }
+
+        // The loading scene is looked for only until the climb is marked, and never once the main scene is up.
+        if (!Timeline.HasClimbEnded && (LoadingFrames is not null || Loading is { ClimbDone: true }))
+        {
+            Timeline.ClimbEnded();
+        }
+
         if (LoadingFrames is not null)
         {
             Timeline.FirstInteractiveFrame();

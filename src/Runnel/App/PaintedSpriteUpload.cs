@@ -11,5 +11,12 @@ public sealed class PaintedSpriteUpload : Component
     /// <summary>Main-thread time a loading frame may spend uploading; the climb's frames have plenty to spare.</summary>
     public static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(4);
 
-    protected override void Update() => World.Current.Resources.Sprites.UploadPaintedSoFar(FrameBudget);
+    protected override void Update()
+    {
+        // The first frame goes on screen as soon as it can; the uploads start with the next.
+        if (Time.frameCount > 1)
+        {
+            World.Current.Resources.Sprites.UploadPaintedSoFar(FrameBudget);
+        }
+    }
 }

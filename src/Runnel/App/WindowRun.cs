@@ -27,6 +27,9 @@ public static class WindowRun
 
         // The sounds and the tables need nothing of the window: they are made on workers while it opens.
         var headStart = StartupHeadStart.Begin(options, withSound: true);
+
+        // The code of the frames to come compiles on workers while the window opens and the loading bar climbs.
+        var warmup = CodeWarmup.Start(CodeWarmup.WorkersFor(Environment.ProcessorCount), typeof(World).Assembly, typeof(RaylibWindowHost).Assembly, typeof(WindowRun).Assembly, typeof(Rules.Data.LevelTables).Assembly);
         using var host = RaylibWindowHost.TryOpen(hostOptions, out var error);
         if (host is null)
         {
@@ -76,7 +79,7 @@ public static class WindowRun
                 }
             }
 
-            game.FrameDone();
+            game.FrameDone(shown: host.Device.Swaps > 0);
 
             // The player's quit from the home page ends the run as closing the window does.
             if (QuitRequest.IsAsked(world))
@@ -84,6 +87,7 @@ public static class WindowRun
                 host.RequestStop();
             }
         });
+        warmup.Stop();
         GameLauncher.ReportCommon(report, result.Frames);
         game.Report(report);
         game.Dispose();

@@ -14,6 +14,13 @@ public sealed class LoadingScreen
 
     public static readonly Vector2 BarSize = new(700f, 60f);
 
+    private const string BackgroundPicture = "Sprite/UI/ScreenBackground";
+    private const string BarBackPicture = "Sprite/UI/ProgressBack";
+    private const string BarFillPicture = "Sprite/UI/ProgressFill";
+
+    /// <summary>The sprites the screen shows, all painted when it is built.</summary>
+    public static readonly IReadOnlyList<string> Pictures = [BackgroundPicture, BarBackPicture, BarFillPicture];
+
     private LoadingScreen(Node root, Image barFill, Label message)
     {
         Root = root;
@@ -35,17 +42,17 @@ public sealed class LoadingScreen
         var background = UiNodes.Create("background", root);
         background.GetRectTransform().StretchToParent();
         var backgroundImage = background.AddComponent<Image>();
-        backgroundImage.sprite = sprites.Load("Sprite/UI/ScreenBackground");
+        backgroundImage.sprite = sprites.Load(BackgroundPicture);
         backgroundImage.raycastTarget = false;
 
         var title = UiNodes.Text(root, "title", new Vector2(0f, 380f), new Vector2(900f, 220f), 150f, "Runnel");
         title.color = new Color(0.45f, 0.24f, 0.1f);
 
         var back = UiNodes.Box(root, "bar", BarPosition, BarSize).AddComponent<Image>();
-        back.sprite = sprites.Load("Sprite/UI/ProgressBack");
+        back.sprite = sprites.Load(BarBackPicture);
         back.raycastTarget = false;
         var fill = UiNodes.Box(back.node, "fill", Vector2.Zero, BarSize).AddComponent<Image>();
-        fill.sprite = sprites.Load("Sprite/UI/ProgressFill");
+        fill.sprite = sprites.Load(BarFillPicture);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = FillOrigin.Left;

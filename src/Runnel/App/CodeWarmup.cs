@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Runnel.App;
+
+/// <summary>
+/// Compiles the methods of whole assemblies on a worker thread before the main thread first calls
+/// them, so the frames that need them find them ready instead of waiting for the compiler. Nothing
+/// runs: a method is only compiled. Code that cannot be compiled on its own (open generics,
+/// abstract and external methods) is passed over.
+/// </summary>
+public sealed class CodeWarmup
+{
+    private readonly CancellationTokenSource stop = new();
+    private readonly Stopwatch watch = new();
+
+    private Type[] types = [];
+    private int nextType = -1;
+    private int compiled;
+
+    private CodeWarmup(IReadOnlyList<Assembly> assemblies, int workers)
+    {
+        Work = Task.Factory.StartNew(() =>
+        {
+            // Even listing the types takes time: none of it is the caller's.
+            watch.Start();
+            types = [.. assemblies.SelectMany(TypesOf).Where(t => !t.ContainsGenericParameters && !t.IsInterface)];
+            var others = Enumerable.Range(1, workers - 1).Select(_ => Task.Factory.StartNew(Compile, stop.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray();
+            Compile();
+            Task.WaitAll(others);
+            watch.Stop();
+        }, stop.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>The compiling, done once every method has been seen (or <see cref="Stop"/> was called).</summary>
+    public Task Work { get; }
+
+    public int MethodsCompiled => Volatile.Read(ref compiled);
+
+    public TimeSpan Elapsed => watch.Elapsed;
+
+    /// <summary>Starts compiling <paramref name="assemblies"/>' methods on <paramref name="workers"/> threads, the first assembly's first.</summary>
+    public static CodeWarmup Start(int workers, params Assembly[] assemblies) => new(assemblies, Math.Max(1, workers));
+
+    /// <summary>A quarter of the machine's cores, one to three: painting, fonts and sounds need workers at the same time.</summary>
+    public static int WorkersFor(int processors) => Math.Clamp(processors / 4, 1, 3);
+
+    /// <summary>Leaves what is not compiled yet to be compiled on first call.</summary>
+    public void Stop() => stop.Cancel();
+
+    private void Compile()
+    {
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+        // The workers share one queue of types, so the order of the assemblies is roughly kept.
+        for (var i = Interlocked.Increment(ref nextType); i < types.Length && !stop.IsCancellationRequested; i = Interlocked.Increment(ref nextType))
+        {
+            foreach (var method in types[i].GetMethods(all).Cast<MethodBase>().Concat(types[i].GetConstructors(all)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    Interlocked.Increment(ref compiled);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException or MissingMethodException)
+                {
+                    // Left to the first call, which compiles it as it always did.
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<Type> TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>();
+        }
+    }
+}
