@@ -17,7 +17,7 @@ public sealed class LevelGenerator(int maxPositions) : IDisposable
 
     // After this many rejected candidates the move window is widened by one on each side, and so on.
     private const int CandidatesPerWidening = 60;
-    private const int MaxCandidates = 1200;
+    public const int MaxCandidates = 1200;
 
     private readonly FastSolver solver = new();
 
@@ -29,81 +29,84 @@ public sealed class LevelGenerator(int maxPositions) : IDisposable
     /// <summary>Level <paramref name="id"/> of <paramref name="count"/>; the same arguments always give the same level.</summary>
     public GeneratedLevel Generate(long seed, EnumPlayType mode, int id, int count, int variant = 0)
     {
-        var random = PackRandom.ForLevel(seed, mode, id, variant);
-        var basePlan = LevelPlan.Choose(mode, id, count, random);
-        return Generate(basePlan, random, mode == EnumPlayType.Star ? StarTypeWord : ChallengeTypeWord, variant)
-            ?? throw new InvalidOperationException($"{mode} level {id}: no acceptable board in {MaxCandidates} candidates");
+        var search = new PackLevelSearch(seed, mode, id, count, variant);
+        for (var candidate = 1; !search.Tally.IsDecided; candidate++)
+        {
+            search.Tally.Record(candidate, TryCandidate(search, candidate));
+        }
+
+        return search.Tally.Result ?? throw search.NoBoard();
     }
+
+    /// <summary>Candidate <paramref name="candidate"/> of a pack level: the board when accepted, else null (the whole level for one built whole).</summary>
+    /// <remarks><paramref name="abandoned"/>, asked between gradings, stops a candidate no longer needed (its result is then null and means nothing).</remarks>
+    public GeneratedLevel? TryCandidate(PackLevelSearch search, int candidate, Func<bool>? abandoned = null) => search.BuiltWhole
+        ? Generate(search.Plan, search.StreamOf(candidate), search.TypeWord, search.Variant)
+        : TryCandidate(search.Plan, search.StreamOf(candidate), search.TypeWord, search.Variant, candidate, abandoned, PackLevelSearch.ScramblePositions);
 
     /// <summary>
     /// A level built to <paramref name="basePlan"/> from <paramref name="random"/>, named <paramref name="typeWord"/>; null
-    /// when no candidate fits. The move window widens after every run of misses, at most <paramref name="maxWidening"/> times.
+    /// when no candidate fits. The candidates share the one stream, one after another. The move window widens after
+    /// every run of misses, at most <paramref name="maxWidening"/> times.
     /// </summary>
     public GeneratedLevel? Generate(LevelPlan basePlan, PackRandom random, string typeWord, int variant = 0, int maxWidening = int.MaxValue)
     {
-        var mode = basePlan.Mode;
-        var id = basePlan.Id;
         var candidates = maxWidening == int.MaxValue ? MaxCandidates : Math.Min(MaxCandidates, (maxWidening + 1) * CandidatesPerWidening);
-        GeneratedLevel? best = null;
-        for (var candidate = 1; candidate <= candidates; candidate++)
+        var tally = new CandidateTally(basePlan, candidates);
+        for (var candidate = 1; !tally.IsDecided; candidate++)
         {
-            var plan = basePlan.Widened((candidate - 1) / CandidatesPerWidening);
-            var solved = ChannelLayout.TryLay(plan, random);
-            if (solved is null)
-            {
-                continue;
-            }
-
-            var found = Scramble(solved, plan, random);
-            if (found is not null)
-            {
-                var (board, movements) = found.Value;
-                if ((TileIntroductions.KindsOn(board) & ~plan.Allowed) != 0
-                    || (plan.Introduces != SpecialTiles.None && !TileIntroductions.IsBuiltAround(plan.Introduces, board, plan.Size, mode, movements)))
-                {
-                    continue;
-                }
-
-                var level = new LevelData
-                {
-                    LevelTypeStr = typeWord,
-                    LevelId = id,
-                    LevelSizeStr = $"{plan.Size}x{plan.Size}",
-                    Step = mode == EnumPlayType.Challenge ? movements.Length + ChallengeSlack(plan) : 0,
-                    PlayTypeStr = mode == EnumPlayType.Star ? "x" : "s",
-                    Board = board,
-                };
-                var solution = new Solution { LevelType = level.LevelTypeStr, LevelId = id, movement = [.. movements] };
-                var generated = new GeneratedLevel(level, solution, variant, candidate);
-                if (!basePlan.HoldsMinimum)
-                {
-                    return generated;
-                }
-
-                generated = generated with { Grade = GradeFirstMoves(board, plan.Size, mode, movements.Length) };
-                if (basePlan.MinMoves < LevelPlan.DeepFrom)
-                {
-                    return generated;
-                }
-
-                // Later levels: of two boards the longer one, and of two as long the one whose way in is harder to see.
-                if (best is null)
-                {
-                    best = generated;
-                    continue;
-                }
-
-                return Harder(best, generated) with { Candidates = candidate };
-            }
+            tally.Record(candidate, TryCandidate(basePlan, random, typeWord, variant, candidate));
         }
 
-        return best is null ? null : best with { Candidates = candidates };
+        return tally.Result;
     }
 
-    private static GeneratedLevel Harder(GeneratedLevel first, GeneratedLevel second) =>
-        second.Moves > first.Moves || (second.Moves == first.Moves && second.Grade!.Value.Dead * first.Grade!.Value.Legal > first.Grade!.Value.Dead * second.Grade!.Value.Legal)
-            ? second
-            : first;
+    /// <summary>
+    /// One candidate board for <paramref name="basePlan"/> (its window widened for the candidate's number), laid and
+    /// scrambled from <paramref name="random"/>: the level when accepted, graded by its first moves for pack levels, else null.
+    /// The scramble gives up once its gradings have stored more than <paramref name="scramblePositions"/> positions in all.
+    /// </summary>
+    public GeneratedLevel? TryCandidate(LevelPlan basePlan, PackRandom random, string typeWord, int variant, int candidate, Func<bool>? abandoned = null, long scramblePositions = long.MaxValue)
+    {
+        var mode = basePlan.Mode;
+        var id = basePlan.Id;
+        var plan = basePlan.Widened((candidate - 1) / CandidatesPerWidening);
+        var solved = ChannelLayout.TryLay(plan, random);
+        if (solved is null)
+        {
+            return null;
+        }
+
+        if (Scramble(solved, plan, random, abandoned, scramblePositions) is not { } found)
+        {
+            return null;
+        }
+
+        var (board, movements) = found;
+        if (abandoned?.Invoke() == true)
+        {
+            return null;
+        }
+
+        if ((TileIntroductions.KindsOn(board) & ~plan.Allowed) != 0
+            || (plan.Introduces != SpecialTiles.None && !TileIntroductions.IsBuiltAround(plan.Introduces, board, plan.Size, mode, movements)))
+        {
+            return null;
+        }
+
+        var level = new LevelData
+        {
+            LevelTypeStr = typeWord,
+            LevelId = id,
+            LevelSizeStr = $"{plan.Size}x{plan.Size}",
+            Step = mode == EnumPlayType.Challenge ? movements.Length + ChallengeSlack(plan) : 0,
+            PlayTypeStr = mode == EnumPlayType.Star ? "x" : "s",
+            Board = board,
+        };
+        var solution = new Solution { LevelType = level.LevelTypeStr, LevelId = id, movement = [.. movements] };
+        var generated = new GeneratedLevel(level, solution, variant, candidate);
+        return basePlan.HoldsMinimum ? generated with { Grade = GradeFirstMoves(board, plan.Size, mode, movements.Length) } : generated;
+    }
 
     /// <summary>Grades every first slide of <paramref name="codes"/>: dead when the level then needs more than <paramref name="moves"/> - 1 moves.</summary>
     public FirstMoveGrade GradeFirstMoves(int[] codes, int size, EnumPlayType mode, int moves)
@@ -136,7 +139,7 @@ public sealed class LevelGenerator(int maxPositions) : IDisposable
     /// <summary>The challenge ramp's length the budget's slack is paced by (the shipped count).</summary>
     public const int ChallengeRampLength = 120;
 
-    private (int[] Board, BlockMovement[] Movements)? Scramble(int[] solved, LevelPlan plan, PackRandom random)
+    private (int[] Board, BlockMovement[] Movements)? Scramble(int[] solved, LevelPlan plan, PackRandom random, Func<bool>? abandoned, long budget)
     {
         var size = plan.Size;
         var board = new CompactBoard(solved, size, size, plan.Mode);
@@ -150,11 +153,17 @@ public sealed class LevelGenerator(int maxPositions) : IDisposable
         var slides = 0;
         var maxSlides = 12 + plan.MaxMoves * 8;
         var moves = new List<(int Cell, int Dir)>(16);
+        var stored = 0L;
 
         // A first burst gets close to the window; after that single slides, each graded, so it is not overshot.
         var burst = Math.Max(1, plan.MinMoves - 1);
         while (slides < maxSlides)
         {
+            if (stored > budget || abandoned?.Invoke() == true)
+            {
+                return null;
+            }
+
             var batch = slides == 0 ? burst : 1;
             for (var i = 0; i < batch; i++)
             {
@@ -179,6 +188,7 @@ public sealed class LevelGenerator(int maxPositions) : IDisposable
 
             Solves++;
             var result = solver.Solve(codes, size, size, plan.Mode, new FastSolveLimits(maxPositions, plan.MaxMoves));
+            stored += result.StoredPositions;
             if (result.Status != FastSolveStatus.Solved)
             {
                 // Deeper than the window or too wide to grade within the cap: this candidate is spent.

@@ -4,19 +4,25 @@ namespace Runnel.Generation;
 
 /// <summary>
 /// The generator's random stream (SplitMix64). Our own so that a seed gives the same levels on every runtime,
-/// and one stream per level, derived from (seed, mode, id, variant), so any level can be rebuilt on its own.
+/// and one stream per level, derived from (seed, mode, id, variant), so any level can be rebuilt on its own. A pack
+/// level's candidate boards each take a stream of their own as well, so they can be built in any order or at once.
 /// </summary>
 public sealed class PackRandom(ulong state)
 {
     private ulong state = state;
 
-    public static PackRandom ForLevel(long seed, EnumPlayType mode, int id, int variant)
+    public static PackRandom ForLevel(long seed, EnumPlayType mode, int id, int variant) => new(LevelState(seed, mode, id, variant));
+
+    /// <summary>The stream of candidate board <paramref name="candidate"/> (from 1) of a level, apart from the level's own.</summary>
+    public static PackRandom ForCandidate(long seed, EnumPlayType mode, int id, int variant, int candidate) =>
+        new(Mix(LevelState(seed, mode, id, variant) ^ (ulong)(uint)candidate));
+
+    private static ulong LevelState(long seed, EnumPlayType mode, int id, int variant)
     {
         var mixed = Mix((ulong)seed);
         mixed = Mix(mixed ^ (ulong)(int)mode);
         mixed = Mix(mixed ^ (ulong)(uint)id);
-        mixed = Mix(mixed ^ (ulong)(uint)variant);
-        return new PackRandom(mixed);
+        return Mix(mixed ^ (ulong)(uint)variant);
     }
 
     public ulong NextULong()

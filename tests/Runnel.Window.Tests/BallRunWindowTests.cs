@@ -50,7 +50,8 @@ public sealed class BallRunWindowTests(XvfbDisplay display)
     {
         var tables = LevelTables.Load(Pack);
         Assert.True(tables is not null, "the shipped level pack does not load");
-        // The moments below are timed for an autoplay of seven steps: the first 6x6 star level whose solution takes seven.
+        // The moments below are timed for an autoplay of seven steps, the first 6x6 star level whose solution takes seven,
+        // and for the shipped board's channel (the ball is home from frame 204).
         var level = tables.StarLevelDataDict.Values.Where(l => l.GetRowCnt() == 6 && Solution.GetSolutionForLevel(Pack, l)!.movement.Count == 7).MinBy(l => l.LevelId)!;
         var id = level.LevelId;
         var (start, goal) = (cellOf(level, 1), cellOf(level, 2));
@@ -59,8 +60,8 @@ public sealed class BallRunWindowTests(XvfbDisplay display)
         var spiral = Artefacts.File("ballrun", $"level{id}-spiral.png");
         var home = Artefacts.File("ballrun", $"level{id}-home.png");
         var midwayState = run("--level", id, 150, midway);
-        var spiralState = run("--level", id, 226, spiral);
-        var homeState = run("--level", id, 240, home);
+        var spiralState = run("--level", id, 196, spiral);
+        var homeState = run("--level", id, 210, home);
 
         // The moments are where this level's run is: partway along with some stars taken, then in the goal's spiral with all three.
         Assert.False(midwayState.GetProperty("ballAtGoal").GetBoolean());

@@ -137,7 +137,7 @@ internal sealed class GenerateCommand : IAuthoringCommand
 
         if (verbose)
         {
-            foreach (var line in GenerationTimes.Describe(pack.Timings))
+            foreach (var line in GenerationTimes.Describe(pack.Timings, pack.WorkerBusy))
             {
                 output.WriteLine(line);
             }

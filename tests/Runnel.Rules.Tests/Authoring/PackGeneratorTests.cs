@@ -11,6 +11,8 @@ public class PackGeneratorTests
     [Theory]
     [InlineData(EnumPlayType.Star, 3)]
     [InlineData(EnumPlayType.Challenge, 2)]
+    [InlineData(EnumPlayType.Star, 96)] // deep levels: the harder of two accepted boards, found by several workers at once
+    [InlineData(EnumPlayType.Challenge, 60)]
     public void LevelsRebuiltAloneFromTheSeedMatchTheShippedPackByteForByte(EnumPlayType mode, int firstId)
     {
         var (path, count) = mode == EnumPlayType.Star

@@ -15,12 +15,16 @@ internal sealed record PackOptions(long Seed, int StarLevels, int ChallengeLevel
     public const int DefaultMaxPositions = 1_500_000;
 }
 
-/// <summary>A generated pack: the levels of both modes in id order, the tables that pace them, and how long each level took (star levels first, each mode in id order).</summary>
-internal sealed record GeneratedPack(IReadOnlyList<GeneratedLevel> Star, IReadOnlyList<GeneratedLevel> Challenge, ProgressionTables Tables, IReadOnlyList<LevelTiming> Timings);
+/// <summary>
+/// A generated pack: the levels of both modes in id order, the tables that pace them, how long each level took (star
+/// levels first, each mode in id order) and how long each worker was busy trying candidates.
+/// </summary>
+internal sealed record GeneratedPack(IReadOnlyList<GeneratedLevel> Star, IReadOnlyList<GeneratedLevel> Challenge, ProgressionTables Tables, IReadOnlyList<LevelTiming> Timings, IReadOnlyList<TimeSpan> WorkerBusy);
 
 /// <summary>
-/// Generates every level of a pack, in parallel with one generator (and solver) per worker thread. Each level comes
-/// from its own random stream, so the thread count never changes the bytes; a board that repeats an earlier one is
+/// Generates every level of a pack, in parallel with one generator (and solver) per worker thread. Each candidate board
+/// of a level comes from its own random stream and the level keeps the first accepted in candidate order, so the
+/// workers can share a level and the thread count never changes the bytes; a board that repeats an earlier one is
 /// rebuilt with the next variant of its stream, in id order, which is deterministic as well.
 /// </summary>
 internal static class PackGenerator
@@ -31,31 +35,30 @@ internal static class PackGenerator
         var starJobs = Math.Min(options.StarLevels, options.OnlyFirst);
         jobs.AddRange(Enumerable.Range(1, starJobs).Select(id => (EnumPlayType.Star, id, options.StarLevels)));
         jobs.AddRange(Enumerable.Range(1, Math.Min(options.ChallengeLevels, options.OnlyFirst)).Select(id => (EnumPlayType.Challenge, id, options.ChallengeLevels)));
+        var levelJobs = jobs.Select((job, index) => new LevelJob(index, new PackLevelSearch(options.Seed, job.Mode, job.Id, job.Count))).ToList();
 
-        // The deep levels come last in each mode and take longest; they are handed out first, one level at a time,
-        // so no worker is left with a run of them while the others sit idle.
-        var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i].Id / (double)jobs[i].Count).ToArray();
+        // The deep levels come last in each mode and take longest; they are started first, so they have the longest
+        // to run while the short ones fill the gaps, and every worker helps with the last of them.
+        var queue = new CandidateQueue([.. levelJobs.OrderByDescending(j => jobs[j.Index].Id / (double)jobs[j.Index].Count)]);
         var results = new GeneratedLevel[jobs.Count];
-        var timings = new LevelTiming[jobs.Count];
-        var done = 0;
         var workers = Math.Min(options.Threads > 0 ? options.Threads : Environment.ProcessorCount, Math.Max(1, jobs.Count));
-        var handedOut = -1;
+        var busy = new TimeSpan[workers];
+        var done = 0;
         ExceptionDispatchInfo? failure = null;
 
         void Work(int worker)
         {
             using var generator = new LevelGenerator(options.MaxPositions);
-            var clock = new Stopwatch();
-            int k;
-            while (Volatile.Read(ref failure) is null && (k = Interlocked.Increment(ref handedOut)) < order.Length)
+            LevelJob? current = null;
+            while (Volatile.Read(ref failure) is null && queue.TryTake(worker, current, out var job, out var candidate))
             {
-                var index = order[k];
-                var job = jobs[index];
+                current = job;
                 var solvesBefore = generator.Solves;
-                clock.Restart();
+                var started = Stopwatch.GetTimestamp();
+                GeneratedLevel? level;
                 try
                 {
-                    results[index] = generator.Generate(options.Seed, job.Mode, job.Id, job.Count);
+                    level = generator.TryCandidate(job.Search, candidate, () => job.Abandons(candidate));
                 }
                 catch (Exception e)
                 {
@@ -63,7 +66,19 @@ internal static class PackGenerator
                     return;
                 }
 
-                timings[index] = new LevelTiming(job.Mode, job.Id, clock.Elapsed, worker, results[index].Candidates, generator.Solves - solvesBefore);
+                busy[worker] += Stopwatch.GetElapsedTime(started);
+                if (!queue.Record(job, candidate, level, generator.Solves - solvesBefore))
+                {
+                    continue;
+                }
+
+                if (job.Search.Tally.Result is not { } decided)
+                {
+                    Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(job.Search.NoBoard()), null);
+                    return;
+                }
+
+                results[job.Index] = decided;
                 progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
             }
         }
@@ -73,6 +88,8 @@ internal static class PackGenerator
         Work(0);
         threads.ForEach(t => t.Join());
         failure?.Throw();
+
+        var timings = levelJobs.Select(j => new LevelTiming(j.Search.Mode, j.Search.Id, j.Time, j.FirstWorker, results[j.Index].Candidates, j.Solves, j.Workers)).ToArray();
 
         // Serial pass in id order: the first of two equal boards keeps its place.
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -98,7 +115,8 @@ internal static class PackGenerator
             results[..starJobs],
             results[starJobs..],
             ProgressionTables.Build(options.StarLevels, options.ChallengeLevels),
-            timings);
+            timings,
+            busy);
     }
 
     public static string BoardKey(GeneratedLevel level) => level.Level.LevelSizeStr + ":" + string.Join(",", level.Level.Board!);
