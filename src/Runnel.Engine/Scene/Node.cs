@@ -234,7 +234,7 @@ public sealed class Node
 
         if (delay > 0f)
         {
-            target.World.Coroutines.After(delay, () => Destroy(target));
+            DestroyLater(target, delay);
             return;
         }
 
@@ -260,7 +260,7 @@ public sealed class Node
 
         if (delay > 0f)
         {
-            World.Current.Coroutines.After(delay, () => Destroy(target));
+            DestroyLater(target, delay);
             return;
         }
 
@@ -270,6 +270,11 @@ public sealed class Node
             World.Current.QueueDestroy(target);
         }
     }
+
+    // Kept apart from Destroy: a lambda there would make its closure on every call, delayed or not.
+    private static void DestroyLater(Node target, float delay) => target.World.Coroutines.After(delay, () => Destroy(target));
+
+    private static void DestroyLater(Component target, float delay) => World.Current.Coroutines.After(delay, () => Destroy(target));
 
     internal void SetParent(Node? newParent, bool worldPositionStays)
     {

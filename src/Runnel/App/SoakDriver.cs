@@ -70,6 +70,10 @@ public sealed class SoakDriver : Component
         soak.player = AutoplayDriver.Create(input);
         soak.starOrder = firstStar is { } s ? [.. DataManager.StarLevelDataDict.Keys.Where(id => id >= s).Order()] : [];
         soak.challengeOrder = [.. DataManager.ChallengeLevelDataDict.Keys.Where(id => id >= firstChallenge).Order()];
+
+        // Sized up front: a set growing at a win would allocate in the middle of the weighed play.
+        soak.starWon.EnsureCapacity(soak.starOrder.Length);
+        soak.challengeWon.EnsureCapacity(soak.challengeOrder.Length);
         return soak;
     }
 
