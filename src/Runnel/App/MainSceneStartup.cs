@@ -29,6 +29,7 @@ public sealed class MainSceneStartup : IDisposable
     private bool fixedStep;
     private Engine.Resources.PaintJob? painting;
     private AutoplayOnEntry? autoplayOnEntry;
+    private readonly List<JsonPreferenceStore> soakPassStores = [];
 
     private MainSceneStartup(World world, AudioManager audio, JsonPreferenceStore? store, StartupTimeline timeline)
     {
@@ -165,6 +166,12 @@ public sealed class MainSceneStartup : IDisposable
         world.MakeCurrent();
         MusicController.Audio = null;
         Soak?.Dispose();
+        foreach (var passStore in soakPassStores)
+        {
+            passStore.Save();
+            passStore.Dispose();
+        }
+
         audio.Dispose();
         store?.Save();
         store?.Dispose();
@@ -182,7 +189,9 @@ public sealed class MainSceneStartup : IDisposable
         {
             // Without a start asked for, the soak begins at star level 1; --challenge N plays the challenges from N only.
             var firstStar = options.Challenge is null ? options.Level ?? 1 : (int?)null;
-            Soak = new SoakMonitor(SoakDriver.Attach(scripted, firstStar, options.Challenge ?? 1));
+            Soak = new SoakMonitor(
+                SoakDriver.Attach(scripted, firstStar, options.Challenge ?? 1, options.SoakPasses),
+                pass => freshSoakProgress(options.DataDir, pass));
         }
 
         // After the window manager, so the level window ends up current.
@@ -203,6 +212,24 @@ public sealed class MainSceneStartup : IDisposable
                 autoplayOnEntry.input = scripted;
             }
         }
+    }
+
+    /// <summary>
+    /// A later soak pass plays on a progress of its own, as a first run would, in the data folder's soak-pass-N
+    /// (emptied first: it is the soak's, and a pass left over from an earlier run would not be fresh).
+    /// </summary>
+    private void freshSoakProgress(string dataDir, int pass)
+    {
+        var folder = Path.Combine(dataDir, "soak-pass-" + pass.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Directory.CreateDirectory(folder);
+        var passStore = new JsonPreferenceStore(folder);
+        soakPassStores.Add(passStore);
+        ApplicationModel.Initialize(passStore, ApplicationModel.Analytics);
     }
 
     /// <summary>Advances the audio manager's fades once per frame.</summary>
