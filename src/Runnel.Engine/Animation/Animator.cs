@@ -11,19 +11,23 @@ public sealed class Animator : Component
     // Indexed by layer; a plain list so the per-frame walk allocates nothing.
     private readonly List<ClipPlayback?> layers = [];
 
+    // One playback per state kept ready, so playing a state again (a star's spin as it takes off) allocates nothing.
+    private readonly Dictionary<AnimationClip, ClipPlayback> spares = [];
+
     public float speed { get; set; } = 1f;
 
     public IReadOnlyCollection<string> StateNames => states.Keys;
 
-    public Animator AddState(AnimationClip clip)
-    {
-        states[clip.name] = clip;
-        return this;
-    }
+    public Animator AddState(AnimationClip clip) => AddState(clip.name, clip);
 
     public Animator AddState(string name, AnimationClip clip)
     {
         states[name] = clip;
+        if (owner is not null && !spares.ContainsKey(clip))
+        {
+            spares[clip] = ClipPlayback.Ready(node, clip);
+        }
+
         return this;
     }
 
@@ -48,21 +52,38 @@ public sealed class Animator : Component
 
         var world = World.Current;
         world.ClipsPlayed++;
-        var playback = new ClipPlayback(node, clip)
-        {
-            Time = normalizedTime * clip.length,
-            PlayFrame = world.TimeState.FrameCount,
-        };
         while (layers.Count <= layer)
         {
             layers.Add(null);
         }
 
-        if (layers[layer] is { } replaced)
+        var replaced = layers[layer];
+        ClipPlayback playback;
+        if (replaced is not null && replaced.Clip == clip && replaced.IsIdle)
         {
-            replaced.Superseded = true;
+            // The same state again with none of its events waiting: starting it over is the same as a new one.
+            playback = replaced;
+            replaced = null;
+        }
+        else if (spares.TryGetValue(clip, out var spare) && spare.IsIdle && spare.Root == node && !layers.Contains(spare))
+        {
+            playback = spare;
+        }
+        else
+        {
+            playback = new ClipPlayback(node, clip);
         }
 
+        if (replaced is not null)
+        {
+            replaced.Superseded = true;
+            if (replaced.Root == node)
+            {
+                spares[replaced.Clip] = replaced;
+            }
+        }
+
+        playback.Restart(normalizedTime * clip.length, world.TimeState.FrameCount);
         layers[layer] = playback;
         playback.Advance(0, true);
     }

@@ -14,6 +14,17 @@ internal sealed class ClipPlayback(Node root, AnimationClip clip)
     // Track targets, looked up once (paths do not change while a clip plays).
     private Node?[]? targets;
 
+    // Events fired and not yet delivered: while any wait, this playback is not started over.
+    private int eventsQueued;
+
+    /// <summary>A playback made ahead of its first play, its track targets' slots ready.</summary>
+    public static ClipPlayback Ready(Node root, AnimationClip clip)
+    {
+        var playback = new ClipPlayback(root, clip);
+        playback.targets = new Node?[clip.Tracks.Count];
+        return playback;
+    }
+
     public AnimationClip Clip { get; } = clip;
 
     /// <summary>Seconds since the start of the clip, counting every loop (never wrapped).</summary>
@@ -35,6 +46,23 @@ internal sealed class ClipPlayback(Node root, AnimationClip clip)
     /// callback queue are dropped, so they cannot complete whatever the new state's owner installed.
     /// </summary>
     public bool Superseded { get; set; }
+
+    /// <summary>No event of an earlier play is still waiting to be delivered.</summary>
+    public bool IsIdle => eventsQueued == 0;
+
+    /// <summary>Starts the clip over at <paramref name="time"/>, as a playback just made would.</summary>
+    public void Restart(double time, int frame)
+    {
+        Time = time;
+        PlayFrame = frame;
+        Superseded = false;
+
+        // Looked up afresh, as for a playback just made (the node's children may have changed since).
+        if (targets is not null)
+        {
+            Array.Clear(targets);
+        }
+    }
 
     /// <summary>Advances, fires the events passed (an event at the start time fires when first reached) and samples.</summary>
     public void Advance(double dt, bool firstStep)
@@ -144,11 +172,13 @@ internal sealed class ClipPlayback(Node root, AnimationClip clip)
     private void Fire(AnimationEvent e)
     {
         var world = root.World;
+        eventsQueued++;
         world.Enqueue(() => Deliver(e));
     }
 
     private void Deliver(AnimationEvent e)
     {
+        eventsQueued--;
         if (root.IsDestroyed || Superseded)
         {
             return;

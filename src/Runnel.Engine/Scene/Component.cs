@@ -147,7 +147,7 @@ public abstract class Component
         if (owner.activeInHierarchy && !Awoken)
         {
             Awoken = true;
-            SafeCall(Awake, nameof(Awake));
+            SafeCall(LifecycleHook.Awake);
             if (Destroyed || owner is null)
             {
                 return;
@@ -158,7 +158,7 @@ public abstract class Component
         if (shouldRun && !EnabledNow)
         {
             EnabledNow = true;
-            SafeCall(OnEnable, nameof(OnEnable));
+            SafeCall(LifecycleHook.OnEnable);
         }
 
         if (shouldRun && EnabledNow && !Started && !Destroyed && owner is not null)
@@ -168,19 +168,37 @@ public abstract class Component
         else if (!shouldRun && EnabledNow)
         {
             EnabledNow = false;
-            SafeCall(OnDisable, nameof(OnDisable));
+            SafeCall(LifecycleHook.OnDisable);
         }
     }
 
-    internal void SafeCall(Action hook, string hookName)
+    /// <summary>Runs one lifecycle hook, logging a fault instead of passing it on (by name, so no delegate is made per call).</summary>
+    internal void SafeCall(LifecycleHook hook)
     {
         try
         {
-            hook();
+            switch (hook)
+            {
+                case LifecycleHook.Awake:
+                    Awake();
+                    break;
+                case LifecycleHook.OnEnable:
+                    OnEnable();
+                    break;
+                case LifecycleHook.Start:
+                    Start();
+                    break;
+                case LifecycleHook.OnDisable:
+                    OnDisable();
+                    break;
+                case LifecycleHook.OnDestroy:
+                    OnDestroy();
+                    break;
+            }
         }
         catch (Exception e)
         {
-            Log.Error($"{GetType().Name}.{hookName} on \"{owner?.name}\" failed: {e}");
+            Log.Error($"{GetType().Name}.{hook} on \"{owner?.name}\" failed: {e}");
         }
     }
 

@@ -161,13 +161,23 @@ public sealed class Node
     /// <summary>The descendant at a "/"-separated path of child names, inactive ones included; null when absent.</summary>
     public Node? FindChild(string path)
     {
+        // Walked over the path's segments in place (empty ones skipped), so an animation looking up its tracks allocates nothing.
         var node = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? [] : rest[(slash + 1)..];
+            if (part.IsEmpty)
+            {
+                continue;
+            }
+
             Node? next = null;
             foreach (var c in node.children)
             {
-                if (c.name == part)
+                if (part.SequenceEqual(c.name))
                 {
                     next = c;
                     break;
@@ -234,7 +244,7 @@ public sealed class Node
 
         if (delay > 0f)
         {
-            target.World.Coroutines.After(delay, () => Destroy(target));
+            DestroyLater(target, delay);
             return;
         }
 
@@ -260,7 +270,7 @@ public sealed class Node
 
         if (delay > 0f)
         {
-            World.Current.Coroutines.After(delay, () => Destroy(target));
+            DestroyLater(target, delay);
             return;
         }
 
@@ -270,6 +280,11 @@ public sealed class Node
             World.Current.QueueDestroy(target);
         }
     }
+
+    // Kept apart from Destroy: a lambda there would make its closure on every call, delayed or not.
+    private static void DestroyLater(Node target, float delay) => target.World.Coroutines.After(delay, () => Destroy(target));
+
+    private static void DestroyLater(Component target, float delay) => World.Current.Coroutines.After(delay, () => Destroy(target));
 
     internal void SetParent(Node? newParent, bool worldPositionStays)
     {

@@ -28,6 +28,12 @@ public sealed class World
     private readonly Queue<Action> callbacks = new();
     private readonly List<Node> nodeDestroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
+
+    // Copies walked while OnDestroy runs (it may destroy, add or move more), one pair per level of nesting, kept
+    // for the next destroy so that destroying allocates nothing once they have grown.
+    private readonly List<List<Component>> componentSnapshots = [];
+    private readonly List<List<Node>> nodeSnapshots = [];
+    private int snapshotDepth;
     private readonly List<IPointerConsumer> pointerConsumers = [];
     private readonly List<IFrameDrawer> drawers = [];
     private System.Numerics.Vector2 screenSize = Ui.Canvas.DefaultReferenceResolution;
@@ -412,7 +418,7 @@ public sealed class World
                 }
 
                 c.Started = true;
-                c.SafeCall(c.Start, nameof(Component.Start));
+                c.SafeCall(LifecycleHook.Start);
             }
         }
         finally
@@ -466,18 +472,20 @@ public sealed class World
         {
             if (componentDestroyQueue.Count > 0)
             {
-                var batch = componentDestroyQueue.ToArray();
+                var batch = TakeSnapshot(componentDestroyQueue, componentSnapshots);
                 componentDestroyQueue.Clear();
                 foreach (var c in batch)
                 {
                     DestroyComponent(c);
                     c.owner?.components.Remove(c);
                 }
+
+                ReleaseSnapshot(batch);
             }
 
             if (nodeDestroyQueue.Count > 0)
             {
-                var batch = nodeDestroyQueue.ToArray();
+                var batch = TakeSnapshot(nodeDestroyQueue, nodeSnapshots);
                 nodeDestroyQueue.Clear();
                 foreach (var node in batch)
                 {
@@ -489,6 +497,8 @@ public sealed class World
                     node.DetachForDestroy();
                     DestroySubtree(node);
                 }
+
+                ReleaseSnapshot(batch);
             }
         }
 
@@ -507,16 +517,40 @@ public sealed class World
 
     private void DestroySubtree(Node node)
     {
-        foreach (var c in node.components.ToArray())
+        var ownComponents = TakeSnapshot(node.components, componentSnapshots);
+        foreach (var c in ownComponents)
         {
             DestroyComponent(c);
         }
 
+        ReleaseSnapshot(ownComponents);
         node.MarkDestroyed();
-        foreach (var child in node.children.ToArray())
+        var children = TakeSnapshot(node.children, nodeSnapshots);
+        foreach (var child in children)
         {
             DestroySubtree(child);
         }
+
+        ReleaseSnapshot(children);
+    }
+
+    /// <summary>A copy of <paramref name="items"/> in the spare list of the current nesting level; hand it back with <see cref="ReleaseSnapshot{T}"/>.</summary>
+    private List<T> TakeSnapshot<T>(List<T> items, List<List<T>> spares)
+    {
+        while (spares.Count <= snapshotDepth)
+        {
+            spares.Add([]);
+        }
+
+        var copy = spares[snapshotDepth++];
+        copy.AddRange(items);
+        return copy;
+    }
+
+    private void ReleaseSnapshot<T>(List<T> copy)
+    {
+        copy.Clear();
+        snapshotDepth--;
     }
 
     private void DestroyComponent(Component c)
@@ -531,12 +565,12 @@ public sealed class World
             if (c.EnabledNow)
             {
                 c.EnabledNow = false;
-                c.SafeCall(c.OnDisable, nameof(Component.OnDisable));
+                c.SafeCall(LifecycleHook.OnDisable);
             }
 
             if (c.Awoken)
             {
-                c.SafeCall(c.OnDestroy, nameof(Component.OnDestroy));
+                c.SafeCall(LifecycleHook.OnDestroy);
             }
 
             Coroutines.StopAll(c);

@@ -10,6 +10,9 @@ public sealed class CoroutineScheduler
     private readonly List<Coroutine> running = [];
     private readonly Dictionary<Component, List<Coroutine>> byOwner = [];
 
+    // Owners whose last sequence just ended, gathered while the map is walked; reused so an ending allocates nothing.
+    private readonly List<Component> emptiedOwners = [];
+
     internal CoroutineScheduler(World world) => this.world = world;
 
     public int Count => running.Count;
@@ -65,7 +68,7 @@ public sealed class CoroutineScheduler
             }
         }
 
-        var removed = running.RemoveAll(c => c.IsDone);
+        var removed = running.RemoveAll(static c => c.IsDone);
         if (removed > 0 && byOwner.Count > 0)
         {
             PruneOwners();
@@ -82,23 +85,21 @@ public sealed class CoroutineScheduler
 
     private void PruneOwners()
     {
-        List<Component>? empty = null;
         foreach (var (owner, list) in byOwner)
         {
-            list.RemoveAll(c => c.IsDone);
+            list.RemoveAll(static c => c.IsDone);
             if (list.Count == 0)
             {
-                (empty ??= []).Add(owner);
+                emptiedOwners.Add(owner);
             }
         }
 
-        if (empty is not null)
+        foreach (var owner in emptiedOwners)
         {
-            foreach (var owner in empty)
-            {
-                byOwner.Remove(owner);
-            }
+            byOwner.Remove(owner);
         }
+
+        emptiedOwners.Clear();
     }
 
     private static IEnumerator Delayed(float delay, Action action)

@@ -5,26 +5,53 @@ public sealed class PathTween : Tween
 {
     private readonly Func<System.Numerics.Vector3> getter;
     private readonly Action<System.Numerics.Vector3> setter;
-    private readonly System.Numerics.Vector3[] waypoints;
-    private System.Numerics.Vector3[] points = [];
-    private float[] cumulative = [];
+    private System.Numerics.Vector3[] waypoints;
 
-    internal PathTween(Func<System.Numerics.Vector3> getter, Action<System.Numerics.Vector3> setter, System.Numerics.Vector3[] waypoints, float duration)
+    // Sized with the waypoints, so beginning (again) fills them in place without allocating.
+    private System.Numerics.Vector3[] points;
+    private float[] cumulative;
+
+    internal PathTween(Func<System.Numerics.Vector3> getter, Action<System.Numerics.Vector3> setter, ReadOnlySpan<System.Numerics.Vector3> waypoints, float duration)
     {
         this.getter = getter;
         this.setter = setter;
-        this.waypoints = [.. waypoints];
+        this.waypoints = waypoints.ToArray();
+        points = new System.Numerics.Vector3[waypoints.Length + 1];
+        cumulative = new float[waypoints.Length + 1];
         Duration = Math.Max(0f, duration);
     }
 
-    /// <summary>The path as walked: the start position, then the waypoints.</summary>
-    public IReadOnlyList<System.Numerics.Vector3> Points => points;
+    /// <summary>The path as walked: the start position, then the waypoints (empty until the tween has begun).</summary>
+    public IReadOnlyList<System.Numerics.Vector3> Points => Started ? points : [];
+
+    /// <summary>
+    /// Plays again as if just made, along <paramref name="path"/> (see <see cref="Tween.Rearm"/>); a path of
+    /// the same length as before reuses its buffers.
+    /// </summary>
+    public PathTween Replay(ReadOnlySpan<System.Numerics.Vector3> path, float duration)
+    {
+        if (path.Length != waypoints.Length)
+        {
+            waypoints = new System.Numerics.Vector3[path.Length];
+            points = new System.Numerics.Vector3[path.Length + 1];
+            cumulative = new float[path.Length + 1];
+        }
+
+        path.CopyTo(waypoints);
+        Rearm(duration);
+        return this;
+    }
 
     protected override void Startup()
     {
         var from = getter();
-        points = [from, .. IsRelative ? waypoints.Select(p => from + p) : waypoints];
-        cumulative = new float[points.Length];
+        points[0] = from;
+        for (var i = 0; i < waypoints.Length; i++)
+        {
+            points[i + 1] = IsRelative ? from + waypoints[i] : waypoints[i];
+        }
+
+        cumulative[0] = 0f;
         for (var i = 1; i < points.Length; i++)
         {
             cumulative[i] = cumulative[i - 1] + System.Numerics.Vector3.Distance(points[i - 1], points[i]);

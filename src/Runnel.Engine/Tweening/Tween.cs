@@ -57,11 +57,46 @@ public abstract class Tween : IYieldCondition
 
     internal World World { get; }
 
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
+
+    /// <summary>In its manager's list of top-level tweens (a finished one stays there until the next tween pass).</summary>
+    internal bool Listed { get; set; }
 
     internal Sequence? Parent { get; set; }
 
     internal bool Started { get; private set; }
+
+    /// <summary>
+    /// Kept for reuse: puts this tween back on the frame loop as if it had just been made, with its settings back
+    /// to their defaults (chain them again), its start value taken afresh when it begins and its callbacks cleared.
+    /// A repeated animation that keeps its tweens starts without allocating. A tween still running is killed first
+    /// (without its completion); one inside a sequence is replayed by its sequence.
+    /// </summary>
+    protected void Rearm(float duration)
+    {
+        if (Parent is not null)
+        {
+            throw new InvalidOperationException("A tween inside a sequence plays with its sequence.");
+        }
+
+        Kill();
+        Duration = Math.Max(0f, duration);
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = Ease.Unset;
+        IsRelative = false;
+        IsPaused = false;
+        IsComplete = false;
+        IsKilled = false;
+        Elapsed = 0;
+        Started = false;
+        lastRendered = double.NegativeInfinity;
+        lastLoop = 0;
+        StartCallback = CompleteCallback = StepCompleteCallback = UpdateCallback = KillCallback = null;
+        CreatedFrame = World.TimeState.FrameCount;
+        World.Tweens.Relist(this);
+    }
 
     internal Action? StartCallback { get; set; }
 

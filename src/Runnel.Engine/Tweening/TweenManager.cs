@@ -5,6 +5,7 @@ public sealed class TweenManager
 {
     private readonly List<Tween> active = [];
     private readonly World world;
+    private bool advancing;
 
     internal TweenManager(World world) => this.world = world;
 
@@ -32,7 +33,24 @@ public sealed class TweenManager
     internal void Add(Tween tween)
     {
         active.Add(tween);
+        tween.Listed = true;
         MadeCount++;
+    }
+
+    /// <summary>A replayed tween goes to the end of the list, where one just made would be.</summary>
+    internal void Relist(Tween tween)
+    {
+        if (advancing)
+        {
+            throw new InvalidOperationException("A tween cannot be replayed while the tweens advance.");
+        }
+
+        if (tween.Listed)
+        {
+            active.Remove(tween);
+        }
+
+        Add(tween);
     }
 
     /// <summary>
@@ -40,6 +58,19 @@ public sealed class TweenManager
     /// elapsed time always equals the scene time since it was made.
     /// </summary>
     internal void Advance(double dt)
+    {
+        advancing = true;
+        try
+        {
+            AdvanceAll(dt);
+        }
+        finally
+        {
+            advancing = false;
+        }
+    }
+
+    private void AdvanceAll(double dt)
     {
         var frame = world.TimeState.FrameCount;
         var count = active.Count;
@@ -59,7 +90,7 @@ public sealed class TweenManager
 
         if (anyDone)
         {
-            active.RemoveAll(static t => t.Parent is not null || !t.IsActive);
+            active.RemoveAll(static t => Unlisted(t));
         }
     }
 
@@ -114,6 +145,13 @@ public sealed class TweenManager
                 t.Kill();
             }
         }
+    }
+
+    private static bool Unlisted(Tween t)
+    {
+        var gone = t.Parent is not null || !t.IsActive;
+        t.Listed &= !gone;
+        return gone;
     }
 
     private static bool Matches(Tween t, object target) =>

@@ -8,7 +8,7 @@ public sealed class Tweener<T> : Tween where T : struct
     private readonly Func<T, T, float, T> lerp;
     private readonly Func<T, T, T> add;
     private readonly Func<T, T, T>? resolveEnd;
-    private readonly T requestedEnd;
+    private T requestedEnd;
     private T start;
     private T end;
 
@@ -21,6 +21,14 @@ public sealed class Tweener<T> : Tween where T : struct
         this.resolveEnd = resolveEnd;
         requestedEnd = endValue;
         Duration = Math.Max(0f, duration);
+    }
+
+    /// <summary>Plays again as if just made, towards <paramref name="endValue"/> (see <see cref="Tween.Rearm"/>).</summary>
+    public Tweener<T> Replay(T endValue, float duration)
+    {
+        requestedEnd = endValue;
+        Rearm(duration);
+        return this;
     }
 
     public T StartValue => start;

@@ -26,6 +26,14 @@ public static class Tweens
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration, object? target = null) =>
         Register(new Tweener<Color>(getter, setter, endValue, duration, Color.Lerp, static (a, b) => new Color(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A)), target);
 
+    /// <summary>Moves by an offset through a getter and a setter, adding to other movements of the same value.</summary>
+    public static AdditiveMoveTween MoveBy(Func<Vector3> getter, Action<Vector3> setter, Vector3 by, float duration, object? target = null) =>
+        Register(new AdditiveMoveTween(getter, setter, by, duration), target);
+
+    /// <summary>Moves a value through the points at an even speed, starting from where the getter says it is.</summary>
+    public static PathTween Path(Func<Vector3> getter, Action<Vector3> setter, ReadOnlySpan<Vector3> path, float duration, object? target = null) =>
+        Register(new PathTween(getter, setter, path, duration), target);
+
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds, through the tween pass.</summary>
     public static Tween DelayedCall(float delay, Action callback) => Register(new DelayTween(delay), null).OnComplete(callback);
 

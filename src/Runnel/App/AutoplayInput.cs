@@ -23,11 +23,11 @@ public sealed class AutoplayInput(IInputSource inner) : IInputSource
 
     /// <summary>Queues a frame at a reference point; while <paramref name="stillWanted"/> says no, it is dropped unplayed.</summary>
     public void EnqueueReference(bool down, Vector2 reference, Func<bool>? stillWanted = null) =>
-        script.Enqueue(new ScriptedFrame(down, () => ReferenceSpace.ToScreen(reference), stillWanted));
+        script.Enqueue(new ScriptedFrame(down, reference, OnBoard: false, stillWanted));
 
     /// <summary>Queues a frame at a point of the board's world, seen through the main camera as the frame is sampled.</summary>
     public void EnqueueWorld(bool down, Vector2 world, Func<bool>? stillWanted = null) =>
-        script.Enqueue(new ScriptedFrame(down, () => worldToScreen(world), stillWanted));
+        script.Enqueue(new ScriptedFrame(down, world, OnBoard: true, stillWanted));
 
     public InputSample Sample()
     {
@@ -39,7 +39,7 @@ public sealed class AutoplayInput(IInputSource inner) : IInputSource
 
         if (script.TryDequeue(out var next))
         {
-            sample.ReplacePointer(next.Down, next.Screen());
+            sample.ReplacePointer(next.Down, next.OnBoard ? worldToScreen(next.Point) : ReferenceSpace.ToScreen(next.Point));
         }
 
         return sample;
@@ -51,5 +51,6 @@ public sealed class AutoplayInput(IInputSource inner) : IInputSource
         return new Vector2(s.X, s.Y);
     }
 
-    private readonly record struct ScriptedFrame(bool Down, Func<Vector2> Screen, Func<bool>? StillWanted);
+    // A plain point and the space it is in (no closure), so queueing a step allocates nothing once the queue has grown.
+    private readonly record struct ScriptedFrame(bool Down, Vector2 Point, bool OnBoard, Func<bool>? StillWanted);
 }

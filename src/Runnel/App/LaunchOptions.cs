@@ -58,6 +58,9 @@ public sealed record LaunchOptions
     /// <summary>Play every star level, then every challenge level, through their popups, and report the soak's summary.</summary>
     public bool AutoplayAll { get; init; }
 
+    /// <summary>With <see cref="AutoplayAll"/>: how many times the soak plays its levels, each pass from a fresh progress.</summary>
+    public int SoakPasses { get; init; } = 1;
+
     /// <summary>Keep the log on standard error after start-up, not only in the log file.</summary>
     public bool Verbose { get; init; }
 

@@ -39,6 +39,10 @@ public static class LaunchOptionsParser
                                    logged, working set (MB), frame times (ms) and managed bytes
                                    allocated per frame of steady play. With --fixed-step it runs
                                    as fast as the machine allows, in a window too
+          --soak-passes N          with --autoplay-all: play the levels N times in one process, each
+                                   pass from a fresh progress (kept in the data folder's
+                                   soak-pass-K), so every pass earns the same; the summary lists
+                                   each pass's counts and memory under "passes"
           --input-script FILE      play scripted input from a JSON array of actions, each with a
                                    "frame" (frames since loading ended, the first is 0) and one of:
                                    "press", "move" or "release": [x, y] in the 1080x1920 reference
@@ -169,6 +173,14 @@ public static class LaunchOptionsParser
 
                     options = options with { Frames = frames };
                     break;
+                case "--soak-passes":
+                    if (ParsePositive(value) is not { } passes)
+                    {
+                        return Fail($"--soak-passes expects a whole number of at least 1, got '{value}'");
+                    }
+
+                    options = options with { SoakPasses = passes };
+                    break;
                 case "--level":
                     if (ParsePositive(value) is not { } level)
                     {
@@ -246,6 +258,11 @@ public static class LaunchOptionsParser
         if (options.Level is not null && options.Challenge is not null)
         {
             return Fail("--level and --challenge cannot be used together");
+        }
+
+        if (options.SoakPasses != 1 && !options.AutoplayAll)
+        {
+            return Fail("--soak-passes needs --autoplay-all");
         }
 
         if (options.Autoplay && options.AutoplayAll)
@@ -338,7 +355,7 @@ public static class LaunchOptionsParser
         name is "--fullscreen" or "--fixed-step" or "--draw-every-frame" or "--headless" or "--mute" or "--autoplay" or "--autoplay-all" or "--verbose" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--window" or "--resize" or "--frames" or "--screenshot" or "--state-out" or "--art-sheet" or "--write-icon" or "--input-script"
+        name is "--data-dir" or "--window" or "--resize" or "--frames" or "--soak-passes" or "--screenshot" or "--state-out" or "--art-sheet" or "--write-icon" or "--input-script"
             or "--level" or "--challenge" or "--ads";
 
     private static string ValueHint(string name) => name switch
@@ -346,7 +363,7 @@ public static class LaunchOptionsParser
         "--data-dir" => "a folder",
         "--window" => "WxH, for example 540x960",
         "--resize" => "WxH@N, for example 1600x900@60",
-        "--frames" or "--level" or "--challenge" => "a whole number",
+        "--frames" or "--soak-passes" or "--level" or "--challenge" => "a whole number",
         "--ads" => "desktop, demo or none",
         _ => "a file name",
     };

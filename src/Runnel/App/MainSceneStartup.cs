@@ -30,6 +30,7 @@ public sealed class MainSceneStartup : IDisposable
     private bool fixedStep;
     private Engine.Resources.PaintJob? painting;
     private AutoplayOnEntry? autoplayOnEntry;
+    private readonly List<JsonPreferenceStore> soakPassStores = [];
 
     private MainSceneStartup(World world, AudioManager audio, JsonPreferenceStore? store, StartupTimeline timeline)
     {
@@ -192,6 +193,12 @@ public sealed class MainSceneStartup : IDisposable
         world.MakeCurrent();
         MusicController.Audio = null;
         Soak?.Dispose();
+        foreach (var passStore in soakPassStores)
+        {
+            passStore.Save();
+            passStore.Dispose();
+        }
+
         audio.Dispose();
 
         // The time of a level still open at the end is played time too.
@@ -216,7 +223,9 @@ public sealed class MainSceneStartup : IDisposable
         {
             // Without a start asked for, the soak begins at star level 1; --challenge N plays the challenges from N only.
             var firstStar = options.Challenge is null ? options.Level ?? 1 : (int?)null;
-            Soak = new SoakMonitor(SoakDriver.Attach(scripted, firstStar, options.Challenge ?? 1));
+            Soak = new SoakMonitor(
+                SoakDriver.Attach(scripted, firstStar, options.Challenge ?? 1, options.SoakPasses),
+                pass => freshSoakProgress(options.DataDir, pass));
         }
 
         // After the window manager, so the level window ends up current.
@@ -237,6 +246,24 @@ public sealed class MainSceneStartup : IDisposable
                 autoplayOnEntry.input = scripted;
             }
         }
+    }
+
+    /// <summary>
+    /// A later soak pass plays on a progress of its own, as a first run would, in the data folder's soak-pass-N
+    /// (emptied first: it is the soak's, and a pass left over from an earlier run would not be fresh).
+    /// </summary>
+    private void freshSoakProgress(string dataDir, int pass)
+    {
+        var folder = Path.Combine(dataDir, "soak-pass-" + pass.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Directory.CreateDirectory(folder);
+        var passStore = new JsonPreferenceStore(folder);
+        soakPassStores.Add(passStore);
+        ApplicationModel.Initialize(passStore, ApplicationModel.Analytics);
     }
 
     /// <summary>Advances the audio manager's fades once per frame.</summary>

@@ -36,9 +36,19 @@ public sealed class SoakDriver : Component
     private int pause;
     private int framesSinceWin;
     private int offBoardFrames;
+    private bool passStartDue;
 
-    /// <summary>Every level has been won, or the soak gave up.</summary>
+    /// <summary>Every level has been won in every pass, or the soak gave up.</summary>
     public bool Done { get; private set; }
+
+    /// <summary>Times the levels are played, each pass from a fresh progress.</summary>
+    public int Passes { get; private set; } = 1;
+
+    /// <summary>The pass being played, from 1.</summary>
+    public int Pass { get; private set; } = 1;
+
+    /// <summary>A pass other than the last has won every level; the next waits for <see cref="BeginNextPass"/>.</summary>
+    public bool BetweenPasses { get; private set; }
 
     /// <summary>The soak stopped because no level was won for a long time.</summary>
     public bool Stuck { get; private set; }
@@ -63,25 +73,38 @@ public sealed class SoakDriver : Component
     /// Puts the soak on the scene. It plays the star levels from <paramref name="firstStar"/> on (none when
     /// only challenges were asked for), then the challenge levels from <paramref name="firstChallenge"/>.
     /// </summary>
-    public static SoakDriver Attach(AutoplayInput input, int? firstStar, int firstChallenge)
+    public static SoakDriver Attach(AutoplayInput input, int? firstStar, int firstChallenge, int passes = 1)
     {
         var soak = new Node("Soak").AddComponent<SoakDriver>();
         soak.input = input;
+        soak.Passes = Math.Max(1, passes);
         soak.player = AutoplayDriver.Create(input);
         soak.starOrder = firstStar is { } s ? [.. DataManager.StarLevelDataDict.Keys.Where(id => id >= s).Order()] : [];
         soak.challengeOrder = [.. DataManager.ChallengeLevelDataDict.Keys.Where(id => id >= firstChallenge).Order()];
+
+        // Sized up front: a set growing at a win would allocate in the middle of the weighed play.
+        soak.starWon.EnsureCapacity(soak.starOrder.Length);
+        soak.challengeWon.EnsureCapacity(soak.challengeOrder.Length);
         return soak;
     }
 
     protected override void Update()
     {
         var game = GameManager.Instance;
-        if (Done || game is null)
+        if (Done || BetweenPasses || game is null)
         {
             return;
         }
 
         framesSinceWin++;
+        if (passStartDue)
+        {
+            // In the frame, as every other level entry of the soak.
+            passStartDue = false;
+            enterNext(game);
+            return;
+        }
+
         if (game.AttemptCount != seenAttempt)
         {
             seenAttempt = game.AttemptCount;
@@ -149,6 +172,29 @@ public sealed class SoakDriver : Component
         }
     }
 
+    /// <summary>
+    /// Starts the next pass on the progress now current (the caller has made it fresh): nothing counts as won, and
+    /// the first level is entered as a player would tap it.
+    /// </summary>
+    public void BeginNextPass()
+    {
+        if (!BetweenPasses)
+        {
+            return;
+        }
+
+        BetweenPasses = false;
+        passStartDue = true;
+        Pass++;
+        starWon.Clear();
+        challengeWon.Clear();
+        attemptWon = false;
+        pause = 0;
+        framesSinceWin = 0;
+        offBoardFrames = 0;
+        Log.Info($"soak: pass {Pass} of {Passes} begins");
+    }
+
     private void beginAttempt(GameManager game)
     {
         attemptWon = false;
@@ -186,6 +232,13 @@ public sealed class SoakDriver : Component
     private void enterNext(GameManager game)
     {
         var next = nextLevel();
+        if (next is null && Pass < Passes)
+        {
+            Log.Info($"soak: pass {Pass} done, {StarWon} star and {ChallengeWon} challenge levels won");
+            BetweenPasses = true;
+            return;
+        }
+
         if (next is null)
         {
             Log.Info($"soak: done, {StarWon} star and {ChallengeWon} challenge levels won");

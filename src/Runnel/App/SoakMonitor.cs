@@ -22,13 +22,21 @@ public sealed class SoakMonitor : IDisposable
     private const int MemoryEveryWins = 40;
 
     private readonly SoakDriver driver;
+    private readonly Action<int>? freshProgress;
     private readonly IDisposable errorListener;
-    private readonly List<float> frameMilliseconds = new(1 << 16);
+    /// <summary>Room for the frame times of one pass (the whole game takes about 120,000 frames).</summary>
+    private const int FramesPerPass = 1 << 17;
+
+    private readonly List<float> frameMilliseconds;
     private readonly Stopwatch watch = new();
-    private readonly int startCoins;
-    private readonly int startHints;
-    private readonly int startSkins;
+    private readonly JsonArray passes = [];
+    private int startCoins;
+    private int startHints;
+    private int startSkins;
     private int errors;
+    private int winsBefore;
+    private PassStart passStart;
+    private JsonObject? lastPass;
     private long steadyBytes;
     private int steadyFrames;
     private int allocatingFrames;
@@ -39,9 +47,14 @@ public sealed class SoakMonitor : IDisposable
     private long? managedAfterTen;
     private readonly JsonArray memoryCurve = [];
 
-    public SoakMonitor(SoakDriver driver)
+    /// <param name="freshProgress">Binds a fresh progress for the pass given (2 and on); needed only for more than one pass.</param>
+    public SoakMonitor(SoakDriver driver, Action<int>? freshProgress = null)
     {
         this.driver = driver;
+        this.freshProgress = freshProgress;
+
+        // Sized for every pass up front: the list growing as a later pass plays would read as memory that pass kept.
+        frameMilliseconds = new List<float>(FramesPerPass * driver.Passes);
         errorListener = Log.Listen((level, _) =>
         {
             if (level == LogLevel.Error)
@@ -49,9 +62,7 @@ public sealed class SoakMonitor : IDisposable
                 Interlocked.Increment(ref errors);
             }
         });
-        startCoins = ApplicationModel.CoinCnt;
-        startHints = ApplicationModel.HintHaveCnt;
-        startSkins = unlockedSkins();
+        markPassStart();
     }
 
     /// <summary>True once the soak has played everything (or given up): the run can end.</summary>
@@ -81,9 +92,10 @@ public sealed class SoakMonitor : IDisposable
             }
         }
 
-        if (driver.Wins != lastWins)
+        // Wins count on over the passes, so the memory curve of a second pass follows the first's.
+        if (winsBefore + driver.Wins != lastWins)
         {
-            lastWins = driver.Wins;
+            lastWins = winsBefore + driver.Wins;
             if (lastWins == 10)
             {
                 (workingSetAfterTen, managedAfterTen) = settledMemory();
@@ -95,6 +107,22 @@ public sealed class SoakMonitor : IDisposable
                 memoryCurve.Add(new JsonArray(lastWins, Math.Round(ws / Megabyte, 1), Math.Round(managed / Megabyte, 1)));
             }
         }
+
+        if (driver.Done && lastPass is null)
+        {
+            // Taken where the earlier passes' were, before the exit report is put together.
+            lastPass = passSummary();
+        }
+
+        if (driver.BetweenPasses)
+        {
+            // Between frames: the pass is weighed on the progress it earned, then the next starts on a fresh one.
+            passes.Add(passSummary());
+            winsBefore += driver.Wins;
+            freshProgress?.Invoke(driver.Pass + 1);
+            driver.BeginNextPass();
+            markPassStart();
+        }
     }
 
     /// <summary>Adds the "soak" summary to the state file (the run's world must be current).</summary>
@@ -105,21 +133,26 @@ public sealed class SoakMonitor : IDisposable
         var levels = ApplicationModel.StarCollectCnt;
         var threeStarLevels = driver.StarOrder.Count(id => levels.TryGetValue(id.ToString(System.Globalization.CultureInfo.InvariantCulture), out var stars) && stars >= 3);
         using var process = Process.GetCurrentProcess();
-        var (workingSetEnd, managedEnd) = settledMemory();
+        var last = lastPass ?? passSummary();
+        var all = passes.DeepClone().AsArray();
+        all.Add(last.DeepClone());
+
+        // The counts are the last pass's (every pass starts from a fresh progress, so each earns the same);
+        // frames, errors and memory cover the whole run.
         report.Set("soak", new JsonObject
         {
             ["starWon"] = driver.StarWon,
             ["challengeWon"] = driver.ChallengeWon,
             ["stars"] = ApplicationModel.StarCnt,
-            ["coinsEarned"] = ApplicationModel.CoinCnt - startCoins,
-            ["hintsEarned"] = ApplicationModel.HintHaveCnt - startHints,
-            ["skinsUnlocked"] = unlockedSkins() - startSkins,
+            ["coinsEarned"] = last["coinsEarned"]?.DeepClone(),
+            ["hintsEarned"] = last["hintsEarned"]?.DeepClone(),
+            ["skinsUnlocked"] = last["skinsUnlocked"]?.DeepClone(),
             ["exceptions"] = Volatile.Read(ref errors),
             ["peakWorkingSetMB"] = Math.Round(process.PeakWorkingSet64 / Megabyte, 1),
             ["workingSetAfterTenMB"] = workingSetAfterTen is { } ten ? Math.Round(ten / Megabyte, 1) : null,
-            ["workingSetEndMB"] = Math.Round(workingSetEnd / Megabyte, 1),
+            ["workingSetEndMB"] = last["workingSetEndMB"]?.DeepClone(),
             ["managedAfterTenMB"] = managedAfterTen is { } m ? Math.Round(m / Megabyte, 1) : null,
-            ["managedEndMB"] = Math.Round(managedEnd / Megabyte, 1),
+            ["managedEndMB"] = last["managedEndMB"]?.DeepClone(),
             ["memoryCurve"] = memoryCurve.DeepClone(),
             ["frameMeanMs"] = times.Length == 0 ? 0 : Math.Round(times.Average(), 3),
             ["frameP99Ms"] = times.Length == 0 ? 0 : Math.Round(times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))], 3),
@@ -130,12 +163,44 @@ public sealed class SoakMonitor : IDisposable
             ["frames"] = times.Length,
             ["steadyFrames"] = steadyFrames,
             ["allocatingFrames"] = allocatingFrames,
+            ["steadyAllocatingFrames"] = allocatingFrames,
+            ["passes"] = all,
             ["detours"] = driver.Detours,
             ["completed"] = driver.Done && !driver.Stuck,
         });
     }
 
     public void Dispose() => errorListener.Dispose();
+
+    private void markPassStart()
+    {
+        startCoins = ApplicationModel.CoinCnt;
+        startHints = ApplicationModel.HintHaveCnt;
+        startSkins = unlockedSkins();
+        passStart = new PassStart(frameMilliseconds.Count, steadyFrames, allocatingFrames, Volatile.Read(ref errors));
+    }
+
+    /// <summary>One pass's own figures: what it won and earned, its frames, and the memory held at its end.</summary>
+    private JsonObject passSummary()
+    {
+        var (workingSet, managed) = settledMemory();
+        return new JsonObject
+        {
+            ["pass"] = driver.Pass,
+            ["starWon"] = driver.StarWon,
+            ["challengeWon"] = driver.ChallengeWon,
+            ["stars"] = ApplicationModel.StarCnt,
+            ["coinsEarned"] = ApplicationModel.CoinCnt - startCoins,
+            ["hintsEarned"] = ApplicationModel.HintHaveCnt - startHints,
+            ["skinsUnlocked"] = unlockedSkins() - startSkins,
+            ["exceptions"] = Volatile.Read(ref errors) - passStart.Errors,
+            ["frames"] = frameMilliseconds.Count - passStart.Frames,
+            ["steadyFrames"] = steadyFrames - passStart.SteadyFrames,
+            ["steadyAllocatingFrames"] = allocatingFrames - passStart.AllocatingFrames,
+            ["workingSetEndMB"] = Math.Round(workingSet / Megabyte, 1),
+            ["managedEndMB"] = Math.Round(managed / Megabyte, 1),
+        };
+    }
 
     /// <summary>
     /// The working set and the live managed heap once a full collection has run, so two samples compare what
@@ -148,6 +213,8 @@ public sealed class SoakMonitor : IDisposable
         var managed = GC.GetTotalMemory(forceFullCollection: true);
         return (Environment.WorkingSet, managed);
     }
+
+    private readonly record struct PassStart(int Frames, int SteadyFrames, int AllocatingFrames, int Errors);
 
     private static int unlockedSkins() => ApplicationModel.ShopBallLockState?.Count(unlocked => unlocked) ?? 0;
 }

@@ -49,6 +49,11 @@ public sealed partial class BrickController
         inputStartPos = mousePos;
         inputSpacePos = transform.position - mousePos;
         getLimitPosAndInitPosInfo();
+        if (!isCanRotate)
+        {
+            var cells = board.Layout.BottomSortingOrder;
+            ResourceManager.Instance?.WarmBrickBottomSprites(currPosRow, currPosCol, cells.GetLength(0), cells.GetLength(1), brickMaterial);
+        }
     }
 
     public void OnDrag(Vector3 mousePos)

@@ -74,6 +74,23 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
         return sprite;
     }
 
+    /// <summary>
+    /// Looks up the plates along a tile's row and column as a drag begins, so a cell it crosses into mid-drag
+    /// finds its plate ready instead of naming its path then (the plates a drag shows are the same either way).
+    /// </summary>
+    public void WarmBrickBottomSprites(int row, int col, int rows, int cols, EnumBrickMaterial material)
+    {
+        for (var r = 0; r < rows; r++)
+        {
+            LoadBrickBottomSprite(r, col, material);
+        }
+
+        for (var c = 0; c < cols; c++)
+        {
+            LoadBrickBottomSprite(row, c, material);
+        }
+    }
+
     public static string BottomSpritePath(EnumPanelType panel, int row, int col, EnumBrickMaterial material) =>
         SpritePaths.BrickBottom(panel, row, col, material);
 

@@ -40,6 +40,19 @@ public sealed class LaunchOptionsParserTests
         Assert.Null(o.ResizeTo);
         Assert.Null(o.Frames);
         Assert.Null(o.Ads); // not given: the settings file chooses
+        Assert.Equal(1, o.SoakPasses);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay-all", "--soak-passes", "2" }, 2)]
+    [InlineData(new[] { "--soak-passes=3", "--autoplay-all", "--challenge", "118" }, 3)]
+    [InlineData(new[] { "--autoplay-all", "--soak-passes", "1" }, 1)]
+    public void TheSoakPlaysItsLevelsAsOftenAsAsked(string[] args, int passes)
+    {
+        var o = Assert.IsType<LaunchOptions>(LaunchOptionsParser.Parse(args, NoEnvironment).Options);
+
+        Assert.True(o.AutoplayAll);
+        Assert.Equal(passes, o.SoakPasses);
     }
 
     [Theory]
@@ -65,6 +78,10 @@ public sealed class LaunchOptionsParserTests
     [InlineData(new[] { "--frames", "ten" }, "--frames expects")]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--screenshot", "--mute" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--autoplay-all", "--soak-passes", "0" }, "--soak-passes expects a whole number of at least 1, got '0'")]
+    [InlineData(new[] { "--autoplay-all", "--soak-passes", "two" }, "--soak-passes expects")]
+    [InlineData(new[] { "--autoplay-all", "--soak-passes" }, "--soak-passes needs a value")]
+    [InlineData(new[] { "--soak-passes", "2" }, "--soak-passes needs --autoplay-all")]
     [InlineData(new[] { "--level", "1.5" }, "--level expects")]
     [InlineData(new[] { "--challenge", "0" }, "--challenge expects")]
     [InlineData(new[] { "--level", "3", "--challenge", "4" }, "cannot be used together")]

@@ -23,6 +23,16 @@ public static class Bezier
         return points;
     }
 
+    /// <summary>The same points as <see cref="BezierRank3Path(Vector3, Vector3, Vector3, Vector3, int)"/> with <paramref name="points"/>' length less one steps, written in place.</summary>
+    public static void BezierRank3Path(Vector3 start, Vector3 end, Vector3 p1, Vector3 p2, Span<Vector3> points)
+    {
+        var step = points.Length - 1;
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = BezierRank3Lerp(start, end, p1, p2, i / (float)step);
+        }
+    }
+
     public static PathWay BezierRank3SimplePathWay(Vector3 start, Vector3 end, Vector3 p1, Vector3 p2, int step)
     {
         var path = new PathWay();

@@ -123,7 +123,9 @@ public sealed class ChallengeWinPop : ResultPopBase
             ApplicationModel.ChallengeRewardProgress = n;
             shown = n;
             setProgress(n - 1);
-            progressImg?.DOFillAmount(n / (float)GroupSize, ProgressFillTime).OnComplete(() => setProgressText(n));
+            // Formatted as the fill starts: it may end after the popup has gone, during play.
+            var filledText = progressTextOf(n);
+            progressImg?.DOFillAmount(n / (float)GroupSize, ProgressFillTime).OnComplete(() => setProgressText(filledText));
         }
 
         ProgressShown = shown;
@@ -216,14 +218,17 @@ public sealed class ChallengeWinPop : ResultPopBase
             progressImg.fillAmount = value / (float)GroupSize;
         }
 
-        setProgressText(value);
+        setProgressText(progressTextOf(value));
     }
 
-    private void setProgressText(int value)
+    private static string progressTextOf(int value) =>
+        value.ToString(CultureInfo.InvariantCulture) + "/" + GroupSize.ToString(CultureInfo.InvariantCulture);
+
+    private void setProgressText(string text)
     {
         if (progressText is not null)
         {
-            progressText.text = value.ToString(CultureInfo.InvariantCulture) + "/" + GroupSize.ToString(CultureInfo.InvariantCulture);
+            progressText.text = text;
         }
     }
 }

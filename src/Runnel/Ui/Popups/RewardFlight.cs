@@ -25,6 +25,8 @@ public static class RewardFlight
             return;
         }
 
-        UIUtils.FlyDiamond(template, target, Math.Min(total, MaxIcons), total, step => counter?.Release(step), static () => { });
+        var icons = Math.Min(total, MaxIcons);
+        counter?.PrepareLandings(icons, total);
+        UIUtils.FlyDiamond(template, target, icons, total, step => counter?.Release(step), static () => { });
     }
 }

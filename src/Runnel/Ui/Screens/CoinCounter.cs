@@ -28,6 +28,7 @@ public sealed class CoinCounter : Component
     /// <summary>The counter's plate; the in-level layout moves it into the HUD column in a landscape window.</summary>
     public RectTransform? bar;
 
+    private readonly Dictionary<int, string> readyTexts = [];
     private int held;
     private bool listening;
 
@@ -88,6 +89,29 @@ public sealed class CoinCounter : Component
         refresh();
     }
 
+    /// <summary>
+    /// The counts the next landings will show, <paramref name="icons"/> icons bringing <paramref name="total"/> coins
+    /// (each an even share, the last the rest), formatted now while the payout starts, so the landings that come
+    /// frame after frame during play allocate no text. A count that turns out otherwise is formatted as it shows.
+    /// </summary>
+    public void PrepareLandings(int icons, int total)
+    {
+        readyTexts.Clear();
+        if (icons <= 0 || total <= 0)
+        {
+            return;
+        }
+
+        var from = countNow();
+        var perStep = total / icons;
+        for (var k = 1; k < icons; k++)
+        {
+            addReady(from + (k * perStep));
+        }
+
+        addReady(from + total);
+    }
+
     /// <summary>One icon landed: <paramref name="coins"/> of the held amount show up on the counter.</summary>
     public void Release(int coins)
     {
@@ -101,13 +125,16 @@ public sealed class CoinCounter : Component
 
     private void refresh()
     {
-        var stored = ApplicationModel.IsInitialized ? ApplicationModel.CoinCnt : 0;
-        Shown = Math.Max(0, stored - held);
+        Shown = countNow();
         if (coinText is not null)
         {
-            coinText.text = Shown.ToString(CultureInfo.InvariantCulture);
+            coinText.text = readyTexts.TryGetValue(Shown, out var ready) ? ready : Shown.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    private int countNow() => Math.Max(0, (ApplicationModel.IsInitialized ? ApplicationModel.CoinCnt : 0) - held);
+
+    private void addReady(int count) => readyTexts.TryAdd(count, count.ToString(CultureInfo.InvariantCulture));
 
     private void stopListening()
     {

@@ -5,7 +5,6 @@ using Runnel.Base;
 using Runnel.Board;
 using Runnel.Board.Measures;
 using Runnel.Engine;
-using Runnel.Engine.Animation;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Tweening;
 using Runnel.Engine.Ui;
@@ -14,8 +13,6 @@ using Runnel.Progress;
 using Runnel.Rules;
 using Runnel.Rules.Data;
 using Runnel.Rules.Diagnostics;
-using Runnel.Run;
-using Runnel.Run.KOVACurve;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
 using Runnel.Sound;
@@ -89,6 +86,8 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
     public bool AreButtonsEnabled => replayBtn?.clickEnabled ?? true;
 
     private int starsInFlight;
+    private readonly List<StarFlight> starFlights = [];
+    private Action? onStarLanded;
 
     /// <summary>True while a collected star is still on its way to its slot.</summary>
     public bool StarsInFlight => starsInFlight > 0;
@@ -402,59 +401,24 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
             return;
         }
 
-        var slot = starCollect[starIndex];
         starsInFlight++;
-        var star = go.GetComponent<StarController>();
-        var animator = go.GetComponent<Animator>();
-        var slotPoint = slot.GetRectTransform().GetCameraWorldPoint(go.transform.position.Z) ?? go.transform.position;
-        var end = new Vector3(slotPoint.X, slotPoint.Y, go.transform.position.Z);
-        go.transform.DOScale(StarHopScale, StarHopTime);
-        if (animator is not null)
+        freeFlight().Launch(go, starCollect[starIndex], currBallMoveDir);
+    }
+
+    // Flights are kept and replayed; a new one is made only while every kept one still carries a star.
+    private StarFlight freeFlight()
+    {
+        foreach (var flight in starFlights)
         {
-            animator.speed = StarHopAnimSpeed;
+            if (flight.IsFree)
+            {
+                return flight;
+            }
         }
 
-        var lift = new Vector3(0f, 0.3f, 0f);
-        go.transform.DOBlendableMoveBy(currBallMoveDir + lift, StarHopTime).OnComplete(() =>
-        {
-            var info = animator?.GetCurrentAnimatorStateInfo(0) ?? default;
-            var length = info.length > 0f ? info.length : StarController.AnimCycle;
-            var t = info.normalizedTime;
-            var speed = animator?.speed ?? StarHopAnimSpeed;
-            var duration = length * (speed / StarFlySpeed) * 4f;
-            var wait = length * (MathF.Truncate(t) - t + 2f);
-            go.transform.DOScale(StarFlyScale, duration).SetEase(Ease.InSine).SetDelay(wait)
-                .OnStart(() =>
-                {
-                    if (animator is not null)
-                    {
-                        animator.speed = StarFlySpeed;
-                        animator.Play(StarController.STATE_ROTATE, 0, 0f);
-                    }
-
-                    star?.SetFlySortOrder();
-                })
-                .OnComplete(() =>
-                {
-                    if (animator is not null)
-                    {
-                        animator.Play(StarController.STATE_ROTATE, 0, 0f);
-                        animator.speed = 0f;
-                    }
-                });
-
-            var start = go.transform.position;
-            var bend = (2f * currBallMoveDir) + lift;
-            var points = Bezier.BezierRank3Path(start, end, start + bend, end + bend, 10);
-            go.transform.DOPath(points, duration).SetEase(Ease.OutQuad).SetDelay(wait).OnComplete(() =>
-            {
-                starsInFlight = Math.Max(0, starsInFlight - 1);
-                go.SetActive(false);
-                slot.SetActive(true);
-                slot.transform.localScale = new Vector3(SlotLandScale, SlotLandScale, 1f);
-                slot.transform.DOScale(1f, SlotLandTime).SetEase(Ease.InBack);
-            });
-        });
+        var made = new StarFlight(onStarLanded ??= () => starsInFlight = Math.Max(0, starsInFlight - 1));
+        starFlights.Add(made);
+        return made;
     }
 
     private void refreshHintBtn()
