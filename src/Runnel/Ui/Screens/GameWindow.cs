@@ -208,8 +208,10 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
             slot.SetActive(false);
         }
 
-        // A painted board is tested without hints: a hint is paid for, and a test may cost nothing.
-        hintBtn?.node.SetActive(!currLevel.IsCustom);
+        // A painted board is tested without hints: a hint is paid for, and a test may cost nothing. A checked level
+        // of the player's own (saved or shared) has the check's solution, and its hints are free.
+        hintBtn?.node.SetActive(!currLevel.IsCustom || CustomLevels.OriginOf(currLevel) is not null);
+        refreshHintBtn();
         goBackBtn?.node.SetActive(challenge);
         redoBtn?.node.SetActive(challenge);
         hudLayout?.Apply(challenge);
@@ -350,12 +352,16 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         var game = GameManager.Instance;
 
         // A level with no stored steps has no hint to sell: it is refused before anything is paid.
-        if (game is null || game.IsHinting || !game.CanHint() || game.CurrLevel is { IsCustom: true })
+        if (game is null || game.IsHinting || !game.CanHint() || game.CurrLevel is { IsCustom: true } && !HintIsFree)
         {
             return;
         }
 
-        if (curHaveHintNum > 0)
+        if (HintIsFree)
+        {
+            // Nothing is paid for a hint on the player's own level.
+        }
+        else if (curHaveHintNum > 0)
         {
             curHaveHintNum -= 1;
             ApplicationModel.HintHaveCnt = curHaveHintNum;
@@ -457,13 +463,16 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         });
     }
 
+    /// <summary>True on a checked level of the player's own, whose hints cost nothing.</summary>
+    public bool HintIsFree => CustomLevels.OriginOf(currLevel) is not null;
+
     private void refreshHintBtn()
     {
         var owned = curHaveHintNum > 0;
-        hintCoin?.SetActive(!owned);
+        hintCoin?.SetActive(!owned && !HintIsFree);
         if (hintHaveText is not null)
         {
-            hintHaveText.node.parent?.SetActive(owned);
+            hintHaveText.node.parent?.SetActive(owned && !HintIsFree);
             hintHaveText.text = curHaveHintNum.ToString(CultureInfo.InvariantCulture);
         }
     }
