@@ -82,7 +82,7 @@ public sealed class MyLevelStore
         var id = nextId();
         var level = new MyLevel(id, MyLevelsJson.CleanName(name, id), size, (int[])board.Clone(), [.. solution], null, created);
         levels.Add(level);
-        Log.Info("my levels: saved " + id.ToString(CultureInfo.InvariantCulture) + " (" + level.SizeText + ", " + level.Moves.ToString(CultureInfo.InvariantCulture) + " moves)");
+        Log.Info("my levels: saved " + id.ToString(CultureInfo.InvariantCulture) + " (" + level.SizeText + ", " + level.Moves.ToString(CultureInfo.InvariantCulture) + (level.Moves == 1 ? " move)" : " moves)"));
         write();
         return level;
     }

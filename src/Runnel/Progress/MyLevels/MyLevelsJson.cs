@@ -20,7 +20,8 @@ public static class MyLevelsJson
 
     public static string Write(IEnumerable<MyLevel> levels)
     {
-        var list = new JsonArray();
+        // One level a line: the file stays short and readable, and a change shows as changed lines.
+        var lines = new List<string>();
         foreach (var level in levels)
         {
             var solution = new JsonArray();
@@ -29,7 +30,7 @@ public static class MyLevelsJson
                 solution.Add(new JsonArray(step.BlockIndex, step.Dir));
             }
 
-            list.Add(new JsonObject
+            lines.Add("    " + new JsonObject
             {
                 ["id"] = level.Id,
                 ["name"] = level.Name,
@@ -38,10 +39,11 @@ public static class MyLevelsJson
                 ["solution"] = solution,
                 ["bestStars"] = level.BestStars,
                 ["created"] = level.Created.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
-            });
+            }.ToJsonString());
         }
 
-        return new JsonObject { ["version"] = Version, ["levels"] = list }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var body = lines.Count == 0 ? "[]" : "[\n" + string.Join(",\n", lines) + "\n  ]";
+        return "{\n  \"version\": " + Version.ToString(CultureInfo.InvariantCulture) + ",\n  \"levels\": " + body + "\n}\n";
     }
 
     /// <summary>The levels of <paramref name="text"/>; null when it is no such file at all. <paramref name="skipped"/> counts damaged entries.</summary>

@@ -36,18 +36,18 @@ public sealed class MyLevelRow : Component
 
     public static MyLevelRow Build(Node parent, int index, Action<MyLevelRow, MyLevelAction> onAction)
     {
-        var card = ShellUi.Picture(parent, "row" + index.ToString(CultureInfo.InvariantCulture), Vector2.Zero, Size, UiPiece.StoreCard);
+        var card = ShellUi.Picture(parent, "row" + index.ToString(CultureInfo.InvariantCulture), Vector2.Zero, Size, UiPiece.Panel);
         var row = card.node.AddComponent<MyLevelRow>();
-        row.nameText = ShellUi.Text(card.node, "nameText", new Vector2(-170f, 62f), new Vector2(620f, 80f), 52f, string.Empty, ShellUi.Ink);
+        row.nameText = ShellUi.Text(card.node, "nameText", new Vector2(-160f, 58f), new Vector2(600f, 80f), 52f, string.Empty, ShellUi.Ink);
         row.nameText.alignment = TextAnchor.MiddleLeft;
         row.nameText.wordWrap = false;
-        row.infoText = ShellUi.Text(card.node, "infoText", new Vector2(-170f, 4f), new Vector2(620f, 56f), 38f, string.Empty, ShellUi.Ink.WithAlpha(0.8f));
+        row.infoText = ShellUi.Text(card.node, "infoText", new Vector2(-160f, 2f), new Vector2(600f, 56f), 38f, string.Empty, ShellUi.Ink.WithAlpha(0.8f));
         row.infoText.alignment = TextAnchor.MiddleLeft;
         row.stars = new Node[3];
         for (var i = 0; i < 3; i++)
         {
-            var slot = PopupLayout.Picture(card.node, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2(270f + (i * 90f), 40f), new Vector2(82f, 82f));
-            row.stars[i] = PopupLayout.Picture(slot, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(82f, 82f));
+            var slot = PopupLayout.Picture(card.node, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2(245f + (i * 92f), 36f), new Vector2(84f, 84f));
+            row.stars[i] = PopupLayout.Picture(slot, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(84f, 84f));
         }
 
         (string Name, string Caption, UiPiece Face, MyLevelAction Action)[] actions =
@@ -63,7 +63,7 @@ public sealed class MyLevelRow : Component
         {
             var (name, caption, face, action) = actions[i];
             var x = (i - ((actions.Length - 1) / 2f)) * (ActionWidth + 10f);
-            buttons[i] = PopupLayout.Button(card.node, name, face, new Vector2(x, -70f), new Vector2(ActionWidth, 86f), caption, () => onAction(row, action));
+            buttons[i] = PopupLayout.Button(card.node, name, face, new Vector2(x, -72f), new Vector2(ActionWidth, 88f), caption, () => onAction(row, action));
         }
 
         (row.playBtn, row.editBtn, row.renameBtn, row.shareBtn, row.deleteBtn) = (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]);
