@@ -134,10 +134,10 @@ public static class MyLevelsJson
         }
     }
 
-    /// <summary>A name as the list keeps it: control characters out, trimmed, cut to its length; an empty one named by its number.</summary>
+    /// <summary>A name as the list keeps it: control characters as spaces, trimmed, cut to its length; an empty one named by its number.</summary>
     public static string CleanName(string? name, int id)
     {
-        var kept = new string([.. (name ?? string.Empty).Where(c => !char.IsControl(c))]).Trim();
+        var kept = new string([.. (name ?? string.Empty).Select(c => char.IsControl(c) ? ' ' : c)]).Trim();
         if (kept.Length > MaxNameLength)
         {
             kept = kept[..MaxNameLength].TrimEnd();
