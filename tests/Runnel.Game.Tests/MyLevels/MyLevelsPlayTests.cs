@@ -88,6 +88,10 @@ public sealed class MyLevelsPlayTests
         Assert.Equal(WindowConstants.WINDOW_GAME, rig.Current);
         Assert.Equal(CustomOriginKind.MyLevel, CustomLevels.OriginOf(game.CurrLevel)!.Kind);
         Assert.True(rig.Scene.Window.hintBtn!.node.activeSelf);
+        Assert.Equal("Saved", rig.Scene.Window.LevelTitle);
+
+        // Its id is the list's 1, yet it is no tutorial level: it opens without the guiding hand.
+        Assert.False(game.IsHinting);
 
         // The hint plays the check's solution and costs neither a hint nor coins.
         rig.Click(rig.Scene.Window.hintBtn);

@@ -1,3 +1,4 @@
+using Runnel.Rules.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
@@ -319,6 +320,7 @@ public sealed class EditorWindow : UIWindowBase
     /// <summary>The check's answer: kept with the board while it stays unedited, and shown in the verdict popup.</summary>
     public void OnChecked(EditorVerdict result)
     {
+        Log.Info("level check: " + result.Kind);
         verdict = result;
         refresh();
         PopupManager.Instance?.ShowPop(EditorNames.POP_VERDICT, new ParameterMap { [EditorNames.KEY_TEXT] = result.Text });

@@ -1,3 +1,4 @@
+using Runnel.Rules.Diagnostics;
 using System.Collections;
 using Runnel.Board;
 using Runnel.Daily;
@@ -116,6 +117,7 @@ public sealed class ResultFlow : Component
             return;
         }
 
+        Log.Info("custom level solved (" + (origin.Kind == CustomOriginKind.MyLevel ? "my level " + origin.MyLevelId.ToString(System.Globalization.CultureInfo.InvariantCulture) : "from a code") + "): " + DailyWinPop.Plural(result.Stars, "star"));
         if (origin.Kind == CustomOriginKind.MyLevel)
         {
             MyLevelStore.Current.RecordStars(origin.MyLevelId, result.Stars);

@@ -1,3 +1,4 @@
+using Runnel.Rules.Diagnostics;
 using System.Numerics;
 using Runnel.Art;
 using Runnel.Engine;
@@ -108,6 +109,7 @@ public sealed class ShareLevelPop : UIPopBase, IResultKeys
         }
 
         World.Current.Clipboard.SetText(code);
+        Log.Info("level code copied");
         if (copyText is not null)
         {
             copyText.text = PuzzleCodeRow.CopiedCaption;

@@ -1,3 +1,4 @@
+using Runnel.Rules.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
@@ -190,8 +191,10 @@ public sealed class CodeEntryPop : UIPopBase, IResultKeys
             return;
         }
 
+        Log.Info("level code read: " + size.ToString(CultureInfo.InvariantCulture) + "x" + size.ToString(CultureInfo.InvariantCulture) + ", checking");
         run.Start(new EditorBoard(size, codes), verdict =>
         {
+            Log.Info("level code check: " + verdict.Kind);
             if (!verdict.IsSound || verdict.Solution is not { } solution)
             {
                 refuse(verdict.Text);

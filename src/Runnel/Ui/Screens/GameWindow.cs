@@ -192,7 +192,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         var challenge = currLevel.GetPlayType() == EnumPlayType.Challenge;
         if (levelText is not null)
         {
-            levelText.text = currLevel.IsCustom ? CustomTitle
+            levelText.text = currLevel.IsCustom ? CustomLevelTitle(currLevel)
                 : currLevel.IsDaily && DailyPuzzle.DateOfId(currLevel.LevelId) is { } date
                 ? "Daily " + date.ToString("d MMM", CultureInfo.InvariantCulture)
                 : EndlessTitle.Of(currLevel) ?? (challenge ? "Challenge " + id : "Level " + id);
@@ -462,6 +462,16 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
             });
         });
     }
+
+    /// <summary>A saved level is titled with its name, one from a code says so; the editor's test is "Your level".</summary>
+    public static string CustomLevelTitle(LevelData level) => CustomLevels.OriginOf(level) switch
+    {
+        { Kind: CustomOriginKind.MyLevel, MyLevelId: var id } when Progress.MyLevels.MyLevelStore.Current.Find(id) is { } saved => saved.Name,
+        { Kind: CustomOriginKind.SharedCode } => SharedTitle,
+        _ => CustomTitle,
+    };
+
+    public const string SharedTitle = "Shared level";
 
     /// <summary>True on a checked level of the player's own, whose hints cost nothing.</summary>
     public bool HintIsFree => CustomLevels.OriginOf(currLevel) is not null;
