@@ -27,7 +27,7 @@ public sealed class CodeEntryPop : UIPopBase, IResultKeys
 {
     public const string Name = "code entry";
     public const string Title = "Enter a code";
-    public const string PromptLine = "Type or paste the code of a puzzle or a level";
+    public const string PromptLine = "Type or paste a puzzle or level code";
     public const string Placeholder = "P1A-7KQ-M2X";
     public const string NothingToPasteLine = "The clipboard holds no code to paste";
 
