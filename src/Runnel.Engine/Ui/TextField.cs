@@ -65,6 +65,9 @@ public sealed class TextField : Graphic
     /// <summary>Font size in UI units.</summary>
     public float fontSize { get; set; } = 40f;
 
+    /// <summary>When above 0, a line wider than the field is drawn smaller to fit, down to this font size.</summary>
+    public float minFontSize { get; set; }
+
     /// <summary>Only the horizontal part counts: the line is always centred from top to bottom.</summary>
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
 
@@ -209,6 +212,14 @@ public sealed class TextField : Graphic
         var empty = textValue.Length == 0;
         var shown = empty ? placeholder : textValue;
         var width = shown.Length == 0 ? 0f : context.Backend.MeasureText(shown, pixels).X;
+        if (minFontSize > 0f && width > box.X && width > 0f)
+        {
+            // A long line (a level code) shrinks rather than run past the field's edges.
+            var fitted = MathF.Max(pixels * box.X / width, minFontSize * context.Scale * zoom);
+            width *= fitted / pixels;
+            pixels = fitted;
+        }
+
         var lineHeight = context.Backend.MeasureText("Ag", pixels).Y;
         var column = (int)alignment % 3;
         var x = topLeft.X + (column switch

@@ -1,5 +1,6 @@
 using System.Text;
 using Runnel.Engine.Prefs;
+using Runnel.Progress.MyLevels;
 
 namespace Runnel.App;
 
@@ -10,10 +11,10 @@ namespace Runnel.App;
 public static class DataFolderCheck
 {
     /// <summary>
-    /// The longest name the game writes in its data folder: a damaged preferences file moved aside
-    /// with its UTC time and a repeat number.
+    /// The longest name the game writes in its data folder: a damaged file (the saved levels' has the
+    /// longest name) moved aside with its UTC time and a repeat number.
     /// </summary>
-    public static readonly string LongestFileName = JsonPreferenceStore.FileName + ".corrupt-20000101T000000Z-9999";
+    public static readonly string LongestFileName = new[] { JsonPreferenceStore.FileName, MyLevelStore.FileName }.MaxBy(n => n.Length) + ".corrupt-20000101T000000Z-9999";
 
     /// <summary>Null when the folder is usable; otherwise why not, for the player.</summary>
     public static string? Problem(string folder)

@@ -14,6 +14,7 @@ using Runnel.Board.Editor;
 using Runnel.Ui.Adaptation;
 using Runnel.Ui.Editor;
 using Runnel.Ui.Feedback;
+using Runnel.Ui.MyLevels;
 using Runnel.Ui.Popups;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
@@ -125,6 +126,7 @@ public sealed class MainScene
         var shell = ToggleWindow.Build(windowsRoot);
         StarMapWindow.Build(windowsRoot);
         EditorWindow.Build(windowsRoot, EditorBoardView.Build());
+        MyLevelsWindow.Build(windowsRoot);
         addWindows?.Invoke(windowsRoot);
         windowsRoot.AddComponent(new WindowManger { defaultWindow = defaultWindow });
 
@@ -146,6 +148,11 @@ public sealed class MainScene
             EditorLeavePop.Build(root);
             EditorVerdictPop.Build(root);
             CustomWinPop.Build(root);
+            LevelNamePop.Build(root);
+            DeleteLevelPop.Build(root);
+            ShareLevelPop.Build(root);
+            MyLevelWinPop.Build(root);
+            MyLevelsNoticePop.Build(root);
             addPopups?.Invoke(root);
         });
 

@@ -150,6 +150,10 @@ public sealed class MainSceneStartup : IDisposable
 
         UiStateReport.Fill(report);
         Ui.Editor.EditorStateReport.Fill(report);
+        if (Scene is not null)
+        {
+            Ui.MyLevels.MyLevelsStateReport.Fill(report);
+        }
         Soak?.Report(report);
         if (Scene is { } scene && ApplicationModel.IsInitialized)
         {

@@ -3,6 +3,7 @@ using Runnel.Engine.Device;
 using Runnel.Engine.Prefs;
 using Runnel.Engine;
 using Runnel.Progress;
+using Runnel.Progress.MyLevels;
 using Runnel.Rules.Diagnostics;
 using Runnel.Services.Ads;
 using Runnel.Services.Analytics;
@@ -42,6 +43,7 @@ public static class ServiceWiring
         ApplicationModel.Initialize(store, new SceneAnalytics());
         if (World.HasCurrent)
         {
+            MyLevelStore.Open(dataFolder);
             NetworkUtils.Environment = NetworkEnvironmentFor(settings, dataFolder);
             SupportEnvironment.Current = SupportEnvironment.ForDesktop(settings, dataFolder, GameLauncher.Version);
             // A desktop install has no app id: the sink's note of it is the log file's, not the terminal's.

@@ -31,6 +31,13 @@ public static class BoardStateReport
             levelReport["code"] = PuzzleCode.Of(endless);
         }
 
+        // A checked level of the player's own says where it came from (the editor's test has none) and its code.
+        if (CustomLevels.OriginOf(level) is { } origin && level.Board is { } codes)
+        {
+            levelReport["origin"] = origin.Kind == CustomOriginKind.MyLevel ? "myLevel" : "code";
+            levelReport["code"] = LevelCode.Of(codes, origin.Size);
+        }
+
         report.Set("level", levelReport);
         var grid = game.BrickObjArray;
         var rows = new JsonArray();

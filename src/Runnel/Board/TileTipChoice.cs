@@ -42,9 +42,9 @@ public static class TileTipChoice
     public static TileTipKind? DueOnEntry(LevelData level, IReadOnlyCollection<TileTipKind> seen) =>
         IsTutorial(level) || level.IsCustom || level.Board is not { } codes ? null : Due(codes, seen);
 
-    /// <summary>Star levels 1 and 2 of the pack open along their solution with the guiding hand (a made puzzle may share their ids).</summary>
+    /// <summary>Star levels 1 and 2 of the pack open along their solution with the guiding hand (a made or saved level may share their ids).</summary>
     public static bool IsTutorial(LevelData level) =>
-        !level.IsGenerated && level.GetPlayType() == EnumPlayType.Star && level.LevelId is 1 or 2;
+        !level.IsGenerated && !level.IsCustom && level.GetPlayType() == EnumPlayType.Star && level.LevelId is 1 or 2;
 
     /// <summary>The kind a tile code introduces, or none for a kind every board has.</summary>
     public static TileTipKind? KindOf(int code) => BrickCodec.Kind(code) switch

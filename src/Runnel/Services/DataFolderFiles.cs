@@ -1,5 +1,6 @@
 using Runnel.Engine.Device;
 using Runnel.Engine.Prefs;
+using Runnel.Progress.MyLevels;
 
 namespace Runnel.Services;
 
@@ -27,6 +28,7 @@ public static class DataFolderFiles
     public static IReadOnlyList<string> Names { get; } =
     [
         JsonPreferenceStore.FileName,
+        MyLevelStore.FileName,
         DeploymentSettings.FileName,
         WindowSizeFileName,
         DeviceInfo.InstallIdFileName,

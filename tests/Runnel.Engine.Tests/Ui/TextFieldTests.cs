@@ -118,6 +118,20 @@ public sealed class TextFieldTests
         Assert.InRange(caretFill.TopLeft.X - caretLeft, 0f, 2f);
     }
 
+    [Theory]
+    [InlineData(0f, 80, 20f)]
+    [InlineData(10f, 30, 20f)]
+    [InlineData(10f, 80, 10f)]
+    [InlineData(30f, 80, 15f)]
+    public void ALineWiderThanTheFieldIsDrawnSmallerToFitDownToItsLeastSize(float minFontSize, int length, float pixels)
+    {
+        // 40 units draw at 20 px, where the 400 px box holds 40 characters.
+        field.minFontSize = minFontSize;
+        field.text = new string('x', length);
+        ui.Host.Step();
+        Assert.Equal(pixels, Assert.Single(ui.Backend.Texts).Size, 2);
+    }
+
     [Fact]
     public void AnEmptyFieldShowsItsPlaceholderFaintAndTheCaretBlinks()
     {

@@ -77,6 +77,17 @@ public sealed class LiveGameRun : IDisposable
         RunXdotool(args.Select(a => a == "WINDOW" ? window : a));
     }
 
+    /// <summary>Ends the run with SIGTERM, which writes the state file and the screenshot as closing the window does.</summary>
+    public GameRunResult Terminate()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        return WaitForExit();
+    }
+
     public GameRunResult WaitForExit()
     {
         if (!process.WaitForExit(GameProcess.Timeout))

@@ -16,6 +16,9 @@ public sealed class EditorLayout : Component
     public const int PaletteColumns = 6;
     public const float PalettePitch = 165f;
 
+    /// <summary>Save and Share, in the title row (portrait) or a row of their own (landscape).</summary>
+    public static readonly Vector2 SaveButtonSize = new(200f, 100f);
+
     private EditorWindow? window;
     private Vector2 laidOutFor = new(float.NaN, float.NaN);
 
@@ -42,9 +45,12 @@ public sealed class EditorLayout : Component
         laidOutFor = screen;
         IsLandscape = LandscapeLayout.IsLandscape(screen);
         var (x, halfWidth) = IsLandscape ? LandscapeLayout.HudColumn(screen) : (0f, 540f);
-        var (title, tools, status, palette) = IsLandscape ? (860f, 730f, 600f, 450f) : (880f, 760f, -410f, -500f);
+        var (title, tools, status, palette) = IsLandscape ? (860f, 730f, 480f, 340f) : (880f, 760f, -410f, -500f);
         place(window.backBtn?.node, new Vector2(x - halfWidth + 100f, title - 5f));
-        place(window.titleText?.node, new Vector2(x + 40f, title));
+        place(window.titleText?.node, new Vector2(x + (IsLandscape ? 40f : -120f), title));
+        var saveRow = IsLandscape ? new Vector2(x + 30f, tools - 125f) : new Vector2(x + 195f, title - 5f);
+        place(window.saveBtn?.node, saveRow);
+        place(window.shareBtn?.node, saveRow + new Vector2(IsLandscape ? 280f : 220f, 0f));
         place(window.undoBtn?.node, new Vector2(x - 400f, tools));
         place(window.redoBtn?.node, new Vector2(x - 260f, tools));
         place(window.testBtn?.node, new Vector2(x + 30f, tools));

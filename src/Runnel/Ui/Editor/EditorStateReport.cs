@@ -36,6 +36,8 @@ public static class EditorStateReport
             ["edited"] = board.IsEdited,
             ["verdict"] = editor.Verdict?.Kind,
             ["checking"] = EditorCheckRun.Instance?.IsRunning ?? false,
+            ["canSave"] = editor.CanSave,
+            ["myLevelId"] = editor.EditingId,
         });
     }
 }

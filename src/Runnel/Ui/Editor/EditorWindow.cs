@@ -1,3 +1,4 @@
+using Runnel.Rules.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
@@ -6,7 +7,9 @@ using Runnel.Board.Editor;
 using Runnel.Engine;
 using Runnel.Engine.Input;
 using Runnel.Engine.Ui;
+using Runnel.Progress.MyLevels;
 using Runnel.Rules;
+using Runnel.Ui.MyLevels;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
@@ -30,6 +33,8 @@ public sealed class EditorWindow : UIWindowBase
     public Button? redoBtn;
     public Button? testBtn;
     public Button? checkBtn;
+    public Button? saveBtn;
+    public Button? shareBtn;
     public Label? statusText;
     public Button[] paletteBtns = [];
     public Node[] paletteMarks = [];
@@ -43,6 +48,8 @@ public sealed class EditorWindow : UIWindowBase
     private (int Row, int Col)? strokeCell;
     private Vector2 lastPointer = new(float.NaN, float.NaN);
     private EditorVerdict? verdict;
+    private int? editingId;
+    private int savedRevision = -1;
 
     /// <summary>The board being painted, or null before the editor was first opened.</summary>
     public EditorBoard? Board => board;
@@ -55,6 +62,12 @@ public sealed class EditorWindow : UIWindowBase
     public EditorVerdict? Verdict => verdict is { } v && board is not null && v.Revision == board.Revision ? v : null;
 
     public string StatusLine => statusText?.text ?? string.Empty;
+
+    /// <summary>The saved level this board was opened from or last saved as, else null.</summary>
+    public int? EditingId => editingId;
+
+    /// <summary>Save and Share wait for a sound check of the board as it stands.</summary>
+    public bool CanSave => Verdict is { IsSound: true, Solution: not null };
 
     public EditorBoardView? View => view;
 
@@ -73,11 +86,13 @@ public sealed class EditorWindow : UIWindowBase
         // No backdrop: the board is drawn in the world below the window, as in a level.
         window.backBtn = ShellUi.Button(node, "backBtn", Vector2.Zero, new Vector2(140f, 140f), UiPiece.RoundButtonOrange, window.OnBackBtnClick);
         ShellUi.Icon(window.backBtn, UiPiece.IconBack, 84f);
-        window.titleText = ShellUi.Text(node, "titleText", Vector2.Zero, new Vector2(600f, 120f), 72f, "Editor", ShellUi.Cream);
+        window.titleText = ShellUi.Text(node, "titleText", Vector2.Zero, new Vector2(440f, 120f), 72f, "Editor", ShellUi.Cream);
         window.undoBtn = round(node, "undoBtn", UiPiece.IconUndo, window.OnUndoBtnClick);
         window.redoBtn = round(node, "redoBtn", UiPiece.IconRedo, window.OnRedoBtnClick);
         window.testBtn = candy(node, "testBtn", UiPiece.ButtonGreen, "Test", UiPiece.IconPlay, window.OnTestBtnClick);
         window.checkBtn = candy(node, "checkBtn", UiPiece.ButtonBlue, "Check", UiPiece.IconCheck, window.OnCheckBtnClick);
+        window.saveBtn = Popups.PopupLayout.Button(node, "saveBtn", UiPiece.ButtonGreen, Vector2.Zero, EditorLayout.SaveButtonSize, "Save", window.OnSaveBtnClick);
+        window.shareBtn = Popups.PopupLayout.Button(node, "shareBtn", UiPiece.ButtonBlue, Vector2.Zero, EditorLayout.SaveButtonSize, "Share", window.OnShareBtnClick);
         window.statusText = ShellUi.Text(node, "statusText", Vector2.Zero, new Vector2(1000f, 70f), 40f, string.Empty, ShellUi.Cream);
 
         var entries = EditorPalette.Entries;
@@ -117,7 +132,11 @@ public sealed class EditorWindow : UIWindowBase
     {
         if (parameter?.Get(EditorNames.KEY_SIZE, 0) is int size and >= 4 and <= 6)
         {
-            board = EditorBoard.WithStartAndGoal(size);
+            // A saved level opens with its own board; a size alone opens a new one.
+            var saved = parameter.Get<int[]?>(MyLevelsNames.KEY_CODES, null);
+            board = saved is { } codes && codes.Length == size * size ? new EditorBoard(size, codes) : EditorBoard.WithStartAndGoal(size);
+            editingId = saved is null ? null : parameter.Get(MyLevelsNames.KEY_LEVEL_ID, 0) is int id and > 0 ? id : null;
+            savedRevision = editingId is null ? -1 : board.Revision;
             chosen = EditorPalette.Default;
             focus = (0, 0);
             verdict = null;
@@ -130,12 +149,15 @@ public sealed class EditorWindow : UIWindowBase
             titleText.text = "Editor " + side + "x" + side;
         }
 
+        // Shown through a size (not back from a test): a saved level's editor says which level it is.
+        var opened = editingId is { } editing && MyLevelStore.Current.Find(editing) is { } level ? "Editing “" + level.Name + "”" : null;
+
         stroking = false;
         lastPointer = World.Current.Pointer.ScreenPosition;
         view?.Show(board);
         layout?.LayOut();
         refresh();
-        setStatus(hintFor(chosen));
+        setStatus(parameter?.ContainsKey(MyLevelsNames.KEY_CODES) == true && opened is not null ? opened : hintFor(chosen));
     }
 
     public override void afterDismiss(ParameterMap? parameter)
@@ -162,7 +184,7 @@ public sealed class EditorWindow : UIWindowBase
     public void OnBackBtnClick()
     {
         ShellUi.ButtonSound();
-        if (board is { IsEdited: true })
+        if (board is { IsEdited: true } && board.Revision != savedRevision)
         {
             PopupManager.Instance?.ShowPop(EditorNames.POP_LEAVE);
             return;
@@ -236,10 +258,71 @@ public sealed class EditorWindow : UIWindowBase
         }
     }
 
+    /// <summary>
+    /// Keeps the checked board in My levels under a name the player gives: a board opened from the list (or saved
+    /// before) takes the saved level's place, any other is added. Only a sound check makes it possible.
+    /// </summary>
+    public void OnSaveBtnClick()
+    {
+        ShellUi.ButtonSound();
+        if (board is null || Verdict is not { IsSound: true, Solution: { } solution })
+        {
+            setStatus(CheckFirstLine);
+            return;
+        }
+
+        var store = MyLevelStore.Current;
+        var existing = editingId is { } id ? store.Find(id) : null;
+        var codes = board.Codes.ToArray();
+        var size = board.Size;
+        var revision = board.Revision;
+        LevelNamePop.Ask(LevelNamePurpose.Save, existing?.Name ?? store.NextName(), name =>
+        {
+            MyLevel? saved;
+            if (existing is not null && store.Replace(existing.Id, size, codes, solution.movement))
+            {
+                store.Rename(existing.Id, name);
+                saved = store.Find(existing.Id);
+            }
+            else
+            {
+                saved = store.Add(name, size, codes, solution.movement, DateTimeOffset.UtcNow);
+            }
+
+            if (saved is null)
+            {
+                setStatus("My levels is full: delete a level there first");
+                return;
+            }
+
+            editingId = saved.Id;
+            savedRevision = revision;
+            setStatus("Saved to My levels as “" + saved.Name + "”");
+        });
+    }
+
+    /// <summary>Shows the checked board's level code to pass on.</summary>
+    public void OnShareBtnClick()
+    {
+        ShellUi.ButtonSound();
+        if (board is null || !CanSave)
+        {
+            setStatus(CheckFirstLine);
+            return;
+        }
+
+        var name = editingId is { } id && MyLevelStore.Current.Find(id) is { } level ? level.Name : "Your level";
+        ShareLevelPop.Open(name, board.Codes.ToArray(), board.Size);
+    }
+
+    public const string CheckFirstLine = "Check the board first: only a sound level can be saved or shared";
+
     /// <summary>The check's answer: kept with the board while it stays unedited, and shown in the verdict popup.</summary>
     public void OnChecked(EditorVerdict result)
     {
+        Log.Info("level check: " + result.Kind);
         verdict = result;
+        refresh();
         PopupManager.Instance?.ShowPop(EditorNames.POP_VERDICT, new ParameterMap { [EditorNames.KEY_TEXT] = result.Text });
     }
 
@@ -395,6 +478,18 @@ public sealed class EditorWindow : UIWindowBase
         if (redoBtn is not null)
         {
             redoBtn.interactable = board?.RedoDepth > 0;
+        }
+
+        foreach (var button in new[] { saveBtn, shareBtn })
+        {
+            if (button is not null)
+            {
+                button.interactable = CanSave;
+                if (button.GetComponent<Image>() is { } face)
+                {
+                    face.sprite = UiSprites.Load(CanSave ? (button == saveBtn ? UiPiece.ButtonGreen : UiPiece.ButtonBlue) : UiPiece.ButtonGrey);
+                }
+            }
         }
     }
 

@@ -1,9 +1,11 @@
+using Runnel.Rules.Diagnostics;
 using System.Collections;
 using Runnel.Board;
 using Runnel.Daily;
 using Runnel.Engine;
 using Runnel.Generation;
 using Runnel.Progress;
+using Runnel.Progress.MyLevels;
 using Runnel.Rules.Data;
 using Runnel.Services.Analytics;
 using Runnel.Ui.Popup;
@@ -42,7 +44,7 @@ public sealed class ResultFlow : Component
         outcome.StarWon += onStarWon;
         outcome.ChallengeWon += level => PopupManager.Instance?.ShowPop(PopupConstants.POP_CHALLENGE_WIN, levelParameter(level));
         outcome.DailyWon += onDailyWon;
-        outcome.CustomWon += _ => afterStarsLand(() => PopupManager.Instance?.ShowPop(Editor.EditorNames.POP_CUSTOM_WIN));
+        outcome.CustomWon += onCustomWon;
 
         // An endless puzzle keeps no record: its result popup names it by its code.
         outcome.EndlessWon += result => afterStarsLand(() => PopupManager.Instance?.ShowPop(PopupConstants.POP_ENDLESS_WIN, levelParameter(result.Level)));
@@ -103,6 +105,26 @@ public sealed class ResultFlow : Component
                 game?.Outcome.RequestRating();
             }
         }));
+
+    // The editor's test records nothing; a saved level keeps its best stars in the player's list (never the pack's
+    // progress), and a level from a shared code offers to be saved.
+    private void onCustomWon(AttemptResult result)
+    {
+        var origin = CustomLevels.OriginOf(result.Level);
+        if (origin is null)
+        {
+            afterStarsLand(() => PopupManager.Instance?.ShowPop(Editor.EditorNames.POP_CUSTOM_WIN));
+            return;
+        }
+
+        Log.Info("custom level solved (" + (origin.Kind == CustomOriginKind.MyLevel ? "my level " + origin.MyLevelId.ToString(System.Globalization.CultureInfo.InvariantCulture) : "from a code") + "): " + DailyWinPop.Plural(result.Stars, "star"));
+        if (origin.Kind == CustomOriginKind.MyLevel)
+        {
+            MyLevelStore.Current.RecordStars(origin.MyLevelId, result.Stars);
+        }
+
+        afterStarsLand(() => PopupManager.Instance?.ShowPop(MyLevels.MyLevelsNames.POP_WIN, levelParameter(result.Level)));
+    }
 
     // The day's best is kept when this result beats it; the star map's progress is left alone.
     private void onDailyWon(AttemptResult result)

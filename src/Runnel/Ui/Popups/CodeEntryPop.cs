@@ -1,11 +1,15 @@
+using Runnel.Rules.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
+using Runnel.Board;
+using Runnel.Board.Editor;
 using Runnel.Daily;
 using Runnel.Engine;
 using Runnel.Engine.Rendering;
 using Runnel.Engine.Ui;
 using Runnel.Generation;
+using Runnel.Ui.Editor;
 using Runnel.Ui.Popup;
 using Runnel.Ui.Screens;
 using Runnel.Ui.Window;
@@ -23,12 +27,19 @@ public sealed class CodeEntryPop : UIPopBase, IResultKeys
 {
     public const string Name = "code entry";
     public const string Title = "Enter a code";
-    public const string PromptLine = "Type or paste the code of a puzzle";
+    public const string PromptLine = "Type or paste a puzzle or level code";
     public const string Placeholder = "P1P-004-4JD";
     public const string NothingToPasteLine = "The clipboard holds no code to paste";
 
-    /// <summary>Room for a code with spaces or dashes between its groups, and a stray one more.</summary>
-    public const int MaxTypedLength = 15;
+    /// <summary>
+    /// Room for the longest code with spaces or dashes between its groups, and a stray few more: a 6x6 level code has
+    /// 46 characters in 12 groups.
+    /// </summary>
+    public const int MaxTypedLength = 60;
+
+    /// <summary>The field's font size for a puzzle code; a longer level code is drawn smaller to fit, down to this.</summary>
+    public const float FieldFontSize = 84f;
+    public const float LongCodeFontSize = 24f;
 
     public static readonly Vector2 PanelSize = new(PopupSizes.Width, 900f);
     public static readonly Color Refused = new(0.82f, 0.1f, 0.08f);
@@ -61,10 +72,11 @@ public sealed class CodeEntryPop : UIPopBase, IResultKeys
         ShellUi.Text(wrap, "prompt", new Vector2(0f, 230f), new Vector2(800f, 80f), 48f, PromptLine, ShellUi.Ink);
 
         // A plain well with a thin rim, so the typed code reads as the one thing to look at.
-        var rim = ShellUi.Flat(wrap, "fieldRim", new Vector2(0f, 90f), new Vector2(748f, 158f), FieldRim, false);
-        var box = ShellUi.Flat(rim.node, "fieldBox", Vector2.Zero, new Vector2(740f, 150f), FieldFill, false);
-        pop.codeField = UiNodes.Box(box.node, "field", Vector2.Zero, new Vector2(700f, 130f)).AddComponent<TextField>();
-        pop.codeField.fontSize = 84f;
+        var rim = ShellUi.Flat(wrap, "fieldRim", new Vector2(0f, 90f), new Vector2(848f, 158f), FieldRim, false);
+        var box = ShellUi.Flat(rim.node, "fieldBox", Vector2.Zero, new Vector2(840f, 150f), FieldFill, false);
+        pop.codeField = UiNodes.Box(box.node, "field", Vector2.Zero, new Vector2(800f, 130f)).AddComponent<TextField>();
+        pop.codeField.fontSize = FieldFontSize;
+        pop.codeField.minFontSize = LongCodeFontSize;
         pop.codeField.color = ShellUi.Ink;
         pop.codeField.caretColor = ShellUi.Ink;
         pop.codeField.placeholder = Placeholder;
@@ -80,6 +92,13 @@ public sealed class CodeEntryPop : UIPopBase, IResultKeys
         pop.codeField.onCancel.AddListener(() =>
         {
             PopupKeys.MarkTaken();
+            if (EditorCheckRun.Instance is { IsRunning: true } run)
+            {
+                // Esc while a level code is being checked stops the check; the popup stays.
+                run.Cancel();
+                return;
+            }
+
             pop.OnCloseBtnClick();
         });
 
@@ -125,6 +144,12 @@ public sealed class CodeEntryPop : UIPopBase, IResultKeys
             return;
         }
 
+        if (Generation.LevelCode.LooksLikeLevelCode(FieldText))
+        {
+            checkLevelCode();
+            return;
+        }
+
         var puzzle = PuzzleCode.TryRead(FieldText, out var error);
         if (puzzle is null)
         {
@@ -145,6 +170,42 @@ public sealed class CodeEntryPop : UIPopBase, IResultKeys
         }
 
         PopupManager.Instance?.DismissPop(Name);
+    }
+
+    /// <summary>
+    /// A level code: read, then checked again with the solver behind the editor's spinner (a code can be made by hand,
+    /// so what it names is not taken on trust), then played as a custom level. A code that reads as no board gives its
+    /// reason, a board that is no sound level the checker's sentence, and the popup stays.
+    /// </summary>
+    private void checkLevelCode()
+    {
+        var codes = Generation.LevelCode.TryRead(FieldText, out var size, out var error);
+        if (codes is null)
+        {
+            refuse(Generation.LevelCode.Explain(error));
+            return;
+        }
+
+        if (EditorCheckRun.Instance is not { } run)
+        {
+            return;
+        }
+
+        Log.Info("level code read: " + size.ToString(CultureInfo.InvariantCulture) + "x" + size.ToString(CultureInfo.InvariantCulture) + ", checking");
+        run.Start(new EditorBoard(size, codes), verdict =>
+        {
+            Log.Info("level code check: " + verdict.Kind);
+            if (!verdict.IsSound || verdict.Solution is not { } solution)
+            {
+                refuse(verdict.Text);
+                return;
+            }
+
+            if (PopupManager.Instance?.DismissPop(Name) == true)
+            {
+                CustomLevels.Enter(codes, new CustomOrigin(CustomOriginKind.SharedCode, 0, size, solution));
+            }
+        });
     }
 
     /// <summary>Puts the clipboard's text in the field in place of what was typed.</summary>

@@ -191,7 +191,7 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         var challenge = currLevel.GetPlayType() == EnumPlayType.Challenge;
         if (levelText is not null)
         {
-            levelText.text = currLevel.IsCustom ? CustomTitle
+            levelText.text = currLevel.IsCustom ? CustomLevelTitle(currLevel)
                 : currLevel.IsDaily && DailyPuzzle.DateOfId(currLevel.LevelId) is { } date
                 ? "Daily " + date.ToString("d MMM", CultureInfo.InvariantCulture)
                 : EndlessTitle.Of(currLevel) ?? (challenge ? "Challenge " + id : "Level " + id);
@@ -207,8 +207,10 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
             slot.SetActive(false);
         }
 
-        // A painted board is tested without hints: a hint is paid for, and a test may cost nothing.
-        hintBtn?.node.SetActive(!currLevel.IsCustom);
+        // A painted board is tested without hints: a hint is paid for, and a test may cost nothing. A checked level
+        // of the player's own (saved or shared) has the check's solution, and its hints are free.
+        hintBtn?.node.SetActive(!currLevel.IsCustom || CustomLevels.OriginOf(currLevel) is not null);
+        refreshHintBtn();
         goBackBtn?.node.SetActive(challenge);
         redoBtn?.node.SetActive(challenge);
         hudLayout?.Apply(challenge);
@@ -349,12 +351,16 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         var game = GameManager.Instance;
 
         // A level with no stored steps has no hint to sell: it is refused before anything is paid.
-        if (game is null || game.IsHinting || !game.CanHint() || game.CurrLevel is { IsCustom: true })
+        if (game is null || game.IsHinting || !game.CanHint() || game.CurrLevel is { IsCustom: true } && !HintIsFree)
         {
             return;
         }
 
-        if (curHaveHintNum > 0)
+        if (HintIsFree)
+        {
+            // Nothing is paid for a hint on the player's own level.
+        }
+        else if (curHaveHintNum > 0)
         {
             curHaveHintNum -= 1;
             ApplicationModel.HintHaveCnt = curHaveHintNum;
@@ -421,13 +427,26 @@ public sealed class GameWindow : UIWindowBase, IBoardHud
         return made;
     }
 
+    /// <summary>A saved level is titled with its name, one from a code says so; the editor's test is "Your level".</summary>
+    public static string CustomLevelTitle(LevelData level) => CustomLevels.OriginOf(level) switch
+    {
+        { Kind: CustomOriginKind.MyLevel, MyLevelId: var id } when Progress.MyLevels.MyLevelStore.Current.Find(id) is { } saved => saved.Name,
+        { Kind: CustomOriginKind.SharedCode } => SharedTitle,
+        _ => CustomTitle,
+    };
+
+    public const string SharedTitle = "Shared level";
+
+    /// <summary>True on a checked level of the player's own, whose hints cost nothing.</summary>
+    public bool HintIsFree => CustomLevels.OriginOf(currLevel) is not null;
+
     private void refreshHintBtn()
     {
         var owned = curHaveHintNum > 0;
-        hintCoin?.SetActive(!owned);
+        hintCoin?.SetActive(!owned && !HintIsFree);
         if (hintHaveText is not null)
         {
-            hintHaveText.node.parent?.SetActive(owned);
+            hintHaveText.node.parent?.SetActive(owned && !HintIsFree);
             hintHaveText.text = curHaveHintNum.ToString(CultureInfo.InvariantCulture);
         }
     }

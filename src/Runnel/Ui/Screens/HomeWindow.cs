@@ -33,6 +33,7 @@ public sealed class HomeWindow : Component
     public Button? endlessBtn;
     public Button? statsBtn;
     public Button? editorBtn;
+    public Button? myLevelsBtn;
 
     public string StarLevelLabel => starLevelText?.text ?? string.Empty;
 
@@ -73,6 +74,10 @@ public sealed class HomeWindow : Component
         home.editorBtn = ShellUi.Button(column, "editorBtn", new Vector2(385f, 250f), new Vector2(150f, 150f), UiPiece.RoundButtonOrange, home.OnEditorBtnClick);
         ShellUi.Icon(home.editorBtn, UiPiece.IconPlus, 90f);
         ShellUi.Text(column, "editorText", new Vector2(385f, 140f), new Vector2(240f, 70f), 44f, "Editor", ShellUi.Cream);
+        // The player's saved levels mirror the editor on the stage's other side.
+        home.myLevelsBtn = ShellUi.Button(column, "myLevelsBtn", new Vector2(-385f, 250f), new Vector2(150f, 150f), UiPiece.RoundButtonGreen, home.OnMyLevelsBtnClick);
+        listIcon(home.myLevelsBtn.node);
+        ShellUi.Text(column, "myLevelsText", new Vector2(-385f, 140f), new Vector2(260f, 70f), 44f, "My levels", ShellUi.Cream);
         home.dailyStreakText = ShellUi.Text(column, "dailyStreakText", new Vector2(0f, -465f), new Vector2(900f, 70f), 44f, string.Empty, ShellUi.Cream);
 
         home.endlessBtn = ShellUi.Button(column, "endlessBtn", new Vector2(-340f, -590f), new Vector2(300f, 130f), UiPiece.ButtonGreen, home.OnEndlessBtnClick);
@@ -97,6 +102,9 @@ public sealed class HomeWindow : Component
         }
 
         ShowBall(ApplicationModel.ShopBallSelectIndex);
+
+        // A saved-levels file found damaged at start is told here, once.
+        MyLevels.MyLevelsNoticePop.ShowPending();
         if (dailyStreakText is not null)
         {
             var today = DailyClock.Today;
@@ -170,11 +178,29 @@ public sealed class HomeWindow : Component
         PopupManager.Instance?.ShowPop(Editor.EditorNames.POP_SIZE);
     }
 
+    /// <summary>Opens the list of the player's saved levels.</summary>
+    public void OnMyLevelsBtnClick()
+    {
+        ShellUi.ButtonSound();
+        WindowManger.Instance?.ShowWindow(MyLevels.MyLevelsNames.WINDOW_MY_LEVELS);
+    }
+
     /// <summary>Opens the statistics.</summary>
     public void OnStatsBtnClick()
     {
         ShellUi.ButtonSound();
         PopupManager.Instance?.ShowPop(StatsPop.Name);
+    }
+
+    // Three lines with a dot before each: a list.
+    private static void listIcon(Node button)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var y = (1 - i) * 26f;
+            ShellUi.Flat(button, "dot" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-30f, y), new Vector2(14f, 14f), ShellUi.Cream, catchesPointer: false);
+            ShellUi.Flat(button, "line" + i.ToString(CultureInfo.InvariantCulture), new Vector2(12f, y), new Vector2(50f, 14f), ShellUi.Cream, catchesPointer: false);
+        }
     }
 
     // Three rising bars: the statistics' chart in small.

@@ -109,7 +109,7 @@ public sealed class EditorTestPlayTests
     }
 
     // Every progress key's stored value, as text.
-    private static string progressSnapshot()
+    internal static string progressSnapshot()
     {
         var store = ApplicationModel.Store;
         var keys = typeof(PrefsConstants).GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -79,15 +79,18 @@ public sealed class CodeEntryPopTests
         Assert.Equal(4, field.caretPosition);
 
         press(rig, Key.End);
-        rig.Host.World.Clipboard.SetText("zz\nzzzzzzzzzzzz");
+        // The paste is cut at the field's limit (room for the longest level code); the line break goes.
+        var room = CodeEntryPop.MaxTypedLength - "X1AY-7K".Length;
+        rig.Host.World.Clipboard.SetText("zz\n" + new string('z', room + 5));
         press(rig, Key.V, Key.LeftControl);
-        Assert.Equal("X1AY-7KZZZZZZZZ", pop.FieldText);
+        var full = "X1AY-7K" + new string('Z', room);
+        Assert.Equal(full, pop.FieldText);
         Assert.Equal(CodeEntryPop.MaxTypedLength, pop.FieldText.Length);
 
         // Full: typing goes nowhere. Shift+Insert pastes too, at the caret.
         type(rig, "W");
-        Assert.Equal("X1AY-7KZZZZZZZZ", pop.FieldText);
-        for (var i = 0; i < 8; i++)
+        Assert.Equal(full, pop.FieldText);
+        for (var i = 0; i < room; i++)
         {
             press(rig, Key.Backspace);
         }
