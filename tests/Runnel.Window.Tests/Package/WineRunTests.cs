@@ -7,7 +7,7 @@ namespace Runnel.Window.Tests.Package;
 
 /// <summary>
 /// The Windows archive started as a player would, under Wine on this display: it reaches the first
-/// level, saves a screenshot and keeps the progress in %APPDATA%\Runnel.
+/// level, draws it as the Linux build does and keeps the progress in %APPDATA%\Runnel.
 /// </summary>
 [Collection(PublishedBuildCollection.Name)]
 public sealed class WineRunTests(XvfbDisplay display, PublishedBuild package)
@@ -54,6 +54,18 @@ public sealed class WineRunTests(XvfbDisplay display, PublishedBuild package)
         File.Copy(shot, Artefacts.File("package", "wine.png"));
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours > 500, $"only {picture.DistinctColours} colours");
+
+        // The same frame from the Linux build: both paint with the same code, fonts and OpenGL here.
+        var linuxShot = Path.Combine(temp.Path, "linux.png");
+        var linux = GameProcess.RunInCleanEnvironment(
+            Path.Combine(package.Folder, "Runnel"),
+            ["--fixed-step", "--frames", "90", "--mute", "--ads", "none", "--window", "540x960", "--data-dir", Path.Combine(temp.Path, "linux-data"), "--screenshot", linuxShot],
+            new Dictionary<string, string?> { ["HOME"] = home, ["DISPLAY"] = display.Display, ["XAUTHORITY"] = Environment.GetEnvironmentVariable("XAUTHORITY") },
+            RunTimeout);
+        Assert.True(linux.ExitCode == 0, linux.Stderr);
+        var linuxPicture = PngPicture.Load(linuxShot);
+        var differing = picture.Pixels.Zip(linuxPicture.Pixels).Count(p => p.First != p.Second);
+        Assert.True(differing < picture.Pixels.Length / 100, $"{differing} pixels differ from the Linux build's frame");
         using (var json = JsonDocument.Parse(File.ReadAllText(state)))
         {
             Assert.Equal("game", json.RootElement.GetProperty("window").GetString());
