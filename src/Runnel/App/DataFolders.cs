@@ -5,21 +5,47 @@ public static class DataFolders
 {
     public const string AppFolderName = "runnel";
 
+    /// <summary>The folder under the home folder where a Mac keeps an application's own files.</summary>
+    public const string MacFolderName = "Runnel";
+
     /// <summary>
     /// Linux: $XDG_DATA_HOME/runnel, else ~/.local/share/runnel (a relative XDG_DATA_HOME is
-    /// ignored, as the XDG rules say). Elsewhere: the user's application-data folder. Null when
-    /// there is no home folder to put it in (HOME unset and the account's home missing and not makeable).
+    /// ignored, as the XDG rules say). macOS: ~/Library/Application Support/Runnel. Windows:
+    /// %APPDATA%\Runnel. Null when there is no home folder to put it in (HOME unset and the
+    /// account's home missing and not makeable).
     /// </summary>
-    public static string? DefaultDataDir(Func<string, string?> getEnvironment)
+    public static string? DefaultDataDir(Func<string, string?> getEnvironment) =>
+        DefaultDataDir(getEnvironment, OperatingSystem.IsMacOS());
+
+    /// <summary>The same, with the Mac's rule chosen by the caller (tests run it on any system).</summary>
+    internal static string? DefaultDataDir(Func<string, string?> getEnvironment, bool mac)
     {
         try
         {
-            return FromSystem(getEnvironment);
+            return mac ? OnMac(getEnvironment) : FromSystem(getEnvironment);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or PlatformNotSupportedException)
         {
             return null;
         }
+    }
+
+    private static string? OnMac(Func<string, string?> getEnvironment)
+    {
+        // .NET's ApplicationData is ~/.config on a Mac, which Finder hides and no Mac program uses.
+        var home = HomeFolder(getEnvironment);
+        return home is null ? null : Path.Combine(home, "Library", "Application Support", MacFolderName);
+    }
+
+    private static string? HomeFolder(Func<string, string?> getEnvironment)
+    {
+        var home = getEnvironment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.Create);
+        }
+
+        return string.IsNullOrEmpty(home) ? null : home;
     }
 
     private static string? FromSystem(Func<string, string?> getEnvironment)
@@ -32,17 +58,8 @@ public static class DataFolders
                 return Path.Combine(xdg, AppFolderName);
             }
 
-            var home = getEnvironment("HOME");
-            if (string.IsNullOrEmpty(home))
-            {
-                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.Create);
-                if (string.IsNullOrEmpty(home))
-                {
-                    return null;
-                }
-            }
-
-            return Path.Combine(home, ".local", "share", AppFolderName);
+            var home = HomeFolder(getEnvironment);
+            return home is null ? null : Path.Combine(home, ".local", "share", AppFolderName);
         }
 
         // GetFolderPath returns "" for a folder that does not exist yet unless asked to create it.

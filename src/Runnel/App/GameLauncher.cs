@@ -1,4 +1,5 @@
 using System.Reflection;
+using Runnel.Art;
 using Runnel.Base;
 using Runnel.Engine.Diagnostics;
 using Runnel.Engine.Resources;
@@ -61,7 +62,7 @@ public static class GameLauncher
         // The icon is a build step of the package; it needs no data folder on the building machine.
         if (options.IconFile is { } icon)
         {
-            return WriteIconCommand.Run(icon, stdout, stderr);
+            return WriteIconCommand.Run(icon, options.IconPixels ?? AppIcon.FilePixels, stdout, stderr);
         }
 
         try

@@ -43,8 +43,11 @@ public sealed record LaunchOptions
     /// <summary>Paint every registered sprite onto one labelled PNG here and exit.</summary>
     public string? ArtSheet { get; init; }
 
-    /// <summary>Write the game's icon as PNG here and exit.</summary>
+    /// <summary>Write the game's icon here (PNG, .ico or .icns by the name) and exit.</summary>
     public string? IconFile { get; init; }
+
+    /// <summary>The side of the icon PNG; null for the launcher's 256.</summary>
+    public int? IconPixels { get; init; }
 
     /// <summary>Star level to enter right after start-up.</summary>
     public int? Level { get; init; }

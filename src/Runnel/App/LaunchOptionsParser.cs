@@ -1,4 +1,5 @@
 using System.Globalization;
+using Runnel.Art;
 using Runnel.Services;
 
 namespace Runnel.App;
@@ -67,7 +68,9 @@ public static class LaunchOptionsParser
                                    player asks; demo shows house ads at every placement; none
                                    shows nothing and offers no bonus
           --art-sheet FILE         paint every sprite onto one labelled PNG and exit
-          --write-icon FILE        write the game's icon as a 256x256 PNG and exit
+          --write-icon FILE        write the game's icon and exit: FILE.ico (Windows, 16 to 256
+                                   pixels), FILE.icns (macOS, 16 to 1024) or else a PNG, 256x256
+                                   unless --icon-size N (16 to 1024) says otherwise
           --state-out FILE         at exit, write the game's state as JSON: window, popups (bottom
                                    first), the buttons a click would reach (node path and centre in
                                    reference coordinates), level, board, moves, redo (moves that
@@ -252,6 +255,14 @@ public static class LaunchOptionsParser
 
                     options = options with { IconFile = icon };
                     break;
+                case "--icon-size":
+                    if (ParsePositive(value) is not { } side || side < AppIcon.MinFilePixels || side > AppIcon.MaxFilePixels)
+                    {
+                        return Fail($"--icon-size expects a side in pixels from {AppIcon.MinFilePixels} to {AppIcon.MaxFilePixels}, got '{value}'");
+                    }
+
+                    options = options with { IconPixels = side };
+                    break;
             }
         }
 
@@ -278,6 +289,11 @@ public static class LaunchOptionsParser
         if (options.Headless && options.Fullscreen)
         {
             return Fail("--fullscreen needs a window; it cannot be used with --headless");
+        }
+
+        if (options.IconPixels is not null && (options.IconFile is null || AppIcon.FormatOf(options.IconFile) != AppIconFormat.Png))
+        {
+            return Fail("--icon-size goes with --write-icon FILE.png (an .ico or .icns holds every size)");
         }
 
         // Help and the version are printed whatever state the machine's folders are in.
@@ -355,7 +371,7 @@ public static class LaunchOptionsParser
         name is "--fullscreen" or "--fixed-step" or "--draw-every-frame" or "--headless" or "--mute" or "--autoplay" or "--autoplay-all" or "--verbose" or "--help" or "-h" or "--version";
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--window" or "--resize" or "--frames" or "--soak-passes" or "--screenshot" or "--state-out" or "--art-sheet" or "--write-icon" or "--input-script"
+        name is "--data-dir" or "--window" or "--resize" or "--frames" or "--soak-passes" or "--screenshot" or "--state-out" or "--art-sheet" or "--write-icon" or "--icon-size" or "--input-script"
             or "--level" or "--challenge" or "--ads";
 
     private static string ValueHint(string name) => name switch

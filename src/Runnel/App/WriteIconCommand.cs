@@ -2,14 +2,14 @@ using Runnel.Art;
 
 namespace Runnel.App;
 
-/// <summary>--write-icon: the game's icon as a PNG, for the desktop launcher the published build ships.</summary>
+/// <summary>--write-icon: the game's icon as a file for the packages (launcher PNGs, the .exe's .ico, the app bundle's .icns).</summary>
 public static class WriteIconCommand
 {
-    public static int Run(string file, TextWriter stdout, TextWriter stderr)
+    public static int Run(string file, int pixels, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            AppIcon.Save(file);
+            AppIcon.Save(file, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
@@ -19,7 +19,13 @@ public static class WriteIconCommand
             return ExitCodes.Failure;
         }
 
-        stdout.WriteLine($"icon ({AppIcon.FilePixels}x{AppIcon.FilePixels}) written to {file}");
+        var sizes = AppIcon.FormatOf(file) switch
+        {
+            AppIconFormat.Ico => $"{AppIcon.IcoSides[0]} to {AppIcon.IcoSides[^1]} pixels",
+            AppIconFormat.Icns => $"{IcnsContainer.Sides.First()} to {IcnsContainer.Sides.Last()} pixels",
+            _ => $"{pixels}x{pixels}",
+        };
+        stdout.WriteLine($"icon ({sizes}) written to {file}");
         return ExitCodes.Ok;
     }
 

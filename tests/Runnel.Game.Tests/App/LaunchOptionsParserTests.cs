@@ -92,6 +92,10 @@ public sealed class LaunchOptionsParserTests
     [InlineData(new[] { "--demo", "ui" }, "unknown option --demo")] // demonstration scenes live with the window tests
     [InlineData(new[] { "level3" }, "unexpected argument 'level3'")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--write-icon", "i.png", "--icon-size", "8" }, "--icon-size expects a side in pixels from 16 to 1024, got '8'")]
+    [InlineData(new[] { "--write-icon", "i.png", "--icon-size", "2048" }, "--icon-size expects")]
+    [InlineData(new[] { "--icon-size", "64" }, "--icon-size goes with --write-icon FILE.png")]
+    [InlineData(new[] { "--write-icon", "runnel.ico", "--icon-size", "64" }, "an .ico or .icns holds every size")]
     public void BadValuesAreRejectedWithAMessageNamingTheSwitch(string[] args, string message)
     {
         var result = LaunchOptionsParser.Parse(args, NoEnvironment);

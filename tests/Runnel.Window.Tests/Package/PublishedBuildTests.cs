@@ -5,20 +5,23 @@ namespace Runnel.Window.Tests.Package;
 
 /// <summary>
 /// The published single-file build as a player gets it: copied to a folder of its own and started with
-/// nothing of .NET around it, it opens the game; the package carries its icon and launcher entry.
+/// nothing of .NET around it, it opens the game; the package carries its icons, launcher and AppStream entries.
 /// </summary>
 [Collection(PublishedBuildCollection.Name)]
-public sealed class PublishedBuildTests(XvfbDisplay display, PublishedBuild package) : IClassFixture<PublishedBuild>
+public sealed class PublishedBuildTests(XvfbDisplay display, PublishedBuild package)
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>The icon theme sizes desktops ask for.</summary>
+    private static readonly int[] IconSides = [48, 64, 128, 256];
 
     [Fact]
     public void ThePackageIsOneExecutableWithItsResourcesIconAndLauncherEntry()
     {
-        Assert.True(package.Publish.ExitCode == 0, package.Publish.Stdout + package.Publish.Stderr);
+        package.AssertPublished();
         var files = Directory.EnumerateFiles(package.Folder).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
 
-        Assert.Equal(["Runnel", "install.sh", "runnel.desktop", "runnel.png"], files);
+        Assert.Equal(["Runnel", "install.sh", "io.github.runnel.Runnel.metainfo.xml", "runnel.desktop", "runnel.png"], files);
         Assert.True(File.Exists(Path.Combine(package.Folder, "Resources", "Data", "Level", "main.json")));
         var entry = File.ReadAllLines(Path.Combine(package.Folder, "runnel.desktop"));
         Assert.Contains("[Desktop Entry]", entry);
@@ -27,12 +30,17 @@ public sealed class PublishedBuildTests(XvfbDisplay display, PublishedBuild pack
         Assert.Contains(entry, l => l.StartsWith("Exec=", StringComparison.Ordinal));
         using var icon = SkiaSharp.SKBitmap.Decode(Path.Combine(package.Folder, "runnel.png"));
         Assert.Equal((256, 256), (icon.Width, icon.Height));
+        foreach (var side in IconSides)
+        {
+            using var sized = SkiaSharp.SKBitmap.Decode(Path.Combine(package.Folder, "icons", $"{side}x{side}", "runnel.png"));
+            Assert.Equal((side, side), (sized.Width, sized.Height));
+        }
     }
 
     [Fact]
     public void ACleanCopyStartsWithoutTheSdkAndSavesAScreenshot()
     {
-        Assert.True(package.Publish.ExitCode == 0, package.Publish.Stdout + package.Publish.Stderr);
+        package.AssertPublished();
         var copy = package.NewFolder("clean-copy");
         CopyFolder(package.Folder, copy);
         var home = package.NewFolder("home");
@@ -67,28 +75,33 @@ public sealed class PublishedBuildTests(XvfbDisplay display, PublishedBuild pack
     [Fact]
     public void TheInstallerPutsTheGameInTheMenuWithItsIconAndRemovesItAgain()
     {
-        Assert.True(package.Publish.ExitCode == 0, package.Publish.Stdout + package.Publish.Stderr);
+        package.AssertPublished();
         var home = package.NewFolder("install-home");
         var environment = new Dictionary<string, string?> { ["PATH"] = "/usr/bin:/bin", ["HOME"] = home };
         var entry = Path.Combine(home, ".local", "share", "applications", "runnel.desktop");
         var program = Path.Combine(home, ".local", "opt", "runnel", "Runnel");
+        var metainfo = Path.Combine(home, ".local", "share", "metainfo", "io.github.runnel.Runnel.metainfo.xml");
 
         var install = GameProcess.RunInCleanEnvironment("/bin/bash", [Path.Combine(package.Folder, "install.sh")], environment, RunTimeout);
 
         Assert.True(install.ExitCode == 0, install.Stdout + install.Stderr);
         Assert.True(File.Exists(program));
         Assert.True(Directory.Exists(Path.Combine(home, ".local", "opt", "runnel", "Resources")));
-        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "runnel.png")));
+        var icons = IconSides.Select(side => Path.Combine(home, ".local", "share", "icons", "hicolor", $"{side}x{side}", "apps", "runnel.png")).ToArray();
+        Assert.All(icons, icon => Assert.True(File.Exists(icon), icon));
+        Assert.True(File.Exists(metainfo));
         Assert.Contains($"Exec=\"{program}\"", File.ReadAllLines(entry));
 
         var version = GameProcess.RunInCleanEnvironment(program, ["--version"], environment, RunTimeout);
         Assert.True(version.ExitCode == 0, version.Stderr);
-        Assert.StartsWith("Runnel ", version.Stdout, StringComparison.Ordinal);
+        Assert.Equal($"Runnel {package.Version}", version.Stdout.Trim());
 
         var uninstall = GameProcess.RunInCleanEnvironment("/bin/bash", [Path.Combine(package.Folder, "install.sh"), "--uninstall"], environment, RunTimeout);
         Assert.True(uninstall.ExitCode == 0, uninstall.Stdout + uninstall.Stderr);
         Assert.False(File.Exists(program));
         Assert.False(File.Exists(entry));
+        Assert.False(File.Exists(metainfo));
+        Assert.All(icons, icon => Assert.False(File.Exists(icon), icon));
     }
 
     private static void CopyFolder(string from, string to)

@@ -62,9 +62,9 @@ public static class GameProcess
     public static GameRunResult RunInCleanEnvironment(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout) =>
         Start(program, args, environment, inheritEnvironment: false, timeout: timeout);
 
-    /// <summary>Runs the dotnet host that runs the tests (a build or publish step) with <paramref name="args"/>.</summary>
-    public static GameRunResult RunDotnet(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout) =>
-        Start(DotnetHost(), args, environment, timeout: timeout);
+    /// <summary>Runs <paramref name="program"/> in the test runner's environment with <paramref name="environment"/> on top.</summary>
+    public static GameRunResult RunInEnvironment(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout) =>
+        Start(program, args, environment, timeout: timeout);
 
     private static GameRunResult Start(
         string program,
