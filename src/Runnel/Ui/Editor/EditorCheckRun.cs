@@ -26,8 +26,6 @@ public sealed class EditorCheckRun : SceneSingleton<EditorCheckRun>
 
     public const string CheckingText = "Checking your level…";
 
-    private const float SpinTurnsPerSecond = 1.2f;
-
     private static readonly Color Dim = new(0.05f, 0.04f, 0.03f, 0.7f);
 
     public Node? overlay;
@@ -129,24 +127,13 @@ public sealed class EditorCheckRun : SceneSingleton<EditorCheckRun>
         var elapsed = Time.time - startedAt;
         if (ring is not null)
         {
-            ring.transform.localRotation = EulerMath.FromZ(-360f * SpinTurnsPerSecond * elapsed);
+            ring.transform.localRotation = SpinnerJob.RingTurn(elapsed);
         }
 
         showElapsed(elapsed);
-        if (elapsed < MinSpinSeconds)
+        if (!SpinnerJob.Ready(job, elapsed, MinSpinSeconds))
         {
             return;
-        }
-
-        if (!job.IsCompleted)
-        {
-            // A fixed clock runs faster than the work: it waits here, so a scripted run shows the verdict on the same frame every time.
-            if (World.Current.Clock is not FixedStepClock)
-            {
-                return;
-            }
-
-            ((IAsyncResult)job).AsyncWaitHandle.WaitOne();
         }
 
         var finished = job;

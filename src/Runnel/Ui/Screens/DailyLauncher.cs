@@ -34,9 +34,6 @@ public sealed class DailyLauncher : SceneSingleton<DailyLauncher>
     public const string MakingOtherText = "Making the puzzle…";
     public const string FailedOtherText = "The puzzle could not be made";
 
-    /// <summary>Turns per second of the spinner's ring.</summary>
-    private const float SpinTurnsPerSecond = 1.2f;
-
     private static readonly Color Dim = new(0.05f, 0.04f, 0.03f, 0.7f);
 
     public Node? overlay;
@@ -124,24 +121,12 @@ public sealed class DailyLauncher : SceneSingleton<DailyLauncher>
 
         if (ring is not null)
         {
-            // Clockwise, as the ring's arrow points.
-            ring.transform.localRotation = EulerMath.FromZ(-360f * SpinTurnsPerSecond * (Time.time - shownAt));
+            ring.transform.localRotation = SpinnerJob.RingTurn(Time.time - shownAt);
         }
 
-        if (Time.time - shownAt < MinSpinSeconds)
+        if (!SpinnerJob.Ready(job, Time.time - shownAt, MinSpinSeconds))
         {
             return;
-        }
-
-        if (!job.IsCompleted)
-        {
-            // A fixed clock runs faster than the work: it waits here, so a scripted run enters the level on the same frame every time.
-            if (World.Current.Clock is not FixedStepClock)
-            {
-                return;
-            }
-
-            ((IAsyncResult)job).AsyncWaitHandle.WaitOne();
         }
 
         var finished = job;
