@@ -120,6 +120,10 @@ public sealed unsafe class FastSolver : IDisposable
     private int verticalShift;
     private ulong verticalMask;
 
+    // Each free cell's weight in the hash sum: its word's weight shifted to the field.
+    private readonly ulong[] cellWeights = GC.AllocateArray<ulong>(64, pinned: true);
+    private readonly ulong* cellWeightAt;
+
     // The cell offset of each slide direction (right, left, down, up) on the current board.
     private readonly int[] slideOffset = new int[4];
     private readonly byte[] cellOfBit = GC.AllocateArray<byte>(MaxWords * 64, pinned: true);
@@ -149,6 +153,7 @@ public sealed unsafe class FastSolver : IDisposable
         cellOfBitAt = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(cellOfBit));
         fixedAt = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(fixedBoard));
         tile8 = (sbyte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(tileInfo));
+        cellWeightAt = (ulong*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(cellWeights));
         batchKeyAt = (ulong*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(batchKeys));
         batchHashAt = (ulong*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(batchHashes));
         batchMoveAt = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(batchMoves));
@@ -377,6 +382,7 @@ public sealed unsafe class FastSolver : IDisposable
         }
 
         var tiles = freeCellMask & ~empties;
+        var sum = Sum(parentAt);
         var right = tiles & (empties >> 1) & notLastColumn;
         var left = tiles & (empties << 1) & notFirstColumn;
         var down = tiles & (empties >> verticalShift) & verticalMask;
@@ -411,34 +417,22 @@ public sealed unsafe class FastSolver : IDisposable
             }
         }
 
-        // In search order: by tile cell, then right, left, down, up.
+        // In search order: by tile cell, then right, left, down, up (a tile next to one empty cell has one slide).
         var children = 0;
-        var first = batch * BatchSize;
+        var slot = batch * BatchSize;
         var any = right | left | down | up;
         while (any != 0)
         {
             var from = BitOperations.TrailingZeroCount(any);
             any &= any - 1;
-            var bit = 1UL << from;
-            if ((right & bit) != 0)
+            var slides = (uint)((right >> from) & 1) | (uint)((left >> from) & 1) << 1
+                | (uint)((down >> from) & 1) << 2 | (uint)((up >> from) & 1) << 3;
+            do
             {
-                AddChild(parentAt, from, 0, first + children++);
+                AddChild(parentAt, sum, from, BitOperations.TrailingZeroCount(slides), slot + children++);
+                slides &= slides - 1;
             }
-
-            if ((left & bit) != 0)
-            {
-                AddChild(parentAt, from, 1, first + children++);
-            }
-
-            if ((down & bit) != 0)
-            {
-                AddChild(parentAt, from, 2, first + children++);
-            }
-
-            if ((up & bit) != 0)
-            {
-                AddChild(parentAt, from, 3, first + children++);
-            }
+            while (slides != 0);
         }
 
         batchCount[batch] = children;
@@ -447,7 +441,7 @@ public sealed unsafe class FastSolver : IDisposable
 
     /// <summary>Writes the child of <paramref name="parent"/> by the slide of the tile in <paramref name="from"/> into batch slot <paramref name="slot"/>, hashed and its set slot prefetched.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void AddChild(ulong* parent, int from, int slide, int slot)
+    private void AddChild(ulong* parent, ulong parentSum, int from, int slide, int slot)
     {
         var to = from + slideOffset[slide];
         var child = batchKeyAt + slot * MaxWords;
@@ -459,15 +453,16 @@ public sealed unsafe class FastSolver : IDisposable
         var symbol = Symbol(parent, from);
         child[wordOf[from]] ^= symbol << shiftOf[from];
         child[wordOf[to]] ^= symbol << shiftOf[to];
-        var h = Hash(new ReadOnlySpan<ulong>(child, words));
+        var h = Mix(parentSum + symbol * (cellWeightAt[to] - cellWeightAt[from]));
         batchHashAt[slot] = h;
         batchMoveAt[slot] = (byte)(from * 4 + slide);
         Prefetch(h);
     }
 
     /// <summary>
-    /// Walks the (prefetched) probe of each child of batch <paramref name="batch"/> and prefetches the stored key of
-    /// the first tag match, the key a repeat is confirmed against. Only a hint: the probe itself reads the set anew.
+    /// Prefetches, for each child of batch <paramref name="batch"/>, the stored key its probe will compare first:
+    /// the one in its home slot or the next when their tag matches (a repeat is nearly always there). Only a hint,
+    /// read without a branch (a slot that does not match prefetches its own, cached line): the probe reads the set anew.
     /// </summary>
     private void PrefetchStoredKeys(int batch)
     {
@@ -478,33 +473,20 @@ public sealed unsafe class FastSolver : IDisposable
 
         var first = batch * BatchSize;
         var end = first + batchCount[batch];
-        var keyBytes = words * sizeof(ulong);
-        for (var slotOfChild = first; slotOfChild < end; slotOfChild++)
+        var stride = (long)words;
+        var last = slotCount - 1;
+        for (var i = first; i < end; i++)
         {
-            var hash = batchHashAt[slotOfChild];
+            var hash = batchHashAt[i];
             var tag = Tag(hash);
-            var slot = HomeSlot(hash);
-            for (var step = 0; step < ScannedSlots; step++)
-            {
-                var entry = slots[slot];
-                if (entry == 0)
-                {
-                    break;
-                }
-
-                if ((entry & ~IndexMask) == tag)
-                {
-                    var stored = (byte*)(keys + ((long)(entry & IndexMask) - 1) * words);
-                    Sse.Prefetch0(stored);
-                    Sse.Prefetch0(stored + keyBytes - 1);
-                    break;
-                }
-
-                if (++slot == slotCount)
-                {
-                    slot = 0;
-                }
-            }
+            var home = HomeSlot(hash);
+            var at = slots + home;
+            var next = slots + (home == last ? 0 : home + 1);
+            uint entry = *at, after = *next;
+            var storedAt = keys + (((entry & IndexMask) - 1L) * stride);
+            var storedNext = keys + (((after & IndexMask) - 1L) * stride);
+            Sse.Prefetch0((entry & ~IndexMask) == tag ? storedAt : at);
+            Sse.Prefetch0((after & ~IndexMask) == tag ? storedNext : next);
         }
     }
 
@@ -670,6 +652,7 @@ public sealed unsafe class FastSolver : IDisposable
             fieldWord[freeCells[i]] = (sbyte)w;
             fieldShift[freeCells[i]] = (byte)shift;
             fieldLowBits[w] |= 1UL << shift;
+            cellWeights[freeCells[i]] = wordWeights[w] << shift;
             cellOfBit[w * 64 + shift] = freeCells[i];
         }
 
@@ -773,24 +756,41 @@ public sealed unsafe class FastSolver : IDisposable
         return true;
     }
 
+    // A position's hash is a mix of the sum of its words times odd constants, that is of every field's symbol times
+    // its cell's weight; so a slide, which moves one symbol between two cells, changes the sum by one product.
+    private static readonly ulong[] wordWeights =
+    [
+        0x9E3779B97F4A7C15UL, 0xC2B2AE3D27D4EB4FUL, 0x165667B19E3779F9UL,
+        0xD6E8FEB86659FD93UL, 0xA0761D6478BD642FUL, 0xE7037ED1A0B428DBUL,
+    ];
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private ulong Hash(ReadOnlySpan<ulong> key)
+    private ulong Sum(ulong* key)
+    {
+        var sum = 0UL;
+        for (var i = 0; i < words; i++)
+        {
+            sum += key[i] * wordWeights[i];
+        }
+
+        return sum;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong Mix(ulong sum)
     {
         if (ForceHashCollisions)
         {
             return 0;
         }
 
-        var h = 0x243F6A8885A308D3UL;
-        for (var i = 0; i < words; i++)
-        {
-            h = (h ^ key[i]) * 0x9E3779B97F4A7C15UL;
-            h ^= h >> 31;
-        }
-
-        h *= 0xBF58476D1CE4E5B9UL;
-        return h ^ (h >> 29);
+        sum ^= sum >> 29;
+        sum *= 0xBF58476D1CE4E5B9UL;
+        return sum ^ (sum >> 32);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong Hash(ReadOnlySpan<ulong> key) => Mix(Sum((ulong*)Unsafe.AsPointer(ref MemoryMarshal.GetReference(key))));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Prefetch(ulong hash)
