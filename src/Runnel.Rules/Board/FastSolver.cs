@@ -66,11 +66,8 @@ public sealed unsafe class FastSolver : IDisposable
     // it. A batch's slots are prefetched when it is gathered, the stored keys its slots point at some positions later,
     // and it is probed last; the distances are in positions.
     private const int Batches = 16;
-    private const int DefaultGatherAhead = 10;
-    private const int DefaultKeysAhead = 5;
-
-    // How far a tag match is looked for in the slots when the stored keys are prefetched (probes are short at the load).
-    private const int ScannedSlots = 4;
+    private const int DefaultGatherAhead = 12;
+    private const int DefaultKeysAhead = 3;
 
     private readonly ulong[] batchKeys = GC.AllocateArray<ulong>(Batches * BatchSize * MaxWords, pinned: true);
     private readonly ulong[] batchHashes = GC.AllocateArray<ulong>(Batches * BatchSize, pinned: true);
@@ -407,14 +404,12 @@ public sealed unsafe class FastSolver : IDisposable
                 up &= keep;
             }
 
-            var back = ~(1UL << lastTo);
-            switch (lastMove & 3)
-            {
-                case 0: left &= back; break;
-                case 1: right &= back; break;
-                case 2: up &= back; break;
-                default: down &= back; break;
-            }
+            var back = 1UL << lastTo;
+            var lastSlide = lastMove & 3;
+            left &= ~(back & AllIfEqual(lastSlide, 0));
+            right &= ~(back & AllIfEqual(lastSlide, 1));
+            up &= ~(back & AllIfEqual(lastSlide, 2));
+            down &= ~(back & AllIfEqual(lastSlide, 3));
         }
 
         // In search order: by tile cell, then right, left, down, up (a tile next to one empty cell has one slide).
@@ -483,12 +478,24 @@ public sealed unsafe class FastSolver : IDisposable
             var at = slots + home;
             var next = slots + (home == last ? 0 : home + 1);
             uint entry = *at, after = *next;
-            var storedAt = keys + (((entry & IndexMask) - 1L) * stride);
-            var storedNext = keys + (((after & IndexMask) - 1L) * stride);
-            Sse.Prefetch0((entry & ~IndexMask) == tag ? storedAt : at);
-            Sse.Prefetch0((after & ~IndexMask) == tag ? storedNext : next);
+            var storedAt = (nint)(keys + (((entry & IndexMask) - 1L) * stride));
+            var storedNext = (nint)(keys + (((after & IndexMask) - 1L) * stride));
+            Sse.Prefetch0((void*)Select((entry & ~IndexMask) ^ tag, storedAt, (nint)at));
+            Sse.Prefetch0((void*)Select((after & ~IndexMask) ^ tag, storedNext, (nint)next));
         }
     }
+
+    // Without a branch: <paramref name="ifZero"/> when <paramref name="difference"/> is 0, else <paramref name="otherwise"/>.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static nint Select(uint difference, nint ifZero, nint otherwise)
+    {
+        var all = (nint)(((long)difference - 1) >> 63);
+        return otherwise + ((ifZero - otherwise) & all);
+    }
+
+    // All ones when <paramref name="a"/> equals <paramref name="b"/> (both small), else zero.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong AllIfEqual(int a, int b) => (ulong)((long)((a ^ b) - 1) >> 63);
 
     // One bit (at the field's lowest bit) for every empty field of word w.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -689,6 +696,7 @@ public sealed unsafe class FastSolver : IDisposable
     private static uint Tag(ulong hash) => (uint)(hash >> 58) << IndexBits;
 
     /// <summary>Adds the position as number <paramref name="position"/> unless an equal one is present; false for a repeat.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Insert(ReadOnlySpan<ulong> key, ulong hash, int position)
     {
         var tag = Tag(hash);
