@@ -51,6 +51,36 @@ public class FastSolverFiguresTests
         Assert.Equal(expected, $"{result.Status} {result.StoredPositions} {result.ExpandedPositions} {string.Join(" ", result.Movements)}");
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(5, 0)]
+    [InlineData(15, 15)]
+    [InlineData(40, 3)]
+    public void HowFarAheadChildrenAreGatheredChangesNoOutcome(int gatherAhead, int keysAhead)
+    {
+        // Positions gathered ahead of the probed one are read before the probes in between grow the store and the
+        // set; small sets, position caps and depth caps end searches inside the ring of gathered batches.
+        using var pipelined = new FastSolver(initialCapacity: 16) { GatherAhead = gatherAhead, KeysAhead = keysAhead };
+        using var plain = new FastSolver(initialCapacity: 16) { GatherAhead = 0, KeysAhead = 0 };
+        for (var seed = 1; seed <= 24; seed++)
+        {
+            var level = (seed % 4) switch
+            {
+                0 => TestBoards.Crowded(seed, 4, seed % 5 + 1, "s"),
+                1 => TestBoards.Scrambled(seed, 5, movable: 8, empties: 2, slides: 30, star: seed % 3 == 0),
+                2 => TestBoards.Random(seed, 4, empties: 3, fixedTiles: 4, mode: "x"),
+                _ => TestBoards.Crowded(seed, 5, 12, "x"),
+            };
+            var limits = new FastSolveLimits(seed * 997 % 20_000 + 1, seed % 3 == 0 ? seed % 7 + 2 : int.MaxValue);
+            var a = pipelined.Solve(level.Board!, level.GetRowCnt(), level.GetColCnt(), level.GetPlayType(), limits);
+            var b = plain.Solve(level.Board!, level.GetRowCnt(), level.GetColCnt(), level.GetPlayType(), limits);
+            Assert.Equal(
+                $"{b.Status} {b.StoredPositions} {b.ExpandedPositions} {string.Join(" ", b.Movements)}",
+                $"{a.Status} {a.StoredPositions} {a.ExpandedPositions} {string.Join(" ", a.Movements)}");
+        }
+    }
+
     private static LevelData Board(string name)
     {
         var parts = name.Split(' ');

@@ -666,6 +666,7 @@ public sealed unsafe class FastSolver : IDisposable
         return words <= MaxWords;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Append(ReadOnlySpan<ulong> key, byte move)
     {
         if (count == moves.Length || count >= keyRoom)
@@ -749,6 +750,7 @@ public sealed unsafe class FastSolver : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool SameKey(ReadOnlySpan<ulong> key, int position)
     {
         // Two to four words: a plain loop beats the vectorised compare's set-up.
