@@ -50,9 +50,6 @@ public sealed unsafe class FastSolver : IDisposable
     // Slide directions in search order (right, left, down, up) as side numbers, and as neighbour-table columns.
     private static readonly int[] slideSide = [2, 4, 3, 1];
 
-    // For the neighbour across side Top, Right, Bottom, Left of an empty cell: the slide (index into slideSide) that moves it in.
-    private static readonly int[] slideOfIncomingSide = [2, 1, 3, 0];
-
     // Children of one position: at most four slides into each of at most 64 empty cells.
     private const int BatchSize = 256;
 
