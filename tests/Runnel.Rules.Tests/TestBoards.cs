@@ -54,6 +54,42 @@ internal static class TestBoards
     }
 
     /// <summary>
+    /// A crowded board whose search fills its budget: start, end and one iron block fixed, every other cell a movable
+    /// tile (at most two of them starred, so a star level is never solved) but for a few empty cells.
+    /// </summary>
+    public static LevelData Crowded(int seed, int size, int empties, string mode = "x")
+    {
+        int[] movable = [4110, 4210, 5110, 5210, 5310, 5410, 8110, 8210, 6110, 6210, 7110, 7210, 7310, 3110, 4111, 5211];
+        var random = new Random(seed);
+        var cells = size * size;
+        var board = new int[cells];
+        var order = Enumerable.Range(0, cells).OrderBy(_ => random.Next()).ToArray();
+        board[order[0]] = 1000 + 100 * random.Next(1, 5);
+        board[order[1]] = 2000 + 100 * random.Next(1, 5);
+        board[order[2]] = 3100;
+        var stars = 0;
+        for (var i = 3; i < cells - empties; i++)
+        {
+            var code = movable[random.Next(movable.Length)];
+            if (code % 10 == 1 && ++stars > 2)
+            {
+                code -= 1;
+            }
+
+            board[order[i]] = code;
+        }
+
+        return new LevelData
+        {
+            LevelTypeStr = "main",
+            LevelId = seed,
+            LevelSizeStr = $"{size}x{size}",
+            PlayTypeStr = mode,
+            Board = board,
+        };
+    }
+
+    /// <summary>
     /// A solvable board nobody tuned: a random channel from start to end is laid, some of its tiles made movable,
     /// the rest of the board filled with fixed blocks, movable tiles and empty cells, and then scrambled by random slides.
     /// On a star level three channel tiles carry the stars.

@@ -50,9 +50,6 @@ public sealed unsafe class FastSolver : IDisposable
     // Slide directions in search order (right, left, down, up) as side numbers, and as neighbour-table columns.
     private static readonly int[] slideSide = [2, 4, 3, 1];
 
-    // For the neighbour across side Top, Right, Bottom, Left of an empty cell: the slide (index into slideSide) that moves it in.
-    private static readonly int[] slideOfIncomingSide = [2, 1, 3, 0];
-
     // Children of one position: at most four slides into each of at most 64 empty cells.
     private const int BatchSize = 256;
 
@@ -62,16 +59,21 @@ public sealed unsafe class FastSolver : IDisposable
 
     private readonly int initialCapacity;
 
-    // Batches of gathered children (see Search): the position being probed and the ones gathered ahead of it.
-    private const int Batches = 4;
-    private const int Lookahead = 2;
+    // A ring of batches of gathered children (see Search): the position being probed and the ones gathered ahead of
+    // it. A batch's slots are prefetched when it is gathered, the stored keys its slots point at some positions later,
+    // and it is probed last; the distances are in positions.
+    private const int Batches = 16;
+    private const int DefaultGatherAhead = 12;
+    private const int DefaultKeysAhead = 3;
 
-    private readonly ulong[] batchKeys = new ulong[Batches * BatchSize * MaxWords];
-    private readonly ulong[] batchHashes = new ulong[Batches * BatchSize];
-    private readonly int[] batchMoves = new int[Batches * BatchSize];
+    private readonly ulong[] batchKeys = GC.AllocateArray<ulong>(Batches * BatchSize * MaxWords, pinned: true);
+    private readonly ulong[] batchHashes = GC.AllocateArray<ulong>(Batches * BatchSize, pinned: true);
+    private readonly byte[] batchMoves = GC.AllocateArray<byte>(Batches * BatchSize, pinned: true);
     private readonly int[] batchCount = new int[Batches];
     private readonly ulong[] batchTouched = new ulong[Batches];
-    private readonly int[] candidates = new int[BatchSize];
+    private readonly ulong* batchKeyAt;
+    private readonly ulong* batchHashAt;
+    private readonly byte* batchMoveAt;
 
     // Per-position store, in breadth-first order: the packed words, and the slide (from cell · 4 + slide) that made it.
     private readonly TableMemory keyMemory = new();
@@ -103,6 +105,21 @@ public sealed unsafe class FastSolver : IDisposable
     private readonly byte[] symbolToCatalogue = GC.AllocateArray<byte>(64, pinned: true);
     private readonly byte[] symbols = new byte[64];
     private readonly ulong[] fieldLowBits = new ulong[MaxWords];
+
+    // Cell masks of the current board for gathering slides: the cells tiles move in, the cells with a neighbour to
+    // the right and to the left, and the row stride (vertical slides masked off on a one-row board).
+    private ulong freeCellMask;
+    private ulong notLastColumn;
+    private ulong notFirstColumn;
+    private int verticalShift;
+    private ulong verticalMask;
+
+    // Each free cell's weight in the hash sum: its word's weight shifted to the field.
+    private readonly ulong[] cellWeights = GC.AllocateArray<ulong>(64, pinned: true);
+    private readonly ulong* cellWeightAt;
+
+    // The cell offset of each slide direction (right, left, down, up) on the current board.
+    private readonly int[] slideOffset = new int[4];
     private readonly byte[] cellOfBit = GC.AllocateArray<byte>(MaxWords * 64, pinned: true);
     private readonly byte[] fixedBoard = GC.AllocateArray<byte>(64, pinned: true);
 
@@ -130,6 +147,10 @@ public sealed unsafe class FastSolver : IDisposable
         cellOfBitAt = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(cellOfBit));
         fixedAt = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(fixedBoard));
         tile8 = (sbyte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(tileInfo));
+        cellWeightAt = (ulong*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(cellWeights));
+        batchKeyAt = (ulong*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(batchKeys));
+        batchHashAt = (ulong*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(batchHashes));
+        batchMoveAt = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(batchMoves));
     }
 
     private static sbyte[] BuildTileInfo()
@@ -168,6 +189,12 @@ public sealed unsafe class FastSolver : IDisposable
 
     /// <summary>Test hook: off, commuting slides are probed like any other (and always found to be repeats).</summary>
     internal bool SkipCommutingSlides { get; set; } = true;
+
+    /// <summary>Test hook: how many positions ahead of the probed one children are gathered (0 to <see cref="Batches"/> - 1).</summary>
+    internal int GatherAhead { get; set; } = DefaultGatherAhead;
+
+    /// <summary>Test hook: how many positions ahead of the probed one the stored keys of tag matches are prefetched (at most <see cref="GatherAhead"/>).</summary>
+    internal int KeysAhead { get; set; } = DefaultKeysAhead;
 
     /// <summary>Drops the buffers grown by earlier searches (they are otherwise kept for the next one).</summary>
     public void Reset()
@@ -260,9 +287,13 @@ public sealed unsafe class FastSolver : IDisposable
         var depth = 0;
         var depthEnd = 1;
 
-        // Software pipeline: the children of the next positions are gathered and their set slots prefetched
-        // while the children of this one are probed, so the probes rarely wait on memory.
-        var nextToGather = 0;
+        // Software pipeline over a ring of batches: children are gathered and their home slots prefetched some
+        // positions ahead, the stored keys of their tag matches fewer positions ahead, and the children of this one
+        // probed, so the probes rarely wait on memory. Gathering and prefetching change nothing: the probes alone
+        // store positions, in the same order as without the pipeline.
+        var gatherAhead = Math.Clamp(GatherAhead, 0, Batches - 1);
+        var keysAhead = Math.Clamp(KeysAhead, 0, gatherAhead);
+        int nextToGather = 0, nextToScan = 0;
         for (var current = 0; current < count; current++)
         {
             if (current == depthEnd)
@@ -279,10 +310,16 @@ public sealed unsafe class FastSolver : IDisposable
 
             ExpandedPositions++;
             var batch = current & (Batches - 1);
-            while (nextToGather <= current + Lookahead && nextToGather < count)
+            while (nextToGather <= current + gatherAhead && nextToGather < count)
             {
                 Gather(nextToGather, nextToGather & (Batches - 1));
                 nextToGather++;
+            }
+
+            while (nextToScan <= current + keysAhead && nextToScan < nextToGather)
+            {
+                PrefetchStoredKeys(nextToScan & (Batches - 1));
+                nextToScan++;
             }
 
             var children = batchCount[batch];
@@ -290,8 +327,8 @@ public sealed unsafe class FastSolver : IDisposable
             for (var k = 0; k < children; k++)
             {
                 var slot = batch * BatchSize + k;
-                var child = batchKeys.AsSpan(slot * MaxWords, words);
-                if (!Insert(child, batchHashes[slot], count))
+                var child = new ReadOnlySpan<ulong>(batchKeyAt + slot * MaxWords, words);
+                if (!Insert(child, batchHashAt[slot], count))
                 {
                     continue;
                 }
@@ -302,8 +339,8 @@ public sealed unsafe class FastSolver : IDisposable
                     return -1;
                 }
 
-                var move = batchMoves[slot];
-                Append(child, (byte)move);
+                var move = batchMoveAt[slot];
+                Append(child, move);
                 int from = move >> 2, to = neighbourAt[from * 4 + slideSide[move & 3] - 1];
 
                 // A slide off the parent's channel leaves the (unsolved) outcome as it was.
@@ -323,83 +360,139 @@ public sealed unsafe class FastSolver : IDisposable
     /// </summary>
     private void Gather(int position, int batch)
     {
-        var parent = new ReadOnlySpan<ulong>(keys + ((long)position * words), words);
-        var candidates = this.candidates;
+        var parentAt = keys + ((long)position * words);
 
-        // Sliding the last moved tile straight back gives the grandparent, always a repeat: skip it without a probe.
-        // So is a slide that sorts before the last one and touches neither of its cells: the two commute, and the
-        // grandparent's child by that slide (queued earlier, so expanded earlier) already produced this position.
-        // A slide never starts in the cell the last one emptied nor ends in the one it filled, so two checks cover it.
-        int undo = -1, lastMove = -1, lastFrom = -1, lastTo = -1;
-        if (position > 0)
-        {
-            lastMove = moves[position];
-            lastFrom = lastMove >> 2;
-            lastTo = neighbourAt[lastFrom * 4 + slideSide[lastMove & 3] - 1];
-            undo = lastTo * 4 + ((lastMove & 3) ^ 1);
-        }
-
-        // Slides go into empty cells, so gather them from the (few) empty cells instead of scanning every tile.
-        var children = 0;
+        // Slides go into empty cells: with the empty cells and the tiles as cell masks, each direction's slides are
+        // one shift and two masks (a tile whose neighbour that way is empty), in no particular number of steps.
+        ulong empties = 0;
         for (var w = 0; w < words; w++)
         {
-            var empty = EmptyFields(parent[w], w);
+            var empty = EmptyFields(parentAt[w], w);
             while (empty != 0)
             {
-                var bit = BitOperations.TrailingZeroCount(empty);
+                empties |= 1UL << cellOfBitAt[w * 64 + BitOperations.TrailingZeroCount(empty)];
                 empty &= empty - 1;
-                var cell = cellOfBitAt[w * 64 + bit];
-                for (var side = 0; side < 4; side++)
-                {
-                    // The tile across this side of the empty cell slides the opposite way into it.
-                    var from = neighbourAt[cell * 4 + side];
-                    if (from >= 0 && wordOf[from] >= 0 && Symbol(parent, from) != 0)
-                    {
-                        var candidate = from * 4 + slideOfIncomingSide[side];
-                        var commutes = candidate < lastMove && from != lastTo && cell != lastFrom && SkipCommutingSlides;
-                        if (candidate != undo && !commutes)
-                        {
-                            candidates[children++] = candidate;
-                        }
-                    }
-                }
             }
         }
 
-        for (var i = 1; i < children; i++)
+        var tiles = freeCellMask & ~empties;
+        var sum = Sum(parentAt);
+        var right = tiles & (empties >> 1) & notLastColumn;
+        var left = tiles & (empties << 1) & notFirstColumn;
+        var down = tiles & (empties >> verticalShift) & verticalMask;
+        var up = tiles & (empties << verticalShift) & verticalMask;
+
+        if (position > 0)
         {
-            var item = candidates[i];
-            var j = i - 1;
-            for (; j >= 0 && candidates[j] > item; j--)
+            // Sliding the last moved tile straight back gives the grandparent, always a repeat: skip it without a probe.
+            // So is a slide that sorts before the last one and touches neither of its cells: the two commute, and the
+            // grandparent's child by that slide (queued earlier, so expanded earlier) already produced this position.
+            // A slide never starts in the cell the last one emptied, so it sorts before the last one when its tile's
+            // cell does; the ones kept are those of the last one's tile and those into the cell it left.
+            int lastMove = moves[position], lastFrom = lastMove >> 2;
+            var lastTo = lastFrom + slideOffset[lastMove & 3];
+            if (SkipCommutingSlides)
             {
-                candidates[j + 1] = candidates[j];
+                var left0 = 1UL << lastFrom;
+                var keep = ~(left0 - 1) | (1UL << lastTo);
+                right &= keep | (left0 >> 1);
+                down &= keep | (left0 >> verticalShift);
+                left &= keep;
+                up &= keep;
             }
 
-            candidates[j + 1] = item;
+            var back = 1UL << lastTo;
+            var lastSlide = lastMove & 3;
+            left &= ~(back & AllIfEqual(lastSlide, 0));
+            right &= ~(back & AllIfEqual(lastSlide, 1));
+            up &= ~(back & AllIfEqual(lastSlide, 2));
+            down &= ~(back & AllIfEqual(lastSlide, 3));
         }
 
-        for (var k = 0; k < children; k++)
+        // In search order: by tile cell, then right, left, down, up (a tile next to one empty cell has one slide).
+        var children = 0;
+        var slot = batch * BatchSize;
+        var any = right | left | down | up;
+        while (any != 0)
         {
-            var slot = batch * BatchSize + k;
-            int from = candidates[k] >> 2, to = neighbourAt[from * 4 + slideSide[candidates[k] & 3] - 1];
-            var child = batchKeys.AsSpan(slot * MaxWords, words);
-            for (var i = 0; i < child.Length; i++)
+            var from = BitOperations.TrailingZeroCount(any);
+            any &= any - 1;
+            var slides = (uint)((right >> from) & 1) | (uint)((left >> from) & 1) << 1
+                | (uint)((down >> from) & 1) << 2 | (uint)((up >> from) & 1) << 3;
+            do
             {
-                child[i] = parent[i];
+                AddChild(parentAt, sum, from, BitOperations.TrailingZeroCount(slides), slot + children++);
+                slides &= slides - 1;
             }
-
-            var symbol = Symbol(parent, from);
-            child[wordOf[from]] ^= symbol << shiftOf[from];
-            child[wordOf[to]] ^= symbol << shiftOf[to];
-            var h = Hash(child);
-            batchHashes[slot] = h;
-            batchMoves[slot] = candidates[k];
-            Prefetch(h);
+            while (slides != 0);
         }
 
         batchCount[batch] = children;
-        TraceKey(parent, out batchTouched[batch]);
+        TraceKey(new ReadOnlySpan<ulong>(parentAt, words), out batchTouched[batch]);
     }
+
+    /// <summary>Writes the child of <paramref name="parent"/> by the slide of the tile in <paramref name="from"/> into batch slot <paramref name="slot"/>, hashed and its set slot prefetched.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddChild(ulong* parent, ulong parentSum, int from, int slide, int slot)
+    {
+        var to = from + slideOffset[slide];
+        var child = batchKeyAt + slot * MaxWords;
+        for (var i = 0; i < words; i++)
+        {
+            child[i] = parent[i];
+        }
+
+        var symbol = Symbol(parent, from);
+        child[wordOf[from]] ^= symbol << shiftOf[from];
+        child[wordOf[to]] ^= symbol << shiftOf[to];
+        var h = Mix(parentSum + symbol * (cellWeightAt[to] - cellWeightAt[from]));
+        batchHashAt[slot] = h;
+        batchMoveAt[slot] = (byte)(from * 4 + slide);
+        Prefetch(h);
+    }
+
+    /// <summary>
+    /// Prefetches, for each child of batch <paramref name="batch"/>, the stored key its probe will compare first:
+    /// the one in its home slot or the next when their tag matches (a repeat is nearly always there). Only a hint,
+    /// read without a branch (a slot that does not match prefetches its own, cached line): the probe reads the set anew.
+    /// </summary>
+    private void PrefetchStoredKeys(int batch)
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+
+        var first = batch * BatchSize;
+        var end = first + batchCount[batch];
+        var stride = (long)words;
+        var last = slotCount - 1;
+        for (var i = first; i < end; i++)
+        {
+            var hash = batchHashAt[i];
+            var tag = Tag(hash);
+            var home = HomeSlot(hash);
+            var at = slots + home;
+            var next = slots + (home == last ? 0 : home + 1);
+            uint entry = *at, after = *next;
+            var storedAt = (nint)(keys + (((entry & IndexMask) - 1L) * stride));
+            var storedNext = (nint)(keys + (((after & IndexMask) - 1L) * stride));
+            Sse.Prefetch0((void*)Select((entry & ~IndexMask) ^ tag, storedAt, (nint)at));
+            Sse.Prefetch0((void*)Select((after & ~IndexMask) ^ tag, storedNext, (nint)next));
+        }
+    }
+
+    // Without a branch: <paramref name="ifZero"/> when <paramref name="difference"/> is 0, else <paramref name="otherwise"/>.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static nint Select(uint difference, nint ifZero, nint otherwise)
+    {
+        var all = (nint)(((long)difference - 1) >> 63);
+        return otherwise + ((ifZero - otherwise) & all);
+    }
+
+    // All ones when <paramref name="a"/> equals <paramref name="b"/> (both small), else zero.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong AllIfEqual(int a, int b) => (ulong)((long)((a ^ b) - 1) >> 63);
 
     // One bit (at the field's lowest bit) for every empty field of word w.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -416,6 +509,9 @@ public sealed unsafe class FastSolver : IDisposable
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong Symbol(ReadOnlySpan<ulong> key, int cell) => (key[wordOf[cell]] >> shiftOf[cell]) & fieldMask;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong Symbol(ulong* key, int cell) => (key[wordOf[cell]] >> shiftOf[cell]) & fieldMask;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int CatalogueAt(ReadOnlySpan<ulong> key, int cell) =>
@@ -534,6 +630,25 @@ public sealed unsafe class FastSolver : IDisposable
             return false;
         }
 
+        freeCellMask = notLastColumn = notFirstColumn = 0;
+        for (var i = 0; i < freeCount; i++)
+        {
+            freeCellMask |= 1UL << freeCells[i];
+        }
+
+        for (var cell = 0; cell < cells; cell++)
+        {
+            notLastColumn |= cell % cols != cols - 1 ? 1UL << cell : 0;
+            notFirstColumn |= cell % cols != 0 ? 1UL << cell : 0;
+        }
+
+        verticalShift = rows > 1 ? cols : 0;
+        verticalMask = rows > 1 ? ulong.MaxValue : 0;
+        slideOffset[0] = 1;
+        slideOffset[1] = -1;
+        slideOffset[2] = cols;
+        slideOffset[3] = -cols;
+
         fieldLowBits.AsSpan().Clear();
         for (var i = 0; i < freeCount; i++)
         {
@@ -541,12 +656,14 @@ public sealed unsafe class FastSolver : IDisposable
             fieldWord[freeCells[i]] = (sbyte)w;
             fieldShift[freeCells[i]] = (byte)shift;
             fieldLowBits[w] |= 1UL << shift;
+            cellWeights[freeCells[i]] = wordWeights[w] << shift;
             cellOfBit[w * 64 + shift] = freeCells[i];
         }
 
         return words <= MaxWords;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Append(ReadOnlySpan<ulong> key, byte move)
     {
         if (count == moves.Length || count >= keyRoom)
@@ -577,6 +694,7 @@ public sealed unsafe class FastSolver : IDisposable
     private static uint Tag(ulong hash) => (uint)(hash >> 58) << IndexBits;
 
     /// <summary>Adds the position as number <paramref name="position"/> unless an equal one is present; false for a repeat.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Insert(ReadOnlySpan<ulong> key, ulong hash, int position)
     {
         var tag = Tag(hash);
@@ -629,6 +747,7 @@ public sealed unsafe class FastSolver : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool SameKey(ReadOnlySpan<ulong> key, int position)
     {
         // Two to four words: a plain loop beats the vectorised compare's set-up.
@@ -644,24 +763,41 @@ public sealed unsafe class FastSolver : IDisposable
         return true;
     }
 
+    // A position's hash is a mix of the sum of its words times odd constants, that is of every field's symbol times
+    // its cell's weight; so a slide, which moves one symbol between two cells, changes the sum by one product.
+    private static readonly ulong[] wordWeights =
+    [
+        0x9E3779B97F4A7C15UL, 0xC2B2AE3D27D4EB4FUL, 0x165667B19E3779F9UL,
+        0xD6E8FEB86659FD93UL, 0xA0761D6478BD642FUL, 0xE7037ED1A0B428DBUL,
+    ];
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private ulong Hash(ReadOnlySpan<ulong> key)
+    private ulong Sum(ulong* key)
+    {
+        var sum = 0UL;
+        for (var i = 0; i < words; i++)
+        {
+            sum += key[i] * wordWeights[i];
+        }
+
+        return sum;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong Mix(ulong sum)
     {
         if (ForceHashCollisions)
         {
             return 0;
         }
 
-        var h = 0x243F6A8885A308D3UL;
-        for (var i = 0; i < words; i++)
-        {
-            h = (h ^ key[i]) * 0x9E3779B97F4A7C15UL;
-            h ^= h >> 31;
-        }
-
-        h *= 0xBF58476D1CE4E5B9UL;
-        return h ^ (h >> 29);
+        sum ^= sum >> 29;
+        sum *= 0xBF58476D1CE4E5B9UL;
+        return sum ^ (sum >> 32);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong Hash(ReadOnlySpan<ulong> key) => Mix(Sum((ulong*)Unsafe.AsPointer(ref MemoryMarshal.GetReference(key))));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Prefetch(ulong hash)
