@@ -20,16 +20,14 @@ namespace Runnel.Ui.Popups;
 /// </summary>
 public sealed class EndlessWinPop : ResultPopBase
 {
-    public const string CopyCaption = "Copy";
-    public const string CopiedCaption = "Copied!";
+    public const string CopiedCaption = PuzzleCodeRow.CopiedCaption;
 
     private const float PanelHeight = 1000f;
 
     public Label? gradeText;
     public Node[] starShowArray = [];
     public Label? movesText;
-    public Label? codeText;
-    public Button? copyBtn;
+    public PuzzleCodeRow? codeRow;
     public Button? newPuzzleBtn;
     public Button? homeBtn;
 
@@ -40,9 +38,12 @@ public sealed class EndlessWinPop : ResultPopBase
     public override Button? CancelButton => homeBtn;
 
     /// <summary>The code of the puzzle shown, "P1P-004-4JD"; empty before one is shown.</summary>
-    public string Code => codeText?.text ?? string.Empty;
+    public string Code => codeRow?.Code ?? string.Empty;
 
-    public string CopyButtonCaption => copyBtn is null ? string.Empty : PopupLayout.Caption(copyBtn)?.text ?? string.Empty;
+    public string CopyButtonCaption => codeRow?.CopyButtonCaption ?? string.Empty;
+
+    /// <summary>The code row's copy button.</summary>
+    public Button? copyBtn => codeRow?.copyBtn;
 
     public static EndlessWinPop Build(Node popupRoot)
     {
@@ -57,10 +58,7 @@ public sealed class EndlessWinPop : ResultPopBase
 
         pop.starShowArray = stars;
         pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 10f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
-        PopupLayout.Text(panel, "codeLabel", new Vector2(0f, -75f), new Vector2(760f, 60f), 38f, "Puzzle code");
-        pop.codeText = PopupLayout.Text(panel, "codeText", new Vector2(-120f, -150f), new Vector2(480f, 90f), 62f, string.Empty);
-        pop.codeText.wordWrap = false;
-        pop.copyBtn = PopupLayout.Button(panel, "copyBtn", UiPiece.ButtonBlue, new Vector2(250f, -150f), new Vector2(230f, 100f), CopyCaption, pop.OnCopyBtnClick);
+        pop.codeRow = PuzzleCodeRow.Build(panel, new Vector2(0f, -120f), PopupLayout.Ink);
         var offset = PairedButtonOffset;
         pop.homeBtn = PopupLayout.Button(panel, "homeBtn", UiPiece.ButtonOrange, offset with { X = -offset.X }, PairedButtonSize, "Home", pop.OnHomeBtnClick, UiPiece.IconHome);
         pop.newPuzzleBtn = PopupLayout.Button(panel, "newPuzzleBtn", UiPiece.ButtonGreen, offset, PairedButtonSize, "New puzzle", pop.OnNewPuzzleBtnClick, UiPiece.IconPlay);
@@ -95,36 +93,10 @@ public sealed class EndlessWinPop : ResultPopBase
             movesText.text = "Solved in " + DailyWinPop.Plural(game?.MoveCount ?? 0, "move");
         }
 
-        if (codeText is not null)
-        {
-            codeText.text = shown is { } named ? PuzzleCode.Of(named) : string.Empty;
-        }
-
-        if (copyBtn is not null && PopupLayout.Caption(copyBtn) is { } caption)
-        {
-            caption.text = CopyCaption;
-        }
-
-        copyBtn?.node.SetActive(shown is not null);
+        codeRow?.Show(level);
     }
 
     public override void afterShow(ParameterMap? parameter) => MusicController.PlaySoundByName(SoundConstants.SOUND_STAR_WIN, 1f, 1f);
-
-    /// <summary>Puts the code on the clipboard and says so on the button.</summary>
-    public void OnCopyBtnClick()
-    {
-        MusicController.PlaySoundByName(SoundConstants.SOUND_BTN, 1f, 1f);
-        if (shown is null)
-        {
-            return;
-        }
-
-        World.Current.Clipboard.SetText(Code);
-        if (copyBtn is not null && PopupLayout.Caption(copyBtn) is { } caption)
-        {
-            caption.text = CopiedCaption;
-        }
-    }
 
     /// <summary>Another puzzle of the same size and difficulty, made behind the spinner.</summary>
     public void OnNewPuzzleBtnClick()

@@ -42,10 +42,10 @@ public sealed class PuzzleCodeRow : Component
     {
         var node = UiNodes.Box(parent, "codeRow", position, Size);
         var row = node.AddComponent<PuzzleCodeRow>();
-        row.codeText = UiNodes.Text(node, "codeText", new Vector2(-120f, 0f), new Vector2(560f, 100f), 52f, string.Empty);
+        row.codeText = UiNodes.Text(node, "codeText", new Vector2(-130f, 0f), new Vector2(540f, 100f), 52f, string.Empty);
         row.codeText.color = ink;
         row.codeText.wordWrap = false;
-        row.copyBtn = PopupLayout.Button(node, "copyBtn", UiPiece.ButtonBlue, new Vector2(290f, 0f), new Vector2(230f, 100f), CopyCaption, row.OnCopyBtnClick);
+        row.copyBtn = PopupLayout.Button(node, "copyBtn", UiPiece.ButtonBlue, new Vector2(255f, 0f), new Vector2(220f, 100f), CopyCaption, row.OnCopyBtnClick);
         row.copyText = PopupLayout.Caption(row.copyBtn);
         node.SetActive(false);
         return row;
