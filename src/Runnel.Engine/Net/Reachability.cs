@@ -11,18 +11,26 @@ namespace Runnel.Engine.Net;
 /// </summary>
 public static class Reachability
 {
-    public static NetworkReachability Current
+    private static Task<NetworkReachability>? lookAhead;
+
+    /// <summary>
+    /// Reads the interfaces on a worker now; the next <see cref="Current"/> takes that reading if it is ready
+    /// by then. The first reading of a process costs the main thread a frame's worth of time.
+    /// </summary>
+    public static void LookAhead() => lookAhead = Task.Run(Read);
+
+    public static NetworkReachability Current =>
+        Interlocked.Exchange(ref lookAhead, null) is { IsCompletedSuccessfully: true } ahead ? ahead.Result : Read();
+
+    private static NetworkReachability Read()
     {
-        get
+        try
         {
-            try
-            {
-                return Classify(NetworkInterface.GetAllNetworkInterfaces().Select(Describe));
-            }
-            catch (NetworkInformationException)
-            {
-                return NetworkReachability.NotReachable;
-            }
+            return Classify(NetworkInterface.GetAllNetworkInterfaces().Select(Describe));
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
         }
     }
 

@@ -75,7 +75,7 @@ public sealed class MainSceneStartup : IDisposable
         world.MakeCurrent();
 
         // The loading screen's own pictures paint on workers while the services are wired; the first frame needs nothing else of the art.
-        foreach (var (path, painter) in ArtCatalog.All())
+        foreach (var (path, painter) in headStart?.Art.GetAwaiter().GetResult() ?? ArtCatalog.All())
         {
             world.Resources.Sprites.Register(path, painter);
         }
