@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
 using Runnel.Board;
@@ -30,14 +29,7 @@ public sealed class CustomWinPop : ResultPopBase
     public static CustomWinPop Build(Node popupRoot)
     {
         var pop = Create<CustomWinPop>(popupRoot, EditorNames.POP_CUSTOM_WIN, new Vector2(880f, PanelHeight), "Solved!", out var panel, out _);
-        var stars = new Node[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var slot = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, 230f), new Vector2(170f, 170f));
-            stars[i] = PopupLayout.Picture(slot, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(170f, 170f));
-        }
-
-        pop.starShowArray = stars;
+        pop.starShowArray = StarRow(panel, 230f);
         pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 60f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
         PopupLayout.Text(panel, "note", new Vector2(0f, -50f), new Vector2(680f, 100f), 40f, "A test of your board: nothing is recorded.");
         pop.editorBtn = PopupLayout.Button(panel, "editorBtn", UiPiece.ButtonGreen, new Vector2(0f, -210f), new Vector2(520f, 140f), "Back to editor", pop.OnEditorBtnClick, UiPiece.IconBack);
@@ -49,10 +41,7 @@ public sealed class CustomWinPop : ResultPopBase
     {
         var game = GameManager.Instance;
         var stars = game?.StarCollectCnt ?? 0;
-        for (var i = 0; i < starShowArray.Length; i++)
-        {
-            starShowArray[i].SetActive(i < stars);
-        }
+        ShowStars(starShowArray, stars);
 
         if (movesText is not null)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
 using Runnel.Board;
@@ -45,14 +44,7 @@ public sealed class MyLevelWinPop : ResultPopBase
     public static MyLevelWinPop Build(Node popupRoot)
     {
         var pop = Create<MyLevelWinPop>(popupRoot, MyLevelsNames.POP_WIN, new Vector2(880f, PanelHeight), "Solved!", out var panel, out _);
-        var slots = new Node[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var slot = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, 290f), new Vector2(170f, 170f));
-            slots[i] = PopupLayout.Picture(slot, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(170f, 170f));
-        }
-
-        pop.starShowArray = slots;
+        pop.starShowArray = StarRow(panel, 290f);
         pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 120f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
         pop.bestText = PopupLayout.Text(panel, "bestText", new Vector2(0f, 20f), new Vector2(720f, 90f), 42f, string.Empty);
         pop.backBtn = PopupLayout.Button(panel, "backBtn", UiPiece.ButtonGreen, new Vector2(0f, -150f), new Vector2(600f, 140f), "Back to My levels", pop.OnBackBtnClick, UiPiece.IconBack);
@@ -68,10 +60,7 @@ public sealed class MyLevelWinPop : ResultPopBase
         level = ShownLevel(parameter);
         origin = CustomLevels.OriginOf(level);
         stars = game?.StarCollectCnt ?? 0;
-        for (var i = 0; i < starShowArray.Length; i++)
-        {
-            starShowArray[i].SetActive(i < stars);
-        }
+        ShowStars(starShowArray, stars);
 
         if (movesText is not null)
         {

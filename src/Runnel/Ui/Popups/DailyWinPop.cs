@@ -39,14 +39,7 @@ public sealed class DailyWinPop : ResultPopBase
     {
         var pop = Create<DailyWinPop>(popupRoot, PopupConstants.POP_DAILY_WIN, new Vector2(880f, PanelHeight), "Daily Puzzle", out var panel, out _);
         pop.dateText = PopupLayout.Text(panel, "dateText", new Vector2(0f, 345f), new Vector2(760f, 80f), 52f, string.Empty);
-        var stars = new Node[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var slotNode = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, 200f), new Vector2(170f, 170f));
-            stars[i] = PopupLayout.Picture(slotNode, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(170f, 170f));
-        }
-
-        pop.starShowArray = stars;
+        pop.starShowArray = StarRow(panel, 200f);
         pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 65f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
         pop.bestText = PopupLayout.Text(panel, "bestText", new Vector2(0f, -15f), new Vector2(800f, 70f), 44f, string.Empty);
         pop.streakText = PopupLayout.Text(panel, "streakText", new Vector2(0f, -88f), new Vector2(800f, 80f), 52f, string.Empty);
@@ -61,10 +54,7 @@ public sealed class DailyWinPop : ResultPopBase
         var game = GameManager.Instance;
         var level = ShownLevel(parameter);
         var stars = game?.StarCollectCnt ?? 0;
-        for (var i = 0; i < starShowArray.Length; i++)
-        {
-            starShowArray[i].SetActive(i < stars);
-        }
+        ShowStars(starShowArray, stars);
 
         var date = level is null ? null : DailyPuzzle.DateOfId(level.LevelId);
         if (dateText is not null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Runnel.Art;
 using Runnel.Base;
@@ -49,14 +48,7 @@ public sealed class EndlessWinPop : ResultPopBase
     {
         var pop = Create<EndlessWinPop>(popupRoot, PopupConstants.POP_ENDLESS_WIN, new Vector2(880f, PanelHeight), "Solved!", out var panel, out _);
         pop.gradeText = PopupLayout.Text(panel, "gradeText", new Vector2(0f, 300f), new Vector2(760f, 80f), 52f, string.Empty);
-        var stars = new Node[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var slotNode = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, 150f), new Vector2(170f, 170f));
-            stars[i] = PopupLayout.Picture(slotNode, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(170f, 170f));
-        }
-
-        pop.starShowArray = stars;
+        pop.starShowArray = StarRow(panel, 150f);
         pop.movesText = PopupLayout.Text(panel, "movesText", new Vector2(0f, 10f), new Vector2(800f, 90f), 62f, string.Empty, PopupLayout.Accent);
         pop.codeRow = PuzzleCodeRow.Build(panel, new Vector2(0f, -120f), PopupLayout.Ink);
         var offset = PairedButtonOffset;
@@ -78,10 +70,7 @@ public sealed class EndlessWinPop : ResultPopBase
         var level = ShownLevel(parameter);
         shown = level is { IsEndless: true } ? EndlessPuzzle.OfId(level.LevelId) : null;
         var stars = game?.StarCollectCnt ?? 0;
-        for (var i = 0; i < starShowArray.Length; i++)
-        {
-            starShowArray[i].SetActive(i < stars);
-        }
+        ShowStars(starShowArray, stars);
 
         if (gradeText is not null)
         {

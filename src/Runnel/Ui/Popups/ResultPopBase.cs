@@ -42,6 +42,28 @@ public abstract class ResultPopBase : UIPopBase, IResultKeys
     protected static Button PairedGo(Node panel, string name, string caption, Action onClick, UiPiece icon) =>
         PopupLayout.Button(panel, name, UiPiece.ButtonGreen, PairedButtonOffset, PairedButtonSize, caption, onClick, icon);
 
+    /// <summary>Three star slots in a row centred at height <paramref name="y"/>; each holds a star that <see cref="ShowStars"/> lights.</summary>
+    protected static Node[] StarRow(Node panel, float y)
+    {
+        var stars = new Node[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var slot = PopupLayout.Picture(panel, "slot" + i.ToString(CultureInfo.InvariantCulture), UiPiece.StarSlotEmpty, new Vector2((i - 1) * 200f, y), new Vector2(170f, 170f));
+            stars[i] = PopupLayout.Picture(slot, "star", UiPiece.IconStar, Vector2.Zero, new Vector2(170f, 170f));
+        }
+
+        return stars;
+    }
+
+    /// <summary>Lights the first <paramref name="count"/> stars of a row.</summary>
+    protected static void ShowStars(Node[] stars, int count)
+    {
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i].SetActive(i < count);
+        }
+    }
+
     /// <summary>The level record the popup was opened with, else the level on the board.</summary>
     protected static LevelData? ShownLevel(ParameterMap? parameter) =>
         parameter?.Get<LevelData?>(PopupConstants.KEY_LEVEL, null) ?? GameManager.Instance?.CurrLevel;
