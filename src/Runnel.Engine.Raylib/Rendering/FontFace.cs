@@ -5,19 +5,21 @@ namespace Runnel.Engine.Raylib.Rendering;
 
 /// <summary>
 /// One rasterised size of a font: an atlas texture (premultiplied, bilinear) and the glyph
-/// metrics copied out of raylib so drawing reads managed arrays only.
+/// metrics copied out of raylib so drawing reads managed arrays only. A size rasterised on a worker
+/// goes to the GPU when it is first drawn: measuring needs only the metrics, and a start-up frame
+/// draws one or two of the sizes.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
-    private readonly Font font;
+    private Font font;
     private readonly bool ownsFont;
-    private readonly uint atlasTextureId;
+    private Image? pendingAtlas;
 
-    private FontFace(Font font, bool ownsFont, uint atlasTextureId, GlyphMetrics[] glyphs, int[] codepoints, float spacingPerPixel)
+    private FontFace(Font font, bool ownsFont, Image? pendingAtlas, GlyphMetrics[] glyphs, int[] codepoints, float spacingPerPixel)
     {
         this.font = font;
         this.ownsFont = ownsFont;
-        this.atlasTextureId = atlasTextureId;
+        this.pendingAtlas = pendingAtlas;
         Glyphs = glyphs;
         Codepoints = codepoints;
         SpacingPerPixel = spacingPerPixel;
@@ -25,7 +27,21 @@ internal sealed class FontFace : IDisposable
 
     public int BaseSize => font.BaseSize;
 
-    public uint AtlasTextureId => atlasTextureId;
+    /// <summary>The atlas on the GPU; main thread, with the GL context (the first call uploads it).</summary>
+    public uint AtlasTextureId
+    {
+        get
+        {
+            if (pendingAtlas is { } atlas)
+            {
+                font.Texture = Upload(atlas);
+                Raylib_cs.Raylib.UnloadImage(atlas);
+                pendingAtlas = null;
+            }
+
+            return font.Texture.Id;
+        }
+    }
 
     public GlyphMetrics[] Glyphs { get; }
 
@@ -35,10 +51,9 @@ internal sealed class FontFace : IDisposable
     /// <summary>Extra gap between letters per pixel of font size (raylib's bitmap font needs one).</summary>
     public float SpacingPerPixel { get; }
 
-    /// <summary>Uploads a size rasterised on a worker; main thread, with the GL context.</summary>
+    /// <summary>Takes over a size rasterised on a worker; its atlas is uploaded when first drawn.</summary>
     public static unsafe FontFace FromRaster(FontRaster raster)
     {
-        var atlas = raster.Atlas;
         var font = new Font
         {
             BaseSize = raster.Size,
@@ -46,10 +61,8 @@ internal sealed class FontFace : IDisposable
             GlyphPadding = FontRaster.Padding,
             Glyphs = raster.Glyphs,
             Recs = raster.Recs,
-            Texture = Upload(atlas),
         };
-        Raylib_cs.Raylib.UnloadImage(atlas);
-        return Describe(font, ownsFont: true, font.Texture, spacingPerPixel: 0f);
+        return Describe(font, ownsFont: true, raster.Atlas, raster.Atlas.Width, raster.Atlas.Height, spacingPerPixel: 0f);
     }
 
     /// <summary>raylib's small built-in bitmap font, for machines without any TrueType font.</summary>
@@ -64,11 +77,18 @@ internal sealed class FontFace : IDisposable
         // The built-in font belongs to raylib; only the premultiplied copy of its atlas is ours.
         var copy = font;
         copy.Texture = texture;
-        return Describe(copy, ownsFont: false, texture, spacingPerPixel: 0.1f);
+        return Describe(copy, ownsFont: false, pendingAtlas: null, texture.Width, texture.Height, spacingPerPixel: 0.1f);
     }
 
     public void Dispose()
     {
+        if (pendingAtlas is { } atlas)
+        {
+            // Never drawn: the atlas never reached the GPU.
+            Raylib_cs.Raylib.UnloadImage(atlas);
+            pendingAtlas = null;
+        }
+
         if (ownsFont)
         {
             Raylib_cs.Raylib.UnloadFont(font);
@@ -79,14 +99,14 @@ internal sealed class FontFace : IDisposable
         }
     }
 
-    private static unsafe FontFace Describe(Font font, bool ownsFont, Texture2D atlas, float spacingPerPixel)
+    private static unsafe FontFace Describe(Font font, bool ownsFont, Image? pendingAtlas, int atlasWidth, int atlasHeight, float spacingPerPixel)
     {
         var count = font.GlyphCount;
         var metrics = new GlyphMetrics[count];
         var codepoints = new int[count];
         float pad = font.GlyphPadding;
-        var texW = (float)Math.Max(1, atlas.Width);
-        var texH = (float)Math.Max(1, atlas.Height);
+        var texW = (float)Math.Max(1, atlasWidth);
+        var texH = (float)Math.Max(1, atlasHeight);
         for (var i = 0; i < count; i++)
         {
             var g = font.Glyphs[i];
@@ -106,7 +126,7 @@ internal sealed class FontFace : IDisposable
                 new Vector2((r.X + r.Width + pad) / texW, (r.Y + r.Height + pad) / texH));
         }
 
-        return new FontFace(font, ownsFont, atlas.Id, metrics, codepoints, spacingPerPixel);
+        return new FontFace(font, ownsFont, pendingAtlas, metrics, codepoints, spacingPerPixel);
     }
 
     private static Texture2D Upload(Image premultiplied)

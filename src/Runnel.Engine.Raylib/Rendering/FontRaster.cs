@@ -68,6 +68,43 @@ internal sealed unsafe class FontRaster
     /// <summary>RGBA8 with the colour scaled by coverage, as every texture here is drawn.</summary>
     public static void Premultiply(ref Image image)
     {
+        if (image.Format == PixelFormat.UncompressedGrayAlpha && image.Mipmaps == 1)
+        {
+            PremultiplyGrayAlpha(ref image);
+            return;
+        }
+
+        PremultiplyByConversion(ref image);
+    }
+
+    /// <summary>
+    /// The font atlases' own format, converted in one pass. raylib's general conversion goes through a float
+    /// copy of every pixel (64 MB for the largest atlas, most of a start-up's font time); this gives the same bytes.
+    /// </summary>
+    internal static void PremultiplyGrayAlpha(ref Image image)
+    {
+        var count = image.Width * image.Height;
+        var source = (byte*)image.Data;
+        var target = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(count * 4));
+        for (var i = 0; i < count; i++)
+        {
+            int gray = source[2 * i];
+            int a = source[(2 * i) + 1];
+            var premultiplied = (byte)(((gray * a) + 127) / 255);
+            target[4 * i] = premultiplied;
+            target[(4 * i) + 1] = premultiplied;
+            target[(4 * i) + 2] = premultiplied;
+            target[(4 * i) + 3] = (byte)a;
+        }
+
+        Raylib_cs.Raylib.MemFree(image.Data);
+        image.Data = target;
+        image.Format = PixelFormat.UncompressedR8G8B8A8;
+    }
+
+    /// <summary>raylib's conversion, for any format: to RGBA8, then the colour scaled by the alpha.</summary>
+    internal static void PremultiplyByConversion(ref Image image)
+    {
         Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var pixels = (byte*)image.Data;
         var length = image.Width * image.Height * 4;
