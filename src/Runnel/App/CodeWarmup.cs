@@ -19,13 +19,13 @@ public sealed class CodeWarmup
     private int nextType = -1;
     private int compiled;
 
-    private CodeWarmup(IReadOnlyList<Assembly> assemblies, int workers)
+    private CodeWarmup(IReadOnlyList<Assembly> assemblies, IReadOnlyList<string> firstNamespaces, int workers)
     {
         Work = Task.Factory.StartNew(() =>
         {
             // Even listing the types takes time: none of it is the caller's.
             watch.Start();
-            types = [.. assemblies.SelectMany(TypesOf).Where(t => !t.ContainsGenericParameters && !t.IsInterface)];
+            types = [.. InCompileOrder(assemblies.SelectMany(TypesOf).Where(t => !t.ContainsGenericParameters && !t.IsInterface), firstNamespaces)];
             var others = Enumerable.Range(1, workers - 1).Select(_ => Task.Factory.StartNew(Compile, stop.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray();
             Compile();
             Task.WaitAll(others);
@@ -41,7 +41,34 @@ public sealed class CodeWarmup
     public TimeSpan Elapsed => watch.Elapsed;
 
     /// <summary>Starts compiling <paramref name="assemblies"/>' methods on <paramref name="workers"/> threads, the first assembly's first.</summary>
-    public static CodeWarmup Start(int workers, params Assembly[] assemblies) => new(assemblies, Math.Max(1, workers));
+    public static CodeWarmup Start(int workers, params Assembly[] assemblies) => new(assemblies, [], Math.Max(1, workers));
+
+    /// <summary>
+    /// As <see cref="Start(int, Assembly[])"/>, with the types of <paramref name="firstNamespaces"/> first, in that
+    /// order: the code the first frames run, so it is ready before the main thread gets there.
+    /// </summary>
+    public static CodeWarmup Start(int workers, IReadOnlyList<string> firstNamespaces, params Assembly[] assemblies) =>
+        new(assemblies, firstNamespaces, Math.Max(1, workers));
+
+    /// <summary>The types of the listed namespaces first (in the list's order), then the rest as they came.</summary>
+    public static IEnumerable<Type> InCompileOrder(IEnumerable<Type> types, IReadOnlyList<string> firstNamespaces)
+    {
+        int Rank(Type type)
+        {
+            for (var i = 0; i < firstNamespaces.Count; i++)
+            {
+                if (string.Equals(type.Namespace, firstNamespaces[i], StringComparison.Ordinal))
+                {
+                    return i;
+                }
+            }
+
+            return firstNamespaces.Count;
+        }
+
+        // OrderBy is stable: within a rank the assemblies' own order stays.
+        return types.OrderBy(Rank);
+    }
 
     /// <summary>A quarter of the machine's cores, one to three: painting, fonts and sounds need workers at the same time.</summary>
     public static int WorkersFor(int processors) => Math.Clamp(processors / 4, 1, 3);

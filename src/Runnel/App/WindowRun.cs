@@ -13,6 +13,18 @@ namespace Runnel.App;
 /// <summary>Plays in a desktop window.</summary>
 public static class WindowRun
 {
+    /// <summary>
+    /// Where the code of start-up and the loading screen's frames lives, in the order it is first needed: the window
+    /// host, the frame loop and its drawing, the loading scene and the services wired before it.
+    /// </summary>
+    private static readonly string[] FirstFramesNamespaces =
+    [
+        "Runnel.Engine.Raylib.Hosting", "Runnel.Engine.Raylib.Input", "Runnel.Engine.Raylib.Rendering", "Runnel.App", "Runnel.Engine",
+        "Runnel.Engine.Resources", "Runnel.Engine.Rendering", "Runnel.Engine.Ui", "Runnel.Engine.Input", "Runnel.Base", "Runnel.Engine.Device",
+        "Runnel.Engine.Prefs", "Runnel.Services", "Runnel.Services.Analytics", "Runnel.Services.Network", "Runnel.Services.Ads",
+        "Runnel.Services.Support", "Runnel.Progress", "Runnel.Engine.Net", "Runnel.Engine.Files", "Runnel.Rules.Diagnostics",
+    ];
+
     public static int Run(LaunchOptions options, StateReport report, TextWriter stderr, StartupTimeline timeline)
     {
         // Ctrl+C or SIGTERM closes the window as the player would, so the state and preferences are written.
@@ -29,7 +41,13 @@ public static class WindowRun
         var headStart = StartupHeadStart.Begin(options, withSound: true);
 
         // The code of the frames to come compiles on workers while the window opens and the loading bar climbs.
-        var warmup = CodeWarmup.Start(CodeWarmup.WorkersFor(Environment.ProcessorCount), typeof(World).Assembly, typeof(RaylibWindowHost).Assembly, typeof(WindowRun).Assembly, typeof(Rules.Data.LevelTables).Assembly);
+        var warmup = CodeWarmup.Start(
+            CodeWarmup.WorkersFor(Environment.ProcessorCount),
+            FirstFramesNamespaces,
+            typeof(World).Assembly,
+            typeof(RaylibWindowHost).Assembly,
+            typeof(WindowRun).Assembly,
+            typeof(Rules.Data.LevelTables).Assembly);
         using var host = RaylibWindowHost.TryOpen(hostOptions, out var error);
         if (host is null)
         {
