@@ -24,13 +24,15 @@ public sealed class RaylibWindowHost : IDisposable
     private int targetFps;
     private bool disposed;
 
-    private RaylibWindowHost(WindowHostOptions options, WindowSize windowedSize, FontSet fonts)
+    private RaylibWindowHost(WindowHostOptions options, WindowSize? remembered, FontSet fonts, Task<Engine.Resources.PixelImage>? iconPainting)
     {
         this.options = options;
-        this.windowedSize = windowedSize;
+        this.remembered = remembered;
+        this.iconPainting = iconPainting;
+        windowedSize = options.Size is { } wanted ? WindowSizing.Fit(wanted, 0, 0) : remembered is { } known ? WindowSizing.Fit(known, 0, 0) : WindowSizing.Preferred;
         targetFps = options.TargetFps;
         pacer.FramesPerSecond = options.Unpaced ? 0 : options.TargetFps;
-        Device = new RaylibRenderBackend(fonts);
+        Device = new RaylibRenderBackend(fonts, windowOpen: false);
 
         // Waiting before the swap rather than after it keeps input fresh: events are fetched right
         // after the swap, at the start of the next frame's work.
@@ -39,6 +41,9 @@ public sealed class RaylibWindowHost : IDisposable
         Input = new RaylibInputSource();
     }
 
+    private readonly WindowSize? remembered;
+    private Task<Engine.Resources.PixelImage>? iconPainting;
+    private bool windowOpen;
     private bool stopRequested;
 
     /// <summary>
@@ -88,6 +93,30 @@ public sealed class RaylibWindowHost : IDisposable
     /// </summary>
     public static RaylibWindowHost? TryOpen(WindowHostOptions options, out string? error)
     {
+        var host = Prepare(options, out error);
+        if (host is null)
+        {
+            return null;
+        }
+
+        if (!host.TryOpenWindow(out error))
+        {
+            host.Dispose();
+            return null;
+        }
+
+        host.StartDrawing();
+        return host;
+    }
+
+    /// <summary>
+    /// The host before its window: the display is checked, the glyphs and the icon are being made on workers,
+    /// and <see cref="Input"/>, <see cref="Backend"/> and <see cref="Clipboard"/> exist, so a scene can be built
+    /// (on any one thread) while <see cref="TryOpenWindow"/> opens the window. Textures made before
+    /// <see cref="StartDrawing"/> reach the GPU then. Null with <paramref name="error"/> when there is no display.
+    /// </summary>
+    public static RaylibWindowHost? Prepare(WindowHostOptions options, out string? error)
+    {
         error = DisplayCheck.MissingDisplayReason();
         if (error is not null)
         {
@@ -95,6 +124,29 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The glyphs and the icon need no window: they are made on workers while it opens.
+        var fonts = FontSet.Prepare(FontFiles.Candidates, options.Codepoints);
+        var iconPainting = options.Icon is { } paint ? Task.Run(paint) : null;
+        return new RaylibWindowHost(options, options.Size is null ? options.SizeMemory?.Load() : null, fonts, iconPainting);
+    }
+
+    /// <summary>
+    /// The render size the window is expected to open at (the asked or remembered size, unfitted); the screen may make
+    /// it smaller, and a high-density display larger. <see cref="Backend"/>'s size is the real one once the window is open.
+    /// </summary>
+    public System.Numerics.Vector2 ExpectedScreenSize => new(windowedSize.Width, windowedSize.Height);
+
+    /// <summary>
+    /// Whether <see cref="ExpectedScreenSize"/> is the size the window will have unless the screen is too small for it.
+    /// Not on macOS: a high-density display's render size is known only once the window is open.
+    /// </summary>
+    public bool ScreenSizeKnownBeforeOpening => !OperatingSystem.IsMacOS();
+
+    /// <summary>Opens the prepared window (main thread); false with <paramref name="error"/> when it cannot (no usable OpenGL).</summary>
+    public bool TryOpenWindow(out string? error)
+    {
+        error = null;
 
         // High-DPI framebuffers only behave on macOS; elsewhere the layout works in window pixels.
         // The swap waits for the display where the driver allows it; the host's own pacing covers the
@@ -107,10 +159,6 @@ public sealed class RaylibWindowHost : IDisposable
 
         Raylib_cs.Raylib.SetConfigFlags(flags);
 
-        // The glyphs and the icon need no window: they are made on workers while it opens.
-        var fonts = FontSet.Prepare(FontFiles.Candidates, options.Codepoints);
-        var iconPainting = options.Icon is { } paint ? Task.Run(paint) : null;
-
         // The screen is unknown until the window exists, so the first, hidden window is kept sane.
         var first = options.Size is { } wanted ? WindowSizing.Fit(wanted, 0, 0) : WindowSizing.Preferred;
         Raylib_cs.Raylib.InitWindow(first.Width, first.Height, options.Title);
@@ -119,13 +167,15 @@ public sealed class RaylibWindowHost : IDisposable
         X11Probe.Release();
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            fonts.Dispose();
             error = "the window could not be opened (no usable OpenGL 3.3 display).";
-            return null;
+            return false;
         }
 
+        windowOpen = true;
+
         // Only now are the monitor and its density known; size the hidden window before showing it.
-        var size = options.Size is { } asked ? FitAsked(asked, "opening") : ChooseSize(options.SizeMemory?.Load());
+        var size = options.Size is { } asked ? FitAsked(asked, "opening") : ChooseSize(remembered);
+        windowedSize = size;
         Raylib_cs.Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         if (size != first)
         {
@@ -133,9 +183,10 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         CenterOnMonitor(size);
-        if (iconPainting is not null)
+        if (iconPainting is { } painting)
         {
-            SetIcon(iconPainting.GetAwaiter().GetResult());
+            SetIcon(painting.GetAwaiter().GetResult());
+            iconPainting = null;
         }
 
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -148,15 +199,20 @@ public sealed class RaylibWindowHost : IDisposable
         // Pacing is the host's: raylib's own wait ends in a busy loop and only runs when a frame is swapped.
         Raylib_cs.Raylib.SetTargetFPS(0);
 
-        var host = new RaylibWindowHost(options, size, fonts);
-        Log.Info($"window {size} open, text font: {host.Device.FontSource}");
+        Log.Info($"window {size} open, text font: {Device.FontSource}");
         if (options.Fullscreen)
         {
-            host.ToggleFullscreen();
+            ToggleFullscreen();
         }
 
-        return host;
+        return true;
     }
+
+    /// <summary>
+    /// Sends the textures made while the window opened to the GPU; main thread, once whatever was building a scene
+    /// on another thread has finished. From here on every texture goes to the GPU as it is made.
+    /// </summary>
+    public void StartDrawing() => Device.StartDrawing();
 
     /// <summary>
     /// Runs frames until the window closes or the frame limit is reached. The last frame is the
@@ -299,6 +355,13 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         disposed = true;
+        if (!windowOpen)
+        {
+            // Prepared only (or the window failed): there is no window to close or size to remember.
+            Device.Dispose();
+            return;
+        }
+
         eventWait?.Dispose();
         RememberWindowedSize();
         options.SizeMemory?.Save(windowedSize);

@@ -21,7 +21,7 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
     private readonly RetainedCanvas canvas = new();
     private readonly List<PixelRect> repaired = [];
     private readonly FontSet fonts;
-    private readonly uint whiteTextureId;
+    private uint whiteTextureId;
     private bool inFrame;
     private bool repairing;
 
@@ -42,10 +42,21 @@ public sealed class RaylibRenderBackend : IRetainedRenderBackend, IDisposable
     }
 
     /// <param name="fonts">Fonts prepared earlier, so their rasterising overlaps opening the window.</param>
-    internal RaylibRenderBackend(FontSet fonts)
+    /// <param name="windowOpen">False when made before the window: textures wait for <see cref="StartDrawing"/>.</param>
+    internal RaylibRenderBackend(FontSet fonts, bool windowOpen = true)
     {
         this.fonts = fonts;
+        if (windowOpen)
+        {
+            StartDrawing();
+        }
+    }
+
+    /// <summary>The window and its GL context exist (main thread): textures made before go to the GPU now, later ones as they come.</summary>
+    internal void StartDrawing()
+    {
         whiteTextureId = Rlgl.GetTextureIdDefault();
+        textures.StartUploading();
     }
 
     /// <summary>The font file the text comes from ("built-in" when no TrueType font was found).</summary>

@@ -15,9 +15,51 @@ internal sealed class TextureStore : IDisposable
     // instead of whatever texture the driver handed out next.
     private readonly List<Texture2D> textures = [];
 
+    // Pictures made before the GL context existed, by slot index, uploaded by StartUploading.
+    private readonly SortedDictionary<int, PixelImage> waiting = [];
+    private bool uploading;
+
     public int LiveCount { get; private set; }
 
+    /// <summary>A handle for <paramref name="image"/>: on the GPU at once, or when <see cref="StartUploading"/> is called.</summary>
     public TextureHandle Upload(PixelImage image)
+    {
+        if (!uploading)
+        {
+            // The scene may be built while the window opens; its pictures wait for the context.
+            textures.Add(default);
+            waiting[textures.Count - 1] = image;
+            return new TextureHandle(textures.Count);
+        }
+
+        var texture = Make(image);
+        if (texture.Id == 0)
+        {
+            return default;
+        }
+
+        textures.Add(texture);
+        LiveCount++;
+        return new TextureHandle(textures.Count);
+    }
+
+    /// <summary>The GL context is current on this thread: waiting pictures go up now, in the order they were made.</summary>
+    public void StartUploading()
+    {
+        uploading = true;
+        foreach (var (index, image) in waiting)
+        {
+            textures[index] = Make(image);
+            if (textures[index].Id != 0)
+            {
+                LiveCount++;
+            }
+        }
+
+        waiting.Clear();
+    }
+
+    private static Texture2D Make(PixelImage image)
     {
         // Pictures from the sprite registry arrive premultiplied with their mip chain, made on the
         // paint workers: here they are only copied to the GPU.
@@ -56,7 +98,7 @@ internal sealed class TextureStore : IDisposable
         if (texture.Id == 0)
         {
             Runnel.Rules.Diagnostics.Log.Error($"texture upload failed for a {image.Width}x{image.Height} picture");
-            return default;
+            return texture;
         }
 
         if (levels.Count > 0)
@@ -77,9 +119,7 @@ internal sealed class TextureStore : IDisposable
 
         // Clamp so bilinear sampling at the border does not pull in the opposite edge.
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        textures.Add(texture);
-        LiveCount++;
-        return new TextureHandle(textures.Count);
+        return texture;
     }
 
     /// <summary>The GL texture id behind a handle, 0 when the handle is unknown or destroyed.</summary>
@@ -92,6 +132,11 @@ internal sealed class TextureStore : IDisposable
     public void Destroy(TextureHandle handle)
     {
         var index = handle.Id - 1;
+        if (waiting.Remove(index))
+        {
+            return;
+        }
+
         if ((uint)index >= (uint)textures.Count || textures[index].Id == 0)
         {
             return;
@@ -104,6 +149,7 @@ internal sealed class TextureStore : IDisposable
 
     public void Dispose()
     {
+        waiting.Clear();
         for (var i = 0; i < textures.Count; i++)
         {
             if (textures[i].Id != 0)

@@ -2,6 +2,7 @@ using Runnel.Art;
 using Runnel.Base;
 using Runnel.Engine.Raylib.Hosting;
 using Runnel.Engine.Rendering;
+using Runnel.Engine.Audio;
 using Runnel.Engine;
 using Runnel.Engine.Hosting;
 using Runnel.Services;
@@ -48,17 +49,15 @@ public static class WindowRun
             typeof(RaylibWindowHost).Assembly,
             typeof(WindowRun).Assembly,
             typeof(Rules.Data.LevelTables).Assembly);
-        using var host = RaylibWindowHost.TryOpen(hostOptions, out var error);
+        using var host = RaylibWindowHost.Prepare(hostOptions, out var error);
         if (host is null)
         {
             stderr.WriteLine($"runnel: {error}");
             return ExitCodes.Failure;
         }
 
-        using var audio = AudioStartup.Open(options);
-        timeline.WindowOpened();
         IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
-        var world = new World(clock, host.Input) { ScreenSize = host.Backend.ScreenSize, Clipboard = host.Clipboard };
+        var world = new World(clock, host.Input) { ScreenSize = host.ExpectedScreenSize, Clipboard = host.Clipboard };
         if (options.FixedStep)
         {
             // Repeatable like a headless run: the loading bar's steps and every other draw.
@@ -67,7 +66,37 @@ public static class WindowRun
 
         var renderer = new SceneRenderer(host.Backend);
         world.AddDrawer(renderer);
-        var game = MainSceneStartup.Start(world, renderer, options, audio, headStart, timeline);
+
+        // Where the window's size is known before it opens, the sound device and the loading scene are made on a
+        // worker while the window opens here, and the frames begin once both are done; elsewhere the window opens first.
+        // Only this thread touches the window.
+        var sizeKnown = host.ScreenSizeKnownBeforeOpening;
+        var opened = sizeKnown || host.TryOpenWindow(out error);
+        if (opened && !sizeKnown)
+        {
+            world.ScreenSize = host.Backend.ScreenSize;
+        }
+
+        var building = opened ? StartBuilding(world, renderer, options, headStart, timeline) : null;
+        if (opened && sizeKnown)
+        {
+            opened = host.TryOpenWindow(out error);
+        }
+
+        var (audioDevice, game) = building?.GetAwaiter().GetResult() ?? default;
+        using var audio = audioDevice;
+        world.MakeCurrent();
+        if (!opened || game is null)
+        {
+            game?.Dispose();
+            stderr.WriteLine($"runnel: {error}");
+            return ExitCodes.Failure;
+        }
+
+        // The scene was laid out for the expected size; the window's own is the one drawn.
+        world.ScreenSize = host.Backend.ScreenSize;
+        host.StartDrawing();
+        timeline.WindowOpened();
 
         var repaint = new SpriteRepaintOnResize(world, world.Resources.Sprites);
         Action frame = world.RunFrame;
@@ -113,6 +142,19 @@ public static class WindowRun
         GameLauncher.LogRunEnd("window", result.Frames);
         return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
+
+    /// <summary>Opens the sound device and starts the game with its loading scene, on a worker of its own.</summary>
+    private static Task<(IAudioBackend Audio, MainSceneStartup Game)> StartBuilding(
+        World world, SceneRenderer renderer, LaunchOptions options, StartupHeadStart headStart, StartupTimeline timeline) =>
+        Task.Factory.StartNew(
+            () =>
+            {
+                var audio = AudioStartup.Open(options);
+                return (audio, MainSceneStartup.Start(world, renderer, options, audio, headStart, timeline));
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
 
     /// <summary>
     /// A second copy on a data folder in use: the loading screen with <see cref="DataFolderClaim.InUseText"/>
