@@ -15,6 +15,8 @@ public static class StartupBenchmark
 {
     private const int Launches = 5;
 
+    private const string PlainBuildSwitch = "--build";
+
     // Enough frames at 60 a second to pass the loading bar's climb and reach the main scene.
     private const string Frames = "150";
 
@@ -25,16 +27,42 @@ public static class StartupBenchmark
             return BareWindow.Run();
         }
 
-        var game = Path.Combine(AppContext.BaseDirectory, "Runnel.dll");
-        if (!File.Exists(game))
+        // --build measures the plain build next to the benchmark (every method compiled on its first call) instead.
+        var published = Path.Combine(Path.GetTempPath(), "runnel-startup-bench-game-" + Guid.NewGuid().ToString("N"));
+        var plain = args.Contains(PlainBuildSwitch);
+        string? publishError = null;
+        var game = plain ? Path.Combine(AppContext.BaseDirectory, "Runnel.dll") : PublishedGame.Publish(published, out publishError);
+        if (game is null || !File.Exists(game))
         {
-            Console.Error.WriteLine($"startup: the game is not built next to the benchmark ({game})");
+            Console.Error.WriteLine(game is null ? $"startup: {publishError}" : $"startup: the game is not built next to the benchmark ({game})");
             return 1;
         }
 
+        try
+        {
+            return Measure(game, plain ? "the plain build" : "the game as packaged (ReadyToRun)");
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(published, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static int Measure(string game, string build)
+    {
+
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         var nullAudio = FindNullAudioConfig();
-        Console.WriteLine($"startup: {Launches} fresh launches each, medians; sound {(nullAudio is null ? "muted" : "synthesised and played on the null ALSA device")}");
+        Console.WriteLine($"startup: {build}, {Launches} fresh launches each, medians; sound {(nullAudio is null ? "muted" : "synthesised and played on the null ALSA device")}");
         Console.WriteLine($"  {"run",-22} {"total",8} {".NET",7} {"window",7} {"first",6} {"climb",6} {"data",6} {"paint*",7} {"upload",7} {"sound*",7}   shares of the total");
 
         double? windowFirstLevel = null;

@@ -65,7 +65,7 @@ internal sealed unsafe class FontRaster
         Raylib_cs.Raylib.MemFree(Recs);
     }
 
-    /// <summary>RGBA8 with the colour scaled by coverage, as every texture here is drawn.</summary>
+    /// <summary>The colour scaled by coverage, as every texture here is drawn: RGBA8, or gray and alpha for an atlas made so.</summary>
     public static void Premultiply(ref Image image)
     {
         if (image.Format == PixelFormat.UncompressedGrayAlpha && image.Mipmaps == 1)
@@ -78,28 +78,20 @@ internal sealed unsafe class FontRaster
     }
 
     /// <summary>
-    /// The font atlases' own format, converted in one pass. raylib's general conversion goes through a float
-    /// copy of every pixel (64 MB for the largest atlas, most of a start-up's font time); this gives the same bytes.
+    /// The font atlases' own format, premultiplied where it lies. A gray-and-alpha texture is sampled as gray, gray,
+    /// gray, alpha, so storing the premultiplied gray gives the colours of the RGBA8 conversion at half the bytes to
+    /// upload, and skips raylib's general conversion, which goes through a float copy of every pixel.
     /// </summary>
     internal static void PremultiplyGrayAlpha(ref Image image)
     {
         var count = image.Width * image.Height;
-        var source = (byte*)image.Data;
-        var target = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(count * 4));
+        var pixels = (byte*)image.Data;
         for (var i = 0; i < count; i++)
         {
-            int gray = source[2 * i];
-            int a = source[(2 * i) + 1];
-            var premultiplied = (byte)(((gray * a) + 127) / 255);
-            target[4 * i] = premultiplied;
-            target[(4 * i) + 1] = premultiplied;
-            target[(4 * i) + 2] = premultiplied;
-            target[(4 * i) + 3] = (byte)a;
+            int gray = pixels[2 * i];
+            int a = pixels[(2 * i) + 1];
+            pixels[2 * i] = (byte)(((gray * a) + 127) / 255);
         }
-
-        Raylib_cs.Raylib.MemFree(image.Data);
-        image.Data = target;
-        image.Format = PixelFormat.UncompressedR8G8B8A8;
     }
 
     /// <summary>raylib's conversion, for any format: to RGBA8, then the colour scaled by the alpha.</summary>

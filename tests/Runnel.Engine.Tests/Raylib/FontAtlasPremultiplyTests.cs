@@ -3,11 +3,11 @@ using Runnel.Engine.Raylib.Rendering;
 
 namespace Runnel.Engine.Tests.Raylib;
 
-/// <summary>The font atlases' one-pass premultiply against raylib's general conversion: the same bytes, always.</summary>
+/// <summary>The font atlases' premultiply in their own format against raylib's general conversion: the same colours, always.</summary>
 public sealed unsafe class FontAtlasPremultiplyTests
 {
     [Fact]
-    public void EveryGrayAndCoverageGivesTheBytesOfRaylibsConversion()
+    public void EveryGrayAndCoverageSamplesAsRaylibsConversion()
     {
         // One pixel for each of the 65,536 gray and coverage pairs.
         var fast = GrayAlphaOfEveryPair();
@@ -17,10 +17,18 @@ public sealed unsafe class FontAtlasPremultiplyTests
             FontRaster.Premultiply(ref fast);
             FontRaster.PremultiplyByConversion(ref general);
 
-            Assert.Equal(PixelFormat.UncompressedR8G8B8A8, fast.Format);
+            // The GPU reads a gray-and-alpha pixel as gray, gray, gray, alpha.
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, fast.Format);
+            var grayAlpha = new ReadOnlySpan<byte>(fast.Data, 256 * 256 * 2);
+            var sampled = new byte[256 * 256 * 4];
+            for (var i = 0; i < 256 * 256; i++)
+            {
+                sampled[4 * i] = sampled[(4 * i) + 1] = sampled[(4 * i) + 2] = grayAlpha[2 * i];
+                sampled[(4 * i) + 3] = grayAlpha[(2 * i) + 1];
+            }
+
             var expected = new ReadOnlySpan<byte>(general.Data, 256 * 256 * 4);
-            var actual = new ReadOnlySpan<byte>(fast.Data, 256 * 256 * 4);
-            Assert.True(expected.SequenceEqual(actual), $"first difference at byte {FirstDifference(expected, actual)}");
+            Assert.True(expected.SequenceEqual(sampled), $"first difference at byte {FirstDifference(expected, sampled)}");
         }
         finally
         {
