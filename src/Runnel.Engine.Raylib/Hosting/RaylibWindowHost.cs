@@ -32,14 +32,25 @@ public sealed class RaylibWindowHost : IDisposable
         windowedSize = options.Size is { } wanted ? WindowSizing.Fit(wanted, 0, 0) : remembered is { } known ? WindowSizing.Fit(known, 0, 0) : WindowSizing.Preferred;
         targetFps = options.TargetFps;
         pacer.FramesPerSecond = options.Unpaced ? 0 : options.TargetFps;
-        Device = new RaylibRenderBackend(fonts, windowOpen: false);
+        this.fonts = fonts;
 
-        // Waiting before the swap rather than after it keeps input fresh: events are fetched right
-        // after the swap, at the start of the next frame's work.
-        Device.BeforeSwap = pacer.WaitForNextFrame;
-        Backend = new FrameChangeFilter(Device) { PresentEveryFrame = options.DrawEveryFrame };
-        Input = new RaylibInputSource();
+        // Made by whichever thread needs them first: a scene built while the window opens makes them there.
+        device = new Lazy<(RaylibRenderBackend, FrameChangeFilter)>(() =>
+        {
+            var made = new RaylibRenderBackend(fonts, windowOpen: false)
+            {
+                // Waiting before the swap rather than after it keeps input fresh: events are fetched right
+                // after the swap, at the start of the next frame's work.
+                BeforeSwap = pacer.WaitForNextFrame,
+            };
+            return (made, new FrameChangeFilter(made) { PresentEveryFrame = options.DrawEveryFrame });
+        });
+        input = new Lazy<RaylibInputSource>(() => new RaylibInputSource());
     }
+
+    private readonly FontSet fonts;
+    private readonly Lazy<(RaylibRenderBackend Device, FrameChangeFilter Backend)> device;
+    private readonly Lazy<RaylibInputSource> input;
 
     private readonly WindowSize? remembered;
     private Task<Engine.Resources.PixelImage>? iconPainting;
@@ -63,12 +74,12 @@ public sealed class RaylibWindowHost : IDisposable
     private Func<bool>? restCheck;
 
     /// <summary>What the game draws to: passes a frame on to <see cref="Device"/> only when the picture changes.</summary>
-    public FrameChangeFilter Backend { get; }
+    public FrameChangeFilter Backend => device.Value.Backend;
 
     /// <summary>The raylib drawing device itself.</summary>
-    public RaylibRenderBackend Device { get; }
+    public RaylibRenderBackend Device => device.Value.Device;
 
-    public RaylibInputSource Input { get; }
+    public RaylibInputSource Input => input.Value;
 
     public Device.IClipboard Clipboard { get; } = new RaylibClipboard();
 
@@ -358,7 +369,15 @@ public sealed class RaylibWindowHost : IDisposable
         if (!windowOpen)
         {
             // Prepared only (or the window failed): there is no window to close or size to remember.
-            Device.Dispose();
+            if (device.IsValueCreated)
+            {
+                Device.Dispose();
+            }
+            else
+            {
+                fonts.Dispose();
+            }
+
             return;
         }
 

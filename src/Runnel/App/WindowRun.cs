@@ -56,42 +56,27 @@ public static class WindowRun
             return ExitCodes.Failure;
         }
 
-        IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
-        var world = new World(clock, host.Input) { ScreenSize = host.ExpectedScreenSize, Clipboard = host.Clipboard };
-        if (options.FixedStep)
-        {
-            // Repeatable like a headless run: the loading bar's steps and every other draw.
-            world.Random = new Random(HeadlessHost.RandomSeed);
-        }
-
-        var renderer = new SceneRenderer(host.Backend);
-        world.AddDrawer(renderer);
-
-        // Where the window's size is known before it opens, the sound device and the loading scene are made on a
-        // worker while the window opens here, and the frames begin once both are done; elsewhere the window opens first.
-        // Only this thread touches the window.
+        // Where the window's size is known before it opens, the sound device, the world and its loading scene are made
+        // on a worker while the window opens here, and the frames begin once both are done; elsewhere the window opens
+        // first. Only this thread touches the window.
         var sizeKnown = host.ScreenSizeKnownBeforeOpening;
         var opened = sizeKnown || host.TryOpenWindow(out error);
-        if (opened && !sizeKnown)
-        {
-            world.ScreenSize = host.Backend.ScreenSize;
-        }
-
-        var building = opened ? StartBuilding(world, renderer, options, headStart, timeline) : null;
+        var building = opened ? StartBuilding(host, sizeKnown ? host.ExpectedScreenSize : host.Backend.ScreenSize, options, headStart, timeline) : null;
         if (opened && sizeKnown)
         {
             opened = host.TryOpenWindow(out error);
         }
 
-        var (audioDevice, game) = building?.GetAwaiter().GetResult() ?? default;
+        var (world, audioDevice, game) = building?.GetAwaiter().GetResult() ?? default;
         using var audio = audioDevice;
-        world.MakeCurrent();
-        if (!opened || game is null)
+        if (!opened || world is null || game is null)
         {
             game?.Dispose();
             stderr.WriteLine($"runnel: {error}");
             return ExitCodes.Failure;
         }
+
+        world.MakeCurrent();
 
         // The scene was laid out for the expected size; the window's own is the one drawn.
         world.ScreenSize = host.Backend.ScreenSize;
@@ -143,14 +128,27 @@ public static class WindowRun
         return result.ScreenshotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    /// <summary>Opens the sound device and starts the game with its loading scene, on a worker of its own.</summary>
-    private static Task<(IAudioBackend Audio, MainSceneStartup Game)> StartBuilding(
-        World world, SceneRenderer renderer, LaunchOptions options, StartupHeadStart headStart, StartupTimeline timeline) =>
+    /// <summary>
+    /// Opens the sound device, makes the world that draws to <paramref name="host"/> at <paramref name="screenSize"/>
+    /// and starts the game in it with its loading scene, on a worker of its own.
+    /// </summary>
+    private static Task<(World World, IAudioBackend Audio, MainSceneStartup Game)> StartBuilding(
+        RaylibWindowHost host, System.Numerics.Vector2 screenSize, LaunchOptions options, StartupHeadStart headStart, StartupTimeline timeline) =>
         Task.Factory.StartNew(
             () =>
             {
                 var audio = AudioStartup.Open(options);
-                return (audio, MainSceneStartup.Start(world, renderer, options, audio, headStart, timeline));
+                IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
+                var world = new World(clock, host.Input) { ScreenSize = screenSize, Clipboard = host.Clipboard };
+                if (options.FixedStep)
+                {
+                    // Repeatable like a headless run: the loading bar's steps and every other draw.
+                    world.Random = new Random(HeadlessHost.RandomSeed);
+                }
+
+                var renderer = new SceneRenderer(host.Backend);
+                world.AddDrawer(renderer);
+                return (world, audio, MainSceneStartup.Start(world, renderer, options, audio, headStart, timeline));
             },
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
