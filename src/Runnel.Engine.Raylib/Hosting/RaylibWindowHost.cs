@@ -139,6 +139,13 @@ public sealed class RaylibWindowHost : IDisposable
         // The glyphs and the icon need no window: they are made on workers while it opens.
         var fonts = FontSet.Prepare(FontFiles.Candidates, options.Codepoints);
         var iconPainting = options.Icon is { } paint ? Task.Run(paint) : null;
+
+        // The first frame's input hooks into GLFW through raylib's symbol table: it is read while the window opens.
+        if (OperatingSystem.IsLinux())
+        {
+            Task.Run(RaylibGlfw.ReadAhead);
+        }
+
         return new RaylibWindowHost(options, options.Size is null ? options.SizeMemory?.Load() : null, fonts, iconPainting);
     }
 

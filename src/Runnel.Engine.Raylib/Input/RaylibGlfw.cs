@@ -18,6 +18,9 @@ internal static class RaylibGlfw
         return symbols?.Find(name) is { } at ? (nint)((ulong)origin + at) : 0;
     }
 
+    /// <summary>Reads the library's symbol table now (any thread), so the first lookup on the frame's path finds it ready.</summary>
+    public static void ReadAhead() => _ = library.Value;
+
     /// <summary>raylib's exported GetWindowHandle, or 0.</summary>
     public static nint WindowHandleGetter { get; private set; }
 

@@ -23,7 +23,19 @@ public sealed class ABTestUtils : SceneSingleton<ABTestUtils>
     /// <summary>The install's variant; asked before the first frame, it is settled at once.</summary>
     public Variant variant => _variant ??= loadOrDraw();
 
-    /// <summary>Replaces the base's first-frame step: the variant is settled here.</summary>
+    /// <summary>
+    /// The variant is settled as the singleton wakes, with the services, where the store is up: a first start then
+    /// writes it off the first frame's path. Otherwise the first-frame step settles it.
+    /// </summary>
+    protected override void SingletonAwakened()
+    {
+        if (ApplicationModel.IsInitialized)
+        {
+            _variant ??= loadOrDraw();
+        }
+    }
+
+    /// <summary>Replaces the base's first-frame step: the variant is settled here if waking did not.</summary>
     protected override void Start() => _variant ??= loadOrDraw();
 
     private static Variant loadOrDraw()
