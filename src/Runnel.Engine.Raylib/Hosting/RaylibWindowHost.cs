@@ -217,7 +217,6 @@ public sealed class RaylibWindowHost : IDisposable
         // Pacing is the host's: raylib's own wait ends in a busy loop and only runs when a frame is swapped.
         Raylib_cs.Raylib.SetTargetFPS(0);
 
-        Log.Info($"window {size} open, text font: {Device.FontSource}");
         if (options.Fullscreen)
         {
             ToggleFullscreen();
@@ -230,7 +229,13 @@ public sealed class RaylibWindowHost : IDisposable
     /// Sends the textures made while the window opened to the GPU; main thread, once whatever was building a scene
     /// on another thread has finished. From here on every texture goes to the GPU as it is made.
     /// </summary>
-    public void StartDrawing() => Device.StartDrawing();
+    public void StartDrawing()
+    {
+        Device.StartDrawing();
+
+        // The fonts are read here, not while the window opens: a scene being built elsewhere may be measuring text.
+        Log.Info($"window {windowedSize} open, text font: {Device.FontSource}");
+    }
 
     /// <summary>
     /// Runs frames until the window closes or the frame limit is reached. The last frame is the
