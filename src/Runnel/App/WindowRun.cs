@@ -61,7 +61,9 @@ public static class WindowRun
         // first. Only this thread touches the window.
         var sizeKnown = host.ScreenSizeKnownBeforeOpening;
         var opened = sizeKnown || host.TryOpenWindow(out error);
-        var building = opened ? StartBuilding(host, sizeKnown ? host.ExpectedScreenSize : host.Backend.ScreenSize, options, headStart, timeline) : null;
+        // Elsewhere than Linux the sound device is opened on this thread: Windows' audio ties itself to the thread that opens it.
+        var sound = opened && !OperatingSystem.IsLinux() ? AudioStartup.Open(options) : null;
+        var building = opened ? StartBuilding(host, sizeKnown ? host.ExpectedScreenSize : host.Backend.ScreenSize, sound, options, headStart, timeline) : null;
         if (opened && sizeKnown)
         {
             opened = host.TryOpenWindow(out error);
@@ -129,15 +131,15 @@ public static class WindowRun
     }
 
     /// <summary>
-    /// Opens the sound device, makes the world that draws to <paramref name="host"/> at <paramref name="screenSize"/>
-    /// and starts the game in it with its loading scene, on a worker of its own.
+    /// Opens the sound device unless <paramref name="sound"/> is given, makes the world that draws to <paramref name="host"/>
+    /// at <paramref name="screenSize"/> and starts the game in it with its loading scene, on a worker of its own.
     /// </summary>
     private static Task<(World World, IAudioBackend Audio, MainSceneStartup Game)> StartBuilding(
-        RaylibWindowHost host, System.Numerics.Vector2 screenSize, LaunchOptions options, StartupHeadStart headStart, StartupTimeline timeline) =>
+        RaylibWindowHost host, System.Numerics.Vector2 screenSize, IAudioBackend? sound, LaunchOptions options, StartupHeadStart headStart, StartupTimeline timeline) =>
         Task.Factory.StartNew(
             () =>
             {
-                var audio = AudioStartup.Open(options);
+                var audio = sound ?? AudioStartup.Open(options);
                 IFrameClock clock = options.FixedStep ? new FixedStepClock() : new RealClock();
                 var world = new World(clock, host.Input) { ScreenSize = screenSize, Clipboard = host.Clipboard };
                 if (options.FixedStep)
