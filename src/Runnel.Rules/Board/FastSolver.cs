@@ -269,7 +269,16 @@ public sealed unsafe class FastSolver : IDisposable
             return Finish(FastSolveStatus.Solved, 0, codes);
         }
 
-        var solved = Search(limits.MaxDepth, maxPositions, out var limitHit);
+        bool limitHit;
+        var solved = words switch
+        {
+            1 => Search<OneWord>(limits.MaxDepth, maxPositions, out limitHit),
+            2 => Search<TwoWords>(limits.MaxDepth, maxPositions, out limitHit),
+            3 => Search<ThreeWords>(limits.MaxDepth, maxPositions, out limitHit),
+            4 => Search<FourWords>(limits.MaxDepth, maxPositions, out limitHit),
+            5 => Search<FiveWords>(limits.MaxDepth, maxPositions, out limitHit),
+            _ => Search<SixWords>(limits.MaxDepth, maxPositions, out limitHit),
+        };
         if (solved >= 0)
         {
             return Finish(FastSolveStatus.Solved, solved, codes);
@@ -279,9 +288,11 @@ public sealed unsafe class FastSolver : IDisposable
     }
 
     // Called once per search, so tiered compilation would leave it on its first, on-stack-replaced code for many
-    // searches; compiled fully at once it runs its best from the first one.
+    // searches; compiled fully at once it runs its best from the first one. One copy per word count: with the count
+    // a constant, the loops over a position's words unroll and the store's stride is an immediate.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Search(int maxDepth, int maxPositions, out bool limitHit)
+    private int Search<TWords>(int maxDepth, int maxPositions, out bool limitHit)
+        where TWords : struct, IWordCount
     {
         limitHit = false;
         var depth = 0;
@@ -312,13 +323,13 @@ public sealed unsafe class FastSolver : IDisposable
             var batch = current & (Batches - 1);
             while (nextToGather <= current + gatherAhead && nextToGather < count)
             {
-                Gather(nextToGather, nextToGather & (Batches - 1));
+                Gather<TWords>(nextToGather, nextToGather & (Batches - 1));
                 nextToGather++;
             }
 
             while (nextToScan <= current + keysAhead && nextToScan < nextToGather)
             {
-                PrefetchStoredKeys(nextToScan & (Batches - 1));
+                PrefetchStoredKeys<TWords>(nextToScan & (Batches - 1));
                 nextToScan++;
             }
 
@@ -327,8 +338,8 @@ public sealed unsafe class FastSolver : IDisposable
             for (var k = 0; k < children; k++)
             {
                 var slot = batch * BatchSize + k;
-                var child = new ReadOnlySpan<ulong>(batchKeyAt + slot * MaxWords, words);
-                if (!Insert(child, batchHashAt[slot], count))
+                var child = batchKeyAt + slot * MaxWords;
+                if (!Insert<TWords>(child, batchHashAt[slot], count))
                 {
                     continue;
                 }
@@ -340,11 +351,11 @@ public sealed unsafe class FastSolver : IDisposable
                 }
 
                 var move = batchMoveAt[slot];
-                Append(child, move);
+                Append<TWords>(child, move);
                 int from = move >> 2, to = neighbourAt[from * 4 + slideSide[move & 3] - 1];
 
                 // A slide off the parent's channel leaves the (unsolved) outcome as it was.
-                if ((touched & ((1UL << from) | (1UL << to))) != 0 && TraceKey(child, out _))
+                if ((touched & ((1UL << from) | (1UL << to))) != 0 && TraceKey(new ReadOnlySpan<ulong>(child, TWords.Count), out _))
                 {
                     return count - 1;
                 }
@@ -358,14 +369,15 @@ public sealed unsafe class FastSolver : IDisposable
     /// Fills batch <paramref name="batch"/> with the children of <paramref name="position"/> in search order
     /// (by tile cell row-major, then right, left, down, up), their hashes, and the cells its channel depends on.
     /// </summary>
-    private void Gather(int position, int batch)
+    private void Gather<TWords>(int position, int batch)
+        where TWords : struct, IWordCount
     {
-        var parentAt = keys + ((long)position * words);
+        var parentAt = keys + ((long)position * TWords.Count);
 
         // Slides go into empty cells: with the empty cells and the tiles as cell masks, each direction's slides are
         // one shift and two masks (a tile whose neighbour that way is empty), in no particular number of steps.
         ulong empties = 0;
-        for (var w = 0; w < words; w++)
+        for (var w = 0; w < TWords.Count; w++)
         {
             var empty = EmptyFields(parentAt[w], w);
             while (empty != 0)
@@ -376,7 +388,7 @@ public sealed unsafe class FastSolver : IDisposable
         }
 
         var tiles = freeCellMask & ~empties;
-        var sum = Sum(parentAt);
+        var sum = Sum<TWords>(parentAt);
         var right = tiles & (empties >> 1) & notLastColumn;
         var left = tiles & (empties << 1) & notFirstColumn;
         var down = tiles & (empties >> verticalShift) & verticalMask;
@@ -421,23 +433,24 @@ public sealed unsafe class FastSolver : IDisposable
                 | (uint)((down >> from) & 1) << 2 | (uint)((up >> from) & 1) << 3;
             do
             {
-                AddChild(parentAt, sum, from, BitOperations.TrailingZeroCount(slides), slot + children++);
+                AddChild<TWords>(parentAt, sum, from, BitOperations.TrailingZeroCount(slides), slot + children++);
                 slides &= slides - 1;
             }
             while (slides != 0);
         }
 
         batchCount[batch] = children;
-        TraceKey(new ReadOnlySpan<ulong>(parentAt, words), out batchTouched[batch]);
+        TraceKey(new ReadOnlySpan<ulong>(parentAt, TWords.Count), out batchTouched[batch]);
     }
 
     /// <summary>Writes the child of <paramref name="parent"/> by the slide of the tile in <paramref name="from"/> into batch slot <paramref name="slot"/>, hashed and its set slot prefetched.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void AddChild(ulong* parent, ulong parentSum, int from, int slide, int slot)
+    private void AddChild<TWords>(ulong* parent, ulong parentSum, int from, int slide, int slot)
+        where TWords : struct, IWordCount
     {
         var to = from + slideOffset[slide];
         var child = batchKeyAt + slot * MaxWords;
-        for (var i = 0; i < words; i++)
+        for (var i = 0; i < TWords.Count; i++)
         {
             child[i] = parent[i];
         }
@@ -456,7 +469,8 @@ public sealed unsafe class FastSolver : IDisposable
     /// the one in its home slot or the next when their tag matches (a repeat is nearly always there). Only a hint,
     /// read without a branch (a slot that does not match prefetches its own, cached line): the probe reads the set anew.
     /// </summary>
-    private void PrefetchStoredKeys(int batch)
+    private void PrefetchStoredKeys<TWords>(int batch)
+        where TWords : struct, IWordCount
     {
         if (!Sse.IsSupported)
         {
@@ -465,7 +479,6 @@ public sealed unsafe class FastSolver : IDisposable
 
         var first = batch * BatchSize;
         var end = first + batchCount[batch];
-        var stride = (long)words;
         var last = slotCount - 1;
         for (var i = first; i < end; i++)
         {
@@ -475,8 +488,8 @@ public sealed unsafe class FastSolver : IDisposable
             var at = slots + home;
             var next = slots + (home == last ? 0 : home + 1);
             uint entry = *at, after = *next;
-            var storedAt = (nint)(keys + (((entry & IndexMask) - 1L) * stride));
-            var storedNext = (nint)(keys + (((after & IndexMask) - 1L) * stride));
+            var storedAt = (nint)(keys + (((entry & IndexMask) - 1L) * TWords.Count));
+            var storedNext = (nint)(keys + (((after & IndexMask) - 1L) * TWords.Count));
             Sse.Prefetch0((void*)Select((entry & ~IndexMask) ^ tag, storedAt, (nint)at));
             Sse.Prefetch0((void*)Select((after & ~IndexMask) ^ tag, storedNext, (nint)next));
         }
@@ -685,6 +698,29 @@ public sealed unsafe class FastSolver : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Append<TWords>(ulong* key, byte move)
+        where TWords : struct, IWordCount
+    {
+        if (count == moves.Length || count >= keyRoom)
+        {
+            EnsureStore(Math.Max(moves.Length, (int)Math.Min(keyRoom, int.MaxValue)) * 2);
+        }
+
+        var slot = keys + ((long)count * TWords.Count);
+        for (var i = 0; i < TWords.Count; i++)
+        {
+            slot[i] = key[i];
+        }
+
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(moves), count) = move;
+        count++;
+        if (count > growAt)
+        {
+            GrowSlots();
+        }
+    }
+
     // The slot a hash starts probing at: its low half scaled onto the set's size.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int HomeSlot(ulong hash) => (int)(((ulong)(uint)hash * (uint)slotCount) >> 32);
@@ -709,6 +745,35 @@ public sealed unsafe class FastSolver : IDisposable
             }
 
             if ((entry & ~IndexMask) == tag && SameKey(key, (int)(entry & IndexMask) - 1))
+            {
+                return false;
+            }
+
+            if (++slot == slotCount)
+            {
+                slot = 0;
+            }
+        }
+    }
+
+    /// <summary>As <see cref="Insert(ReadOnlySpan{ulong}, ulong, int)"/>, for the search's children.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Insert<TWords>(ulong* key, ulong hash, int position)
+        where TWords : struct, IWordCount
+    {
+        var tag = Tag(hash);
+        var set = slots;
+        var slot = HomeSlot(hash);
+        while (true)
+        {
+            var entry = set[slot];
+            if (entry == 0)
+            {
+                set[slot] = tag | (uint)(position + 1);
+                return true;
+            }
+
+            if ((entry & ~IndexMask) == tag && SameKey<TWords>(key, (int)(entry & IndexMask) - 1))
             {
                 return false;
             }
@@ -763,6 +828,21 @@ public sealed unsafe class FastSolver : IDisposable
         return true;
     }
 
+    // A tag match is nearly always the same position: one branch on all the words at once.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool SameKey<TWords>(ulong* key, int position)
+        where TWords : struct, IWordCount
+    {
+        var stored = keys + ((long)position * TWords.Count);
+        var difference = 0UL;
+        for (var i = 0; i < TWords.Count; i++)
+        {
+            difference |= stored[i] ^ key[i];
+        }
+
+        return difference == 0;
+    }
+
     // A position's hash is a mix of the sum of its words times odd constants, that is of every field's symbol times
     // its cell's weight; so a slide, which moves one symbol between two cells, changes the sum by one product.
     private static readonly ulong[] wordWeights =
@@ -776,6 +856,19 @@ public sealed unsafe class FastSolver : IDisposable
     {
         var sum = 0UL;
         for (var i = 0; i < words; i++)
+        {
+            sum += key[i] * wordWeights[i];
+        }
+
+        return sum;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Sum<TWords>(ulong* key)
+        where TWords : struct, IWordCount
+    {
+        var sum = 0UL;
+        for (var i = 0; i < TWords.Count; i++)
         {
             sum += key[i] * wordWeights[i];
         }
@@ -938,5 +1031,41 @@ public sealed unsafe class FastSolver : IDisposable
         }
 
         return result;
+    }
+
+    // Word counts as types, so each count gets its own compiled search (see Search).
+    private interface IWordCount
+    {
+        static abstract int Count { get; }
+    }
+
+    private struct OneWord : IWordCount
+    {
+        public static int Count => 1;
+    }
+
+    private struct TwoWords : IWordCount
+    {
+        public static int Count => 2;
+    }
+
+    private struct ThreeWords : IWordCount
+    {
+        public static int Count => 3;
+    }
+
+    private struct FourWords : IWordCount
+    {
+        public static int Count => 4;
+    }
+
+    private struct FiveWords : IWordCount
+    {
+        public static int Count => 5;
+    }
+
+    private struct SixWords : IWordCount
+    {
+        public static int Count => 6;
     }
 }
