@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
 namespace Runnel.Rules.Board;
@@ -89,6 +90,11 @@ public sealed unsafe class FastSolver : IDisposable
     private TableMemory spareSlotMemory = new();
     private uint* slots;
     private int slotCount;
+
+    // Homes lie in the first slotCount slots; a group of slots past them lets the probe read a whole group at any home
+    // (runs go on into them, and wrap to slot 0 only from the last).
+    private const int GroupSlots = 8;
+    private int slotEnd;
     private int slotLimit;
     private int growAt;
 
@@ -189,6 +195,9 @@ public sealed unsafe class FastSolver : IDisposable
 
     /// <summary>Test hook: off, commuting slides are probed like any other (and always found to be repeats).</summary>
     internal bool SkipCommutingSlides { get; set; } = true;
+
+    /// <summary>Test hook: off, every probe reads the set one slot at a time (as it does where vectors are not accelerated).</summary>
+    internal bool ProbeByGroup { get; init; } = Vector256.IsHardwareAccelerated;
 
     /// <summary>Test hook: how many positions ahead of the probed one children are gathered (0 to <see cref="Batches"/> - 1).</summary>
     internal int GatherAhead { get; set; } = DefaultGatherAhead;
@@ -339,7 +348,7 @@ public sealed unsafe class FastSolver : IDisposable
             {
                 var slot = batch * BatchSize + k;
                 var child = batchKeyAt + slot * MaxWords;
-                if (!Insert<TWords>(child, batchHashAt[slot], count))
+                if (!Probe<TWords>(child, batchHashAt[slot], count))
                 {
                     continue;
                 }
@@ -479,14 +488,13 @@ public sealed unsafe class FastSolver : IDisposable
 
         var first = batch * BatchSize;
         var end = first + batchCount[batch];
-        var last = slotCount - 1;
         for (var i = first; i < end; i++)
         {
             var hash = batchHashAt[i];
             var tag = Tag(hash);
             var home = HomeSlot(hash);
             var at = slots + home;
-            var next = slots + (home == last ? 0 : home + 1);
+            var next = at + 1;
             uint entry = *at, after = *next;
             var storedAt = (nint)(keys + (((entry & IndexMask) - 1L) * TWords.Count));
             var storedNext = (nint)(keys + (((after & IndexMask) - 1L) * TWords.Count));
@@ -749,14 +757,61 @@ public sealed unsafe class FastSolver : IDisposable
                 return false;
             }
 
-            if (++slot == slotCount)
+            if (++slot == slotEnd)
             {
                 slot = 0;
             }
         }
     }
 
-    /// <summary>As <see cref="Insert(ReadOnlySpan{ulong}, ulong, int)"/>, for the search's children.</summary>
+    /// <summary>
+    /// Adds a child as number <paramref name="position"/> unless an equal one is present; false for a repeat. The
+    /// aligned group of slots around the home is compared at once (it lies in the home's prefetched cache line): the
+    /// first empty slot from the home on ends the run, and only the tag matches before it have their keys compared.
+    /// Whether the home is empty, and how far the run goes, then decide no branch.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Probe<TWords>(ulong* key, ulong hash, int position)
+        where TWords : struct, IWordCount
+    {
+        if (!ProbeByGroup)
+        {
+            return Insert<TWords>(key, hash, position);
+        }
+
+        var tag = Tag(hash);
+        var home = HomeSlot(hash);
+        var at = slots + home;
+        var offset = home & (GroupSlots - 1);
+        var group = Vector256.LoadAligned(at - offset);
+        var empty = Vector256.Equals(group, Vector256<uint>.Zero).ExtractMostSignificantBits() >> offset;
+        var matches = Vector256.Equals(group & Vector256.Create(~IndexMask), Vector256.Create(tag)).ExtractMostSignificantBits() >> offset;
+        matches &= (empty & (0u - empty)) - 1;
+        if (empty == 0)
+        {
+            return InsertLongRun<TWords>(key, hash, position);
+        }
+
+        while (matches != 0)
+        {
+            if (SameKey<TWords>(key, (int)(at[BitOperations.TrailingZeroCount(matches)] & IndexMask) - 1))
+            {
+                return false;
+            }
+
+            matches &= matches - 1;
+        }
+
+        at[BitOperations.TrailingZeroCount(empty)] = tag | (uint)(position + 1);
+        return true;
+    }
+
+    // Rare, so kept out of line.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool InsertLongRun<TWords>(ulong* key, ulong hash, int position)
+        where TWords : struct, IWordCount => Insert<TWords>(key, hash, position);
+
+    /// <summary>The whole probe, one slot at a time: for a run that leaves the home's group, and without vectors.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Insert<TWords>(ulong* key, ulong hash, int position)
         where TWords : struct, IWordCount
@@ -778,7 +833,7 @@ public sealed unsafe class FastSolver : IDisposable
                 return false;
             }
 
-            if (++slot == slotCount)
+            if (++slot == slotEnd)
             {
                 slot = 0;
             }
@@ -805,7 +860,7 @@ public sealed unsafe class FastSolver : IDisposable
                 return position;
             }
 
-            if (++slot == slotCount)
+            if (++slot == slotEnd)
             {
                 slot = 0;
             }
@@ -931,11 +986,12 @@ public sealed unsafe class FastSolver : IDisposable
 
     private void UseSlots(TableMemory memory, int size)
     {
-        memory.Ensure((nuint)size * sizeof(uint), keep: false);
+        memory.Ensure((nuint)(size + GroupSlots) * sizeof(uint), keep: false);
         slots = (uint*)memory.Pointer;
         slotCount = size;
+        slotEnd = size + GroupSlots;
         growAt = size >= slotLimit ? int.MaxValue : (int)(size * MaxLoad);
-        new Span<uint>(slots, size).Clear();
+        new Span<uint>(slots, slotEnd).Clear();
     }
 
     private void GrowSlots()
@@ -971,7 +1027,7 @@ public sealed unsafe class FastSolver : IDisposable
         var slot = HomeSlot(hash);
         while (slots[slot] != 0)
         {
-            if (++slot == slotCount)
+            if (++slot == slotEnd)
             {
                 slot = 0;
             }
