@@ -54,6 +54,11 @@ public sealed unsafe class FastSolver : IDisposable
     // Children of one position: at most four slides into each of at most 64 empty cells.
     private const int BatchSize = 256;
 
+    // Batches lie this many slots apart: with a power of two, the children stored into a batch being gathered and
+    // those read from the batch being probed would sit a multiple of 4 KB apart, which the processor takes for a
+    // possible overlap (and has the read wait), and would crowd the same cache sets.
+    private const int BatchStride = BatchSize + 8;
+
     // The visited set doubles when it is this full: dense enough to keep a slot to about 6.7 bytes a position at the
     // end of a search that fills it, sparse enough that linear probes mostly stay within the prefetched cache line.
     private const double MaxLoad = 0.6;
@@ -67,9 +72,9 @@ public sealed unsafe class FastSolver : IDisposable
     private const int DefaultGatherAhead = 12;
     private const int DefaultKeysAhead = 3;
 
-    private readonly ulong[] batchKeys = GC.AllocateArray<ulong>(Batches * BatchSize * MaxWords, pinned: true);
-    private readonly ulong[] batchHashes = GC.AllocateArray<ulong>(Batches * BatchSize, pinned: true);
-    private readonly byte[] batchMoves = GC.AllocateArray<byte>(Batches * BatchSize, pinned: true);
+    private readonly ulong[] batchKeys = GC.AllocateArray<ulong>(Batches * BatchStride * MaxWords, pinned: true);
+    private readonly ulong[] batchHashes = GC.AllocateArray<ulong>(Batches * BatchStride, pinned: true);
+    private readonly byte[] batchMoves = GC.AllocateArray<byte>(Batches * BatchStride, pinned: true);
     private readonly int[] batchCount = new int[Batches];
     private readonly ulong[] batchTouched = new ulong[Batches];
     private readonly ulong* batchKeyAt;
@@ -346,7 +351,7 @@ public sealed unsafe class FastSolver : IDisposable
             var touched = batchTouched[batch];
             for (var k = 0; k < children; k++)
             {
-                var slot = batch * BatchSize + k;
+                var slot = batch * BatchStride + k;
                 var child = batchKeyAt + slot * MaxWords;
                 if (!Probe<TWords>(child, batchHashAt[slot], count))
                 {
@@ -432,7 +437,7 @@ public sealed unsafe class FastSolver : IDisposable
 
         // In search order: by tile cell, then right, left, down, up (a tile next to one empty cell has one slide).
         var children = 0;
-        var slot = batch * BatchSize;
+        var slot = batch * BatchStride;
         var any = right | left | down | up;
         while (any != 0)
         {
@@ -486,7 +491,7 @@ public sealed unsafe class FastSolver : IDisposable
             return;
         }
 
-        var first = batch * BatchSize;
+        var first = batch * BatchStride;
         var end = first + batchCount[batch];
         for (var i = first; i < end; i++)
         {
