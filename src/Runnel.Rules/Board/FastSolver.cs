@@ -115,7 +115,9 @@ public sealed unsafe class FastSolver : IDisposable
     private int freeCount;
     private readonly byte[] symbolToCatalogue = GC.AllocateArray<byte>(64, pinned: true);
     private readonly byte[] symbols = new byte[64];
-    private readonly ulong[] fieldLowBits = new ulong[MaxWords];
+    // Per word: the top bit of each of its fields, and the other bits of its fields.
+    private readonly ulong[] fieldTopBits = new ulong[MaxWords];
+    private readonly ulong[] fieldLowerBits = new ulong[MaxWords];
 
     // Cell masks of the current board for gathering slides: the cells tiles move in, the cells with a neighbour to
     // the right and to the left, and the row stride (vertical slides masked off on a one-row board).
@@ -131,6 +133,7 @@ public sealed unsafe class FastSolver : IDisposable
 
     // The cell offset of each slide direction (right, left, down, up) on the current board.
     private readonly int[] slideOffset = new int[4];
+    // The cell of each field, at its top bit.
     private readonly byte[] cellOfBit = GC.AllocateArray<byte>(MaxWords * 64, pinned: true);
     private readonly byte[] fixedBoard = GC.AllocateArray<byte>(64, pinned: true);
 
@@ -520,17 +523,13 @@ public sealed unsafe class FastSolver : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong AllIfEqual(int a, int b) => (ulong)((long)((a ^ b) - 1) >> 63);
 
-    // One bit (at the field's lowest bit) for every empty field of word w.
+    // One bit (at the field's top bit) for every empty field of word w. Adding the lower bits' mask to a field's lower
+    // bits carries into its top bit exactly when one of them is set, and never past the field.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong EmptyFields(ulong word, int w)
     {
-        var any = word;
-        for (var i = 1; i < bitsPerField; i++)
-        {
-            any |= word >> i;
-        }
-
-        return ~any & fieldLowBits[w];
+        var lower = fieldLowerBits[w];
+        return ~(((word & lower) + lower) | word) & fieldTopBits[w];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -675,15 +674,17 @@ public sealed unsafe class FastSolver : IDisposable
         slideOffset[2] = cols;
         slideOffset[3] = -cols;
 
-        fieldLowBits.AsSpan().Clear();
+        fieldTopBits.AsSpan().Clear();
+        fieldLowerBits.AsSpan().Clear();
         for (var i = 0; i < freeCount; i++)
         {
             int w = i / perWord, shift = i % perWord * bitsPerField;
             fieldWord[freeCells[i]] = (sbyte)w;
             fieldShift[freeCells[i]] = (byte)shift;
-            fieldLowBits[w] |= 1UL << shift;
+            fieldTopBits[w] |= 1UL << (shift + bitsPerField - 1);
+            fieldLowerBits[w] |= (fieldMask >> 1) << shift;
             cellWeights[freeCells[i]] = wordWeights[w] << shift;
-            cellOfBit[w * 64 + shift] = freeCells[i];
+            cellOfBit[w * 64 + shift + bitsPerField - 1] = freeCells[i];
         }
 
         return words <= MaxWords;
