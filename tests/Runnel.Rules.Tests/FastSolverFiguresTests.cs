@@ -81,6 +81,30 @@ public class FastSolverFiguresTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ProbingTheHomeGroupAtOnceChangesNoOutcome(bool collide)
+    {
+        // Sizes 3 to 8 pack their positions into one to six words, each searched by its own compiled copy; sets grown
+        // from 16 slots and every hash alike give runs that leave the home's group and wrap past the last slot.
+        using var grouped = new FastSolver(initialCapacity: 16) { ForceHashCollisions = collide };
+        using var single = new FastSolver(initialCapacity: 16) { ForceHashCollisions = collide, ProbeByGroup = false };
+        for (var seed = 1; seed <= 18; seed++)
+        {
+            var size = seed % 6 + 3;
+            var level = seed % 3 == 0
+                ? TestBoards.Scrambled(seed, Math.Max(4, size), movable: 8, empties: 2, slides: 30, star: seed % 2 == 0)
+                : TestBoards.Crowded(seed, size, seed % 3 + 1, seed % 2 == 0 ? "s" : "x");
+            var limits = new FastSolveLimits(collide ? 1_500 : seed * 1_999 % 40_000 + 1);
+            var a = grouped.Solve(level.Board!, level.GetRowCnt(), level.GetColCnt(), level.GetPlayType(), limits);
+            var b = single.Solve(level.Board!, level.GetRowCnt(), level.GetColCnt(), level.GetPlayType(), limits);
+            Assert.Equal(
+                $"{b.Status} {b.StoredPositions} {b.ExpandedPositions} {string.Join(" ", b.Movements)}",
+                $"{a.Status} {a.StoredPositions} {a.ExpandedPositions} {string.Join(" ", a.Movements)}");
+        }
+    }
+
     private static LevelData Board(string name)
     {
         var parts = name.Split(' ');

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
 namespace Runnel.Rules.Board;
@@ -53,6 +54,11 @@ public sealed unsafe class FastSolver : IDisposable
     // Children of one position: at most four slides into each of at most 64 empty cells.
     private const int BatchSize = 256;
 
+    // Batches lie this many slots apart: with a power of two, the children stored into a batch being gathered and
+    // those read from the batch being probed would sit a multiple of 4 KB apart, which the processor takes for a
+    // possible overlap (and has the read wait), and would crowd the same cache sets.
+    private const int BatchStride = BatchSize + 8;
+
     // The visited set doubles when it is this full: dense enough to keep a slot to about 6.7 bytes a position at the
     // end of a search that fills it, sparse enough that linear probes mostly stay within the prefetched cache line.
     private const double MaxLoad = 0.6;
@@ -66,9 +72,9 @@ public sealed unsafe class FastSolver : IDisposable
     private const int DefaultGatherAhead = 12;
     private const int DefaultKeysAhead = 3;
 
-    private readonly ulong[] batchKeys = GC.AllocateArray<ulong>(Batches * BatchSize * MaxWords, pinned: true);
-    private readonly ulong[] batchHashes = GC.AllocateArray<ulong>(Batches * BatchSize, pinned: true);
-    private readonly byte[] batchMoves = GC.AllocateArray<byte>(Batches * BatchSize, pinned: true);
+    private readonly ulong[] batchKeys = GC.AllocateArray<ulong>(Batches * BatchStride * MaxWords, pinned: true);
+    private readonly ulong[] batchHashes = GC.AllocateArray<ulong>(Batches * BatchStride, pinned: true);
+    private readonly byte[] batchMoves = GC.AllocateArray<byte>(Batches * BatchStride, pinned: true);
     private readonly int[] batchCount = new int[Batches];
     private readonly ulong[] batchTouched = new ulong[Batches];
     private readonly ulong* batchKeyAt;
@@ -89,6 +95,11 @@ public sealed unsafe class FastSolver : IDisposable
     private TableMemory spareSlotMemory = new();
     private uint* slots;
     private int slotCount;
+
+    // Homes lie in the first slotCount slots; a group of slots past them lets the probe read a whole group at any home
+    // (runs go on into them, and wrap to slot 0 only from the last).
+    private const int GroupSlots = 8;
+    private int slotEnd;
     private int slotLimit;
     private int growAt;
 
@@ -104,7 +115,9 @@ public sealed unsafe class FastSolver : IDisposable
     private int freeCount;
     private readonly byte[] symbolToCatalogue = GC.AllocateArray<byte>(64, pinned: true);
     private readonly byte[] symbols = new byte[64];
-    private readonly ulong[] fieldLowBits = new ulong[MaxWords];
+    // Per word: the top bit of each of its fields, and the other bits of its fields.
+    private readonly ulong[] fieldTopBits = new ulong[MaxWords];
+    private readonly ulong[] fieldLowerBits = new ulong[MaxWords];
 
     // Cell masks of the current board for gathering slides: the cells tiles move in, the cells with a neighbour to
     // the right and to the left, and the row stride (vertical slides masked off on a one-row board).
@@ -120,6 +133,7 @@ public sealed unsafe class FastSolver : IDisposable
 
     // The cell offset of each slide direction (right, left, down, up) on the current board.
     private readonly int[] slideOffset = new int[4];
+    // The cell of each field, at its top bit.
     private readonly byte[] cellOfBit = GC.AllocateArray<byte>(MaxWords * 64, pinned: true);
     private readonly byte[] fixedBoard = GC.AllocateArray<byte>(64, pinned: true);
 
@@ -189,6 +203,9 @@ public sealed unsafe class FastSolver : IDisposable
 
     /// <summary>Test hook: off, commuting slides are probed like any other (and always found to be repeats).</summary>
     internal bool SkipCommutingSlides { get; set; } = true;
+
+    /// <summary>Test hook: off, every probe reads the set one slot at a time (as it does where vectors are not accelerated).</summary>
+    internal bool ProbeByGroup { get; init; } = Vector256.IsHardwareAccelerated;
 
     /// <summary>Test hook: how many positions ahead of the probed one children are gathered (0 to <see cref="Batches"/> - 1).</summary>
     internal int GatherAhead { get; set; } = DefaultGatherAhead;
@@ -269,7 +286,16 @@ public sealed unsafe class FastSolver : IDisposable
             return Finish(FastSolveStatus.Solved, 0, codes);
         }
 
-        var solved = Search(limits.MaxDepth, maxPositions, out var limitHit);
+        bool limitHit;
+        var solved = words switch
+        {
+            1 => Search<OneWord>(limits.MaxDepth, maxPositions, out limitHit),
+            2 => Search<TwoWords>(limits.MaxDepth, maxPositions, out limitHit),
+            3 => Search<ThreeWords>(limits.MaxDepth, maxPositions, out limitHit),
+            4 => Search<FourWords>(limits.MaxDepth, maxPositions, out limitHit),
+            5 => Search<FiveWords>(limits.MaxDepth, maxPositions, out limitHit),
+            _ => Search<SixWords>(limits.MaxDepth, maxPositions, out limitHit),
+        };
         if (solved >= 0)
         {
             return Finish(FastSolveStatus.Solved, solved, codes);
@@ -279,9 +305,11 @@ public sealed unsafe class FastSolver : IDisposable
     }
 
     // Called once per search, so tiered compilation would leave it on its first, on-stack-replaced code for many
-    // searches; compiled fully at once it runs its best from the first one.
+    // searches; compiled fully at once it runs its best from the first one. One copy per word count: with the count
+    // a constant, the loops over a position's words unroll and the store's stride is an immediate.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Search(int maxDepth, int maxPositions, out bool limitHit)
+    private int Search<TWords>(int maxDepth, int maxPositions, out bool limitHit)
+        where TWords : struct, IWordCount
     {
         limitHit = false;
         var depth = 0;
@@ -312,13 +340,13 @@ public sealed unsafe class FastSolver : IDisposable
             var batch = current & (Batches - 1);
             while (nextToGather <= current + gatherAhead && nextToGather < count)
             {
-                Gather(nextToGather, nextToGather & (Batches - 1));
+                Gather<TWords>(nextToGather, nextToGather & (Batches - 1));
                 nextToGather++;
             }
 
             while (nextToScan <= current + keysAhead && nextToScan < nextToGather)
             {
-                PrefetchStoredKeys(nextToScan & (Batches - 1));
+                PrefetchStoredKeys<TWords>(nextToScan & (Batches - 1));
                 nextToScan++;
             }
 
@@ -326,9 +354,9 @@ public sealed unsafe class FastSolver : IDisposable
             var touched = batchTouched[batch];
             for (var k = 0; k < children; k++)
             {
-                var slot = batch * BatchSize + k;
-                var child = new ReadOnlySpan<ulong>(batchKeyAt + slot * MaxWords, words);
-                if (!Insert(child, batchHashAt[slot], count))
+                var slot = batch * BatchStride + k;
+                var child = batchKeyAt + slot * MaxWords;
+                if (!Probe<TWords>(child, batchHashAt[slot], count))
                 {
                     continue;
                 }
@@ -340,11 +368,11 @@ public sealed unsafe class FastSolver : IDisposable
                 }
 
                 var move = batchMoveAt[slot];
-                Append(child, move);
+                Append<TWords>(child, move);
                 int from = move >> 2, to = neighbourAt[from * 4 + slideSide[move & 3] - 1];
 
                 // A slide off the parent's channel leaves the (unsolved) outcome as it was.
-                if ((touched & ((1UL << from) | (1UL << to))) != 0 && TraceKey(child, out _))
+                if ((touched & ((1UL << from) | (1UL << to))) != 0 && TraceKey(new ReadOnlySpan<ulong>(child, TWords.Count), out _))
                 {
                     return count - 1;
                 }
@@ -358,14 +386,15 @@ public sealed unsafe class FastSolver : IDisposable
     /// Fills batch <paramref name="batch"/> with the children of <paramref name="position"/> in search order
     /// (by tile cell row-major, then right, left, down, up), their hashes, and the cells its channel depends on.
     /// </summary>
-    private void Gather(int position, int batch)
+    private void Gather<TWords>(int position, int batch)
+        where TWords : struct, IWordCount
     {
-        var parentAt = keys + ((long)position * words);
+        var parentAt = keys + ((long)position * TWords.Count);
 
         // Slides go into empty cells: with the empty cells and the tiles as cell masks, each direction's slides are
         // one shift and two masks (a tile whose neighbour that way is empty), in no particular number of steps.
         ulong empties = 0;
-        for (var w = 0; w < words; w++)
+        for (var w = 0; w < TWords.Count; w++)
         {
             var empty = EmptyFields(parentAt[w], w);
             while (empty != 0)
@@ -376,7 +405,7 @@ public sealed unsafe class FastSolver : IDisposable
         }
 
         var tiles = freeCellMask & ~empties;
-        var sum = Sum(parentAt);
+        var sum = Sum<TWords>(parentAt);
         var right = tiles & (empties >> 1) & notLastColumn;
         var left = tiles & (empties << 1) & notFirstColumn;
         var down = tiles & (empties >> verticalShift) & verticalMask;
@@ -411,7 +440,7 @@ public sealed unsafe class FastSolver : IDisposable
 
         // In search order: by tile cell, then right, left, down, up (a tile next to one empty cell has one slide).
         var children = 0;
-        var slot = batch * BatchSize;
+        var slot = batch * BatchStride;
         var any = right | left | down | up;
         while (any != 0)
         {
@@ -421,23 +450,24 @@ public sealed unsafe class FastSolver : IDisposable
                 | (uint)((down >> from) & 1) << 2 | (uint)((up >> from) & 1) << 3;
             do
             {
-                AddChild(parentAt, sum, from, BitOperations.TrailingZeroCount(slides), slot + children++);
+                AddChild<TWords>(parentAt, sum, from, BitOperations.TrailingZeroCount(slides), slot + children++);
                 slides &= slides - 1;
             }
             while (slides != 0);
         }
 
         batchCount[batch] = children;
-        TraceKey(new ReadOnlySpan<ulong>(parentAt, words), out batchTouched[batch]);
+        TraceKey(new ReadOnlySpan<ulong>(parentAt, TWords.Count), out batchTouched[batch]);
     }
 
     /// <summary>Writes the child of <paramref name="parent"/> by the slide of the tile in <paramref name="from"/> into batch slot <paramref name="slot"/>, hashed and its set slot prefetched.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void AddChild(ulong* parent, ulong parentSum, int from, int slide, int slot)
+    private void AddChild<TWords>(ulong* parent, ulong parentSum, int from, int slide, int slot)
+        where TWords : struct, IWordCount
     {
         var to = from + slideOffset[slide];
         var child = batchKeyAt + slot * MaxWords;
-        for (var i = 0; i < words; i++)
+        for (var i = 0; i < TWords.Count; i++)
         {
             child[i] = parent[i];
         }
@@ -456,27 +486,26 @@ public sealed unsafe class FastSolver : IDisposable
     /// the one in its home slot or the next when their tag matches (a repeat is nearly always there). Only a hint,
     /// read without a branch (a slot that does not match prefetches its own, cached line): the probe reads the set anew.
     /// </summary>
-    private void PrefetchStoredKeys(int batch)
+    private void PrefetchStoredKeys<TWords>(int batch)
+        where TWords : struct, IWordCount
     {
         if (!Sse.IsSupported)
         {
             return;
         }
 
-        var first = batch * BatchSize;
+        var first = batch * BatchStride;
         var end = first + batchCount[batch];
-        var stride = (long)words;
-        var last = slotCount - 1;
         for (var i = first; i < end; i++)
         {
             var hash = batchHashAt[i];
             var tag = Tag(hash);
             var home = HomeSlot(hash);
             var at = slots + home;
-            var next = slots + (home == last ? 0 : home + 1);
+            var next = at + 1;
             uint entry = *at, after = *next;
-            var storedAt = (nint)(keys + (((entry & IndexMask) - 1L) * stride));
-            var storedNext = (nint)(keys + (((after & IndexMask) - 1L) * stride));
+            var storedAt = (nint)(keys + (((entry & IndexMask) - 1L) * TWords.Count));
+            var storedNext = (nint)(keys + (((after & IndexMask) - 1L) * TWords.Count));
             Sse.Prefetch0((void*)Select((entry & ~IndexMask) ^ tag, storedAt, (nint)at));
             Sse.Prefetch0((void*)Select((after & ~IndexMask) ^ tag, storedNext, (nint)next));
         }
@@ -494,17 +523,13 @@ public sealed unsafe class FastSolver : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong AllIfEqual(int a, int b) => (ulong)((long)((a ^ b) - 1) >> 63);
 
-    // One bit (at the field's lowest bit) for every empty field of word w.
+    // One bit (at the field's top bit) for every empty field of word w. Adding the lower bits' mask to a field's lower
+    // bits carries into its top bit exactly when one of them is set, and never past the field.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong EmptyFields(ulong word, int w)
     {
-        var any = word;
-        for (var i = 1; i < bitsPerField; i++)
-        {
-            any |= word >> i;
-        }
-
-        return ~any & fieldLowBits[w];
+        var lower = fieldLowerBits[w];
+        return ~(((word & lower) + lower) | word) & fieldTopBits[w];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -649,15 +674,17 @@ public sealed unsafe class FastSolver : IDisposable
         slideOffset[2] = cols;
         slideOffset[3] = -cols;
 
-        fieldLowBits.AsSpan().Clear();
+        fieldTopBits.AsSpan().Clear();
+        fieldLowerBits.AsSpan().Clear();
         for (var i = 0; i < freeCount; i++)
         {
             int w = i / perWord, shift = i % perWord * bitsPerField;
             fieldWord[freeCells[i]] = (sbyte)w;
             fieldShift[freeCells[i]] = (byte)shift;
-            fieldLowBits[w] |= 1UL << shift;
+            fieldTopBits[w] |= 1UL << (shift + bitsPerField - 1);
+            fieldLowerBits[w] |= (fieldMask >> 1) << shift;
             cellWeights[freeCells[i]] = wordWeights[w] << shift;
-            cellOfBit[w * 64 + shift] = freeCells[i];
+            cellOfBit[w * 64 + shift + bitsPerField - 1] = freeCells[i];
         }
 
         return words <= MaxWords;
@@ -678,6 +705,29 @@ public sealed unsafe class FastSolver : IDisposable
         }
 
         moves[count] = move;
+        count++;
+        if (count > growAt)
+        {
+            GrowSlots();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Append<TWords>(ulong* key, byte move)
+        where TWords : struct, IWordCount
+    {
+        if (count == moves.Length || count >= keyRoom)
+        {
+            EnsureStore(Math.Max(moves.Length, (int)Math.Min(keyRoom, int.MaxValue)) * 2);
+        }
+
+        var slot = keys + ((long)count * TWords.Count);
+        for (var i = 0; i < TWords.Count; i++)
+        {
+            slot[i] = key[i];
+        }
+
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(moves), count) = move;
         count++;
         if (count > growAt)
         {
@@ -713,7 +763,83 @@ public sealed unsafe class FastSolver : IDisposable
                 return false;
             }
 
-            if (++slot == slotCount)
+            if (++slot == slotEnd)
+            {
+                slot = 0;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adds a child as number <paramref name="position"/> unless an equal one is present; false for a repeat. The
+    /// aligned group of slots around the home is compared at once (it lies in the home's prefetched cache line): the
+    /// first empty slot from the home on ends the run, and only the tag matches before it have their keys compared.
+    /// Whether the home is empty, and how far the run goes, then decide no branch.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Probe<TWords>(ulong* key, ulong hash, int position)
+        where TWords : struct, IWordCount
+    {
+        if (!ProbeByGroup)
+        {
+            return Insert<TWords>(key, hash, position);
+        }
+
+        var tag = Tag(hash);
+        var home = HomeSlot(hash);
+        var at = slots + home;
+        var offset = home & (GroupSlots - 1);
+        var group = Vector256.LoadAligned(at - offset);
+        var empty = Vector256.Equals(group, Vector256<uint>.Zero).ExtractMostSignificantBits() >> offset;
+        var matches = Vector256.Equals(group & Vector256.Create(~IndexMask), Vector256.Create(tag)).ExtractMostSignificantBits() >> offset;
+        matches &= (empty & (0u - empty)) - 1;
+        if (empty == 0)
+        {
+            return InsertLongRun<TWords>(key, hash, position);
+        }
+
+        while (matches != 0)
+        {
+            if (SameKey<TWords>(key, (int)(at[BitOperations.TrailingZeroCount(matches)] & IndexMask) - 1))
+            {
+                return false;
+            }
+
+            matches &= matches - 1;
+        }
+
+        at[BitOperations.TrailingZeroCount(empty)] = tag | (uint)(position + 1);
+        return true;
+    }
+
+    // Rare, so kept out of line.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool InsertLongRun<TWords>(ulong* key, ulong hash, int position)
+        where TWords : struct, IWordCount => Insert<TWords>(key, hash, position);
+
+    /// <summary>The whole probe, one slot at a time: for a run that leaves the home's group, and without vectors.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Insert<TWords>(ulong* key, ulong hash, int position)
+        where TWords : struct, IWordCount
+    {
+        var tag = Tag(hash);
+        var set = slots;
+        var slot = HomeSlot(hash);
+        while (true)
+        {
+            var entry = set[slot];
+            if (entry == 0)
+            {
+                set[slot] = tag | (uint)(position + 1);
+                return true;
+            }
+
+            if ((entry & ~IndexMask) == tag && SameKey<TWords>(key, (int)(entry & IndexMask) - 1))
+            {
+                return false;
+            }
+
+            if (++slot == slotEnd)
             {
                 slot = 0;
             }
@@ -740,7 +866,7 @@ public sealed unsafe class FastSolver : IDisposable
                 return position;
             }
 
-            if (++slot == slotCount)
+            if (++slot == slotEnd)
             {
                 slot = 0;
             }
@@ -763,6 +889,21 @@ public sealed unsafe class FastSolver : IDisposable
         return true;
     }
 
+    // A tag match is nearly always the same position: one branch on all the words at once.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool SameKey<TWords>(ulong* key, int position)
+        where TWords : struct, IWordCount
+    {
+        var stored = keys + ((long)position * TWords.Count);
+        var difference = 0UL;
+        for (var i = 0; i < TWords.Count; i++)
+        {
+            difference |= stored[i] ^ key[i];
+        }
+
+        return difference == 0;
+    }
+
     // A position's hash is a mix of the sum of its words times odd constants, that is of every field's symbol times
     // its cell's weight; so a slide, which moves one symbol between two cells, changes the sum by one product.
     private static readonly ulong[] wordWeights =
@@ -776,6 +917,19 @@ public sealed unsafe class FastSolver : IDisposable
     {
         var sum = 0UL;
         for (var i = 0; i < words; i++)
+        {
+            sum += key[i] * wordWeights[i];
+        }
+
+        return sum;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Sum<TWords>(ulong* key)
+        where TWords : struct, IWordCount
+    {
+        var sum = 0UL;
+        for (var i = 0; i < TWords.Count; i++)
         {
             sum += key[i] * wordWeights[i];
         }
@@ -838,11 +992,12 @@ public sealed unsafe class FastSolver : IDisposable
 
     private void UseSlots(TableMemory memory, int size)
     {
-        memory.Ensure((nuint)size * sizeof(uint), keep: false);
+        memory.Ensure((nuint)(size + GroupSlots) * sizeof(uint), keep: false);
         slots = (uint*)memory.Pointer;
         slotCount = size;
+        slotEnd = size + GroupSlots;
         growAt = size >= slotLimit ? int.MaxValue : (int)(size * MaxLoad);
-        new Span<uint>(slots, size).Clear();
+        new Span<uint>(slots, slotEnd).Clear();
     }
 
     private void GrowSlots()
@@ -878,7 +1033,7 @@ public sealed unsafe class FastSolver : IDisposable
         var slot = HomeSlot(hash);
         while (slots[slot] != 0)
         {
-            if (++slot == slotCount)
+            if (++slot == slotEnd)
             {
                 slot = 0;
             }
@@ -938,5 +1093,41 @@ public sealed unsafe class FastSolver : IDisposable
         }
 
         return result;
+    }
+
+    // Word counts as types, so each count gets its own compiled search (see Search).
+    private interface IWordCount
+    {
+        static abstract int Count { get; }
+    }
+
+    private struct OneWord : IWordCount
+    {
+        public static int Count => 1;
+    }
+
+    private struct TwoWords : IWordCount
+    {
+        public static int Count => 2;
+    }
+
+    private struct ThreeWords : IWordCount
+    {
+        public static int Count => 3;
+    }
+
+    private struct FourWords : IWordCount
+    {
+        public static int Count => 4;
+    }
+
+    private struct FiveWords : IWordCount
+    {
+        public static int Count => 5;
+    }
+
+    private struct SixWords : IWordCount
+    {
+        public static int Count => 6;
     }
 }
