@@ -92,6 +92,13 @@ public sealed class CodeWarmup
 
                 try
                 {
+                    // A virtual method (an interface's, say) is compiled only once it has an entry point of its own:
+                    // until its type's first object exists, asking for the pointer is what gives it one.
+                    if (method.IsVirtual)
+                    {
+                        _ = method.MethodHandle.GetFunctionPointer();
+                    }
+
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
                     Interlocked.Increment(ref compiled);
                 }
