@@ -15,8 +15,8 @@ internal sealed class TextureStore : IDisposable
     // instead of whatever texture the driver handed out next.
     private readonly List<Texture2D> textures = [];
 
-    // Pictures made before the GL context existed, by slot index, uploaded by StartUploading.
-    private readonly SortedDictionary<int, PixelImage> waiting = [];
+    // Pictures made before the GL context existed, at their slots' indices (null elsewhere), uploaded by StartUploading.
+    private readonly List<PixelImage?> waiting = [];
     private bool uploading;
 
     public int LiveCount { get; private set; }
@@ -28,7 +28,7 @@ internal sealed class TextureStore : IDisposable
         {
             // The scene may be built while the window opens; its pictures wait for the context.
             textures.Add(default);
-            waiting[textures.Count - 1] = image;
+            waiting.Add(image);
             return new TextureHandle(textures.Count);
         }
 
@@ -47,8 +47,13 @@ internal sealed class TextureStore : IDisposable
     public void StartUploading()
     {
         uploading = true;
-        foreach (var (index, image) in waiting)
+        for (var index = 0; index < waiting.Count; index++)
         {
+            if (waiting[index] is not { } image)
+            {
+                continue;
+            }
+
             textures[index] = Make(image);
             if (textures[index].Id != 0)
             {
@@ -132,8 +137,9 @@ internal sealed class TextureStore : IDisposable
     public void Destroy(TextureHandle handle)
     {
         var index = handle.Id - 1;
-        if (waiting.Remove(index))
+        if ((uint)index < (uint)waiting.Count && waiting[index] is not null)
         {
+            waiting[index] = null;
             return;
         }
 

@@ -25,7 +25,12 @@ public sealed class CodeWarmup
         {
             // Even listing the types takes time: none of it is the caller's.
             watch.Start();
-            types = [.. InCompileOrder(assemblies.SelectMany(TypesOf).Where(t => !t.ContainsGenericParameters && !t.IsInterface), firstNamespaces)];
+            var listed = InCompileOrder(assemblies.SelectMany(TypesOf).Where(t => !t.ContainsGenericParameters && !t.IsInterface), firstNamespaces).ToArray();
+
+            // The collections of structs those first types keep are compiled for exactly those structs, and before them:
+            // they are few, and no compiled image of the framework's holds them.
+            var first = listed.TakeWhile(t => firstNamespaces.Contains(t.Namespace ?? string.Empty));
+            types = [.. CollectionsOfStructs(first), .. listed];
             var others = Enumerable.Range(1, workers - 1).Select(_ => Task.Factory.StartNew(Compile, stop.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray();
             Compile();
             Task.WaitAll(others);
@@ -83,9 +88,11 @@ public sealed class CodeWarmup
         // The workers share one queue of types, so the order of the assemblies is roughly kept.
         for (var i = Interlocked.Increment(ref nextType); i < types.Length && !stop.IsCancellationRequested; i = Interlocked.Increment(ref nextType))
         {
+            var collection = types[i].IsConstructedGenericType;
             foreach (var method in types[i].GetMethods(all).Cast<MethodBase>().Concat(types[i].GetConstructors(all)))
             {
-                if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
+                if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
+                    || (collection && !CollectionMethods.Contains(method.Name)))
                 {
                     continue;
                 }
@@ -106,6 +113,36 @@ public sealed class CodeWarmup
                 {
                     // Left to the first call, which compiles it as it always did.
                 }
+            }
+        }
+    }
+
+    // What a collection's everyday use runs: building, adding (and growing), reading, enumerating, removing.
+    private static readonly HashSet<string> CollectionMethods =
+    [
+        ".ctor", ".cctor", "Add", "AddWithResize", "Grow", "GetNewCapacity", "set_Capacity", "EnsureCapacity", "get_Count", "get_Item", "set_Item",
+        "Clear", "GetEnumerator", "MoveNext", "MoveNextRare", "get_Current", "Dispose", "TryGetValue", "ContainsKey", "FindValue", "TryInsert",
+        "Initialize", "GetBucket", "Resize", "Remove", "RemoveAt", "Insert", "ToArray", "Enqueue", "TryDequeue", "Dequeue", "Push", "PushWithResize",
+        "Pop", "TryPop", "Peek", "Contains", "IndexOf", "CopyTo",
+    ];
+
+    /// <summary>The lists, dictionaries, queues and stacks of value types that fields of <paramref name="types"/> hold, with their enumerators.</summary>
+    private static IEnumerable<Type> CollectionsOfStructs(IEnumerable<Type> types)
+    {
+        const BindingFlags fields = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        var seen = new HashSet<Type>();
+        foreach (var field in types.SelectMany(t => t.GetFields(fields)))
+        {
+            var type = field.FieldType;
+            if (!type.IsConstructedGenericType || type.Namespace != "System.Collections.Generic" || !type.GenericTypeArguments.All(a => a.IsValueType) || !seen.Add(type))
+            {
+                continue;
+            }
+
+            yield return type;
+            if (type.GetGenericTypeDefinition().GetNestedType("Enumerator") is { IsGenericTypeDefinition: true } enumerator)
+            {
+                yield return enumerator.MakeGenericType(type.GenericTypeArguments);
             }
         }
     }
