@@ -7,8 +7,9 @@ namespace Runnel.App;
 /// <summary>
 /// Compiles the methods of whole assemblies on a worker thread before the main thread first calls
 /// them, so the frames that need them find them ready instead of waiting for the compiler. Nothing
-/// runs: a method is only compiled. Code that cannot be compiled on its own (open generics,
-/// abstract and external methods) is passed over.
+/// runs: a method is only compiled. The namespaces named first go first, after the collections of
+/// structs their types hold. Code that cannot be compiled on its own (open generics, abstract and
+/// external methods) is passed over.
 /// </summary>
 public sealed class CodeWarmup
 {
@@ -45,12 +46,10 @@ public sealed class CodeWarmup
 
     public TimeSpan Elapsed => watch.Elapsed;
 
-    /// <summary>Starts compiling <paramref name="assemblies"/>' methods on <paramref name="workers"/> threads, the first assembly's first.</summary>
-    public static CodeWarmup Start(int workers, params Assembly[] assemblies) => new(assemblies, [], Math.Max(1, workers));
-
     /// <summary>
-    /// As <see cref="Start(int, Assembly[])"/>, with the types of <paramref name="firstNamespaces"/> first, in that
-    /// order: the code the first frames run, so it is ready before the main thread gets there.
+    /// Starts compiling <paramref name="assemblies"/>' methods on <paramref name="workers"/> threads, the types of
+    /// <paramref name="firstNamespaces"/> first, in that order (the code the first frames run, so it is ready before the
+    /// main thread gets there), then the rest, the first assembly's first.
     /// </summary>
     public static CodeWarmup Start(int workers, IReadOnlyList<string> firstNamespaces, params Assembly[] assemblies) =>
         new(assemblies, firstNamespaces, Math.Max(1, workers));
@@ -127,24 +126,34 @@ public sealed class CodeWarmup
     ];
 
     /// <summary>The lists, dictionaries, queues and stacks of value types that fields of <paramref name="types"/> hold, with their enumerators.</summary>
-    private static IEnumerable<Type> CollectionsOfStructs(IEnumerable<Type> types)
+    private static List<Type> CollectionsOfStructs(IEnumerable<Type> types)
     {
         const BindingFlags fields = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        var seen = new HashSet<Type>();
-        foreach (var field in types.SelectMany(t => t.GetFields(fields)))
+        var seen = new List<Type>();
+        foreach (var owner in types)
         {
-            var type = field.FieldType;
-            if (!type.IsConstructedGenericType || type.Namespace != "System.Collections.Generic" || !type.GenericTypeArguments.All(a => a.IsValueType) || !seen.Add(type))
+            try
             {
-                continue;
+                foreach (var field in owner.GetFields(fields))
+                {
+                    var type = field.FieldType;
+                    if (type.IsConstructedGenericType && type.Namespace == "System.Collections.Generic" && type.GenericTypeArguments.All(a => a.IsValueType) && !seen.Contains(type))
+                    {
+                        seen.Add(type);
+                        if (type.GetGenericTypeDefinition().GetNestedType("Enumerator") is { IsGenericTypeDefinition: true } enumerator)
+                        {
+                            seen.Add(enumerator.MakeGenericType(type.GenericTypeArguments));
+                        }
+                    }
+                }
             }
-
-            yield return type;
-            if (type.GetGenericTypeDefinition().GetNestedType("Enumerator") is { IsGenericTypeDefinition: true } enumerator)
+            catch (Exception e) when (e is TypeLoadException or ArgumentException or NotSupportedException)
             {
-                yield return enumerator.MakeGenericType(type.GenericTypeArguments);
+                // A type whose fields cannot be read is compiled as it comes, without its collections.
             }
         }
+
+        return seen;
     }
 
     private static IEnumerable<Type> TypesOf(Assembly assembly)
