@@ -10,7 +10,7 @@ namespace Runnel.Engine.Raylib.Rendering;
 /// at least as large as asked (bilinear downscaling by up to 2× stays crisp), and the glyph
 /// indices of every string are cached so a frame marshals nothing and allocates nothing. The
 /// sizes are rasterised on workers from the moment the set is prepared (before the window opens);
-/// the first text drawn or measured waits for them and uploads their atlases.
+/// the first text drawn or measured waits for them, and each size goes to the GPU when first drawn.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
