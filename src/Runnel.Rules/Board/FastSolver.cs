@@ -958,7 +958,9 @@ public sealed unsafe class FastSolver : IDisposable
     {
         if (Sse.IsSupported)
         {
-            Sse.Prefetch0(slots + HomeSlot(hash));
+            var home = slots + HomeSlot(hash);
+            Sse.Prefetch0(home);
+            Sse.Prefetch0(home + GroupSlots);
         }
     }
 
