@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.InteropServices;
 
@@ -23,24 +22,17 @@ public static class PublishedGame
             return null;
         }
 
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[]
-        {
+        // Publishing a cold build takes a while; the output says what went wrong when it fails.
+        string[] publish =
+        [
             "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false",
             "-p:PublishReadyToRun=true", "-o", folder, "-nologo", "-v", "quiet",
-        })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
+        ];
+        var code = StartupBenchmark.RunProcess(publish, null, out var output, TimeSpan.FromMinutes(10));
         var game = Path.Combine(folder, "Runnel.dll");
-        if (process.ExitCode != 0 || !File.Exists(game))
+        if (code != 0 || !File.Exists(game))
         {
-            error = $"publishing the game failed (exit {process.ExitCode}): {output.Result}{errors.Result}".Trim();
+            error = $"publishing the game failed (exit {code}): {output}".Trim();
             return null;
         }
 

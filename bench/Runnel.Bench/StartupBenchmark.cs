@@ -162,7 +162,8 @@ public static class StartupBenchmark
         return line is null ? null : double.Parse(line[BareWindow.Marker.Length..], CultureInfo.InvariantCulture) - launched;
     }
 
-    private static int RunProcess(IEnumerable<string> args, string? alsaConfig, out string stdout)
+    /// <summary>Runs the dotnet host with <paramref name="args"/>; -1 when it outlasts <paramref name="timeout"/> (a minute by default).</summary>
+    internal static int RunProcess(IEnumerable<string> args, string? alsaConfig, out string stdout, TimeSpan? timeout = null)
     {
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
@@ -178,7 +179,7 @@ public static class StartupBenchmark
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
         {
             process.Kill(entireProcessTree: true);
             stdout = "";
